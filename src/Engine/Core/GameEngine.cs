@@ -1,0 +1,367 @@
+using System.Numerics;
+
+namespace Vantrix.Engine;
+
+/// <summary>
+/// One running game: its scene, clocks, input, services and subsystems. Several engines may live in
+/// one process (tests do this); each behaviour reaches its own through <see cref="Component.Engine"/>,
+/// and static facades reach the engine running on the current thread through <see cref="Current"/>.
+/// </summary>
+public sealed class GameEngine : IDisposable
+{
+    [ThreadStatic]
+    private static GameEngine? current;
+
+    private readonly List<IEngineSystem> systems = [];
+    private readonly List<PendingDestroy> pendingDestroys = [];
+    private bool flagDisposed;
+
+    public GameEngine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Log = new Log { WriteToConsole = options.LogToConsole };
+        var dataPath = Path.GetFullPath(options.DataPath ?? DataFolder.Default());
+        Directory.CreateDirectory(dataPath);
+        if (options.WriteLogFile)
+        {
+            Log.OpenFile(dataPath);
+        }
+        Application = new ApplicationService(Log, dataPath, options.UrlOpener ?? new SystemUrlOpener());
+        Random = new RandomSource(options.RandomSeed);
+        Resources = new ResourceCatalog(Log, options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content"));
+        Screen.Resize(options.ScreenWidth, options.ScreenHeight);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        MakeCurrent();
+    }
+
+    /// <summary>The engine running on this thread, or null when none is.</summary>
+    public static GameEngine? Current => current;
+
+    public static GameEngine RequireCurrent() =>
+        current ?? throw new InvalidOperationException("No game engine is running on this thread");
+
+    public Log Log { get; }
+
+    public GameTime Time { get; } = new();
+
+    public Input Input { get; } = new();
+
+    public RandomSource Random { get; }
+
+    public ResourceCatalog Resources { get; }
+
+    public SceneManager Scenes { get; }
+
+    public ApplicationService Application { get; }
+
+    public ScreenInfo Screen { get; } = new();
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    internal List<SceneObject> Roots { get; } = [];
+
+    public int RootCount => Roots.Count;
+
+    public SceneObject GetRoot(int index) => Roots[index];
+
+    /// <summary>Makes this the engine that static facades use on this thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    public void AddSystem(IEngineSystem system) => systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is T match)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realSeconds"/>. The order is fixed:
+    /// 1. clocks advance and the input edges are computed;
+    /// 2. a background scene load advances (and may activate);
+    /// 3. first-run callbacks of new behaviours;
+    /// 4. the fixed steps due: behaviours' FixedUpdate, then each system's step (physics and its trigger contacts);
+    /// 5. first-run callbacks again, then every behaviour's Update;
+    /// 6. routines whose waits are over resume;
+    /// 7. systems advance their frame (animation, tweens, particles);
+    /// 8. every behaviour's LateUpdate;
+    /// 9. end-of-frame routines resume, then deferred and due destruction happens.
+    /// The host draws after this returns.
+    /// </summary>
+    public void RunFrame(double realSeconds, InputState input)
+    {
+        MakeCurrent();
+        var steps = Time.BeginFrame(realSeconds);
+        Input.BeginFrame(input);
+        Scenes.Tick();
+        Lifecycle.FlushStarts();
+
+        for (var step = 0; step < steps; step++)
+        {
+            RunFixedStep();
+        }
+
+        Lifecycle.FlushStarts();
+        var list = Lifecycle.SnapshotBehaviours();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var behaviour = list[i];
+            if (behaviour.flagStarted && behaviour.IsActiveAndEnabled)
+            {
+                Lifecycle.Guard(behaviour, static b => ((Behaviour)b).Update());
+            }
+        }
+
+        Routines.ResumeFrameWaits();
+
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i].FrameUpdate(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
+        }
+
+        list = Lifecycle.SnapshotBehaviours();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var behaviour = list[i];
+            if (behaviour.flagStarted && behaviour.IsActiveAndEnabled)
+            {
+                Lifecycle.Guard(behaviour, static b => ((Behaviour)b).LateUpdate());
+            }
+        }
+
+        Routines.ResumeEndOfFrameWaits();
+        RunPendingDestroys();
+    }
+
+    private void RunFixedStep()
+    {
+        Time.InFixedTimeStep = true;
+        Time.AdvanceFixedStep();
+        try
+        {
+            var list = Lifecycle.SnapshotBehaviours();
+            for (var i = 0; i < list.Count; i++)
+            {
+                var behaviour = list[i];
+                if (behaviour.flagStarted && behaviour.IsActiveAndEnabled)
+                {
+                    Lifecycle.Guard(behaviour, static b => ((Behaviour)b).FixedUpdate());
+                }
+            }
+            for (var i = 0; i < systems.Count; i++)
+            {
+                systems[i].FixedStep(Time.FixedDeltaTime);
+            }
+        }
+        finally
+        {
+            Time.InFixedTimeStep = false;
+        }
+    }
+
+    /// <summary>Builds the template at <paramref name="path"/> under <paramref name="parent"/> at a world pose.</summary>
+    public SceneObject? Instantiate(string path, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        var builder = Resources.FindTemplate(path);
+        if (builder == null)
+        {
+            return null;
+        }
+        var slash = path.LastIndexOf('/');
+        return Instantiate(builder, slash < 0 ? path : path[(slash + 1)..], position, rotation, parent);
+    }
+
+    public SceneObject? Instantiate(string path, SceneObject? parent = null) =>
+        Instantiate(path, parent?.Transform.Position ?? Vector3.Zero, parent?.Transform.Rotation ?? Quaternion.Identity, parent);
+
+    /// <summary>Builds a hierarchy with <paramref name="builder"/>; its components wake once the whole hierarchy exists.</summary>
+    public SceneObject Instantiate(TemplateBuilder builder, string name, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        Lifecycle.BeginConstruction();
+        SceneObject root;
+        try
+        {
+            root = new SceneObject(this, name, parent);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+            builder(root);
+        }
+        finally
+        {
+            Lifecycle.EndConstruction();
+        }
+        if (!Lifecycle.IsConstructing)
+        {
+            Lifecycle.Release(root);
+        }
+        return root;
+    }
+
+    /// <summary>Destroys an object at the end of this frame, or once <paramref name="delaySeconds"/> of game time have passed.</summary>
+    public void Destroy(SceneObject target, float delaySeconds = 0f)
+    {
+        if (target.flagDestroyed)
+        {
+            return;
+        }
+        if (delaySeconds <= 0f)
+        {
+            if (target.flagDestroyQueued)
+            {
+                return;
+            }
+            target.flagDestroyQueued = true;
+        }
+        pendingDestroys.Add(new PendingDestroy(target, Time.Time + (double)Math.Max(0f, delaySeconds)));
+    }
+
+    private void RunPendingDestroys()
+    {
+        var now = Time.Time;
+        for (var i = 0; i < pendingDestroys.Count; i++)
+        {
+            var pending = pendingDestroys[i];
+            if (pending.At <= now || pending.Target.flagDestroyed)
+            {
+                Lifecycle.DestroyObject(pending.Target);
+                pendingDestroys.RemoveAt(i);
+                i--;
+            }
+        }
+    }
+
+    /// <summary>Finds an active object by its path from a root ("Canvas/Home/Title").</summary>
+    public SceneObject? Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        for (var i = 0; i < Roots.Count; i++)
+        {
+            var root = Roots[i];
+            if (root.flagStaged || root.flagDestroyed || root.Name != rootName)
+            {
+                continue;
+            }
+            var found = slash < 0 ? root : root.Find(path[(slash + 1)..]);
+            if (found != null && found.ActiveInHierarchy)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        for (var i = 0; i < Roots.Count; i++)
+        {
+            var found = FindWithTag(Roots[i], tag);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static SceneObject? FindWithTag(SceneObject obj, string tag)
+    {
+        if (obj.flagStaged || !obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+        if (obj.CompareTag(tag))
+        {
+            return obj;
+        }
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            var found = FindWithTag(obj.GetChild(i), tag);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first component of type T on an active object of the running scene.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        for (var i = 0; i < Roots.Count; i++)
+        {
+            if (Roots[i].flagStaged)
+            {
+                continue;
+            }
+            var found = Roots[i].GetComponentInChildren<T>();
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        for (var i = 0; i < Roots.Count; i++)
+        {
+            if (!Roots[i].flagStaged)
+            {
+                Roots[i].GetComponentsInChildren(results);
+            }
+        }
+    }
+
+    public void SendApplicationPause(bool paused) =>
+        ForEachAwakeBehaviour(paused ? static b => b.OnApplicationPause(true) : static b => b.OnApplicationPause(false));
+
+    public void SendApplicationFocus(bool focused) =>
+        ForEachAwakeBehaviour(focused ? static b => b.OnApplicationFocus(true) : static b => b.OnApplicationFocus(false));
+
+    public void SendApplicationQuit() => ForEachAwakeBehaviour(static b => b.OnApplicationQuit());
+
+    private void ForEachAwakeBehaviour(Action<Behaviour> callback)
+    {
+        MakeCurrent();
+        var list = Lifecycle.SnapshotBehaviours();
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].IsActiveAndEnabled)
+            {
+                Lifecycle.Guard(list[i], c => callback((Behaviour)c));
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (flagDisposed)
+        {
+            return;
+        }
+        flagDisposed = true;
+        foreach (var system in systems)
+        {
+            system.Shutdown();
+        }
+        Log.Dispose();
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    private readonly record struct PendingDestroy(SceneObject Target, double At);
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+
+namespace Vantrix.Engine;
+
+public sealed class HeadlessOptions
+{
+    /// <summary>Real seconds each frame lasts on the fixed clock.</summary>
+    public double FrameSeconds { get; init; } = 1.0 / 60.0;
+
+    public int RandomSeed { get; init; } = 1;
+
+    /// <summary>The data folder; null makes a fresh temporary folder that is deleted with the host.</summary>
+    public string? DataPath { get; init; }
+
+    public string? ContentRoot { get; init; }
+
+    public bool LogToConsole { get; init; }
+
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
+}
+
+/// <summary>
+/// Runs an engine without a window: a fixed clock, scripted pointer and keys, and as many frames as
+/// asked for, as fast as the CPU allows. The same seed and script give the same run.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly InputState input = new();
+    private readonly List<(int Frame, Action<HeadlessHost> Action)> script = [];
+    private readonly string? temporaryFolder;
+    private readonly HashSet<Key> tappedKeys = [];
+
+    public HeadlessHost(HeadlessOptions? options = null)
+    {
+        options ??= new HeadlessOptions();
+        FrameSeconds = options.FrameSeconds;
+        var dataPath = options.DataPath;
+        if (dataPath == null)
+        {
+            temporaryFolder = Path.Combine(Path.GetTempPath(), "vantrix-" + Guid.NewGuid().ToString("N"));
+            dataPath = temporaryFolder;
+        }
+        UrlOpener = new RecordingUrlOpener();
+        Engine = new GameEngine(new EngineOptions
+        {
+            DataPath = dataPath,
+            ContentRoot = options.ContentRoot,
+            RandomSeed = options.RandomSeed,
+            LogToConsole = options.LogToConsole,
+            UrlOpener = UrlOpener,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+        });
+        Engine.Log.StartCapture();
+    }
+
+    public GameEngine Engine { get; }
+
+    public RecordingUrlOpener UrlOpener { get; }
+
+    public double FrameSeconds { get; set; }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Puts the pointer down at a window position (pixels, origin bottom left).</summary>
+    public void PointerDown(Vector2 position)
+    {
+        input.PointerPosition = position;
+        input.PointerHeld = true;
+    }
+
+    public void PointerMove(Vector2 position) => input.PointerPosition = position;
+
+    public void PointerUp() => input.PointerHeld = false;
+
+    public void KeyDown(Key key) => input.SetKey(key, true);
+
+    public void KeyUp(Key key) => input.SetKey(key, false);
+
+    /// <summary>Holds a key for exactly the next frame.</summary>
+    public void TapKey(Key key)
+    {
+        input.SetKey(key, true);
+        tappedKeys.Add(key);
+    }
+
+    /// <summary>Runs <paramref name="action"/> just before frame number <paramref name="frame"/> (counted from 1).</summary>
+    public void At(int frame, Action<HeadlessHost> action) => script.Add((frame, action));
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            RunOneFrame();
+        }
+    }
+
+    /// <summary>Steps until the condition holds (checked after each frame) or <paramref name="maxFrames"/> pass.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 100_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            RunOneFrame();
+            if (condition())
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Steps until <paramref name="gameSeconds"/> of scaled game time have passed; a frozen clock stops after a real minute.</summary>
+    public void StepSeconds(float gameSeconds)
+    {
+        var end = Engine.Time.Time + gameSeconds;
+        var realLimit = Engine.Time.RealtimeSinceStartupPrecise + Math.Max(60.0, gameSeconds * 20.0);
+        while (Engine.Time.Time < end - 1e-6 && Engine.Time.RealtimeSinceStartupPrecise < realLimit)
+        {
+            RunOneFrame();
+        }
+    }
+
+    private void RunOneFrame()
+    {
+        var frame = FramesRun + 1;
+        for (var i = 0; i < script.Count; i++)
+        {
+            if (script[i].Frame == frame)
+            {
+                script[i].Action(this);
+            }
+        }
+        Engine.RunFrame(FrameSeconds, input);
+        FramesRun = frame;
+        if (tappedKeys.Count > 0)
+        {
+            foreach (var key in tappedKeys)
+            {
+                input.SetKey(key, false);
+            }
+            tappedKeys.Clear();
+        }
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (temporaryFolder != null)
+        {
+            try
+            {
+                Directory.Delete(temporaryFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A file still held open by the OS; the temporary folder is cleaned by the system later.
+            }
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Vantrix.Engine;
+
+/// <summary>
+/// Input as the game reads it: the pointer doubles as the primary touch (finger 0), keys have
+/// went-down / held / went-up edges per frame, Escape is the back key, and named axes map keys to
+/// values in [-1, 1].
+/// </summary>
+public sealed class Input
+{
+    /// <summary>The back key of the device; on the desktop it is Escape.</summary>
+    public const Key BackKey = Key.Escape;
+
+    private readonly bool[] held;
+    private readonly bool[] previous;
+    private readonly Dictionary<string, InputAxis> axes = new(StringComparer.Ordinal);
+    private Vector2 pointerPosition;
+    private Vector2 pointerDelta;
+    private bool flagPointerHeld;
+    private bool flagPointerWasHeld;
+
+    internal Input()
+    {
+        var count = Enum.GetValues<Key>().Length;
+        held = new bool[count];
+        previous = new bool[count];
+        RegisterAxis(new InputAxis("Horizontal", [Key.Left, Key.A], [Key.Right, Key.D]));
+        RegisterAxis(new InputAxis("Vertical", [Key.Down, Key.S], [Key.Up, Key.W]));
+        RegisterAxis(new InputAxis("Jump", [], [Key.Space]));
+        RegisterAxis(new InputAxis("Boost", [], [Key.LeftShift, Key.RightShift]));
+        RegisterAxis(new InputAxis("Drift", [], [Key.LeftControl, Key.RightControl]));
+        RegisterAxis(new InputAxis("Fire1", [], [Key.LeftControl]) { PointerCounts = true });
+    }
+
+    public Vector2 MousePosition => pointerPosition;
+
+    public int TouchCount => flagPointerHeld || flagPointerWasHeld ? 1 : 0;
+
+    /// <summary>The primary touch. Only index 0 exists: the desktop has one pointer.</summary>
+    public Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0)
+        {
+            return default;
+        }
+        var phase = flagPointerHeld && !flagPointerWasHeld ? TouchPhase.Began
+            : !flagPointerHeld ? TouchPhase.Ended
+            : pointerDelta != Vector2.Zero ? TouchPhase.Moved
+            : TouchPhase.Stationary;
+        return new Touch(0, pointerPosition, pointerDelta, phase);
+    }
+
+    /// <summary>The pointer went down this frame. Only button 0 exists.</summary>
+    public bool GetMouseButtonDown(int button) => button == 0 && flagPointerHeld && !flagPointerWasHeld;
+
+    public bool GetMouseButton(int button) => button == 0 && flagPointerHeld;
+
+    public bool GetMouseButtonUp(int button) => button == 0 && !flagPointerHeld && flagPointerWasHeld;
+
+    public bool GetKeyDown(Key key) => held[(int)key] && !previous[(int)key];
+
+    public bool GetKey(Key key) => held[(int)key];
+
+    public bool GetKeyUp(Key key) => !held[(int)key] && previous[(int)key];
+
+    /// <summary>The back key went down this frame.</summary>
+    public bool BackPressed => GetKeyDown(BackKey);
+
+    public void RegisterAxis(InputAxis axis) => axes[axis.Name] = axis;
+
+    /// <summary>An axis value in [-1, 1]; an unknown axis reads 0.</summary>
+    public float GetAxis(string name)
+    {
+        if (!axes.TryGetValue(name, out var axis))
+        {
+            return 0f;
+        }
+        var value = 0f;
+        if (AnyHeld(axis.Positive) || (axis.PointerCounts && flagPointerHeld))
+        {
+            value += 1f;
+        }
+        if (AnyHeld(axis.Negative))
+        {
+            value -= 1f;
+        }
+        return value;
+    }
+
+    public bool GetButton(string name) => GetAxis(name) != 0f;
+
+    private bool AnyHeld(Key[] keys)
+    {
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (held[(int)keys[i]])
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    internal void BeginFrame(InputState state)
+    {
+        Array.Copy(held, previous, held.Length);
+        Array.Copy(state.keysHeld, held, held.Length);
+        flagPointerWasHeld = flagPointerHeld;
+        flagPointerHeld = state.PointerHeld;
+        pointerDelta = state.PointerPosition - pointerPosition;
+        pointerPosition = state.PointerPosition;
+    }
+}
+
+/// <summary>A named axis: +1 while a positive key is held, −1 for a negative key, 0 for both or none.</summary>
+public sealed class InputAxis(string name, Key[] negative, Key[] positive)
+{
+    public string Name { get; } = name;
+
+    public Key[] Negative { get; } = negative;
+
+    public Key[] Positive { get; } = positive;
+
+    /// <summary>Whether holding the pointer counts as the positive direction (the fire button).</summary>
+    public bool PointerCounts { get; init; }
+}

@@ -1,0 +1,143 @@
+using System.Collections;
+
+namespace Vantrix.Engine;
+
+/// <summary>
+/// Steps resumable routines. A routine yields null (next frame), a wait object, or another
+/// enumerator (runs it to the end first).
+/// </summary>
+internal sealed class RoutineRunner(GameEngine engine)
+{
+    private readonly List<Routine> routines = [];
+    private readonly List<Routine> scratch = [];
+
+    public Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (!owner.IsAlive || !owner.SceneObject.ActiveInHierarchy)
+        {
+            engine.Log.Warning("[Engine] Routine not started: " + owner.SceneObject.Name + " is inactive");
+            routine.IsRunning = false;
+            return routine;
+        }
+        routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    public void Stop(Routine routine) => routine.IsRunning = false;
+
+    public void StopAll(Behaviour owner)
+    {
+        for (var i = 0; i < routines.Count; i++)
+        {
+            if (routines[i].Owner == owner)
+            {
+                routines[i].IsRunning = false;
+            }
+        }
+    }
+
+    /// <summary>Resumes every routine whose wait (other than end of frame) is over.</summary>
+    public void ResumeFrameWaits() => Resume(endOfFrame: false);
+
+    public void ResumeEndOfFrameWaits() => Resume(endOfFrame: true);
+
+    private void Resume(bool endOfFrame)
+    {
+        scratch.Clear();
+        scratch.AddRange(routines);
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            var routine = scratch[i];
+            if (!routine.IsRunning || (routine.wait is WaitForEndOfFrame) != endOfFrame)
+            {
+                continue;
+            }
+            // A wait set this frame resumes next frame at the earliest; only end-of-frame waits resume in the frame they were set.
+            if ((endOfFrame || routine.waitFrame < engine.Time.FrameCount) && IsWaitOver(routine))
+            {
+                Advance(routine);
+            }
+        }
+        routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private bool IsWaitOver(Routine routine)
+    {
+        var time = engine.Time;
+        return routine.wait switch
+        {
+            null => true,
+            WaitForEndOfFrame => true,
+            WaitForSeconds or WaitForSecondsRealtime => (routine.flagRealTime ? time.RealtimeSinceStartupPrecise : time.Time) >= routine.resumeAt,
+            WaitUntil until => until.Condition(),
+            IRoutineWait operation => operation.IsDone,
+            _ => true,
+        };
+    }
+
+    private void Advance(Routine routine)
+    {
+        while (routine.IsRunning)
+        {
+            if (!routine.Owner.IsAlive || !routine.Owner.SceneObject.ActiveInHierarchy)
+            {
+                routine.IsRunning = false;
+                return;
+            }
+            var top = routine.stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception error)
+            {
+                engine.Log.Error("[Engine] Routine of " + routine.Owner.GetType().Name + " on " + routine.Owner.SceneObject.Name + " failed: " + error);
+                routine.IsRunning = false;
+                return;
+            }
+            if (!moved)
+            {
+                routine.stack.Pop();
+                if (routine.stack.Count == 0)
+                {
+                    routine.IsRunning = false;
+                    return;
+                }
+                continue;
+            }
+            var yielded = top.Current;
+            if (yielded is IEnumerator nested)
+            {
+                routine.stack.Push(nested);
+                continue;
+            }
+            if (yielded is Routine other)
+            {
+                routine.wait = new WaitUntil(() => !other.IsRunning);
+                return;
+            }
+            SetWait(routine, yielded);
+            return;
+        }
+    }
+
+    private void SetWait(Routine routine, object? yielded)
+    {
+        routine.wait = yielded;
+        routine.waitFrame = engine.Time.FrameCount;
+        switch (yielded)
+        {
+            case WaitForSeconds scaled:
+                routine.flagRealTime = false;
+                routine.resumeAt = engine.Time.Time + (double)scaled.Seconds;
+                break;
+            case WaitForSecondsRealtime real:
+                routine.flagRealTime = true;
+                routine.resumeAt = engine.Time.RealtimeSinceStartupPrecise + real.Seconds;
+                break;
+        }
+    }
+}

@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+
+namespace Vantrix.Engine;
+
+public enum RuntimePlatform
+{
+    LinuxPlayer,
+    WindowsPlayer,
+    OSXPlayer,
+}
+
+/// <summary>Languages the application can report; anything else reads as <see cref="Unknown"/>.</summary>
+public enum SystemLanguage
+{
+    Unknown,
+    English,
+    Spanish,
+    Japanese,
+    French,
+    German,
+    Italian,
+    Portuguese,
+    Russian,
+    Chinese,
+    Korean,
+}
+
+/// <summary>Opens web pages for the application; a host may supply its own (tests record instead).</summary>
+public interface IUrlOpener
+{
+    void Open(Uri address);
+}
+
+/// <summary>
+/// Application queries and requests: platform, version, system language, opening a web page,
+/// the target frame rate, the persistent data folder, and quitting.
+/// </summary>
+public sealed class ApplicationService
+{
+    private readonly Log log;
+    private int targetFrameRate = -1;
+
+    internal ApplicationService(Log log, string dataPath, IUrlOpener urlOpener)
+    {
+        this.log = log;
+        PersistentDataPath = dataPath;
+        UrlOpener = urlOpener;
+    }
+
+    public RuntimePlatform Platform =>
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
+        : RuntimePlatform.LinuxPlayer;
+
+    public string Version { get; } = ReadVersion();
+
+    public SystemLanguage SystemLanguage { get; set; } = LanguageOf(CultureInfo.CurrentUICulture);
+
+    public string PersistentDataPath { get; }
+
+    public IUrlOpener UrlOpener { get; set; }
+
+    /// <summary>Frames per second the host aims for; -1 means the display's rate.</summary>
+    public int TargetFrameRate
+    {
+        get => targetFrameRate;
+        set => targetFrameRate = value <= 0 ? -1 : value;
+    }
+
+    public bool IsQuitRequested { get; private set; }
+
+    public void Quit() => IsQuitRequested = true;
+
+    /// <summary>Opens an http or https address in the user's browser; anything else is refused and logged.</summary>
+    public bool OpenUrl(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            log.Error("[Engine] Refused to open a non-web address: " + address);
+            return false;
+        }
+        try
+        {
+            UrlOpener.Open(uri);
+            return true;
+        }
+        catch (Exception error) when (error is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
+        {
+            log.Error("[Engine] Could not open " + uri.AbsoluteUri + ": " + error.Message);
+            return false;
+        }
+    }
+
+    public static SystemLanguage LanguageOf(CultureInfo culture) => culture.TwoLetterISOLanguageName switch
+    {
+        "en" => SystemLanguage.English,
+        "es" => SystemLanguage.Spanish,
+        "ja" => SystemLanguage.Japanese,
+        "fr" => SystemLanguage.French,
+        "de" => SystemLanguage.German,
+        "it" => SystemLanguage.Italian,
+        "pt" => SystemLanguage.Portuguese,
+        "ru" => SystemLanguage.Russian,
+        "zh" => SystemLanguage.Chinese,
+        "ko" => SystemLanguage.Korean,
+        _ => SystemLanguage.Unknown,
+    };
+
+    private static string ReadVersion()
+    {
+        var assembly = Assembly.GetEntryAssembly() ?? typeof(ApplicationService).Assembly;
+        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (!string.IsNullOrEmpty(informational))
+        {
+            var plus = informational.IndexOf('+');
+            return plus < 0 ? informational : informational[..plus];
+        }
+        return assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    }
+}
+
+/// <summary>Hands the address to the desktop's opener program as a single argument, never through a shell.</summary>
+public sealed class SystemUrlOpener : IUrlOpener
+{
+    public void Open(Uri address)
+    {
+        var program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var start = new ProcessStartInfo(program) { UseShellExecute = false };
+        start.ArgumentList.Add(address.AbsoluteUri);
+        using var process = Process.Start(start);
+    }
+}
+
+/// <summary>Remembers the addresses it was asked to open; headless runs never start a browser.</summary>
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    private readonly List<Uri> opened = [];
+
+    public IReadOnlyList<Uri> Opened => opened;
+
+    public void Open(Uri address) => opened.Add(address);
+}

@@ -1,0 +1,48 @@
+namespace Vantrix.Engine;
+
+/// <summary>Where a user's saves and logs live, by platform convention.</summary>
+public static class DataFolder
+{
+    public const string ApplicationName = "Vantrix";
+
+    /// <summary>
+    /// Windows: %APPDATA%\Vantrix; macOS: ~/Library/Application Support/Vantrix;
+    /// elsewhere $XDG_DATA_HOME/Vantrix or ~/.local/share/Vantrix.
+    /// </summary>
+    public static string Default()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), ApplicationName);
+        }
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, ApplicationName);
+    }
+
+    /// <summary>
+    /// Resolves a file name inside <paramref name="folder"/>. Absolute paths and names that climb out
+    /// of the folder are refused (null), so stored names cannot reach other files.
+    /// </summary>
+    public static string? Resolve(string folder, string fileName)
+    {
+        if (string.IsNullOrWhiteSpace(fileName) || Path.IsPathRooted(fileName))
+        {
+            return null;
+        }
+        var parts = fileName.Split('/', '\\');
+        foreach (var part in parts)
+        {
+            if (part == "..")
+            {
+                return null;
+            }
+        }
+        var root = Path.GetFullPath(folder);
+        var full = Path.GetFullPath(Path.Combine(root, fileName));
+        var rootWithSeparator = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
+        return full.StartsWith(rootWithSeparator, StringComparison.Ordinal) ? full : null;
+    }
+}

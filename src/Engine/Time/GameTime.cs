@@ -1,0 +1,94 @@
+namespace Vantrix.Engine;
+
+/// <summary>
+/// The engine's clocks. Scaled time follows <see cref="TimeScale"/>; unscaled and real time do not.
+/// During fixed steps <see cref="DeltaTime"/> answers the fixed step, as physics code expects.
+/// </summary>
+public sealed class GameTime
+{
+    /// <summary>A frame longer than this (a stall, a debugger break) counts as this long, so the game never leaps.</summary>
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    /// <summary>At most this many fixed steps run in one frame; the rest of the backlog is dropped.</summary>
+    public const int MaximumStepsPerFrame = 8;
+
+    private const float DefaultFixedStep = 0.01666f;
+
+    private float timeScale = 1f;
+    private float fixedDeltaTime = DefaultFixedStep;
+    private double accumulator;
+    private double scaledTime;
+    private double unscaledTime;
+    private double fixedTime;
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+    }
+
+    /// <summary>Length of a physics step in scaled seconds. 0 (or less) means no physics steps.</summary>
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set => fixedDeltaTime = float.IsFinite(value) ? Math.Max(0f, value) : DefaultFixedStep;
+    }
+
+    public float DeltaTime => InFixedTimeStep ? fixedDeltaTime : FrameDeltaTime;
+
+    /// <summary>Scaled length of the current frame, even inside a fixed step.</summary>
+    public float FrameDeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled game time since start.</summary>
+    public float Time => InFixedTimeStep ? (float)fixedTime : (float)scaledTime;
+
+    public float UnscaledTime => (float)unscaledTime;
+
+    public float FixedTime => (float)fixedTime;
+
+    /// <summary>Real seconds since the application started, whatever the time scale.</summary>
+    public float RealtimeSinceStartup => (float)RealtimeSinceStartupPrecise;
+
+    public double RealtimeSinceStartupPrecise { get; private set; }
+
+    public int FrameCount { get; private set; }
+
+    public bool InFixedTimeStep { get; internal set; }
+
+    /// <summary>Advances the clocks by one frame of <paramref name="realSeconds"/> and returns the fixed steps due.</summary>
+    internal int BeginFrame(double realSeconds)
+    {
+        realSeconds = double.IsFinite(realSeconds) ? Math.Max(0, realSeconds) : 0;
+        RealtimeSinceStartupPrecise += realSeconds;
+        var unscaled = Math.Min(realSeconds, MaximumDeltaTime);
+        UnscaledDeltaTime = (float)unscaled;
+        FrameDeltaTime = (float)(unscaled * timeScale);
+        unscaledTime += unscaled;
+        scaledTime += FrameDeltaTime;
+        FrameCount++;
+
+        if (fixedDeltaTime <= 0f)
+        {
+            accumulator = 0;
+            return 0;
+        }
+        accumulator += FrameDeltaTime;
+        var steps = (int)Math.Floor(accumulator / fixedDeltaTime + 1e-9);
+        if (steps > MaximumStepsPerFrame)
+        {
+            steps = MaximumStepsPerFrame;
+            accumulator = 0;
+            return steps;
+        }
+        accumulator -= steps * (double)fixedDeltaTime;
+        if (accumulator < 0)
+        {
+            accumulator = 0;
+        }
+        return steps;
+    }
+
+    internal void AdvanceFixedStep() => fixedTime += fixedDeltaTime;
+}
