@@ -58,6 +58,9 @@ public sealed class GameEngine : IDisposable
 
     public ScreenInfo Screen { get; } = new();
 
+    /// <summary>Singletons of this game (options, statistics, translations, ...).</summary>
+    public ServiceRegistry Services { get; } = new();
+
     internal Lifecycle Lifecycle { get; }
 
     internal RoutineRunner Routines { get; }
