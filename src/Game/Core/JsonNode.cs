@@ -33,6 +33,8 @@ public sealed class JsonNode
 
     public bool IsObject => element.ValueKind == JsonValueKind.Object;
 
+    public bool IsString => element.ValueKind == JsonValueKind.String;
+
     /// <summary>Members of an object or items of an array; 0 for a plain value.</summary>
     public int Count => element.ValueKind switch
     {
