@@ -14,6 +14,7 @@ public sealed class GameEngine : IDisposable
 
     private readonly List<IEngineSystem> systems = [];
     private readonly List<PendingDestroy> pendingDestroys = [];
+    private PreferenceStore? preferences;
     private bool flagDisposed;
 
     public GameEngine(EngineOptions? options = null)
@@ -57,6 +58,9 @@ public sealed class GameEngine : IDisposable
     public ApplicationService Application { get; }
 
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>The key-value preference store in the data folder, opened on first use.</summary>
+    public PreferenceStore Preferences => preferences ??= PreferenceStore.Open(Application.PersistentDataPath, Log);
 
     /// <summary>Singletons of this game (options, statistics, translations, ...).</summary>
     public ServiceRegistry Services { get; } = new();
@@ -359,6 +363,7 @@ public sealed class GameEngine : IDisposable
         {
             system.Shutdown();
         }
+        preferences?.Dispose();
         Log.Dispose();
         if (current == this)
         {

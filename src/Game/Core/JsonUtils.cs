@@ -1,0 +1,103 @@
+using System.Text.Json;
+using Vantrix.Engine;
+
+namespace QZCore;
+
+/// <summary>
+/// Maps JSON onto records with public fields, by exact member name: lists are arrays, nested
+/// records are objects, unknown members are ignored, and absent members keep the values the
+/// record's constructor gave them. Records come from text resources or from files in the data folder.
+/// </summary>
+public static class JsonUtils
+{
+    private const string Tag = "-[QZCORE] JsonUtils: ";
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = false,
+        WriteIndented = true,
+    };
+
+    public static bool LoadFromResource<T>(string resource, out T? data) where T : class
+    {
+        var engine = GameEngine.RequireCurrent();
+        try
+        {
+            var text = engine.Resources.LoadText(resource) ?? throw new FileNotFoundException("Resource not found");
+            data = Map<T>(text);
+            return true;
+        }
+        catch (Exception error) when (error is JsonException or NotSupportedException or InvalidOperationException or FileNotFoundException)
+        {
+            engine.Log.Error(Tag + "Error reading Resource file. Resource file: " + resource + ". Error: " + error.Message);
+            data = null;
+            return false;
+        }
+    }
+
+    public static bool Load<T>(string filename, out T? data) where T : class
+    {
+        var engine = GameEngine.RequireCurrent();
+        data = null;
+        var path = ResolveOrLog(engine, filename);
+        if (path == null)
+        {
+            return false;
+        }
+        if (!File.Exists(path))
+        {
+            engine.Log.Error(Tag + "Error reading file. Filename: " + path + ". No exist file.");
+            return false;
+        }
+        try
+        {
+            data = Map<T>(File.ReadAllText(path));
+            return true;
+        }
+        catch (Exception error) when (error is JsonException or NotSupportedException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Error(Tag + "Error reading file. Filename: " + filename + ". Error: " + error.Message);
+            return false;
+        }
+    }
+
+    public static bool Save<T>(string filename, T data) where T : class
+    {
+        var engine = GameEngine.RequireCurrent();
+        var path = ResolveOrLog(engine, filename);
+        if (path == null)
+        {
+            return false;
+        }
+        if (File.Exists(path))
+        {
+            engine.Log.Warning(Tag + "Warning reading file. Filename exist: " + path);
+        }
+        try
+        {
+            AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(data, Options));
+            return true;
+        }
+        catch (Exception error) when (error is NotSupportedException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Error(Tag + "Error reading file. Filename: " + path + ". Error: " + error.Message);
+            return false;
+        }
+    }
+
+    /// <summary>JSON "null" maps to no record, which is a failure here like any malformed text.</summary>
+    private static T Map<T>(string text) where T : class =>
+        JsonSerializer.Deserialize<T>(text, Options) ?? throw new JsonException("The text holds no record");
+
+    /// <summary>Files stay inside the data folder: absolute names and names that climb out are refused.</summary>
+    private static string? ResolveOrLog(GameEngine engine, string filename)
+    {
+        var path = DataFolder.Resolve(engine.Application.PersistentDataPath, filename);
+        if (path == null)
+        {
+            engine.Log.Error(Tag + "Error reading file. Filename: " + filename + ". Error: the name must stay inside the data folder");
+        }
+        return path;
+    }
+}
