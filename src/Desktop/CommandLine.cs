@@ -38,14 +38,10 @@ internal sealed class CommandLine
     public static CommandLine? Parse(string[] args, out string error)
     {
         var parsed = new CommandLine();
+        var reader = new ArgumentReader(args);
         error = string.Empty;
-        for (var i = 0; i < args.Length; i++)
+        while (error.Length == 0 && reader.TryNext(out var arg))
         {
-            var arg = args[i];
-            string? Next()
-            {
-                return i + 1 < args.Length ? args[++i] : null;
-            }
             switch (arg)
             {
                 case "--help" or "-h":
@@ -55,66 +51,78 @@ internal sealed class CommandLine
                     parsed.Headless = true;
                     break;
                 case "--frames":
-                    if (!TryPositive(Next(), out var frames))
-                    {
-                        error = "--frames needs a positive number";
-                        return null;
-                    }
-                    parsed.Frames = frames;
-                    break;
-                case "--data-dir":
-                    parsed.DataDir = Next();
-                    if (string.IsNullOrWhiteSpace(parsed.DataDir))
-                    {
-                        error = "--data-dir needs a folder";
-                        return null;
-                    }
-                    break;
-                case "--screenshot":
-                    parsed.ScreenshotPath = Next();
-                    if (string.IsNullOrWhiteSpace(parsed.ScreenshotPath))
-                    {
-                        error = "--screenshot needs a file path";
-                        return null;
-                    }
-                    break;
-                case "--seed":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
-                    {
-                        error = "--seed needs a whole number";
-                        return null;
-                    }
-                    parsed.Seed = seed;
+                    parsed.Frames = reader.Positive(arg, ref error);
                     break;
                 case "--width":
-                    if (!TryPositive(Next(), out var width))
-                    {
-                        error = "--width needs a positive number";
-                        return null;
-                    }
-                    parsed.Width = width;
+                    parsed.Width = reader.Positive(arg, ref error);
                     break;
                 case "--height":
-                    if (!TryPositive(Next(), out var height))
-                    {
-                        error = "--height needs a positive number";
-                        return null;
-                    }
-                    parsed.Height = height;
+                    parsed.Height = reader.Positive(arg, ref error);
+                    break;
+                case "--seed":
+                    parsed.Seed = reader.Whole(arg, ref error);
+                    break;
+                case "--data-dir":
+                    parsed.DataDir = reader.Text(arg, "a folder", ref error);
+                    break;
+                case "--screenshot":
+                    parsed.ScreenshotPath = reader.Text(arg, "a file path", ref error);
                     break;
                 default:
                     error = "Unknown option: " + arg;
-                    return null;
+                    break;
             }
         }
-        if (parsed.Headless && parsed.Frames == 0)
+        if (error.Length == 0 && parsed.Headless && parsed.Frames == 0)
         {
             error = "--headless needs --frames N";
-            return null;
         }
-        return parsed;
+        return error.Length == 0 ? parsed : null;
     }
 
-    private static bool TryPositive(string? text, out int value) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value > 0;
+    /// <summary>Walks the arguments, reading an option's value and saying what was wrong with it.</summary>
+    private sealed class ArgumentReader(string[] args)
+    {
+        private int index;
+
+        public bool TryNext(out string arg)
+        {
+            arg = index < args.Length ? args[index] : string.Empty;
+            index++;
+            return index <= args.Length;
+        }
+
+        public string? Text(string option, string what, ref string error)
+        {
+            TryNext(out var value);
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                error = option + " needs " + what;
+                return null;
+            }
+            return value;
+        }
+
+        public int Positive(string option, ref string error)
+        {
+            TryNext(out var value);
+            if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) || number <= 0)
+            {
+                error = option + " needs a positive number";
+                return 0;
+            }
+            return number;
+        }
+
+        public int? Whole(string option, ref string error)
+        {
+            TryNext(out var value);
+            if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+            {
+                error = option + " needs a whole number";
+                return null;
+            }
+            return number;
+        }
+    }
 }
