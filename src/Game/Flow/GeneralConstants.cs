@@ -37,6 +37,15 @@ public static class GeneralConstants
     public const int GameFrameRate = 60;
     public const float FixedStepPerTimeScale = 0.01666f;
 
+    // Slow motion and pause.
+    public const float EffectSlowMotionTimeReduction = 0.1f;
+    public const float EffectSlowMotionFadeInAddEachFrame = 0.1f;
+    public const float EffectSlowMotionFadeOutAfterTime = 3.5f;
+    public const float EffectSlowMotionFadeOutTime = 3.0f;
+    public const float EffectPauseAddEachFrame = 0.05f;
+    public const float EffectPlayPauseHideSlowMotionFilterAfterTimescale = 0.8f;
+    public const float EffectSlowMotionSFXRation = 5.0f;
+
     // Catalog resources.
     public const string DataCars = "Data/cars";
     public const string DataEnemies = "Data/enemies";
