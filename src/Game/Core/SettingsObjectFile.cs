@@ -1,0 +1,58 @@
+using System.Runtime.Serialization;
+using Vantrix.Engine;
+
+namespace QZCore;
+
+/// <summary>Whole-object files in the data folder, in the MS-NRBF binary format of the settings file.</summary>
+public static partial class Settings
+{
+    private const string SaveTag = "-[QZCORE] Settings Save: ";
+    private const string LoadTag = "-[QZCORE] Settings Load: ";
+    private const string OutsideDataFolder = "the name must stay inside the data folder";
+
+    /// <summary>Writes <paramref name="data"/> to <paramref name="filename"/>, replacing the file whole, so a crash never leaves half a file.</summary>
+    public static bool SaveObjectToFile(object data, string filename)
+    {
+        var engine = GameEngine.RequireCurrent();
+        try
+        {
+            if (data is not QZGameSettings settings)
+            {
+                throw new SerializationException("Cannot write objects of type " + data.GetType().FullName);
+            }
+            var path = DataFolder.Resolve(engine.Application.PersistentDataPath, filename)
+                ?? throw new UnauthorizedAccessException(OutsideDataFolder);
+            engine.Log.Info(SaveTag + "Saving object to file. Filename: " + path);
+            AtomicFile.Write(path, settings.WriteTo);
+            return true;
+        }
+        catch (Exception error) when (error is SerializationException or IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Error(SaveTag + "Exception Saving object to file. Filename: " + filename + ". Exception: " + error.Message);
+            return false;
+        }
+    }
+
+    /// <summary>The object in <paramref name="filename"/>, or null when there is no such file or it is unreadable.</summary>
+    public static object? LoadObjectFromFile(string filename)
+    {
+        var engine = GameEngine.RequireCurrent();
+        try
+        {
+            var path = DataFolder.Resolve(engine.Application.PersistentDataPath, filename)
+                ?? throw new UnauthorizedAccessException(OutsideDataFolder);
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            engine.Log.Info(LoadTag + "Loading object from file. Filename: " + path);
+            return QZGameSettings.ReadFrom(stream);
+        }
+        catch (Exception error) when (error is SerializationException or IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Error(LoadTag + "Exception Loading object from file. Filename: " + filename + ". Exception: " + error.Message);
+            return null;
+        }
+    }
+}
