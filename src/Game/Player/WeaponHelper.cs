@@ -19,7 +19,7 @@ public sealed class WeaponHelper(GameEngine engine)
     public void Initialize(WeaponUpdateController weaponUpdateController)
     {
         this.weaponUpdateController = weaponUpdateController;
-        JsonUtils.LoadFromResource(GeneralConstants.DataWeapons, out weaponList);
+        weaponList = CatalogLoader.LoadWeapons();
         playerWeapon = GetWeaponById(Settings.LoadString(SettingsPlayerWeapon, GeneralConstants.WeaponHandgun));
     }
 
@@ -34,7 +34,7 @@ public sealed class WeaponHelper(GameEngine engine)
             engine.Log.Error("ERROR LOADING MODEL: " + weaponId);
             return BlankWeapon();
         }
-        var weapon = Find(weaponId);
+        var weapon = CatalogLinker.FindWeapon(weaponList, weaponId);
         if (weapon == null)
         {
             engine.Log.Error("ERROR NO FOUND MODEL: " + weaponId);
@@ -47,16 +47,7 @@ public sealed class WeaponHelper(GameEngine engine)
             engine.Log.Error("[Vantrix] WeaponHelper: No upgrade table for weapon: " + weapon.id);
             updates = new WeaponUpdatesModel { id = weapon.id };
         }
-        weapon.weaponUpdates = updates;
-        if (updates.canUpdate)
-        {
-            return weapon;
-        }
-        updates.moneyBonus.currentLevel = 0;
-        updates.reloadTime.currentLevel = 0;
-        updates.bulletSpeed.currentLevel = 0;
-        updates.bulletsCount.currentLevel = weapon.ammoByReload;
-        updates.bulletsCount.increasePerUpdate = 1f;
+        CatalogLinker.AttachWeaponUpdates(weapon, updates);
         return weapon;
     }
 
@@ -75,19 +66,6 @@ public sealed class WeaponHelper(GameEngine engine)
     public WeaponModel GetPlayerWeapon() => playerWeapon;
 
     public AllWeaponsModel? GetAllWeaponsWithoutUpdates() => weaponList;
-
-    private WeaponModel? Find(string weaponId)
-    {
-        var weapons = weaponList!.weapons;
-        for (var i = 0; i < weapons.Count; i++)
-        {
-            if (string.Equals(weapons[i].id, weaponId, StringComparison.Ordinal))
-            {
-                return weapons[i];
-            }
-        }
-        return null;
-    }
 
     // Readers of a weapon always find an upgrade record, even on the blank answer to a bad id.
     private static WeaponModel BlankWeapon() => new() { weaponUpdates = new WeaponUpdatesModel() };

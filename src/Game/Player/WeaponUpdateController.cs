@@ -27,7 +27,7 @@ public sealed class WeaponUpdateController : Behaviour
 
     public void LoadAllWeapons()
     {
-        JsonUtils.LoadFromResource(GeneralConstants.DataWeaponUpdates, out allWeaponsUpdatesModel);
+        allWeaponsUpdatesModel = CatalogLoader.LoadWeaponUpdates();
     }
 
     /// <summary>Restores every weapon's levels; a first launch writes each default, so every key exists afterwards.</summary>
@@ -51,22 +51,8 @@ public sealed class WeaponUpdateController : Behaviour
     }
 
     /// <summary>The upgrade record of a weapon, matched exactly by id; null when there is none.</summary>
-    public WeaponUpdatesModel? GetUpdates(string? weaponId)
-    {
-        if (weaponId == null || allWeaponsUpdatesModel == null)
-        {
-            return null;
-        }
-        var list = allWeaponsUpdatesModel.weaponsUpdates;
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (string.Equals(list[i].id, weaponId, StringComparison.Ordinal))
-            {
-                return list[i];
-            }
-        }
-        return null;
-    }
+    public WeaponUpdatesModel? GetUpdates(string? weaponId) =>
+        weaponId == null ? null : CatalogLinker.FindWeaponUpdates(allWeaponsUpdatesModel, weaponId);
 
     /// <summary>A reward with the weapon's money bonus: r + trunc(r × bonus% per level × level / 100).</summary>
     public int AddMoneyBonus(string? weaponId, int baseMoney)

@@ -6,7 +6,7 @@ namespace Vantrix.Game.Tests.Player;
 
 /// <summary>
 /// A game with a small weapon catalogue: an upgradable "Handgun", a fixed one-shot "RPG" and an
-/// upgradable "Rifle" whose money bonus is 10 % per level. The shop and the loadout are wired as
+/// upgradable "Rifle" whose money bonus is 10 % per level, and a "Knife" without an upgrade table. The shop and the loadout are wired as
 /// the game controller wires them.
 /// </summary>
 public sealed class WeaponFixture : IDisposable
@@ -16,6 +16,7 @@ public sealed class WeaponFixture : IDisposable
           { "id": "Handgun", "nameTranslationId": "WeaponHandgun", "bulletSpeed": 40, "ammoByReload": 6, "ammoReloadTime": 1.5 },
           { "id": "RPG", "nameTranslationId": "WeaponRPG", "bulletSpeed": 25, "ammoByReload": 1, "ammoReloadTime": 3 },
           { "id": "Rifle", "nameTranslationId": "WeaponRifle", "bulletSpeed": 60, "ammoByReload": 10, "ammoReloadTime": 2 },
+          { "id": "Knife", "nameTranslationId": "WeaponKnife", "ammoByReload": 2 },
           { "id": "Handgun", "nameTranslationId": "Duplicate", "bulletSpeed": 1 }
         ] }
         """;
@@ -40,7 +41,7 @@ public sealed class WeaponFixture : IDisposable
         ] }
         """;
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public UpgradeScreen Screen { get; } = new();
 
@@ -54,13 +55,25 @@ public sealed class WeaponFixture : IDisposable
 
     public PreferenceStore Store => Host.Engine.Preferences;
 
-    public WeaponFixture(bool withContent = true)
+    /// <param name="content">The test catalogue, the content shipped with the game, or none at all.</param>
+    public WeaponFixture(Catalogue content = Catalogue.Test)
     {
-        if (withContent)
+        var contentRoot = content == Catalogue.None
+            ? Path.Combine(Path.GetTempPath(), "vantrix-no-content-" + Guid.NewGuid().ToString("N"))
+            : null;
+        Host = new HeadlessHost(new HeadlessOptions { ContentRoot = contentRoot });
+        if (content == Catalogue.Test)
         {
             Host.Engine.Resources.RegisterText("Data/weapons", Weapons);
             Host.Engine.Resources.RegisterText("Data/weapon_updates", Updates);
         }
+    }
+
+    public enum Catalogue
+    {
+        Test,
+        Shipped,
+        None,
     }
 
     /// <summary>Launches the game: records, the shop's tables and levels, then the loadout.</summary>

@@ -46,6 +46,17 @@ public sealed class WeaponHelperTests
     }
 
     [Fact]
+    public void AWeaponWithoutAnUpgradeTableIsReportedAndWorksAsAFixedOne()
+    {
+        using var game = new WeaponFixture().Launch();
+
+        var knife = game.Loadout.GetWeaponById("Knife");
+
+        Assert.Equal((2, 0), (knife.weaponUpdates!.bulletsCount.currentLevel, knife.weaponUpdates.moneyBonus.currentLevel));
+        Assert.Contains(game.Host.Engine.Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("Knife", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AnUpgradableWeaponKeepsItsStoredLevels()
     {
         using var game = new WeaponFixture();
@@ -99,7 +110,7 @@ public sealed class WeaponHelperTests
     [Fact]
     public void WithoutACatalogueEveryLookupIsABlankWeaponAndNothingIsStored()
     {
-        using var game = new WeaponFixture(withContent: false).Launch();
+        using var game = new WeaponFixture(WeaponFixture.Catalogue.None).Launch();
 
         var weapon = game.Loadout.SetPlayerWeapon("RPG");
 
@@ -108,5 +119,20 @@ public sealed class WeaponHelperTests
         Assert.Contains(new LogEntry(LogLevel.Error, "ERROR LOADING MODEL: RPG"), game.Host.Engine.Log.Captured);
         Assert.Null(game.Shop.GetUpdates("Handgun"));
         Assert.Equal(10, game.Shop.AddMoneyBonus("Handgun", 10));
+    }
+
+    [Fact]
+    public void TheShippedCatalogueEquipsTheHandgunAndOffersTheRocketLauncher()
+    {
+        using var game = new WeaponFixture(WeaponFixture.Catalogue.Shipped).Launch();
+
+        var handgun = game.Loadout.GetPlayerWeapon();
+        var rpg = game.Loadout.GetWeaponById("RPG");
+
+        Assert.Equal("Handgun", handgun.id);
+        Assert.Equal("RPG", rpg.id);
+        Assert.True(handgun.weaponUpdates!.bulletsCount.currentLevel > 0);
+        Assert.True(rpg.weaponUpdates!.bulletsCount.currentLevel > 0);
+        Assert.DoesNotContain(game.Host.Engine.Log.Captured, e => e.Level == LogLevel.Error);
     }
 }

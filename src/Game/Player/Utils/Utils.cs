@@ -205,6 +205,29 @@ public static class Utils
         return new Vector2(height * aspect, height);
     }
 
+    public static Vector2 GetCameraSizeAtZPosition(ICameraView camera, float zPosition) =>
+        GetCameraSizeAtZPosition(camera.FieldOfView, camera.Aspect, zPosition);
+
+    public static float GetCameraCorrectY(ICameraView camera, float targetAspectRatio, float yUnitsPerOneRatio) =>
+        GetCameraCorrectY(camera.Transform.Position.Y, camera.Aspect, targetAspectRatio, yUnitsPerOneRatio);
+
+    public static float GetCameraCorrectZ(ICameraView camera, float targetAspectRatio, float zUnitsPerOneRatio) =>
+        GetCameraCorrectZ(camera.Transform.Position.Z, camera.Aspect, targetAspectRatio, zUnitsPerOneRatio);
+
+    /// <summary>Fits the scene on a screen narrower than the target by lifting and pulling back the camera; wider screens keep it.</summary>
+    public static void SetCameraCorrect(ICameraView camera, float targetAspectRatio, float yUnitsPerOneRatio, float zUnitsPerOneRatio)
+    {
+        if (camera.Aspect >= targetAspectRatio)
+        {
+            return;
+        }
+        var position = camera.Transform.Position;
+        camera.Transform.Position = new Vector3(
+            position.X,
+            GetCameraCorrectY(camera, targetAspectRatio, yUnitsPerOneRatio),
+            GetCameraCorrectZ(camera, targetAspectRatio, zUnitsPerOneRatio));
+    }
+
     /// <summary>On a screen narrower than the target the camera rises, so the ground still shows below the action.</summary>
     public static float GetCameraCorrectY(float cameraY, float aspect, float targetAspectRatio, float yUnitsPerOneRatio) =>
         aspect < targetAspectRatio ? cameraY + (targetAspectRatio - aspect) * yUnitsPerOneRatio : cameraY;
