@@ -171,4 +171,23 @@ public static class CatalogLinker
         log.Info("[Vantrix] Loaded Stages: " + stageList.Count);
         return current;
     }
+
+    /// <summary>
+    /// Attaches the shared upgrade table to a weapon looked up by id. A weapon that cannot be upgraded
+    /// gets fixed levels: no bonus, base reload and speed, and a magazine of its own size. Those writes
+    /// touch the shared table in memory only, and are repeated at every lookup.
+    /// </summary>
+    public static void AttachWeaponUpdates(WeaponModel weapon, WeaponUpdatesModel? updates)
+    {
+        weapon.weaponUpdates = updates;
+        if (updates == null || updates.canUpdate)
+        {
+            return;
+        }
+        updates.moneyBonus.currentLevel = 0;
+        updates.reloadTime.currentLevel = 0;
+        updates.bulletSpeed.currentLevel = 0;
+        updates.bulletsCount.currentLevel = weapon.ammoByReload;
+        updates.bulletsCount.increasePerUpdate = 1f;
+    }
 }

@@ -109,6 +109,27 @@ public sealed class CatalogLinkingTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, 6, 7, 7)]
+    [InlineData(false, 6, 7, 6)]
+    [InlineData(false, 1, 9, 1)]
+    public void AFixedWeaponAlwaysGetsAMagazineOfItsOwnSizeAndNoBonus(bool canUpdate, int ammoByReload, int storedLevel, int magazine)
+    {
+        var table = new WeaponUpdatesModel { id = "Gun", canUpdate = canUpdate };
+        table.bulletsCount.currentLevel = storedLevel;
+        table.moneyBonus.currentLevel = 3;
+        table.reloadTime.currentLevel = 2;
+        table.bulletSpeed.currentLevel = 4;
+        var weapon = new WeaponModel { id = "Gun", ammoByReload = ammoByReload };
+
+        CatalogLinker.AttachWeaponUpdates(weapon, table);
+
+        Assert.Same(table, weapon.weaponUpdates);
+        Assert.Equal(magazine, table.bulletsCount.currentLevel);
+        var fixedLevels = canUpdate ? new[] { 3, 2, 4 } : [0, 0, 0];
+        Assert.Equal(fixedLevels, new[] { table.moneyBonus.currentLevel, table.reloadTime.currentLevel, table.bulletSpeed.currentLevel });
+    }
+
+    [Theory]
     [InlineData("#FF8000", 1f, 128 / 255f, 0f, 1f)]
     [InlineData("#ff800080", 1f, 128 / 255f, 0f, 128 / 255f)]
     [InlineData("#F80", 1f, 136 / 255f, 0f, 1f)]
