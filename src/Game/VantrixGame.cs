@@ -1,12 +1,16 @@
 using Vantrix.Engine;
+using Vantrix.Game.Flow;
 
 namespace Vantrix.Game;
 
-/// <summary>Installs the game into an engine: its scenes, templates and resources, then loads the first scene.</summary>
+/// <summary>Installs the game into an engine: its frame rate, its stores and its resources.</summary>
 public static class VantrixGame
 {
     public static void Install(GameEngine engine)
     {
-        engine.Application.TargetFrameRate = 60;
+        engine.Application.TargetFrameRate = GeneralConstants.GameFrameRate;
+        // Open the preference store at launch so a broken store is found, set aside and reported
+        // before play rather than at the first save.
+        engine.Log.Info("[Vantrix] Preferences in " + (engine.Preferences.FilePath ?? "memory"));
     }
 }

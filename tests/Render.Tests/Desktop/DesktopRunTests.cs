@@ -3,7 +3,7 @@ namespace Vantrix.Render.Tests.Desktop;
 public sealed class DesktopRunTests
 {
     [Fact]
-    public void AHeadlessRunExitsCleanlyAndLeavesTheLogInTheDataFolder()
+    public void AHeadlessRunExitsCleanlyAndLeavesTheStoreAndTheLogInTheDataFolder()
     {
         var data = DesktopProcess.NewDataFolder();
         try
@@ -13,6 +13,7 @@ public sealed class DesktopRunTests
             Assert.True(result.ExitCode == 0, result.Error);
             var log = File.ReadAllText(Path.Combine(data, "Vantrix.log"));
             Assert.Contains("Headless run finished after 600 frames", log);
+            Assert.True(File.Exists(Path.Combine(data, "Preferences.db")));
         }
         finally
         {
