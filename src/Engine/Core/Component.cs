@@ -34,7 +34,10 @@ public abstract class Component
                 return;
             }
             flagEnabled = value;
-            Engine.Lifecycle.RefreshEnableState(this);
+            if (SceneObject != null)
+            {
+                Engine.Lifecycle.RefreshEnableState(this);
+            }
         }
     }
 

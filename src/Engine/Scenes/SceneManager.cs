@@ -48,7 +48,8 @@ public sealed class SceneManager
             engine.Log.Error("[Engine] Scene not found: " + name);
             return false;
         }
-        var operation = new SceneLoadOperation(name, builder(engine));
+        var operation = new SceneLoadOperation(name, builder);
+        StartBuild(operation);
         while (!operation.flagBuilt)
         {
             BuildSlice(operation);
@@ -73,7 +74,7 @@ public sealed class SceneManager
             engine.Log.Warning("[Engine] Scene " + pending.SceneName + " is still loading; " + name + " waits");
             return null;
         }
-        pending = new SceneLoadOperation(name, null) { builderFactory = builder };
+        pending = new SceneLoadOperation(name, builder);
         return pending;
     }
 
@@ -87,21 +88,7 @@ public sealed class SceneManager
         }
         if (operation.builderFactory != null)
         {
-            var factory = operation.builderFactory;
-            operation.builderFactory = null;
-            engine.Lifecycle.BeginConstruction();
-            try
-            {
-                operation.steps = factory(engine);
-            }
-            finally
-            {
-                engine.Lifecycle.EndConstruction();
-            }
-            if (operation.steps == null)
-            {
-                operation.flagBuilt = true;
-            }
+            StartBuild(operation);
         }
         else if (!operation.flagBuilt)
         {
@@ -111,6 +98,30 @@ public sealed class SceneManager
         {
             pending = null;
             Activate(operation);
+        }
+    }
+
+    /// <summary>Runs the builder's immediate part; objects it makes stay asleep until activation.</summary>
+    private void StartBuild(SceneLoadOperation operation)
+    {
+        var factory = operation.builderFactory!;
+        operation.builderFactory = null;
+        engine.Lifecycle.BeginConstruction();
+        try
+        {
+            operation.steps = factory(engine);
+        }
+        catch (Exception error)
+        {
+            engine.Log.Error("[Engine] Building scene " + operation.SceneName + " failed: " + error);
+        }
+        finally
+        {
+            engine.Lifecycle.EndConstruction();
+        }
+        if (operation.steps == null)
+        {
+            operation.flagBuilt = true;
         }
     }
 
@@ -172,10 +183,10 @@ public sealed class SceneLoadOperation : IRoutineWait
     internal SceneBuilder? builderFactory;
     internal bool flagBuilt;
 
-    internal SceneLoadOperation(string sceneName, IEnumerator? steps)
+    internal SceneLoadOperation(string sceneName, SceneBuilder builder)
     {
         SceneName = sceneName;
-        this.steps = steps;
+        builderFactory = builder;
     }
 
     public string SceneName { get; }

@@ -1,0 +1,128 @@
+using System.Globalization;
+
+namespace Vantrix.Desktop;
+
+/// <summary>What the player or a script asked for on the command line.</summary>
+internal sealed class CommandLine
+{
+    public const string Usage = """
+        Vantrix — a side-scrolling driving-and-shooting game.
+
+        Usage: Vantrix [options]
+
+          --headless          run without a window (needs --frames)
+          --frames N          stop after N frames
+          --data-dir DIR      keep saves and the log in DIR instead of the user's data folder
+          --screenshot PATH   write the last frame to a PNG file (with --frames)
+          --seed N            seed the random source (repeatable runs)
+          --width W --height H   initial window size in pixels
+          --help              show this help
+        """;
+
+    public bool Headless { get; private set; }
+
+    public int Frames { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    public bool ShowHelp { get; private set; }
+
+    public static CommandLine? Parse(string[] args, out string error)
+    {
+        var parsed = new CommandLine();
+        var reader = new ArgumentReader(args);
+        error = string.Empty;
+        while (error.Length == 0 && reader.TryNext(out var arg))
+        {
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    parsed.ShowHelp = true;
+                    break;
+                case "--headless":
+                    parsed.Headless = true;
+                    break;
+                case "--frames":
+                    parsed.Frames = reader.Positive(arg, ref error);
+                    break;
+                case "--width":
+                    parsed.Width = reader.Positive(arg, ref error);
+                    break;
+                case "--height":
+                    parsed.Height = reader.Positive(arg, ref error);
+                    break;
+                case "--seed":
+                    parsed.Seed = reader.Whole(arg, ref error);
+                    break;
+                case "--data-dir":
+                    parsed.DataDir = reader.Text(arg, "a folder", ref error);
+                    break;
+                case "--screenshot":
+                    parsed.ScreenshotPath = reader.Text(arg, "a file path", ref error);
+                    break;
+                default:
+                    error = "Unknown option: " + arg;
+                    break;
+            }
+        }
+        if (error.Length == 0 && parsed.Headless && parsed.Frames == 0)
+        {
+            error = "--headless needs --frames N";
+        }
+        return error.Length == 0 ? parsed : null;
+    }
+
+    /// <summary>Walks the arguments, reading an option's value and saying what was wrong with it.</summary>
+    private sealed class ArgumentReader(string[] args)
+    {
+        private int index;
+
+        public bool TryNext(out string arg)
+        {
+            arg = index < args.Length ? args[index] : string.Empty;
+            index++;
+            return index <= args.Length;
+        }
+
+        public string? Text(string option, string what, ref string error)
+        {
+            TryNext(out var value);
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                error = option + " needs " + what;
+                return null;
+            }
+            return value;
+        }
+
+        public int Positive(string option, ref string error)
+        {
+            TryNext(out var value);
+            if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) || number <= 0)
+            {
+                error = option + " needs a positive number";
+                return 0;
+            }
+            return number;
+        }
+
+        public int? Whole(string option, ref string error)
+        {
+            TryNext(out var value);
+            if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+            {
+                error = option + " needs a whole number";
+                return null;
+            }
+            return number;
+        }
+    }
+}

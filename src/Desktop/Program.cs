@@ -1,0 +1,53 @@
+using Vantrix.Desktop;
+using Vantrix.Engine;
+using Vantrix.Engine.Raylib;
+using Vantrix.Game;
+
+var commandLine = CommandLine.Parse(args, out var error);
+if (commandLine == null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 64;
+}
+if (commandLine.ShowHelp)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+if (!commandLine.Headless && !RaylibHost.IsDisplayAvailable(out var reason))
+{
+    Console.Error.WriteLine(reason);
+    return 2;
+}
+
+using var engine = new GameEngine(new EngineOptions
+{
+    DataPath = commandLine.DataDir,
+    RandomSeed = commandLine.Seed ?? Environment.TickCount,
+    ScreenWidth = commandLine.Width,
+    ScreenHeight = commandLine.Height,
+});
+engine.Log.Info("[Vantrix] Starting " + engine.Application.Version + ", data in " + engine.Application.PersistentDataPath);
+VantrixGame.Install(engine);
+
+if (commandLine.Headless)
+{
+    var input = new InputState();
+    for (var frame = 0; frame < commandLine.Frames && !engine.Application.IsQuitRequested; frame++)
+    {
+        engine.RunFrame(1.0 / 60.0, input);
+    }
+    engine.SendApplicationQuit();
+    engine.Log.Info("[Vantrix] Headless run finished after " + engine.Time.FrameCount + " frames");
+    return 0;
+}
+
+var host = new RaylibHost(engine, new PlaceholderRenderer(), new RaylibHostOptions
+{
+    Width = commandLine.Width,
+    Height = commandLine.Height,
+    MaxFrames = commandLine.Frames,
+    ScreenshotPath = commandLine.ScreenshotPath,
+});
+return host.Run();

@@ -1,0 +1,191 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Vantrix.Engine.Raylib;
+
+public sealed class RaylibHostOptions
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public string Title { get; init; } = "Vantrix";
+
+    /// <summary>Stop after this many frames (0 runs until the window closes).</summary>
+    public int MaxFrames { get; init; }
+
+    /// <summary>Write the last frame to this PNG file before closing.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Multisampling costs half the frame rate under software GL; it stays off unless asked for.</summary>
+    public bool Multisample { get; init; }
+}
+
+/// <summary>
+/// Runs an engine in a resizable native window: the frame loop at the display's rate (or the
+/// application's target frame rate), the mouse as the primary touch, Escape as the back key,
+/// window focus and minimising as application focus and pause, and closing as quit.
+/// </summary>
+public sealed class RaylibHost
+{
+    private readonly GameEngine engine;
+    private readonly RaylibHostOptions options;
+    private readonly IFrameRenderer renderer;
+    private readonly InputState input = new();
+
+    public RaylibHost(GameEngine engine, IFrameRenderer renderer, RaylibHostOptions? options = null)
+    {
+        this.engine = engine;
+        this.renderer = renderer;
+        this.options = options ?? new RaylibHostOptions();
+    }
+
+    /// <summary>
+    /// Whether a window can be opened. Opening one without a display crashes the native library,
+    /// so the desktop checks first and explains instead.
+    /// </summary>
+    public static bool IsDisplayAvailable(out string reason)
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                reason = "No display is available (DISPLAY is not set). Run under a desktop session, or use --headless.";
+                return false;
+            }
+        }
+        reason = string.Empty;
+        return true;
+    }
+
+    /// <summary>Opens the window and runs frames until it closes or the game quits. Returns the process exit code.</summary>
+    public int Run()
+    {
+        if (!IsDisplayAvailable(out var reason))
+        {
+            Console.Error.WriteLine(reason);
+            return 2;
+        }
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (options.Multisample)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibApi.SetConfigFlags(flags);
+        RaylibApi.InitWindow(options.Width, options.Height, options.Title);
+        if (!RaylibApi.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened: the graphics driver refused it.");
+            return 3;
+        }
+        // Escape is the game's back key, not a way to close the window.
+        RaylibApi.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            renderer.Load(engine);
+            Loop();
+            engine.SendApplicationQuit();
+        }
+        finally
+        {
+            renderer.Unload();
+            RaylibApi.CloseWindow();
+        }
+        return 0;
+    }
+
+    private void Loop()
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var appliedFrameRate = int.MinValue;
+        var flagFocused = true;
+        var flagMinimised = false;
+        var frames = 0;
+        while (!RaylibApi.WindowShouldClose() && !engine.Application.IsQuitRequested)
+        {
+            appliedFrameRate = ApplyFrameRate(appliedFrameRate);
+            var focused = RaylibApi.IsWindowFocused();
+            if (focused != flagFocused)
+            {
+                flagFocused = focused;
+                engine.SendApplicationFocus(focused);
+            }
+            var minimised = RaylibApi.IsWindowMinimized();
+            if (minimised != flagMinimised)
+            {
+                flagMinimised = minimised;
+                engine.SendApplicationPause(minimised);
+            }
+
+            engine.Screen.Resize(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+            ReadInput();
+            var now = clock.Elapsed.TotalSeconds;
+            engine.RunFrame(now - last, input);
+            last = now;
+
+            RaylibApi.BeginDrawing();
+            renderer.Draw(engine);
+            RaylibApi.EndDrawing();
+            frames++;
+            if (options.MaxFrames > 0 && frames >= options.MaxFrames)
+            {
+                break;
+            }
+        }
+        if (options.ScreenshotPath != null)
+        {
+            SaveScreenshot(options.ScreenshotPath);
+        }
+    }
+
+    /// <summary>Follows the game's target frame rate; without one, the display's refresh rate paces the loop.</summary>
+    private int ApplyFrameRate(int applied)
+    {
+        var target = engine.Application.TargetFrameRate;
+        if (target == applied)
+        {
+            return applied;
+        }
+        var rate = target > 0 ? target : RaylibApi.GetMonitorRefreshRate(RaylibApi.GetCurrentMonitor());
+        RaylibApi.SetTargetFPS(rate > 0 ? rate : 60);
+        return target;
+    }
+
+    private void ReadInput()
+    {
+        var mouse = RaylibApi.GetMousePosition();
+        // The engine counts window pixels from the bottom left, as touch screens report them.
+        input.PointerPosition = new Vector2(mouse.X, RaylibApi.GetScreenHeight() - mouse.Y);
+        input.PointerHeld = RaylibApi.IsMouseButtonDown(MouseButton.Left);
+        var pairs = KeyMap.Pairs;
+        for (var i = 0; i < pairs.Length; i++)
+        {
+            input.SetKey(pairs[i].Key, RaylibApi.IsKeyDown(pairs[i].Raylib));
+        }
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        var image = RaylibApi.LoadImageFromScreen();
+        var flagSaved = RaylibApi.ExportImage(image, full);
+        RaylibApi.UnloadImage(image);
+        if (flagSaved)
+        {
+            engine.Log.Info("[Engine] Screenshot saved: " + full);
+        }
+        else
+        {
+            engine.Log.Error("[Engine] Screenshot could not be written: " + full);
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Vantrix.Game.Flow;
+
+/// <summary>Constants shared by more than one subsystem of the game.</summary>
+public static class GeneralConstants
+{
+    // Contact tags.
+    public const string TagUntagged = "Untagged";
+    public const string TagEnemyPerson = "EnemyPerson";
+    public const string TagEnemyCarDead = "EnemyCarDead";
+    public const string TagShot = "Shot";
+    public const string TagEnemyShot = "EnemyShot";
+    public const string TagReachedShot = "ReachedShot";
+    public const string TagRefill = "REFILL";
+    public const string TagTerrainTop = "TerrainTop";
+    public const string TagTerrainDetail = "TerrainDetail";
+    public const string TagTerrainFront = "TerrainFront";
+
+    // Physics layers.
+    public const string LayerDefault = "Default";
+    public const string LayerEnemyTire = "EnemyTire";
+    public const string LayerTerrain = "Terrain";
+    public const string LayerEnemyCar = "EnemyCar";
+    public const string LayerEnemyCarHide = "EnemyCarHide";
+    public const string LayerEnemyCarDead = "EnemyCarDead";
+    public const string LayerPlayerCar = "Car";
+    public const string LayerHumanoid = "Humanoid";
+
+    // Camera framing.
+    public static readonly Vector3 CameraStartPosition = new(12.5f, 3.83f, -18.01f);
+    public const float CameraTargetAspectRatio = 1.77f;
+    public const float CameraYUnitsPerAspectRatio = 2.66f;
+    public const float CameraZUnitsPerAspectRatio = 18f;
+
+    // Timing: the physics step always follows the time scale.
+    public const int GameFrameRate = 60;
+    public const float FixedStepPerTimeScale = 0.01666f;
+
+    // Slow motion and pause.
+    public const float EffectSlowMotionTimeReduction = 0.1f;
+    public const float EffectSlowMotionFadeInAddEachFrame = 0.1f;
+    public const float EffectSlowMotionFadeOutAfterTime = 3.5f;
+    public const float EffectSlowMotionFadeOutTime = 3.0f;
+    public const float EffectPauseAddEachFrame = 0.05f;
+    public const float EffectPlayPauseHideSlowMotionFilterAfterTimescale = 0.8f;
+    public const float EffectSlowMotionSFXRation = 5.0f;
+
+    // Catalog resources.
+    public const string DataCars = "Data/cars";
+    public const string DataEnemies = "Data/enemies";
+    public const string DataStages = "Data/stages";
+    public const string DataThemes = "Data/themes";
+    public const string DataWeapons = "Data/weapons";
+    public const string DataWeaponUpdates = "Data/weapon_updates";
+
+    // Weapons the flows ask for by id.
+    public const string WeaponHandgun = "Handgun";
+    public const string WeaponRpg = "RPG";
+}

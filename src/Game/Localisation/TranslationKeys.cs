@@ -1,0 +1,72 @@
+namespace Vantrix.Game.Localisation;
+
+/// <summary>
+/// Every translation key the game's code looks up. Screens take their keys from here, so the
+/// content check can prove that each one exists in every locale file.
+/// </summary>
+public static class TranslationKeys
+{
+    public const string MessageWindowOk = "MessageWindowOk";
+    public const string ReviewTitle = "ReviewTitle";
+    public const string ReviewContent = "ReviewContent";
+    public const string ReviewButtonOK = "ReviewButtonOK";
+    public const string ReviewButtonNo = "ReviewButtonNo";
+    public const string GameOverContinueButtonText = "GameOverContinueButtonText";
+    public const string GameOverContinueNoThanksButtonText = "GameOverContinueNoThanksButtonText";
+    public const string GameOverTitle = "GameOverTitle";
+    public const string GameOverDistance = "GameOverDistance";
+    public const string GameOverCollect = "GameOverCollect";
+    public const string GameOverDefeatedTitle = "GameOverDefeatedTitle";
+    public const string CompleteCollect = "CompleteCollect";
+    public const string CompleteDefeatedTitle = "CompleteDefeatedTitle";
+
+    /// <summary>Takes the number of the stage just completed.</summary>
+    public const string CompleteTitle = "CompleteTitle";
+
+    public const string HomeTitle = "HomeTitle";
+    public const string HomeTouchToStart = "HomeTouchToStart";
+    public const string HomeOptionsText = "HomeOptionsText";
+    public const string HomeTutorialText = "HomeTutorialText";
+    public const string HomeTutorialReleaseText = "HomeTutorialReleaseText";
+
+    /// <summary>Takes the current stage number.</summary>
+    public const string HomeStageText = "HomeStageText";
+
+    /// <summary>Takes the best distance in metres; a plural text.</summary>
+    public const string HomeBestDistance = "HomeBestDistance";
+
+    public const string WeaponRPG = "WeaponRPG";
+    public const string HomeStartOptionsCarColorText = "HomeStartOptionsCarColorText";
+    public const string HomeStartOptionsMyGarageTitle = "HomeStartOptionsMyGarageTitle";
+    public const string HomeStartOptionsWeaponUpdateText = "HomeStartOptionsWeaponUpdateText";
+    public const string HomeStartOptionsMyCarsText = "HomeStartOptionsMyCarsText";
+    public const string WeaponUpdatesTitle = "WeaponUpdatesTitle";
+    public const string WeaponUpdatesMaxBulletsText = "WeaponUpdatesMaxBulletsText";
+    public const string WeaponUpdatesReloadTimeText = "WeaponUpdatesReloadTimeText";
+    public const string WeaponUpdatesBulletSpeedText = "WeaponUpdatesBulletSpeedText";
+    public const string WeaponUpdatesMoneyBonusText = "WeaponUpdatesMoneyBonusText";
+    public const string OptionsTitle = "OptionsTitle";
+    public const string OptionsMusic = "OptionsMusic";
+    public const string OptionsSound = "OptionsSound";
+    public const string OptionsVibration = "OptionsVibration";
+    public const string MessageWindowTitleError = "MessageWindowTitleError";
+    public const string MessageWindowErrorNoVideo = "MessageWindowErrorNoVideo";
+    public const string MessageWindowErrorPlaying = "MessageWindowErrorPlaying";
+    public const string GameName = "GameName";
+    public const string NotificationNormal = "NotificationNormal";
+
+    public static IReadOnlyList<string> All { get; } =
+    [
+        MessageWindowOk, ReviewTitle, ReviewContent, ReviewButtonOK, ReviewButtonNo,
+        GameOverContinueButtonText, GameOverContinueNoThanksButtonText,
+        GameOverTitle, GameOverDistance, GameOverCollect, GameOverDefeatedTitle,
+        CompleteCollect, CompleteDefeatedTitle, CompleteTitle,
+        HomeTitle, HomeTouchToStart, HomeOptionsText, HomeTutorialText, HomeTutorialReleaseText,
+        HomeStageText, HomeBestDistance, WeaponRPG,
+        HomeStartOptionsCarColorText, HomeStartOptionsMyGarageTitle, HomeStartOptionsWeaponUpdateText, HomeStartOptionsMyCarsText,
+        WeaponUpdatesTitle, WeaponUpdatesMaxBulletsText, WeaponUpdatesReloadTimeText, WeaponUpdatesBulletSpeedText, WeaponUpdatesMoneyBonusText,
+        OptionsTitle, OptionsMusic, OptionsSound, OptionsVibration,
+        MessageWindowTitleError, MessageWindowErrorNoVideo, MessageWindowErrorPlaying,
+        GameName, NotificationNormal,
+    ];
+}

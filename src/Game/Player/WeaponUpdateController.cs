@@ -1,0 +1,138 @@
+using QZCore;
+using Vantrix.Engine;
+using Vantrix.Game.Flow;
+
+namespace Vantrix.Game.Player;
+
+/// <summary>
+/// The upgrade shop: loads the upgrade tables, restores each weapon's levels from the store, pays
+/// the money bonus on rewards, and sells levels from the wallet.
+/// </summary>
+public sealed class WeaponUpdateController : Behaviour
+{
+    private const string Tag = "[Vantrix] WeaponUpdateController: ";
+
+    public AllWeaponsUpdatesModel? allWeaponsUpdatesModel;
+    public IWeaponUpgradeScreen? uIController;
+    public StatsUtils? statsUtils;
+    public IOneShotSound? uiWeaponUpgradeSFX;
+
+    public void Initialize(IWeaponUpgradeScreen? uIController, StatsUtils statsUtils)
+    {
+        this.uIController = uIController;
+        this.statsUtils = statsUtils;
+        LoadAllWeapons();
+        LoadCurrentUpdatesLevel();
+    }
+
+    public void LoadAllWeapons()
+    {
+        JsonUtils.LoadFromResource(GeneralConstants.DataWeaponUpdates, out allWeaponsUpdatesModel);
+    }
+
+    /// <summary>Restores every weapon's levels; a first launch writes each default, so every key exists afterwards.</summary>
+    public void LoadCurrentUpdatesLevel()
+    {
+        if (allWeaponsUpdatesModel == null)
+        {
+            return;
+        }
+        var list = allWeaponsUpdatesModel.weaponsUpdates;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var updates = list[i];
+            var id = updates.id;
+            updates.bulletsCount.currentLevel = Settings.LoadInt(UpdatesConstants.SettingsBulletsCountCurrentLevel + id, updates.bulletsCount.min);
+            updates.reloadTime.currentLevel = Settings.LoadInt(UpdatesConstants.SettingsReloadTimeCurrentLevel + id, updates.reloadTime.min);
+            updates.bulletSpeed.currentLevel = Settings.LoadInt(UpdatesConstants.SettingsBulletSpeedCurrentLevel + id, updates.bulletSpeed.min);
+            updates.moneyBonus.currentLevel = Settings.LoadInt(UpdatesConstants.SettingsMoneyBonusCurrentLevel + id, updates.moneyBonus.min);
+            updates.doubleShotPurchased = Settings.LoadBool(UpdatesConstants.SettingsDoubleShotEnabled + id, updates.canDoubleShot);
+        }
+    }
+
+    /// <summary>The upgrade record of a weapon, matched exactly by id; null when there is none.</summary>
+    public WeaponUpdatesModel? GetUpdates(string? weaponId)
+    {
+        if (weaponId == null || allWeaponsUpdatesModel == null)
+        {
+            return null;
+        }
+        var list = allWeaponsUpdatesModel.weaponsUpdates;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (string.Equals(list[i].id, weaponId, StringComparison.Ordinal))
+            {
+                return list[i];
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A reward with the weapon's money bonus: r + trunc(r × bonus% per level × level / 100).</summary>
+    public int AddMoneyBonus(string? weaponId, int baseMoney)
+    {
+        var updates = GetUpdates(weaponId);
+        if (updates == null)
+        {
+            return baseMoney;
+        }
+        var level = updates.moneyBonus.currentLevel;
+        if (level < 1)
+        {
+            return baseMoney;
+        }
+        return baseMoney + Utils.CalPercentRound(baseMoney, updates.moneyBonus.increasePerUpdate * level);
+    }
+
+    public void UpdateBullet() =>
+        Buy(static u => u.bulletsCount, UpdatesConstants.SettingsBulletsCountCurrentLevel);
+
+    public void UpdateReloadTime() =>
+        Buy(static u => u.reloadTime, UpdatesConstants.SettingsReloadTimeCurrentLevel);
+
+    public void UpdateSpeed() =>
+        Buy(static u => u.bulletSpeed, UpdatesConstants.SettingsBulletSpeedCurrentLevel);
+
+    public void UpdateMoneyBonus() =>
+        Buy(static u => u.moneyBonus, UpdatesConstants.SettingsMoneyBonusCurrentLevel);
+
+    /// <summary>Checks that one more level is for sale and affordable, and pays for it.</summary>
+    public bool UpdateGeneral(WeaponUpdateDataModel track)
+    {
+        if (statsUtils == null || track.currentLevel >= track.max)
+        {
+            return false;
+        }
+        var index = track.currentLevel - track.min;
+        if (index < 0 || index >= track.prices.Count)
+        {
+            // A level outside its price list (short content or an edited store) is not for sale.
+            Log.Error(Tag + "No price for level " + track.currentLevel + " (min " + track.min + ", " + track.prices.Count + " prices)");
+            return false;
+        }
+        if (!statsUtils.ReduceMoney(track.prices[index]))
+        {
+            return false;
+        }
+        uIController?.UpdateHomeMoney(statsUtils.moneyCurrent);
+        uiWeaponUpgradeSFX?.Play();
+        return true;
+    }
+
+    private void Buy(Func<WeaponUpdatesModel, WeaponUpdateDataModel> trackOf, string keyPrefix)
+    {
+        var weapon = uIController?.WeaponUpdating;
+        if (weapon?.weaponUpdates == null || statsUtils == null)
+        {
+            return;
+        }
+        var track = trackOf(weapon.weaponUpdates);
+        if (!UpdateGeneral(track))
+        {
+            return;
+        }
+        track.currentLevel += 1;
+        Settings.Save(keyPrefix + weapon.id, track.currentLevel);
+        uIController?.ShowWeaponLayerData(statsUtils.moneyCurrent, weapon);
+    }
+}

@@ -1,0 +1,20 @@
+#!/usr/bin/env bash
+# Builds everything with warnings as errors and runs every test suite; the render tests run under a
+# virtual display with a silent sound device.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+dotnet build Vantrix.slnx -c Release -warnaserror
+
+dotnet test tests/Engine.Tests -c Release --no-build
+dotnet test tests/Game.Tests -c Release --no-build
+
+alsa_config="$(mktemp)"
+trap 'rm -f "$alsa_config"' EXIT
+printf '</usr/share/alsa/alsa.conf>\npcm.!default { type null }\n' > "$alsa_config"
+export ALSA_CONFIG_PATH="$alsa_config"
+if [ -n "${DISPLAY:-}" ]; then
+    dotnet test tests/Render.Tests -c Release --no-build
+else
+    xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test tests/Render.Tests -c Release --no-build
+fi

@@ -1,0 +1,129 @@
+using System.Numerics;
+
+namespace Vantrix.Engine.Tests.Core;
+
+public sealed class SceneGraphTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    private GameEngine Engine => host.Engine;
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData("Weapon/Handgun/LaunchPoint", "LaunchPoint")]
+    [InlineData("Weapon/Handgun", "Handgun")]
+    [InlineData("Weapon//Handgun/", "Handgun")]
+    [InlineData("Weapon/RPG", null)]
+    [InlineData("Handgun", null)]
+    public void ChildrenAreFoundByPath(string path, string? expected)
+    {
+        var agent = new SceneObject(Engine, "Agent");
+        var weapon = new SceneObject(Engine, "Weapon", agent);
+        var handgun = new SceneObject(Engine, "Handgun", weapon);
+        _ = new SceneObject(Engine, "LaunchPoint", handgun);
+
+        Assert.Equal(expected, agent.Find(path)?.Name);
+    }
+
+    [Fact]
+    public void ChildrenKeepTheirOrderAndEngineLookupsSkipInactiveAndDestroyed()
+    {
+        var canvas = new SceneObject(Engine, "Canvas");
+        var names = new[] { "Home", "Play", "Pause" };
+        foreach (var name in names)
+        {
+            _ = new SceneObject(Engine, name, canvas);
+        }
+        canvas.Find("Pause")!.SetActive(false);
+        SceneObject.DestroyImmediate(canvas.Find("Play"));
+
+        Assert.Equal(["Home", "Pause"], Enumerable.Range(0, canvas.ChildCount).Select(i => canvas.GetChild(i).Name));
+        Assert.NotNull(Engine.Find("Canvas/Home"));
+        Assert.Null(Engine.Find("Canvas/Pause"));
+        Assert.Null(Engine.Find("Canvas/Play"));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 90f, 0f, 1f, 0f)]
+    [InlineData(0f, 90f, 0f, 0f, 0f, -1f)]
+    [InlineData(90f, 0f, 0f, 1f, 0f, 0f)]
+    public void EulerAnglesTurnTheRightAxisAsExpected(float x, float y, float z, float rightX, float rightY, float rightZ)
+    {
+        var obj = new SceneObject(Engine, "Turned");
+        obj.Transform.EulerAngles = new Vector3(x, y, z);
+        var right = obj.Transform.Right;
+
+        Assert.Equal(rightX, right.X, 4);
+        Assert.Equal(rightY, right.Y, 4);
+        Assert.Equal(rightZ, right.Z, 4);
+    }
+
+    [Theory]
+    [InlineData(10f, 20f, 30f)]
+    [InlineData(350f, 45f, 270f)]
+    [InlineData(0f, 180f, 135f)]
+    public void EulerAnglesComposeZThenXThenYAndReadBack(float x, float y, float z)
+    {
+        var composed = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * MathF.PI / 180f)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * MathF.PI / 180f)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * MathF.PI / 180f);
+        var fromEuler = EulerMath.FromEuler(x, y, z);
+        Assert.True(MathF.Abs(Quaternion.Dot(composed, fromEuler)) > 0.9999f);
+
+        var back = EulerMath.ToEuler(fromEuler);
+        Assert.True(MathF.Abs(Quaternion.Dot(EulerMath.FromEuler(back), fromEuler)) > 0.9999f);
+        Assert.InRange(back.X, 0f, 360f);
+    }
+
+    [Fact]
+    public void WorldPosesFollowTheParentAndSurviveReparenting()
+    {
+        var car = new SceneObject(Engine, "Car");
+        var seat = new SceneObject(Engine, "Seat", car);
+        seat.Transform.LocalPosition = new Vector3(1, 0, 0);
+        car.Transform.Position = new Vector3(10, 5, 0);
+        car.Transform.EulerAngles = new Vector3(0, 0, 90);
+        car.Transform.LocalScale = new Vector3(2, 2, 2);
+
+        AssertNear(new Vector3(10, 7, 0), seat.Transform.Position);
+        AssertNear(new Vector3(1, 0, 0), car.Transform.InverseTransformPoint(seat.Transform.Position));
+
+        seat.SetParent(null);
+        AssertNear(new Vector3(10, 7, 0), seat.Transform.Position);
+        Assert.Equal(90f, seat.Transform.EulerAngles.Z, 3);
+        AssertNear(new Vector3(2, 2, 2), seat.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void UnknownTagsAreRefusedAndLayersResolveByName()
+    {
+        var shot = new SceneObject(Engine, "Shot") { Tag = "Shot" };
+        shot.Tag = "NoSuchTag";
+
+        Assert.Equal("Shot", shot.Tag);
+        Assert.Contains(Engine.Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("NoSuchTag"));
+        foreach (var layer in new[] { "Default", "EnemyTire", "Terrain", "EnemyCar", "EnemyCarHide", "EnemyCarDead", "Car", "Humanoid" })
+        {
+            Assert.True(Layers.NameToLayer(layer) >= 0, layer);
+        }
+        var mask = Layers.GetMask("Car", "Humanoid");
+        Assert.True(Layers.MaskContains(mask, Layers.NameToLayer("Car")));
+        Assert.False(Layers.MaskContains(mask, Layers.NameToLayer("Terrain")));
+    }
+
+    [Fact]
+    public void AMissingTemplateOrTextIsALoggedNull()
+    {
+        Assert.Null(Engine.Instantiate("Prefabs/Nothing", Vector3.Zero, Quaternion.Identity));
+        Assert.Null(Engine.Resources.LoadText("Data/nothing"));
+        Assert.Null(Engine.Resources.LoadText("../../etc/passwd"));
+        Assert.Null(Engine.Resources.Load<AudioMixer>("Audio/None"));
+        Assert.Equal(4, Engine.Log.Captured.Count(e => e.Level is LogLevel.Warning or LogLevel.Error));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+}

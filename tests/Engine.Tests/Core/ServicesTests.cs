@@ -1,0 +1,96 @@
+namespace Vantrix.Engine.Tests.Core;
+
+public sealed class ServicesTests
+{
+    [Fact]
+    public void RandomRangesKeepTheirBoundsAndRepeatForTheSameSeed()
+    {
+        var first = new RandomSource(42);
+        var second = new RandomSource(42);
+        for (var i = 0; i < 10_000; i++)
+        {
+            var unit = first.Value;
+            Assert.InRange(unit, 0f, 1f);
+            Assert.Equal(unit, second.Value);
+            Assert.InRange(first.Range(2f, 3f), 2f, 3f);
+            second.Range(2f, 3f);
+            var whole = first.Range(0, 3);
+            Assert.InRange(whole, 0, 2);
+            Assert.Equal(whole, second.Range(0, 3));
+        }
+        Assert.Equal(5, first.Range(5, 5));
+    }
+
+    [Fact]
+    public void TheIntegerRangeReachesEveryValueBelowTheUpperEnd()
+    {
+        var random = new RandomSource(7);
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 1000; i++)
+        {
+            seen.Add(random.Range(0, 4));
+        }
+        Assert.Equal([0, 1, 2, 3], seen.Order());
+    }
+
+    [Theory]
+    [InlineData("https://example.com/store", true)]
+    [InlineData("http://example.com", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("example.com; rm -rf ~", false)]
+    [InlineData("", false)]
+    public void OnlyWebAddressesAreOpened(string address, bool opened)
+    {
+        using var host = new HeadlessHost();
+
+        Assert.Equal(opened, host.Engine.Application.OpenUrl(address));
+        Assert.Equal(opened ? 1 : 0, host.UrlOpener.Opened.Count);
+    }
+
+    [Theory]
+    [InlineData("GameSettings.qzf", true)]
+    [InlineData("saves/slot1.json", true)]
+    [InlineData("../outside.json", false)]
+    [InlineData("saves/../../outside.json", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("", false)]
+    public void DataFileNamesStayInsideTheDataFolder(string name, bool allowed)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vantrix-data");
+        var resolved = DataFolder.Resolve(folder, name);
+
+        Assert.Equal(allowed, resolved != null);
+        if (resolved != null)
+        {
+            Assert.StartsWith(Path.GetFullPath(folder), resolved);
+        }
+    }
+
+    [Fact]
+    public void TheLogGoesToTheDataFolderAndToTheCapture()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Log.Warning("-[QZCORE] something odd");
+        host.Engine.Log.Error("[Vantrix] something wrong");
+
+        Assert.Equal(
+            [new LogEntry(LogLevel.Warning, "-[QZCORE] something odd"), new LogEntry(LogLevel.Error, "[Vantrix] something wrong")],
+            host.Engine.Log.Captured);
+        var file = Path.Combine(host.Engine.Application.PersistentDataPath, Log.FileName);
+        var text = File.ReadAllText(file);
+        Assert.Contains("WARN  -[QZCORE] something odd", text);
+        Assert.Contains("ERROR [Vantrix] something wrong", text);
+    }
+
+    [Fact]
+    public void TwoGamesInOneProcessKeepTheirOwnServices()
+    {
+        using var first = new HeadlessHost();
+        using var second = new HeadlessHost();
+        first.Engine.Services.GetOrCreate<List<string>>().Add("first");
+
+        Assert.Empty(second.Engine.Services.GetOrCreate<List<string>>());
+        Assert.NotEqual(first.Engine.Application.PersistentDataPath, second.Engine.Application.PersistentDataPath);
+    }
+}

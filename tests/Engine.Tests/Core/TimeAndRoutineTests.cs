@@ -1,0 +1,150 @@
+using System.Collections;
+
+namespace Vantrix.Engine.Tests.Core;
+
+public sealed class TimeAndRoutineTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    private GameEngine Engine => host.Engine;
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(1f, 600, 600)]
+    [InlineData(0.1f, 600, 600)]
+    [InlineData(0f, 600, 0)]
+    public void PhysicsStepsFollowTheFixedStepSetFromTheTimeScale(float scale, int frames, int expectedSteps)
+    {
+        var probe = new SceneObject(Engine, "Probe").AddComponent<Probe>();
+        Engine.Time.TimeScale = scale;
+        Engine.Time.FixedDeltaTime = scale * 0.01666f;
+        var perFrame = new List<int>();
+        var previous = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step(1);
+            perFrame.Add(probe.FixedSteps - previous);
+            previous = probe.FixedSteps;
+        }
+
+        // A frame of 1/60 s is a hair longer than the 0.01666 s step, so a second step falls due once in a long while.
+        Assert.InRange(probe.FixedSteps, expectedSteps, expectedSteps + 1);
+        Assert.All(perFrame, count => Assert.InRange(count, 0, scale == 0 ? 0 : 2));
+    }
+
+    [Fact]
+    public void AStallRunsOnlyTheCappedNumberOfSteps()
+    {
+        var probe = new SceneObject(Engine, "Probe").AddComponent<Probe>();
+        host.FrameSeconds = 5.0;
+        host.Step(1);
+
+        Assert.InRange(probe.FixedSteps, 1, GameTime.MaximumStepsPerFrame);
+        Assert.Equal(GameTime.MaximumDeltaTime, Engine.Time.UnscaledDeltaTime, 5);
+        Assert.Equal(5f, Engine.Time.RealtimeSinceStartup, 3);
+    }
+
+    [Fact]
+    public void ScaledWaitsStretchInSlowMotionAndHoldInAPauseWhileRealTimeWaitsDoNot()
+    {
+        var runner = new SceneObject(Engine, "Runner").AddComponent<Probe>();
+        var scaledDoneAt = -1;
+        var realDoneAt = -1;
+        IEnumerator Scaled()
+        {
+            yield return new WaitForSeconds(1f);
+            scaledDoneAt = Engine.Time.FrameCount;
+        }
+        IEnumerator Real()
+        {
+            yield return new WaitForSecondsRealtime(1f);
+            realDoneAt = Engine.Time.FrameCount;
+        }
+        runner.StartRoutine(Scaled());
+        runner.StartRoutine(Real());
+
+        Engine.Time.TimeScale = 0.5f;
+        host.Step(60);
+        Assert.Equal(-1, scaledDoneAt);
+        Assert.InRange(realDoneAt, 60, 61);
+
+        Engine.Time.TimeScale = 0f;
+        host.Step(600);
+        Assert.Equal(-1, scaledDoneAt);
+
+        Engine.Time.TimeScale = 0.5f;
+        host.Step(61);
+        Assert.InRange(scaledDoneAt, 720, 722);
+    }
+
+    [Fact]
+    public void RoutinesWaitAFrameForNullRunNestedRoutinesAndEndWithTheirObject()
+    {
+        var obj = new SceneObject(Engine, "Runner");
+        var runner = obj.AddComponent<Probe>();
+        var steps = new List<string>();
+        IEnumerator Inner()
+        {
+            steps.Add("inner " + Engine.Time.FrameCount);
+            yield return null;
+            steps.Add("inner done " + Engine.Time.FrameCount);
+        }
+        IEnumerator Outer()
+        {
+            steps.Add("outer " + Engine.Time.FrameCount);
+            yield return Inner();
+            steps.Add("outer after inner " + Engine.Time.FrameCount);
+            yield return WaitForEndOfFrame.Instance;
+            steps.Add("end of frame " + Engine.Time.FrameCount);
+            while (true)
+            {
+                yield return null;
+                steps.Add("tick " + Engine.Time.FrameCount);
+            }
+        }
+        var routine = runner.StartRoutine(Outer());
+        host.Step(3);
+        SceneObject.DestroyImmediate(obj);
+        host.Step(3);
+
+        Assert.Equal(["outer 0", "inner 0", "inner done 1", "outer after inner 1", "end of frame 1", "tick 2", "tick 3"], steps);
+        Assert.False(routine.IsRunning);
+    }
+
+    [Fact]
+    public void DeactivatingAnObjectStopsItsRoutines()
+    {
+        var obj = new SceneObject(Engine, "Runner");
+        var runner = obj.AddComponent<Probe>();
+        var ticks = 0;
+        IEnumerator Count()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+        var routine = runner.StartRoutine(Count());
+        host.Step(2);
+        obj.SetActive(false);
+        host.Step(2);
+
+        Assert.Equal(3, ticks);
+        Assert.False(routine.IsRunning);
+    }
+
+    [Fact]
+    public void ScaledAndUnscaledClocksAdvanceApart()
+    {
+        Engine.Time.TimeScale = 0.1f;
+        host.Step(60);
+
+        Assert.Equal(0.1f, Engine.Time.Time, 3);
+        Assert.Equal(1f, Engine.Time.UnscaledTime, 3);
+        Assert.Equal(1f, Engine.Time.RealtimeSinceStartup, 3);
+        Assert.Equal(60, Engine.Time.FrameCount);
+        Assert.Equal(1f / 600f, Engine.Time.DeltaTime, 5);
+    }
+}

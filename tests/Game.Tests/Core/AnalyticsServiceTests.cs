@@ -1,0 +1,61 @@
+using QZCore;
+using Vantrix.Engine;
+
+namespace Vantrix.Game.Tests.Core;
+
+public sealed class AnalyticsServiceTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void ACustomEventIsLoggedAsJsonAndRecordedWithBooleansAsText()
+    {
+        AnalyticsService.CustomEvent("Options", new Dictionary<string, object>
+        {
+            ["sound"] = true,
+            ["music"] = false,
+            ["vibration"] = true,
+            ["stage"] = 3,
+            ["screen"] = "Pantalla de inicio",
+        });
+
+        Assert.Contains(new LogEntry(LogLevel.Info,
+            "-[QZCORE] Analytics: Send CustomEvent: Options. Value: "
+            + "{\"sound\":\"True\",\"music\":\"False\",\"vibration\":\"True\",\"stage\":3,\"screen\":\"Pantalla de inicio\"}"),
+            host.Engine.Log.Captured);
+        var sent = Assert.Single(AnalyticsService.Record!.Events);
+        Assert.Equal("True", sent.Get("sound"));
+        Assert.Equal(3, sent.Get("stage"));
+        Assert.Null(sent.Get("absent"));
+    }
+
+    [Fact]
+    public void AnEventWithoutParametersLogsAnEmptyObject()
+    {
+        AnalyticsService.CustomEvent("app_start");
+
+        Assert.Contains(host.Engine.Log.Captured, e => e.Message == "-[QZCORE] Analytics: Send CustomEvent: app_start. Value: {}");
+    }
+
+    [Fact]
+    public void TheEventKeepsItsOwnCopyOfTheParameters()
+    {
+        var parameters = new Dictionary<string, object> { ["stage"] = 1 };
+        AnalyticsService.CustomEvent("Play", parameters);
+        parameters["stage"] = 2;
+
+        Assert.Equal(1, AnalyticsService.Record!.Events[0].Get("stage"));
+    }
+
+    [Fact]
+    public void EachGameRecordsOnlyItsOwnEvents()
+    {
+        using var other = new HeadlessHost();
+        AnalyticsService.CustomEvent("Play");
+
+        Assert.Single(other.Engine.Services.GetOrCreate<AnalyticsRecord>().Events);
+        Assert.Empty(host.Engine.Services.GetOrCreate<AnalyticsRecord>().Events);
+    }
+}

@@ -1,0 +1,77 @@
+using Vantrix.Engine;
+using Vantrix.Game.Flow;
+
+namespace Vantrix.Game.Tests.Flow;
+
+public sealed class ContentCheckTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void TheShippedContentHoldsTogether()
+    {
+        var problems = ContentCheck.Run();
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+        Assert.DoesNotContain(host.Engine.Log.Captured, entry => entry.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void TheShippedCampaignIsAsLargeAsPromised()
+    {
+        var stages = CatalogLoader.LoadStages(CatalogLoader.LoadThemes(), CatalogLoader.LoadEnemies(CatalogLoader.LoadWeapons(), out var cars), 1, out _)!;
+
+        Assert.True(stages.stages.Count >= 24);
+        Assert.True(stages.stages.Select(stage => stage.theme).Distinct().Count() >= 4);
+        Assert.True(stages.stages.SelectMany(stage => stage.enemies).Select(wave => wave.enemyId).Distinct().Count() >= 8);
+        Assert.True(cars!.cars.Count >= 3);
+    }
+
+    public static TheoryData<string, string, string, string> BrokenContent() => new()
+    {
+        { "Data/enemies", "\"model\": \"Pickup\"", "\"model\": \"Hovercraft\"", "enemy PickupLoneGunman names no car: Hovercraft" },
+        { "Data/enemies", "\"weaponType\": \"EnemyRifle\"", "\"weaponType\": \"Slingshot\"", "a gunman of enemy JeepRifleman names no weapon: Slingshot" },
+        { "Data/stages", "\"id\": 2,", "\"id\": 3,", "stage at position 2 has id 3" },
+        { "Data/stages", "\"theme\": \"RockLand\"", "\"theme\": \"Moon\"", "stage 19 names no theme: Moon" },
+        { "Data/stages", "\"enemyId\": \"PickupDuo\"", "\"enemyId\": \"Nobody\"", "a wave of stage 2 names no enemy: Nobody" },
+        { "Data/cars", "\"id\": \"Jeep\"", "\"id\": \"Pickup\"", "duplicate car id Pickup" },
+        { "Data/weapon_updates", "\"id\": \"EnemySniper\"", "\"id\": \"EnemySniperOld\"", "weapon EnemySniper has no upgrade table" },
+        { "Data/weapon_updates", "150,", "", "upgrade track Handgun.bulletsCount has 6 prices for 7 steps" },
+        { "Data/weapons", "\"id\": \"RPG\"", "\"id\": \"Bazooka\"", "the weapon RPG is missing" },
+        { "Data/themes", "\"#3B75D4FF\"", "\"night blue\"", "theme CityNight directionalColor is not a colour: night blue" },
+        { "Locales/es", "\"OptionsMusic\"", "\"OptionsMusica\"", "locale es lacks the key OptionsMusic" },
+        { "Locales/ja", "ステージ{0}", "ステージ", "locale ja key HomeStageText has placeholders {} where en has {0}" },
+        { "Locales/es", "\"one\": \"Mejor distancia: {0} metro\",", "", "locale es key HomeBestDistance lacks the plural form one" },
+        { "Locales/en", "\"WeaponSidearm\"", "\"WeaponSideArm\"", "locale en lacks the key WeaponSidearm" },
+        { "Locales/en", "\"GameName\": \"Vantrix\",", "\"GameName\": \"Vantrix\", \"Leftover\": \"x\",", "locale en has the unused key Leftover" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenContent))]
+    public void ABreakInTheContentIsReported(string resource, string original, string replacement, string problem)
+    {
+        var text = host.Engine.Resources.LoadText(resource)!;
+        var index = text.IndexOf(original, StringComparison.Ordinal);
+        Assert.True(index >= 0, original + " is not in " + resource);
+        host.Engine.Resources.RegisterText(resource, text[..index] + replacement + text[(index + original.Length)..]);
+
+        var problems = ContentCheck.Run();
+
+        Assert.Contains(problem, problems);
+    }
+
+    [Fact]
+    public void AMissingResourceIsReported()
+    {
+        using var bare = new HeadlessHost(new HeadlessOptions { ContentRoot = Path.Combine(Path.GetTempPath(), "vantrix-no-content") });
+
+        var problems = ContentCheck.Run();
+
+        Assert.Contains("Data/weapon_updates did not load", problems);
+        Assert.Contains("Data/stages did not load", problems);
+        Assert.Contains("locale file ja is missing or unreadable", problems);
+        host.Engine.MakeCurrent();
+    }
+}

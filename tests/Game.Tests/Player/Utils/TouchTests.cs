@@ -1,0 +1,83 @@
+using System.Numerics;
+using Vantrix.Engine;
+using Vantrix.Game.Player;
+using U = Vantrix.Game.Player.Utils;
+
+namespace Vantrix.Game.Tests.Player.Utils;
+
+public sealed class TouchTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly Buttons buttons = new();
+
+    public TouchTests() => host.Engine.Services.Set<IPointerOverUi>(buttons);
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void WithNoTouchNothingIsPressed()
+    {
+        host.Step();
+
+        Assert.Equal(-1, U.GetFingerId());
+        Assert.False(U.IsScreenTouched());
+        Assert.False(U.IsScreenTouchedWithoutUI());
+        Assert.False(InputUtils.IsScreenPressed(-1));
+        Assert.True(InputUtils.IsScreenPressed(0));
+        Assert.Equal(Vector2.Zero, InputUtils.GetOneTouchPosition());
+    }
+
+    [Fact]
+    public void ATouchOnTheGameCountsAndOneOnAButtonDoesNot()
+    {
+        host.PointerDown(new Vector2(300f, 200f));
+        host.Step();
+
+        Assert.Equal(0, U.GetFingerId());
+        Assert.True(U.IsScreenTouched());
+        Assert.True(U.IsScreenTouchedWithoutUI());
+        Assert.Equal(new Vector2(300f, 200f), InputUtils.GetOneTouchPosition());
+
+        buttons.flagOverButton = true;
+        Assert.True(U.IsScreenTouched());
+        Assert.False(U.IsScreenTouchedWithoutUI());
+        Assert.Equal(0, buttons.askedFor);
+    }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(0, false)]
+    public void AnExactTouchCountIsAskedForUnlessTheLimitIsMinusOne(int limit, bool pressed)
+    {
+        host.PointerDown(new Vector2(10f, 10f));
+        host.Step();
+
+        Assert.Equal(pressed, InputUtils.IsScreenPressed(limit));
+    }
+
+    [Fact]
+    public void TheBackKeyCountsOnlyOnTheFrameItWentDown()
+    {
+        host.TapKey(Key.Escape);
+        host.Step();
+        Assert.True(U.IsBackPressed());
+        Assert.True(U.BackButtonPressed());
+
+        host.Step();
+        Assert.False(U.IsBackPressed());
+    }
+
+    private sealed class Buttons : IPointerOverUi
+    {
+        public bool flagOverButton;
+        public int askedFor = -99;
+
+        public bool IsPointerOverGameObject(int pointerId)
+        {
+            askedFor = pointerId;
+            return flagOverButton;
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using Vantrix.Engine;
+
+namespace Vantrix.Game.Tests.Support;
+
+/// <summary>A data folder that outlives one game, so a test can quit and relaunch on the same saves.</summary>
+public sealed class SharedDataFolder : IDisposable
+{
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "vantrix-test-" + Guid.NewGuid().ToString("N"));
+
+    public HeadlessHost Launch() => new(new HeadlessOptions { DataPath = Path });
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // Nothing was ever saved.
+        }
+    }
+}

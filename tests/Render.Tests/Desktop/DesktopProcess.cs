@@ -1,0 +1,41 @@
+using System.Diagnostics;
+
+namespace Vantrix.Render.Tests.Desktop;
+
+/// <summary>Runs the built game executable as a child process and collects what it printed.</summary>
+internal static class DesktopProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    public static Result Run(IReadOnlyList<string> arguments, bool withDisplay = true, int timeoutSeconds = 120)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Vantrix.dll"));
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        if (!withDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not exit within " + timeoutSeconds + " s");
+        }
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    public static string NewDataFolder() => Path.Combine(Path.GetTempPath(), "vantrix-desktop-" + Guid.NewGuid().ToString("N"));
+}

@@ -1,0 +1,62 @@
+namespace Vantrix.Render.Tests.Desktop;
+
+public sealed class DesktopRunTests
+{
+    [Fact]
+    public void AHeadlessRunExitsCleanlyAndLeavesTheLogInTheDataFolder()
+    {
+        var data = DesktopProcess.NewDataFolder();
+        try
+        {
+            var result = DesktopProcess.Run(["--headless", "--frames", "600", "--data-dir", data], withDisplay: false);
+
+            Assert.True(result.ExitCode == 0, result.Error);
+            var log = File.ReadAllText(Path.Combine(data, "Vantrix.log"));
+            Assert.Contains("Headless run finished after 600 frames", log);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowedGameExplainsAndExitsWithAnError()
+    {
+        var result = DesktopProcess.Run([], withDisplay: false);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("No display is available", result.Error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--help" }, 0)]
+    [InlineData(new[] { "--frames", "0" }, 64)]
+    [InlineData(new[] { "--headless" }, 64)]
+    [InlineData(new[] { "--bogus" }, 64)]
+    public void TheCommandLineIsChecked(string[] arguments, int exitCode)
+    {
+        var result = DesktopProcess.Run(arguments, withDisplay: false);
+
+        Assert.Equal(exitCode, result.ExitCode);
+        Assert.Contains("Usage: Vantrix", result.Output + result.Error);
+    }
+
+    [DisplayFact]
+    public void TheWindowOpensRunsFramesAndWritesAScreenshot()
+    {
+        var data = DesktopProcess.NewDataFolder();
+        var shot = Path.Combine(data, "frame.png");
+        try
+        {
+            var result = DesktopProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", data, "--width", "800", "--height", "450"]);
+
+            Assert.True(result.ExitCode == 0, result.Error);
+            Assert.True(new FileInfo(shot).Length > 1000);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}
