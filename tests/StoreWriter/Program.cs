@@ -10,7 +10,7 @@ if (args.Length != 1)
     return 2;
 }
 
-using var log = new Log();
+using var log = new Log { ConsoleLevel = LogLevel.Warning };
 using var store = PreferenceStore.Open(args[0], log);
 var output = Console.Out;
 for (var i = 0; ; i++)

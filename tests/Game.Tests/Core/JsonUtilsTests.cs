@@ -85,14 +85,14 @@ public sealed class JsonUtilsTests : IDisposable
     {
         if (text != null)
         {
-            host.Engine.Resources.RegisterText("Data/cars", text);
+            host.Engine.Resources.RegisterText("Data/no_such_table", text);
         }
 
-        Assert.False(JsonUtils.LoadFromResource<Car>("Data/cars", out var car));
+        Assert.False(JsonUtils.LoadFromResource<Car>("Data/no_such_table", out var car));
 
         Assert.Null(car);
         var error = Assert.Single(Logs, e => e.Level == LogLevel.Error);
-        Assert.StartsWith(Tag + "Error reading Resource file. Resource file: Data/cars. Error: ", error.Message);
+        Assert.StartsWith(Tag + "Error reading Resource file. Resource file: Data/no_such_table. Error: ", error.Message);
     }
 
     [Fact]
