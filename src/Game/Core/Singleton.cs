@@ -22,6 +22,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
             }
             var owner = new SceneObject(engine, typeof(T).Name);
             var created = owner.AddComponent<T>();
+            // Registered here as well as in Awake: while a scene is being built, Awake waits for the build.
             engine.Services.Set(created);
             engine.Scenes.MarkPersistent(owner);
             return created;

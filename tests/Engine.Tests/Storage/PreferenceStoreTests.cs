@@ -60,3 +60,31 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(3, store.GetInt("b", 3));
     }
 }
+
+public sealed class EnginePreferencesTests
+{
+    [Fact]
+    public void TheEngineOpensTheStoreInItsDataFolderAndClosesItWithTheGame()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var host = new HeadlessHost(new HeadlessOptions { DataPath = folder }))
+            {
+                Assert.False(File.Exists(Path.Combine(folder, PreferenceStore.FileName)));
+                host.Engine.Preferences.SetInt("stage", 3);
+                Assert.Same(host.Engine.Preferences, host.Engine.Preferences);
+                Assert.Equal(Path.Combine(host.Engine.Application.PersistentDataPath, PreferenceStore.FileName), host.Engine.Preferences.FilePath);
+            }
+            // Closing checkpoints the write-ahead log into the store file.
+            Assert.False(File.Exists(Path.Combine(folder, PreferenceStore.FileName + "-wal")));
+
+            using var next = new HeadlessHost(new HeadlessOptions { DataPath = folder });
+            Assert.Equal(3, next.Engine.Preferences.GetInt("stage", 0));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using Microsoft.Data.Sqlite;
+
+namespace Vantrix.Engine.Tests.Storage;
+
+public sealed class PreferenceStoreRecoveryTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly Log log = new() { WriteToConsole = false };
+
+    public PreferenceStoreRecoveryTests()
+    {
+        Directory.CreateDirectory(folder);
+        log.StartCapture();
+    }
+
+    public void Dispose()
+    {
+        log.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private string StorePath => Path.Combine(folder, PreferenceStore.FileName);
+
+    private static void WriteDatabase(string path, string sql)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private byte[] TruncatedStore()
+    {
+        using (var store = PreferenceStore.Open(folder, log))
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                store.SetString("key-" + i, new string('x', 100));
+            }
+        }
+        var bytes = File.ReadAllBytes(StorePath);
+        File.Delete(StorePath);
+        return bytes[..(bytes.Length / 2)];
+    }
+
+    public static TheoryData<string> Damages() => ["garbage", "truncated", "other tables", "other columns"];
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void AnUnreadableStoreIsKeptAsideAndReplacedByAFreshOne(string damage)
+    {
+        switch (damage)
+        {
+            case "garbage":
+                File.WriteAllBytes(StorePath, [.. Enumerable.Range(0, 5000).Select(i => (byte)(i * 7919 % 251))]);
+                break;
+            case "truncated":
+                File.WriteAllBytes(StorePath, TruncatedStore());
+                break;
+            case "other tables":
+                WriteDatabase(StorePath, "CREATE TABLE scores (id INTEGER)");
+                break;
+            default:
+                WriteDatabase(StorePath, "CREATE TABLE preferences (key TEXT, value TEXT)");
+                break;
+        }
+        var damaged = File.ReadAllBytes(StorePath);
+        log.ClearCaptured();
+
+        using (var store = PreferenceStore.Open(folder, log))
+        {
+            Assert.Equal(StorePath, store.FilePath);
+            Assert.False(store.HasKey("key-1"));
+            Assert.True(store.SetInt("fresh", 1));
+        }
+
+        var error = Assert.Single(log.Captured);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains("unreadable", error.Message, StringComparison.Ordinal);
+        var kept = Assert.Single(Directory.GetFiles(folder, PreferenceStore.FileName + PreferenceStore.CorruptSuffix + "*"));
+        Assert.Contains(Path.GetFileName(kept), error.Message, StringComparison.Ordinal);
+        Assert.Equal(damaged, File.ReadAllBytes(kept));
+
+        log.ClearCaptured();
+        using var reopened = PreferenceStore.Open(folder, log);
+        Assert.Equal(1, reopened.GetInt("fresh", 0));
+        Assert.Empty(log.Captured);
+    }
+
+    [Fact]
+    public void AnEmptyFileIsANewStore()
+    {
+        File.WriteAllBytes(StorePath, []);
+
+        using var store = PreferenceStore.Open(folder, log);
+
+        Assert.True(store.SetInt("a", 1));
+        Assert.Empty(log.Captured);
+        Assert.Empty(Directory.GetFiles(folder, "*" + PreferenceStore.CorruptSuffix + "*"));
+    }
+
+    [Fact]
+    public void AFolderThatCannotHoldAStoreLeavesTheGameRunningInMemory()
+    {
+        var blocked = Path.Combine(folder, "blocked");
+        File.WriteAllText(blocked, "a file where the folder should be");
+
+        using var store = PreferenceStore.Open(blocked, log);
+
+        Assert.Null(store.FilePath);
+        Assert.True(store.SetString("name", "kept for this run"));
+        Assert.Equal("kept for this run", store.GetString("name", ""));
+        Assert.Equal(LogLevel.Error, Assert.Single(log.Captured).Level);
+    }
+}
