@@ -194,6 +194,7 @@ public sealed class GameEngine : IDisposable
     /// <summary>Builds a hierarchy with <paramref name="builder"/>; its components wake once the whole hierarchy exists.</summary>
     public SceneObject Instantiate(TemplateBuilder builder, string name, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
+        var rootsBefore = Roots.Count;
         Lifecycle.BeginConstruction();
         SceneObject root;
         try
@@ -209,6 +210,14 @@ public sealed class GameEngine : IDisposable
         }
         if (!Lifecycle.IsConstructing)
         {
+            // The builder may have made other root objects (a service it reached for, say): they wake with it.
+            for (var i = rootsBefore; i < Roots.Count; i++)
+            {
+                if (Roots[i].flagStaged && Roots[i] != root)
+                {
+                    Lifecycle.Release(Roots[i]);
+                }
+            }
             Lifecycle.Release(root);
         }
         return root;

@@ -50,6 +50,17 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ARootObjectMadeWhileATemplateIsBuiltWakesWithTheTemplate()
+    {
+        Engine.Resources.RegisterTemplate("Prefabs/Test/NeedsService", _ => AddProbe(new SceneObject(Engine, "Service"), "service"));
+
+        Engine.Instantiate("Prefabs/Test/NeedsService", Vector3.Zero, Quaternion.Identity);
+
+        Assert.Equal(["service.Awake", "service.OnEnable"], journal);
+        Assert.NotNull(Engine.Find("Service"));
+    }
+
+    [Fact]
     public void AnObjectCreatedDuringUpdateStartsOnTheNextFrameBeforeItsFirstUpdate()
     {
         var spawner = AddProbe(new SceneObject(Engine, "Spawner"), "spawner");
