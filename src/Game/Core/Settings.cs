@@ -40,62 +40,35 @@ public static partial class Settings
 
     public static void Save(string key, long value) => Save(key, value.ToString(CultureInfo.InvariantCulture));
 
-    public static string Load(string key, string defaultValue)
+    public static string Load(string key, string defaultValue) =>
+        LoadOrInitialise(key, defaultValue, static (store, k, d) => store.GetString(k, d), static (k, v) => Save(k, v));
+
+    public static int Load(string key, int defaultValue) =>
+        LoadOrInitialise(key, defaultValue, static (store, k, d) => store.GetInt(k, d), static (k, v) => Save(k, v));
+
+    public static bool Load(string key, bool defaultValue) =>
+        LoadOrInitialise(key, defaultValue, static (store, k, d) => store.GetInt(k, d ? True : False) == True, static (k, v) => Save(k, v));
+
+    public static float Load(string key, float defaultValue) =>
+        LoadOrInitialise(key, defaultValue, static (store, k, d) => store.GetFloat(k, d), static (k, v) => Save(k, v));
+
+    public static long Load(string key, long defaultValue) =>
+        LoadOrInitialise(key, defaultValue, static (store, k, d) => ParseLong(store.GetString(k, string.Empty), d), static (k, v) => Save(k, v));
+
+    /// <summary>Reads a present key; an absent one is stored with the default first, and the default answered.</summary>
+    private static T LoadOrInitialise<T>(string key, T defaultValue, Func<PreferenceStore, string, T, T> read, Action<string, T> save)
     {
         var store = Store;
         if (store.HasKey(key))
         {
-            return store.GetString(key, defaultValue);
+            return read(store, key, defaultValue);
         }
-        Save(key, defaultValue);
+        save(key, defaultValue);
         return defaultValue;
     }
 
-    public static int Load(string key, int defaultValue)
-    {
-        var store = Store;
-        if (store.HasKey(key))
-        {
-            return store.GetInt(key, defaultValue);
-        }
-        Save(key, defaultValue);
-        return defaultValue;
-    }
-
-    public static bool Load(string key, bool defaultValue)
-    {
-        var store = Store;
-        if (store.HasKey(key))
-        {
-            return store.GetInt(key, defaultValue ? True : False) == True;
-        }
-        Save(key, defaultValue);
-        return defaultValue;
-    }
-
-    public static float Load(string key, float defaultValue)
-    {
-        var store = Store;
-        if (store.HasKey(key))
-        {
-            return store.GetFloat(key, defaultValue);
-        }
-        Save(key, defaultValue);
-        return defaultValue;
-    }
-
-    public static long Load(string key, long defaultValue)
-    {
-        var store = Store;
-        if (store.HasKey(key))
-        {
-            return long.TryParse(store.GetString(key, ""), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
-                ? value
-                : defaultValue;
-        }
-        Save(key, defaultValue);
-        return defaultValue;
-    }
+    private static long ParseLong(string text, long fallback) =>
+        long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : fallback;
 
     public static string LoadString(string key, string defaultValue) => Load(key, defaultValue);
 
