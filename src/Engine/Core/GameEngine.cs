@@ -33,6 +33,8 @@ public sealed class GameEngine : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        AddSystem(Physics);
         MakeCurrent();
     }
 
@@ -57,6 +59,12 @@ public sealed class GameEngine : IDisposable
     public ApplicationService Application { get; }
 
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>The rigid-body world: bodies, colliders, queries and the layer collision matrix.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Counts re-parentings, so systems that cache who owns what (colliders and their bodies) know when to look again.</summary>
+    internal int HierarchyVersion { get; set; }
 
     /// <summary>Singletons of this game (options, statistics, translations, ...).</summary>
     public ServiceRegistry Services { get; } = new();

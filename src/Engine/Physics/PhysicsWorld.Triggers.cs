@@ -1,0 +1,237 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Vantrix.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<TriggerPair> pairs = [];
+    private readonly List<TriggerPair> previousPairs = [];
+    private readonly HashSet<long> pairKeys = [];
+    private readonly HashSet<long> previousPairKeys = [];
+    private readonly List<TriggerPair> beginnings = [];
+    private readonly List<SweepHit> sweepHits = [];
+    private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly Action<Component> deliverTrigger;
+    private Collider? deliveringOther;
+
+    /// <summary>
+    /// Finds the trigger contacts of this step. Colliders on awake bodies are tested where they are;
+    /// colliders moved by hand are swept from where they were, so a bullet meets what it passed through.
+    /// Pairs whose two colliders both stood still keep their state without a test.
+    /// </summary>
+    private void DetectTriggers()
+    {
+        SwapPairs();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.staticBody != null && collider.movedStep == stepIndex && collider.IsActiveAndEnabled)
+            {
+                SweepMovedCollider(collider);
+            }
+        }
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i].body!;
+            if (!body.IsActive)
+            {
+                continue;
+            }
+            var list = bodies[i].colliders;
+            for (var j = 0; j < list.Count; j++)
+            {
+                if (list[j].IsActiveAndEnabled)
+                {
+                    TestInPlace(list[j]);
+                }
+            }
+        }
+        for (var i = 0; i < previousPairs.Count; i++)
+        {
+            var pair = previousPairs[i];
+            if (pair.First.testedStep != stepIndex && pair.Second.testedStep != stepIndex
+                && pair.First.flagRegistered && pair.Second.flagRegistered
+                && pair.First.IsActiveAndEnabled && pair.Second.IsActiveAndEnabled
+                && pairKeys.Add(pair.Key))
+            {
+                pairs.Add(pair);
+            }
+        }
+    }
+
+    private void SwapPairs()
+    {
+        previousPairs.Clear();
+        previousPairs.AddRange(pairs);
+        pairs.Clear();
+        previousPairKeys.Clear();
+        previousPairKeys.UnionWith(pairKeys);
+        pairKeys.Clear();
+        beginnings.Clear();
+    }
+
+    private void TestInPlace(Collider collider)
+    {
+        collider.testedStep = stepIndex;
+        for (var s = 0; s < collider.shapes.Count; s++)
+        {
+            var shape = collider.shapes[s];
+            var box = shape.WorldBoundingBox;
+            QueryCandidates(box);
+            var body = shape.RigidBody;
+            for (var i = 0; i < candidates.Count; i++)
+            {
+                if (candidates[i] is not RigidBodyShape other || other is not IColliderShape { Owner: var owner }
+                    || !CanTrigger(collider, owner))
+                {
+                    continue;
+                }
+                var otherBody = other.RigidBody;
+                if (NarrowPhase.Overlap(in shape, in other, in body.Data.Orientation, in otherBody.Data.Orientation,
+                        in body.Data.Position, in otherBody.Data.Position))
+                {
+                    AddPair(collider, owner);
+                }
+            }
+        }
+    }
+
+    private void SweepMovedCollider(Collider collider)
+    {
+        collider.testedStep = stepIndex;
+        sweepHits.Clear();
+        var start = collider.sweepFromPosition.ToJitter();
+        var end = collider.staticPosition.ToJitter();
+        var startRotation = collider.sweepFromRotation.ToJitter();
+        var endRotation = collider.staticRotation.ToJitter();
+        var sweep = end - start;
+        var swept = sweep.LengthSquared() > PhysicsConstants.MinimumSweep * PhysicsConstants.MinimumSweep;
+        for (var s = 0; s < collider.shapes.Count; s++)
+        {
+            var shape = collider.shapes[s];
+            shape.CalculateBoundingBox(in startRotation, in start, out var from);
+            shape.CalculateBoundingBox(in endRotation, in end, out var to);
+            var box = new JBoundingBox(JVector.Min(from.Min, to.Min), JVector.Max(from.Max, to.Max));
+            QueryCandidates(box);
+            for (var i = 0; i < candidates.Count; i++)
+            {
+                if (candidates[i] is not RigidBodyShape other || other is not IColliderShape { Owner: var owner }
+                    || !CanTrigger(collider, owner))
+                {
+                    continue;
+                }
+                var otherBody = other.RigidBody;
+                if (swept)
+                {
+                    if (other.Sweep(in shape, in endRotation, in start, in sweep, out _, out _, out _, out var lambda)
+                        && lambda <= 1f)
+                    {
+                        sweepHits.Add(new SweepHit(owner, lambda));
+                    }
+                }
+                else if (NarrowPhase.Overlap(in shape, in other, in endRotation, in otherBody.Data.Orientation,
+                             in end, in otherBody.Data.Position))
+                {
+                    sweepHits.Add(new SweepHit(owner, 0f));
+                }
+            }
+        }
+        // Contacts along the path begin in the order the collider reached them.
+        for (var i = 1; i < sweepHits.Count; i++)
+        {
+            var item = sweepHits[i];
+            var j = i - 1;
+            while (j >= 0 && sweepHits[j].Lambda > item.Lambda)
+            {
+                sweepHits[j + 1] = sweepHits[j];
+                j--;
+            }
+            sweepHits[j + 1] = item;
+        }
+        for (var i = 0; i < sweepHits.Count; i++)
+        {
+            AddPair(collider, sweepHits[i].Other);
+        }
+    }
+
+    private void QueryCandidates(JBoundingBox box)
+    {
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        world!.DynamicTree.Query(ref sink, in box);
+    }
+
+    private bool CanTrigger(Collider a, Collider b) =>
+        a != b
+        && (a.IsTrigger || b.IsTrigger)
+        && (a.boundRigidbody == null || a.boundRigidbody != b.boundRigidbody)
+        && b.IsActiveAndEnabled
+        && LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer);
+
+    private void AddPair(Collider a, Collider b)
+    {
+        var low = Math.Min(a.id, b.id);
+        var high = Math.Max(a.id, b.id);
+        var key = ((long)low << 32) | (uint)high;
+        if (!pairKeys.Add(key))
+        {
+            return;
+        }
+        var pair = new TriggerPair(a, b, key);
+        pairs.Add(pair);
+        if (!previousPairKeys.Contains(key))
+        {
+            beginnings.Add(pair);
+        }
+    }
+
+    /// <summary>Each begun contact reaches both sides once; a side switched off by an earlier handler gets nothing more.</summary>
+    private void DeliverTriggers()
+    {
+        for (var i = 0; i < beginnings.Count; i++)
+        {
+            var pair = beginnings[i];
+            if (pair.First.IsActiveAndEnabled && pair.Second.IsActiveAndEnabled)
+            {
+                SendTrigger(pair.First, pair.Second);
+            }
+            if (pair.First.IsActiveAndEnabled && pair.Second.IsActiveAndEnabled)
+            {
+                SendTrigger(pair.Second, pair.First);
+            }
+        }
+        beginnings.Clear();
+        deliveringOther = null;
+    }
+
+    private void SendTrigger(Collider receiver, Collider other)
+    {
+        SendTrigger(receiver.SceneObject, other);
+        var owner = receiver.boundRigidbody;
+        if (owner != null && owner.IsAlive && owner.SceneObject != receiver.SceneObject)
+        {
+            SendTrigger(owner.SceneObject, other);
+        }
+    }
+
+    private void SendTrigger(SceneObject target, Collider other)
+    {
+        var components = target.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour behaviour && behaviour.IsActiveAndEnabled && other.IsActiveAndEnabled)
+            {
+                deliveringOther = other;
+                engine.Lifecycle.Guard(behaviour, deliverTrigger);
+            }
+        }
+    }
+
+    private void DeliverTrigger(Component component) => ((Behaviour)component).OnTriggerEnter(deliveringOther!);
+
+    private readonly record struct TriggerPair(Collider First, Collider Second, long Key);
+
+    private readonly record struct SweepHit(Collider Other, float Lambda);
+}
