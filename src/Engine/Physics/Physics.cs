@@ -26,7 +26,7 @@ public static class Physics
         World.Linecast(start, end, out hit, layerMask, hitTriggers);
 
     public static bool Linecast(Vector3 start, Vector3 end, int layerMask = PhysicsConstants.DefaultRaycastLayers) =>
-        World.Linecast(start, end, out _, layerMask);
+        World.Linecast(start, end, layerMask);
 
     public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.AllMask,
         bool hitTriggers = true) =>

@@ -32,6 +32,9 @@ public sealed partial class PhysicsWorld
         return Raycast(start, delta / length, length, layerMask, hitTriggers, null, out hit);
     }
 
+    public bool Linecast(Vector3 start, Vector3 end, int layerMask = PhysicsConstants.DefaultRaycastLayers) =>
+        Linecast(start, end, out _, layerMask);
+
     internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers,
         Rigidbody? ignoredBody, out RaycastHit hit)
     {
