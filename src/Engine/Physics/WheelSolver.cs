@@ -84,7 +84,10 @@ internal static class WheelSolver
         var travel = wheel.SuspensionDistance;
         var reach = travel + wheel.Radius;
         var mask = world.GetCollisionMask(wheel.SceneObject.Layer);
-        if (!world.Raycast(mount, -up, reach, mask, false, rigidbody, out var hit))
+        // The ray starts one radius above the mount: a hard landing can push the mount below the ground,
+        // and a ray starting under the surface would never see it again.
+        var lift = wheel.Radius;
+        if (!world.Raycast(mount + up * lift, -up, reach + lift, mask, false, rigidbody, out var hit))
         {
             wheel.ClearContact();
             wheel.hub = mount - up * travel;
@@ -95,7 +98,8 @@ internal static class WheelSolver
         wheel.hitCollider = hit.Collider;
         wheel.hitPoint = hit.Point;
         wheel.hitNormal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : up;
-        wheel.compression = Math.Clamp(reach - hit.Distance, 0f, travel);
+        var squeeze = reach - (hit.Distance - lift);
+        wheel.compression = Math.Clamp(squeeze, 0f, travel);
         wheel.hub = mount - up * (travel - wheel.compression);
 
         var velocity = PointVelocity(body, wheel.hub) - GroundVelocity(hit.Collider, wheel.hub);
@@ -103,6 +107,10 @@ internal static class WheelSolver
         var force = support + spring.Spring * (wheel.compression - spring.TargetPosition * travel) - spring.Damper * Vector3.Dot(velocity, up);
         wheel.suspensionForce = MathF.Max(0f, force);
         Push(body, up * (wheel.suspensionForce * deltaTime), wheel.hub);
+        if (squeeze > travel)
+        {
+            BumpStop(body, wheel, up, squeeze - travel, deltaTime, 1f / Math.Max(1, rigidbody.wheels.Count));
+        }
 
         var normal = wheel.hitNormal;
         var steered = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, wheel.SteerAngle * (MathF.PI / 180f)));
@@ -116,12 +124,16 @@ internal static class WheelSolver
 
         var forwardLimit = wheel.ForwardFriction.Evaluate(wheel.forwardSlip) * wheel.suspensionForce * deltaTime;
         wheel.sidewaysLimit = wheel.SidewaysFriction.Evaluate(wheel.sidewaysSlip) * wheel.suspensionForce * deltaTime;
-        var drive = Math.Clamp(wheel.MotorTorque / wheel.Radius * deltaTime, -forwardLimit, forwardLimit);
+        // Motor and brake act on the same axle: the stronger one wins by the difference.
+        var motor = wheel.MotorTorque;
+        var netMotor = MathF.Sign(motor) * MathF.Max(0f, MathF.Abs(motor) - wheel.BrakeTorque);
+        var netBrake = MathF.Max(0f, wheel.BrakeTorque - MathF.Abs(motor));
+        var drive = Math.Clamp(netMotor / wheel.Radius * deltaTime, -forwardLimit, forwardLimit);
         if (drive != 0f)
         {
             Push(body, wheel.forwardDirection * drive, wheel.hub);
         }
-        wheel.brakeLimit = MathF.Min(wheel.BrakeTorque / wheel.Radius * deltaTime, forwardLimit);
+        wheel.brakeLimit = MathF.Min(netBrake / wheel.Radius * deltaTime, forwardLimit);
         return true;
     }
 
@@ -144,6 +156,22 @@ internal static class WheelSolver
         total = Math.Clamp(wheel.forwardAccumulated + target, -wheel.brakeLimit, wheel.brakeLimit);
         Push(body, along * (total - wheel.forwardAccumulated), wheel.hub);
         wheel.forwardAccumulated = total;
+    }
+
+    /// <summary>A suspension pressed past its travel stops the body's fall at that wheel and eases the overlap out.</summary>
+    private static void BumpStop(RigidBody body, WheelCollider wheel, Vector3 up, float overlap, float deltaTime, float wheelShare)
+    {
+        const float recovery = 0.2f;
+        var approach = Vector3.Dot(PointVelocity(body, wheel.hub), up);
+        var wanted = overlap * recovery / deltaTime;
+        if (approach >= wanted)
+        {
+            return;
+        }
+        var impulse = (wanted - approach) * EffectiveMass(body, wheel.hub, up) * wheelShare;
+        Push(body, up * impulse, wheel.hub);
+        // The stop carries load too, so the tyre keeps its grip while it bottoms out.
+        wheel.suspensionForce += impulse / deltaTime;
     }
 
     private static void SpinInAir(WheelCollider wheel, float deltaTime)
