@@ -6,10 +6,10 @@ namespace Vantrix.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<TriggerPair> pairs = [];
-    private readonly List<TriggerPair> previousPairs = [];
-    private readonly HashSet<long> pairKeys = [];
-    private readonly HashSet<long> previousPairKeys = [];
+    private List<TriggerPair> pairs = [];
+    private List<TriggerPair> previousPairs = [];
+    private HashSet<long> pairKeys = [];
+    private HashSet<long> previousPairKeys = [];
     private readonly List<TriggerPair> beginnings = [];
     private readonly List<SweepHit> sweepHits = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
@@ -63,11 +63,9 @@ public sealed partial class PhysicsWorld
 
     private void SwapPairs()
     {
-        previousPairs.Clear();
-        previousPairs.AddRange(pairs);
+        (previousPairs, pairs) = (pairs, previousPairs);
+        (previousPairKeys, pairKeys) = (pairKeys, previousPairKeys);
         pairs.Clear();
-        previousPairKeys.Clear();
-        previousPairKeys.UnionWith(pairKeys);
         pairKeys.Clear();
         beginnings.Clear();
     }
@@ -115,10 +113,13 @@ public sealed partial class PhysicsWorld
             shape.CalculateBoundingBox(in endRotation, in end, out var to);
             var box = new JBoundingBox(JVector.Min(from.Min, to.Min), JVector.Max(from.Max, to.Max));
             QueryCandidates(box);
+            var reach = (from.Max - from.Min) * 0.5f;
+            var centre = (from.Max + from.Min) * 0.5f;
             for (var i = 0; i < candidates.Count; i++)
             {
                 if (candidates[i] is not RigidBodyShape other || other is not IColliderShape { Owner: var owner }
-                    || !CanTrigger(collider, owner))
+                    || !CanTrigger(collider, owner)
+                    || (swept && !SegmentMeetsBox(centre, sweep, other.WorldBoundingBox, reach)))
                 {
                     continue;
                 }
@@ -154,6 +155,39 @@ public sealed partial class PhysicsWorld
         {
             AddPair(collider, sweepHits[i].Other);
         }
+    }
+
+    /// <summary>
+    /// Whether the segment from <paramref name="start"/> along <paramref name="sweep"/> passes through the box
+    /// grown by <paramref name="reach"/>: a cheap test that spares the exact sweep for most of the candidates
+    /// a long diagonal path's box gathers.
+    /// </summary>
+    private static bool SegmentMeetsBox(JVector start, JVector sweep, JBoundingBox box, JVector reach)
+    {
+        var min = box.Min - reach;
+        var max = box.Max + reach;
+        var enter = 0f;
+        var leave = 1f;
+        return Slab(start.X, sweep.X, min.X, max.X, ref enter, ref leave)
+            && Slab(start.Y, sweep.Y, min.Y, max.Y, ref enter, ref leave)
+            && Slab(start.Z, sweep.Z, min.Z, max.Z, ref enter, ref leave);
+    }
+
+    private static bool Slab(float start, float delta, float min, float max, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(delta) < 1e-12f)
+        {
+            return start >= min && start <= max;
+        }
+        var a = (min - start) / delta;
+        var b = (max - start) / delta;
+        if (a > b)
+        {
+            (a, b) = (b, a);
+        }
+        enter = MathF.Max(enter, a);
+        leave = MathF.Min(leave, b);
+        return enter <= leave;
     }
 
     private void QueryCandidates(JBoundingBox box)

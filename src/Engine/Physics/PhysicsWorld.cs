@@ -621,7 +621,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
             }
             collider.movedStep = stepIndex;
             body.Position = position.ToJitter();
-            body.Orientation = rotation.ToJitter();
+            if (rotation != collider.staticRotation)
+            {
+                body.Orientation = rotation.ToJitter();
+            }
             collider.staticPosition = position;
             collider.staticRotation = rotation;
         }
