@@ -139,6 +139,23 @@ public class PhysicsStepBenchmark
         physics.FixedStep(Step);
     }
 
+    /// <summary>Streams one 100-segment terrain piece in (built into the world) and out again, as the terrain does every few frames.</summary>
+    [Benchmark]
+    public void StreamTerrainChunk()
+    {
+        var engine = host.Engine;
+        var points = new Vector2[SegmentsPerChunk + 1];
+        for (var i = 0; i <= SegmentsPerChunk; i++)
+        {
+            var x = TerrainSegments + i;
+            points[i] = new Vector2(x, Height(x));
+        }
+        var chunk = new SceneObject(engine, "Terrain") { Layer = Layers.NameToLayer("Terrain") };
+        chunk.AddComponent<MeshCollider>().SetPolyline(points, 10f);
+        engine.Physics.Raycast(new Vector3(TerrainSegments + 50.5f, 10f, 0.3f), -Vector3.UnitY, out _);
+        SceneObject.DestroyImmediate(chunk);
+    }
+
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 }
