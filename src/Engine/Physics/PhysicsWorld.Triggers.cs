@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -29,20 +30,32 @@ public sealed partial class PhysicsWorld
             var collider = colliders[i];
             if (collider.staticBody != null && collider.movedStep == stepIndex && collider.IsActiveAndEnabled)
             {
-                SweepMovedCollider(collider);
+                SweepMovedCollider(collider, collider.sweepFromPosition, collider.sweepFromRotation,
+                    collider.staticPosition, collider.staticRotation);
             }
         }
         for (var i = 0; i < bodies.Count; i++)
         {
-            var body = bodies[i].body!;
-            if (!body.IsActive)
+            var rigidbody = bodies[i];
+            var body = rigidbody.body!;
+            var handMoved = rigidbody.IsKinematic && rigidbody.movedStep == stepIndex;
+            if (!body.IsActive && !handMoved)
             {
                 continue;
             }
-            var list = bodies[i].colliders;
+            var list = rigidbody.colliders;
             for (var j = 0; j < list.Count; j++)
             {
-                if (list[j].IsActiveAndEnabled)
+                if (!list[j].IsActiveAndEnabled)
+                {
+                    continue;
+                }
+                if (handMoved)
+                {
+                    SweepMovedCollider(list[j], rigidbody.sweepFromPosition, rigidbody.sweepFromRotation,
+                        body.Position.ToNumerics(), body.Orientation.ToNumerics());
+                }
+                else
                 {
                     TestInPlace(list[j]);
                 }
@@ -96,14 +109,16 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void SweepMovedCollider(Collider collider)
+    /// <summary>Sweeps a collider whose body frame was moved by hand from one pose to another during this step.</summary>
+    private void SweepMovedCollider(Collider collider, Vector3 fromPosition, Quaternion fromRotation, Vector3 toPosition,
+        Quaternion toRotation)
     {
         collider.testedStep = stepIndex;
         sweepHits.Clear();
-        var start = collider.sweepFromPosition.ToJitter();
-        var end = collider.staticPosition.ToJitter();
-        var startRotation = collider.sweepFromRotation.ToJitter();
-        var endRotation = collider.staticRotation.ToJitter();
+        var start = fromPosition.ToJitter();
+        var end = toPosition.ToJitter();
+        var startRotation = fromRotation.ToJitter();
+        var endRotation = toRotation.ToJitter();
         var sweep = end - start;
         var swept = sweep.LengthSquared() > PhysicsConstants.MinimumSweep * PhysicsConstants.MinimumSweep;
         for (var s = 0; s < collider.shapes.Count; s++)

@@ -594,6 +594,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
             {
                 continue;
             }
+            if (rigidbody.movedStep != stepIndex)
+            {
+                rigidbody.sweepFromPosition = body.Position.ToNumerics();
+                rigidbody.sweepFromRotation = body.Orientation.ToNumerics();
+            }
+            rigidbody.movedStep = stepIndex;
             body.Position = (position + Vector3.Transform(rigidbody.centerOfMass, rotation)).ToJitter();
             body.Orientation = rotation.ToJitter();
             rigidbody.syncedPosition = position;

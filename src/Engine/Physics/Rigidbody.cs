@@ -30,6 +30,9 @@ public sealed class Rigidbody : Component
     internal Vector3 syncedPosition;
     internal Quaternion syncedRotation = Quaternion.Identity;
     internal int depth;
+    internal int movedStep = -1;
+    internal Vector3 sweepFromPosition;
+    internal Quaternion sweepFromRotation = Quaternion.Identity;
 
     private PhysicsWorld World => Engine.Physics;
 

@@ -5,7 +5,7 @@ namespace Vantrix.Engine.Tests.Physics;
 public sealed class TriggerTests
 {
     private static (SceneObject Bullet, TriggerRecorder Target, TriggerRecorder BulletLog) FireThrough(
-        HeadlessHost host, float speed, string bulletLayer = "Default", string targetLayer = "EnemyCar")
+        HeadlessHost host, float speed, string bulletLayer = "Default", string targetLayer = "EnemyCar", bool kinematic = false)
     {
         var target = PhysicsScene.StaticTrigger(host.Engine, "Target", new Vector3(30, 1, 0), new Vector3(0.2f, 2f, 2f), targetLayer);
         var targetLog = target.AddComponent<TriggerRecorder>();
@@ -14,18 +14,23 @@ public sealed class TriggerTests
         var shape = bullet.AddComponent<SphereCollider>();
         shape.Radius = 0.05f;
         shape.IsTrigger = true;
+        if (kinematic)
+        {
+            bullet.AddComponent<Rigidbody>().IsKinematic = true;
+        }
         bullet.AddComponent<HandMover>().speed = speed;
         var bulletLog = bullet.AddComponent<TriggerRecorder>();
         return (bullet, targetLog, bulletLog);
     }
 
     [Theory]
-    [InlineData(1000f)]
-    [InlineData(50f)]
-    public void BulletMovedByHandHitsThinTriggerExactlyOnce(float speed)
+    [InlineData(1000f, false)]
+    [InlineData(50f, false)]
+    [InlineData(1000f, true)]
+    public void BulletMovedByHandHitsThinTriggerExactlyOnce(float speed, bool kinematic)
     {
         using var host = new HeadlessHost();
-        var (bullet, target, bulletLog) = FireThrough(host, speed);
+        var (bullet, target, bulletLog) = FireThrough(host, speed, kinematic: kinematic);
         host.StepSeconds(1.5f);
         Assert.True(bullet.Transform.Position.X > 40f);
         Assert.Single(target.entered);
