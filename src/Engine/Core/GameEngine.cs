@@ -34,6 +34,8 @@ public sealed class GameEngine : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        AddSystem(Physics);
         MakeCurrent();
     }
 
@@ -61,6 +63,12 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>The key-value preference store in the data folder, opened on first use.</summary>
     public PreferenceStore Preferences => preferences ??= PreferenceStore.Open(Application.PersistentDataPath, Log);
+
+    /// <summary>The rigid-body world: bodies, colliders, queries and the layer collision matrix.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Counts re-parentings, so systems that cache who owns what (colliders and their bodies) know when to look again.</summary>
+    internal int HierarchyVersion { get; set; }
 
     /// <summary>Singletons of this game (options, statistics, translations, ...).</summary>
     public ServiceRegistry Services { get; } = new();

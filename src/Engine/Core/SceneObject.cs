@@ -137,6 +137,7 @@ public sealed class SceneObject
             newParent.children.Add(this);
         }
         Transform.MarkDirty();
+        Engine.HierarchyVersion++;
         if (keepWorldPose)
         {
             Transform.Position = position;

@@ -1,8 +1,89 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
 namespace Vantrix.Engine;
 
-/// <summary>The shape of an object for contacts and queries. Concrete shapes derive from this.</summary>
+/// <summary>
+/// The shape of an object for contacts and queries. A collider on (or below) an object with a
+/// <see cref="Rigidbody"/> moves with that body; a collider without one is static, though a behaviour may
+/// still move it by hand (its motion is swept so fast objects such as bullets raise their contacts).
+/// </summary>
 public abstract class Collider : Component
 {
-    /// <summary>A trigger reports contacts but does not push bodies apart.</summary>
-    public bool IsTrigger { get; set; }
+    private bool flagTrigger;
+
+    internal readonly List<RigidBodyShape> shapes = [];
+    internal int id;
+    internal bool flagRegistered;
+    internal bool flagShapesDirty;
+    internal Rigidbody? boundRigidbody;
+    internal RigidBody? staticBody;
+    internal Vector3 staticPosition;
+    internal Quaternion staticRotation = Quaternion.Identity;
+    internal Vector3 sweepFromPosition;
+    internal Quaternion sweepFromRotation = Quaternion.Identity;
+    internal int movedStep = -1;
+    internal int testedStep = -1;
+    internal int queryStamp;
+
+    /// <summary>A trigger reports contacts but does not push bodies apart. It may be switched at any time.</summary>
+    public bool IsTrigger
+    {
+        get => flagTrigger;
+        set
+        {
+            if (flagTrigger == value)
+            {
+                return;
+            }
+            flagTrigger = value;
+            boundRigidbody?.MarkMassDirty();
+        }
+    }
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            Engine.Physics.Flush();
+            return boundRigidbody;
+        }
+    }
+
+    /// <summary>The world-space box around the collider; an empty box at the object's position when it is not in the world.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            Engine.Physics.Flush();
+            return shapes.Count == 0 ? new Bounds(Transform.Position, Vector3.Zero) : PhysicsGeometry.BoundsOf(shapes);
+        }
+    }
+
+    /// <summary>The point of the collider nearest to <paramref name="position"/>; the position itself when it lies inside.</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        Engine.Physics.Flush();
+        return shapes.Count == 0 ? Transform.Position : PhysicsGeometry.ClosestPoint(shapes, position);
+    }
+
+    /// <summary>Builds this collider's shapes in the frame of the body that carries them.</summary>
+    internal abstract void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> output);
+
+    /// <summary>Called by shapes whose geometry changed, so the world rebuilds them before the next step or query.</summary>
+    protected void MarkShapesChanged()
+    {
+        if (flagRegistered)
+        {
+            Engine.Physics.MarkShapesDirty(this);
+        }
+    }
+
+    protected internal sealed override void OnEnable() => Engine.Physics.Register(this);
+
+    protected internal sealed override void OnDisable() => Engine.Physics.Unregister(this);
+
+    protected internal sealed override void OnDestroy() => Engine.Physics.Unregister(this);
 }

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Vantrix.Engine;
+
+public sealed class BoxCollider : Collider
+{
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
+
+    /// <summary>Centre of the box in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            MarkShapesChanged();
+        }
+    }
+
+    /// <summary>Edge lengths of the box in the object's local space.</summary>
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            MarkShapesChanged();
+        }
+    }
+
+    internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> output)
+    {
+        var scaled = Vector3.Max(Vector3.Abs(size * frame.Scale), new Vector3(PhysicsConstants.MinimumExtent));
+        output.Add(new ColliderShape(this, new BoxShape(scaled.ToJitter()), frame.PlacePoint(center), frame.RotationMatrix));
+    }
+}

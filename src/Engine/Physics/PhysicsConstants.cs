@@ -1,0 +1,23 @@
+namespace Vantrix.Engine;
+
+/// <summary>Tuning values of the physics layer.</summary>
+public static class PhysicsConstants
+{
+    /// <summary>Shapes thinner than this are widened to it: the solver cannot handle zero-sized boxes or spheres.</summary>
+    public const float MinimumExtent = 1e-3f;
+
+    /// <summary>Gravity of a new world, units per second squared.</summary>
+    public const float DefaultGravity = -9.81f;
+
+    /// <summary>Layer index ignored by queries that use the default mask.</summary>
+    public const int IgnoreRaycastLayer = 2;
+
+    /// <summary>Every layer but "Ignore Raycast".</summary>
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+
+    /// <summary>Passes of the wheel friction solver per step; enough for four wheels to agree.</summary>
+    public const int WheelSolverIterations = 4;
+
+    /// <summary>A hand-moved collider that moved less than this is tested where it stands instead of being swept.</summary>
+    public const float MinimumSweep = 1e-5f;
+}

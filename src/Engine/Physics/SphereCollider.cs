@@ -1,0 +1,36 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Vantrix.Engine;
+
+public sealed class SphereCollider : Collider
+{
+    private Vector3 center;
+    private float radius = 0.5f;
+
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            MarkShapesChanged();
+        }
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            MarkShapesChanged();
+        }
+    }
+
+    internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> output)
+    {
+        var scaled = MathF.Max(PhysicsConstants.MinimumExtent, MathF.Abs(radius) * frame.MaxScale);
+        output.Add(new ColliderShape(this, new SphereShape(scaled), frame.PlacePoint(center), frame.RotationMatrix));
+    }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Vantrix.Engine;
+using Vantrix.Game.Player;
+
+namespace Vantrix.Game.Tests.Player;
+
+public sealed class WheelVehicleTests
+{
+    private static (HeadlessHost Host, WheelVehicle Car) DrivingScene(float startX = 0f)
+    {
+        var host = new HeadlessHost();
+        WheelVehicleTestCar.Register(host.Engine);
+        WheelVehicleTestCar.HillyStrip(host.Engine, -40f, 3000f);
+        var car = WheelVehicleTestCar.Spawn(host.Engine, new Vector3(startX, WheelVehicleTestCar.HeightAt(startX) + 1f, 0f));
+        host.Step(1);
+        return (host, car);
+    }
+
+    [Fact]
+    public void DrivesRightForAMinuteInThePlaneWithoutFlippingOrStalling()
+    {
+        var (host, car) = DrivingScene();
+        using (host)
+        {
+            car.DiffGearing = 2.6f;
+            var lastCheckX = car.Transform.Position.X;
+            for (var second = 1; second <= 60; second++)
+            {
+                car.Throttle = 0.6f;
+                host.StepSeconds(1f);
+                var position = car.Transform.Position;
+                Assert.True(MathF.Abs(position.Z) < 1e-3f, $"left the plane at {second} s: {position}");
+                Assert.True(car.Transform.Up.Y > 0.7f, $"flipped at {second} s: up {car.Transform.Up}");
+                if (second % 5 == 0)
+                {
+                    Assert.True(position.X - lastCheckX > 20f, $"stalled near x {position.X} at {second} s");
+                    lastCheckX = position.X;
+                }
+            }
+            Assert.True(car.Speed > 20f);
+        }
+    }
+
+    private static float DistanceAfter(float seconds, bool boosted)
+    {
+        var (host, car) = DrivingScene();
+        using (host)
+        {
+            var start = car.Transform.Position.X;
+            car.Throttle = 0.6f;
+            car.DiffGearing = boosted ? 16f : 2.6f;
+            host.StepSeconds(1f);
+            car.DiffGearing = 2.6f;
+            host.StepSeconds(seconds - 1f);
+            return car.Transform.Position.X - start;
+        }
+    }
+
+    [Fact]
+    public void BoostGearMakesTheCarFasterAtFirst()
+    {
+        Assert.True(DistanceAfter(3f, boosted: true) > DistanceAfter(3f, boosted: false) + 1f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void HandbrakeOrReverseDemandStopsTheCar(bool handbrake)
+    {
+        var (host, car) = DrivingScene();
+        using (host)
+        {
+            car.Throttle = 0.6f;
+            car.DiffGearing = 2.6f;
+            host.StepSeconds(6f);
+            var body = car.GetComponent<Rigidbody>()!;
+            Assert.True(body.Velocity.X > 5f);
+            if (handbrake)
+            {
+                car.Handbrake = true;
+            }
+            else
+            {
+                car.Throttle = -1f;
+            }
+            host.StepSeconds(6f);
+            Assert.True(body.Velocity.Length() < 1.2f, $"still moving at {body.Velocity}");
+        }
+    }
+
+    [Fact]
+    public void BrakedCarStaysPutOnASlope()
+    {
+        using var host = new HeadlessHost();
+        WheelVehicleTestCar.Register(host.Engine);
+        WheelVehicleTestCar.Slope(host.Engine, 12f);
+        var car = WheelVehicleTestCar.Spawn(host.Engine, new Vector3(0f, 1.2f, 0f));
+        car.Handbrake = true;
+        host.StepSeconds(2f);
+        var settled = car.Transform.Position;
+        host.StepSeconds(5f);
+        Assert.True(Vector3.Distance(settled, car.Transform.Position) < 0.05f, $"{settled} -> {car.Transform.Position}");
+    }
+
+    [Fact]
+    public void ReleasedConstraintsAndAnImpulseAtAPointTumbleTheCarIn3D()
+    {
+        var (host, car) = DrivingScene();
+        using (host)
+        {
+            car.Throttle = 0.6f;
+            host.StepSeconds(2f);
+            var body = car.GetComponent<Rigidbody>()!;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.Constraints = RigidbodyConstraints.None;
+            var back = car.SceneObject.Find("BackRightTireRoot")!.Transform.Position;
+            body.AddForceAtPosition(car.Transform.Up * 5000f, back, ForceMode.Impulse);
+            body.AddForce(new Vector3(50f, 100f, 20f) * 100f, ForceMode.Impulse);
+            host.StepSeconds(0.5f);
+            Assert.True(MathF.Abs(car.Transform.Position.Z) > 0.2f);
+            var spin = body.AngularVelocity;
+            Assert.True(MathF.Abs(spin.X) + MathF.Abs(spin.Y) > 0.05f, $"spin {spin}");
+        }
+    }
+
+    [Fact]
+    public void StandingCarStillGetsTorqueBecauseSpeedNeverDropsBelowOne()
+    {
+        using var host = new HeadlessHost();
+        WheelVehicleTestCar.Register(host.Engine);
+        WheelVehicleTestCar.Slope(host.Engine, 0f);
+        var car = WheelVehicleTestCar.Spawn(host.Engine, new Vector3(0f, 0.9f, 0f));
+        car.Throttle = 0.6f;
+        car.DiffGearing = 2.6f;
+        host.Step(1);
+        Assert.Equal(1f, car.Speed);
+        var expected = 0.6f * car.motorTorque.Evaluate(1f) * 2.6f / 2f;
+        Assert.All(car.driveWheel, w => Assert.Equal(expected, w.MotorTorque, 3));
+    }
+
+    [Fact]
+    public void ReverseDemandBrakesOnlyFromSpeedFour()
+    {
+        var (host, car) = DrivingScene();
+        using (host)
+        {
+            car.Throttle = 0.6f;
+            host.StepSeconds(3f);
+            Assert.True(car.Speed >= 4f);
+            car.Throttle = -1f;
+            host.Step(1);
+            Assert.All(car.wheels, w => Assert.Equal(car.BrakeForce, w.BrakeTorque));
+
+            car.GetComponent<Rigidbody>()!.Velocity = new Vector3(0.5f, 0f, 0f);
+            host.Step(1);
+            Assert.True(car.Speed < 4f);
+            Assert.All(car.wheels, w => Assert.Equal(0f, w.BrakeTorque));
+            Assert.All(car.driveWheel, w => Assert.Equal(0f, w.MotorTorque));
+        }
+    }
+
+    [Fact]
+    public void SettersClampThrottleSteerAngleAndDriftIntensity()
+    {
+        using var host = new HeadlessHost();
+        var car = new SceneObject(host.Engine, "Car").AddComponent<WheelVehicle>();
+        car.Throttle = 12f;
+        car.SteerAngle = 60f;
+        car.DriftIntensity = 3f;
+        Assert.Equal((10f, 50f, 2f), (car.Throttle, car.SteerAngle, car.DriftIntensity));
+        car.Throttle = -5f;
+        car.SteerAngle = -1f;
+        car.DriftIntensity = -1f;
+        Assert.Equal((-1f, 0f, 0f), (car.Throttle, car.SteerAngle, car.DriftIntensity));
+        car.SteerAngle = 40f;
+        car.ChangeDirection(-3f);
+        Assert.Equal(-40f, car.Steering, 3);
+    }
+
+    [Fact]
+    public void StopMovementKeepsTheTorquesAndTheCarDrivesOn()
+    {
+        var (host, car) = DrivingScene();
+        using (host)
+        {
+            car.Throttle = 0.6f;
+            host.StepSeconds(2f);
+            var torques = car.driveWheel.ConvertAll(w => w.MotorTorque);
+            car.StopMovement();
+            var body = car.GetComponent<Rigidbody>()!;
+            Assert.Equal(Vector3.Zero, body.Velocity);
+            Assert.Equal(torques, car.driveWheel.ConvertAll(w => w.MotorTorque));
+            host.StepSeconds(1f);
+            Assert.True(body.Velocity.X > 0.5f);
+        }
+    }
+
+    [Fact]
+    public void GroundTestIsCachedPerFrameAndWheelModelsFollowTheirWheels()
+    {
+        var (host, car) = DrivingScene();
+        using (host)
+        {
+            host.StepSeconds(1f);
+            Assert.True(car.IsGrounded);
+            car.wheels[0].SceneObject.SetActive(false);
+            Assert.True(car.IsGrounded);
+            host.Step(1);
+            Assert.False(car.IsGrounded);
+
+            var wheel = car.wheels[1];
+            wheel.GetWorldPose(out var pose, out _);
+            host.Step(2);
+            var model = wheel.SceneObject.Find("Tire01")!;
+            wheel.GetWorldPose(out pose, out _);
+            Assert.True(Vector3.Distance(pose, model.Transform.Position) < 0.5f);
+        }
+    }
+}
