@@ -33,9 +33,9 @@ public static class GeneralConstants
     public const float CameraYUnitsPerAspectRatio = 2.66f;
     public const float CameraZUnitsPerAspectRatio = 18f;
 
-    // Timing: the physics step always follows the time scale.
+    // Timing: the physics step is always the time scale times one frame of game time.
     public const int GameFrameRate = 60;
-    public const float FixedStepPerTimeScale = 0.01666f;
+    public const float GameTimeEachFrame = 0.01666f;
 
     // Slow motion and pause.
     public const float EffectSlowMotionTimeReduction = 0.1f;
