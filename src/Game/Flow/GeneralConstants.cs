@@ -53,8 +53,4 @@ public static class GeneralConstants
     public const string DataThemes = "Data/themes";
     public const string DataWeapons = "Data/weapons";
     public const string DataWeaponUpdates = "Data/weapon_updates";
-
-    // Weapons the flows ask for by id.
-    public const string WeaponHandgun = "Handgun";
-    public const string WeaponRpg = "RPG";
 }
