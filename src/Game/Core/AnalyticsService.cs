@@ -34,8 +34,6 @@ public sealed class AnalyticsRecord
     public IReadOnlyList<AnalyticsEvent> Events => events;
 
     public void Add(AnalyticsEvent sent) => events.Add(sent);
-
-    public void Clear() => events.Clear();
 }
 
 /// <summary>

@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Localisation;
+using Vantrix.Game.Player;
 
 namespace Vantrix.Game.Flow;
 
@@ -149,7 +150,7 @@ public static partial class ContentCheck
 
     private static void CheckWeapons(AllWeaponsModel? weapons, AllWeaponsUpdatesModel? updates, List<string> problems)
     {
-        foreach (var required in new[] { GeneralConstants.WeaponHandgun, GeneralConstants.WeaponRpg })
+        foreach (var required in new[] { PlayerConstants.PlayerWeaponDefault, PlayerConstants.PlayerWeaponAD })
         {
             if (CatalogLinker.FindWeapon(weapons, required) == null)
             {

@@ -89,7 +89,7 @@ public sealed class Effects(GameTime time)
                 return;
             }
         }
-        time.FixedDeltaTime = time.TimeScale * GeneralConstants.FixedStepPerTimeScale;
+        time.FixedDeltaTime = time.TimeScale * GeneralConstants.GameTimeEachFrame;
     }
 
     public void UpdateUIAfterTimeOut(ISlowMotionFilterScreen? uiController)
@@ -113,7 +113,7 @@ public sealed class Effects(GameTime time)
     public void PauseCancel()
     {
         time.TimeScale = 1f;
-        time.FixedDeltaTime = GeneralConstants.FixedStepPerTimeScale;
+        time.FixedDeltaTime = GeneralConstants.GameTimeEachFrame;
         flagPause = false;
         flagSlowMotionProcessing = false;
         flagSlowMotionEnabled = false;
@@ -135,6 +135,6 @@ public sealed class Effects(GameTime time)
         {
             return;
         }
-        time.FixedDeltaTime = time.TimeScale * GeneralConstants.FixedStepPerTimeScale;
+        time.FixedDeltaTime = time.TimeScale * GeneralConstants.GameTimeEachFrame;
     }
 }

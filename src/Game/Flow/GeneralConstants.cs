@@ -33,9 +33,9 @@ public static class GeneralConstants
     public const float CameraYUnitsPerAspectRatio = 2.66f;
     public const float CameraZUnitsPerAspectRatio = 18f;
 
-    // Timing: the physics step always follows the time scale.
+    // Timing: the physics step is always the time scale times one frame of game time.
     public const int GameFrameRate = 60;
-    public const float FixedStepPerTimeScale = 0.01666f;
+    public const float GameTimeEachFrame = 0.01666f;
 
     // Slow motion and pause.
     public const float EffectSlowMotionTimeReduction = 0.1f;
@@ -53,8 +53,4 @@ public static class GeneralConstants
     public const string DataThemes = "Data/themes";
     public const string DataWeapons = "Data/weapons";
     public const string DataWeaponUpdates = "Data/weapon_updates";
-
-    // Weapons the flows ask for by id.
-    public const string WeaponHandgun = "Handgun";
-    public const string WeaponRpg = "RPG";
 }

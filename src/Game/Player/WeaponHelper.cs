@@ -20,7 +20,7 @@ public sealed class WeaponHelper(GameEngine engine)
     {
         this.weaponUpdateController = weaponUpdateController;
         weaponList = CatalogLoader.LoadWeapons();
-        playerWeapon = GetWeaponById(Settings.LoadString(SettingsPlayerWeapon, GeneralConstants.WeaponHandgun));
+        playerWeapon = GetWeaponById(Settings.LoadString(SettingsPlayerWeapon, PlayerConstants.PlayerWeaponDefault));
     }
 
     /// <summary>

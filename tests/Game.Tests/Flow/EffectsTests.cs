@@ -5,7 +5,7 @@ namespace Vantrix.Game.Tests.Flow;
 
 public sealed class EffectsTests : IDisposable
 {
-    private const float FixedStep = GeneralConstants.FixedStepPerTimeScale;
+    private const float FixedStep = GeneralConstants.GameTimeEachFrame;
 
     private readonly HeadlessHost host = new();
     private readonly SlowMotionOwner owner;
