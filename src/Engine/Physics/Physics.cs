@@ -36,6 +36,9 @@ public static class Physics
         bool hitTriggers = true) =>
         World.OverlapSphere(center, radius, results, layerMask, hitTriggers);
 
+    public static bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.AllMask, bool hitTriggers = true) =>
+        World.CheckSphere(center, radius, layerMask, hitTriggers);
+
     public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => World.IgnoreLayerCollision(a, b, ignore);
 
     public static bool GetIgnoreLayerCollision(int a, int b) => World.GetIgnoreLayerCollision(a, b);

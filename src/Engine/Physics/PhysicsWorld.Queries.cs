@@ -88,6 +88,22 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
+    /// <summary>Whether any collider on a layer of <paramref name="layerMask"/> touches the sphere.</summary>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.AllMask, bool hitTriggers = true)
+    {
+        CollectSphere(center, radius, layerMask, hitTriggers);
+        var found = false;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is IColliderShape shape && shape.Owner.queryStamp == queryStamp)
+            {
+                shape.Owner.queryStamp = 0;
+                found = true;
+            }
+        }
+        return found;
+    }
+
     /// <summary>As <see cref="OverlapSphere(Vector3, float, List{Collider}, int, bool)"/> into an array; extra hits beyond its length are left out.</summary>
     public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = Layers.AllMask, bool hitTriggers = true)
     {

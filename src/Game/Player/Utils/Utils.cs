@@ -245,6 +245,9 @@ public static class Utils
         target.Transform.LocalRotation = Quaternion.Identity;
     }
 
+    /// <summary>Whether anything solid or trigger, on any layer, is within one unit of <paramref name="position"/>.</summary>
+    public static bool IsObjectInPosition(Vector3 position) => Physics.CheckSphere(position, 1f, Layers.AllMask, hitTriggers: true);
+
     // ---- Touch and keys ----
 
     /// <summary>The finger of the first current touch; −1 when none (also the UI's id for the mouse).</summary>

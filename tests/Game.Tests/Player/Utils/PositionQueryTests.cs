@@ -1,0 +1,25 @@
+using System.Numerics;
+using Vantrix.Engine;
+
+namespace Vantrix.Game.Tests.Player.Utils;
+
+public sealed class PositionQueryTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(1.4f, 0f, true)]
+    [InlineData(1.6f, 0f, false)]
+    [InlineData(0f, 3f, false)]
+    public void AnyColliderWithinOneUnitCounts(float x, float y, bool expected)
+    {
+        var crate = new SceneObject(host.Engine, "Crate") { Layer = Layers.NameToLayer("EnemyCarHide") };
+        crate.AddComponent<BoxCollider>().IsTrigger = true;
+        host.Step(1);
+
+        Assert.Equal(expected, Vantrix.Game.Player.Utils.IsObjectInPosition(new Vector3(x, y, 0)));
+    }
+}
