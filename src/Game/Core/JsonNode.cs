@@ -13,7 +13,7 @@ public sealed class JsonNode
     private JsonNode(JsonElement element) => this.element = element;
 
     /// <summary>An object without members, for data that could not be read.</summary>
-    public static JsonNode Empty { get; } = new(JsonDocument.Parse("{}").RootElement.Clone());
+    public static JsonNode Empty { get; } = Parse("{}", out _)!;
 
     /// <summary>Parses <paramref name="text"/>; null with <paramref name="error"/> set when it is not JSON.</summary>
     public static JsonNode? Parse(string text, out string? error)

@@ -14,17 +14,19 @@ public sealed class TranslationService
     public const string SPANISH = "es";
     public const string JAPANESE = "ja";
 
+    public const string DefaultLocalePath = "Locales/";
+    public const string PluralZero = "zero";
+    public const string PluralOne = "one";
+    public const string PluralOther = "other";
+
     private const string Tag = "-[QZCORE] Translation Service: ";
     private const string LocaleFileExtension = ".json";
-    private const string PluralZero = "zero";
-    private const string PluralOne = "one";
-    private const string PluralOther = "other";
 
     private readonly GameEngine engine;
     private readonly List<string> locales = [ENGLISH, SPANISH, JAPANESE];
     private JsonNode? textData;
     private string currentLocale = ENGLISH;
-    private string localePath = "Locales/";
+    private string localePath = DefaultLocalePath;
 
     private TranslationService(GameEngine engine) => this.engine = engine;
 

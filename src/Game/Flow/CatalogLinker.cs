@@ -8,101 +8,17 @@ namespace Vantrix.Game.Flow;
 /// </summary>
 public static class CatalogLinker
 {
-    public static CarModel? FindCar(AllCarsModel? cars, string id)
-    {
-        if (cars?.cars == null)
-        {
-            return null;
-        }
-        foreach (var car in cars.cars)
-        {
-            if (car != null && car.id == id)
-            {
-                return car;
-            }
-        }
-        return null;
-    }
+    public static CarModel? FindCar(AllCarsModel? cars, string id) => First(cars?.cars, static car => car.id, id);
 
-    public static WeaponModel? FindWeapon(AllWeaponsModel? weapons, string id)
-    {
-        if (weapons?.weapons == null)
-        {
-            return null;
-        }
-        foreach (var weapon in weapons.weapons)
-        {
-            if (weapon != null && weapon.id == id)
-            {
-                return weapon;
-            }
-        }
-        return null;
-    }
+    public static WeaponModel? FindWeapon(AllWeaponsModel? weapons, string id) => First(weapons?.weapons, static weapon => weapon.id, id);
 
-    public static WeaponUpdatesModel? FindWeaponUpdates(AllWeaponsUpdatesModel? updates, string id)
-    {
-        if (updates?.weaponsUpdates == null)
-        {
-            return null;
-        }
-        foreach (var table in updates.weaponsUpdates)
-        {
-            if (table != null && table.id == id)
-            {
-                return table;
-            }
-        }
-        return null;
-    }
+    public static WeaponUpdatesModel? FindWeaponUpdates(AllWeaponsUpdatesModel? updates, string id) => First(updates?.weaponsUpdates, static table => table.id, id);
 
-    public static EnemyModel? FindEnemy(AllEnemiesModel? enemies, string id)
-    {
-        if (enemies?.enemies == null)
-        {
-            return null;
-        }
-        foreach (var enemy in enemies.enemies)
-        {
-            if (enemy != null && enemy.id == id)
-            {
-                return enemy;
-            }
-        }
-        return null;
-    }
+    public static EnemyModel? FindEnemy(AllEnemiesModel? enemies, string id) => First(enemies?.enemies, static enemy => enemy.id, id);
 
-    public static ThemeModel? FindTheme(AllThemesModel? themes, string id)
-    {
-        if (themes?.themes == null)
-        {
-            return null;
-        }
-        foreach (var theme in themes.themes)
-        {
-            if (theme != null && theme.id == id)
-            {
-                return theme;
-            }
-        }
-        return null;
-    }
+    public static ThemeModel? FindTheme(AllThemesModel? themes, string id) => First(themes?.themes, static theme => theme.id, id);
 
-    public static StageModel? FindStage(AllStagesModel? stages, int id)
-    {
-        if (stages?.stages == null)
-        {
-            return null;
-        }
-        foreach (var stage in stages.stages)
-        {
-            if (stage != null && stage.id == id)
-            {
-                return stage;
-            }
-        }
-        return null;
-    }
+    public static StageModel? FindStage(AllStagesModel? stages, int id) => First(stages?.stages, static stage => stage.id, id);
 
     /// <summary>Links every enemy to its car body and every gunman to his gun, then logs the counts.</summary>
     public static void LinkEnemies(Log log, AllEnemiesModel? enemies, AllCarsModel? cars, AllWeaponsModel? weapons)
@@ -138,7 +54,8 @@ public static class CatalogLinker
 
     /// <summary>
     /// Links stages to their themes (silently) and waves to their enemies, logs the count and answers
-    /// the stage numbered <paramref name="currentStage"/>: the last such stage, as loading has always done.
+    /// the stage numbered <paramref name="currentStage"/>. Unlike the links, a repeated number picks the
+    /// last stage that carries it.
     /// </summary>
     public static StageModel? LinkStages(Log log, AllStagesModel? stages, AllThemesModel? themes, AllEnemiesModel? enemies, int currentStage)
     {
@@ -189,5 +106,23 @@ public static class CatalogLinker
         updates.bulletSpeed.currentLevel = 0;
         updates.bulletsCount.currentLevel = weapon.ammoByReload;
         updates.bulletsCount.increasePerUpdate = 1f;
+    }
+
+    // The key readers are static lambdas, so a lookup allocates nothing.
+    private static T? First<T, TKey>(List<T>? records, Func<T, TKey> key, TKey id)
+        where T : class
+    {
+        if (records == null)
+        {
+            return null;
+        }
+        foreach (var record in records)
+        {
+            if (record != null && EqualityComparer<TKey>.Default.Equals(key(record), id))
+            {
+                return record;
+            }
+        }
+        return null;
     }
 }

@@ -15,8 +15,7 @@ namespace Vantrix.Game.Flow;
 public static partial class ContentCheck
 {
     private static readonly string[] Locales = [TranslationService.ENGLISH, TranslationService.SPANISH, TranslationService.JAPANESE];
-    private static readonly string[] PluralForms = ["zero", "one", "other"];
-    private const string LocalePath = "Locales/";
+    private static readonly string[] PluralForms = [TranslationService.PluralZero, TranslationService.PluralOne, TranslationService.PluralOther];
 
     [GeneratedRegex(@"\{(\d+)[^}]*\}")]
     private static partial Regex Placeholder();
@@ -46,7 +45,7 @@ public static partial class ContentCheck
     }
 
     /// <summary>The keys of the code and of the weapon names in the data.</summary>
-    public static List<string> TranslationKeysInUse(AllWeaponsModel? weapons)
+    private static List<string> TranslationKeysInUse(AllWeaponsModel? weapons)
     {
         var keys = new List<string>(TranslationKeys.All);
         foreach (var weapon in weapons?.weapons ?? [])
@@ -224,7 +223,7 @@ public static partial class ContentCheck
         var files = new List<(string Locale, JsonNode Data)>();
         foreach (var locale in Locales)
         {
-            var text = resources.LoadText(LocalePath + locale);
+            var text = resources.LoadText(TranslationService.DefaultLocalePath + locale);
             var data = text == null ? null : JsonNode.Parse(text, out _);
             if (data == null || !data.IsObject)
             {

@@ -109,13 +109,14 @@ public sealed class CatalogLinkingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 6, 7, 7)]
-    [InlineData(false, 6, 7, 6)]
-    [InlineData(false, 1, 9, 1)]
-    public void AFixedWeaponAlwaysGetsAMagazineOfItsOwnSizeAndNoBonus(bool canUpdate, int ammoByReload, int storedLevel, int magazine)
+    [InlineData(true, 6, 7, 7, 2f)]
+    [InlineData(false, 6, 7, 6, 1f)]
+    [InlineData(false, 1, 9, 1, 1f)]
+    public void AFixedWeaponAlwaysGetsAMagazineOfItsOwnSizeAndNoBonus(bool canUpdate, int ammoByReload, int storedLevel, int magazine, float bulletsPerLevel)
     {
         var table = new WeaponUpdatesModel { id = "Gun", canUpdate = canUpdate };
         table.bulletsCount.currentLevel = storedLevel;
+        table.bulletsCount.increasePerUpdate = 2f;
         table.moneyBonus.currentLevel = 3;
         table.reloadTime.currentLevel = 2;
         table.bulletSpeed.currentLevel = 4;
@@ -125,6 +126,7 @@ public sealed class CatalogLinkingTests : IDisposable
 
         Assert.Same(table, weapon.weaponUpdates);
         Assert.Equal(magazine, table.bulletsCount.currentLevel);
+        Assert.Equal(bulletsPerLevel, table.bulletsCount.increasePerUpdate);
         var fixedLevels = canUpdate ? new[] { 3, 2, 4 } : [0, 0, 0];
         Assert.Equal(fixedLevels, new[] { table.moneyBonus.currentLevel, table.reloadTime.currentLevel, table.bulletSpeed.currentLevel });
     }

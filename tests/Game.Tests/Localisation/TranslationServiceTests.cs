@@ -103,24 +103,17 @@ public sealed class TranslationServiceTests : IDisposable
         Assert.Single(Errors());
     }
 
-    [Fact]
-    public void AnUnsupportedLocaleFallsBackToEnglish()
+    [Theory]
+    [InlineData("fr", "-[QZCORE] Translation Service: Missing locale [fr] not found in supported list, using [en]")]
+    [InlineData("", "-[QZCORE] Translation Service: Missing locale [] not found in supported list, using [en]")]
+    [InlineData("ja", "-[QZCORE] Translation Service: Missing locale file [Locales/ja.json], using [Locales/en.json]")]
+    public void ALocaleThatCannotBeLoadedFallsBackToEnglish(string locale, string error)
     {
-        TranslationService.SetLocale("fr");
+        TranslationService.SetLocale(locale);
 
         Assert.Equal("en", TranslationService.GetLocale());
         Assert.Equal("Hello", Service.GetText("Hello"));
-        Assert.Equal(["-[QZCORE] Translation Service: Missing locale [fr] not found in supported list, using [en]"], Errors());
-    }
-
-    [Fact]
-    public void AMissingLocaleFileFallsBackToEnglish()
-    {
-        TranslationService.SetLocale("ja");
-
-        Assert.Equal("en", TranslationService.GetLocale());
-        Assert.Equal("Hello", Service.GetText("Hello"));
-        Assert.Equal(["-[QZCORE] Translation Service: Missing locale file [Locales/ja.json], using [Locales/en.json]"], Errors());
+        Assert.Equal([error], Errors());
     }
 
     [Fact]
