@@ -76,9 +76,9 @@ public static class DemoScene
         }
         var foreground = new SceneObject(engine, "ForegroundLayer", set);
         var hills = new Material("Hills", Color.FromBytes(96, 140, 120), lit: false) { Texture = DemoTextures.SoftDisc(), Mode = RenderMode.Transparent };
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 3; i++)
         {
-            Card(engine, "Hill" + i, foreground, new Vector3(-120f + i * 60f, -12f, 200f), new Vector3(110f, 60f, 1f), hills);
+            Card(engine, "Hill" + i, foreground, new Vector3(-90f + i * 90f, -14f, 200f), new Vector3(110f, 50f, 1f), hills);
         }
     }
 
@@ -201,7 +201,7 @@ public static class DemoScene
         var smoke = exhaust.AddComponent<ParticleSystem>();
         smoke.Direction = new Vector3(-1f, 0.4f, 0f);
         smoke.SpreadAngle = 20f;
-        smoke.RateOverTime = 70f;
+        smoke.RateOverTime = 80f;
         smoke.StartLifetime = new FloatRange(1.2f, 2f);
         smoke.StartSpeed = new FloatRange(1.5f, 2.5f);
         smoke.StartSize = new FloatRange(0.3f, 0.5f);
@@ -213,7 +213,7 @@ public static class DemoScene
         var burst = new SceneObject(engine, "Sparks");
         burst.Transform.Position = new Vector3(20f, 3.5f, 0f);
         var sparks = burst.AddComponent<ParticleSystem>();
-        sparks.Duration = 1.5f;
+        sparks.Duration = 1f;
         sparks.RateOverTime = 0f;
         sparks.Bursts.Add(new ParticleBurst(0f, 120));
         sparks.SpreadAngle = 180f;

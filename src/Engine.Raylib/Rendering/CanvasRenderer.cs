@@ -69,11 +69,11 @@ internal sealed unsafe class CanvasRenderer
     /// <summary>Drops the cached layouts of destroyed captions.</summary>
     public void ForgetDestroyed()
     {
-        foreach (var text in layouts.Keys)
+        foreach (var pair in layouts)
         {
-            if (!text.IsAlive)
+            if (!pair.Key.IsAlive)
             {
-                deadTexts.Add(text);
+                deadTexts.Add(pair.Key);
             }
         }
         foreach (var text in deadTexts)

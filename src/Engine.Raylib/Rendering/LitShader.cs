@@ -28,6 +28,28 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // One draw call for many copies of a mesh: each copy's model matrix arrives as an attribute.
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 uvTransform;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            // For a rotation times a scale, dividing by the squared axis scales equals the inverse transpose.
+            mat3 model = mat3(instanceTransform);
+            vec3 axisScales = vec3(dot(model[0], model[0]), dot(model[1], model[1]), dot(model[2], model[2]));
+            fragNormal = normalize(model * (vertexNormal / axisScales));
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     // The engine's meshes face the viewer with Raylib's back faces (the z mirror), so a fragment
     // that Raylib calls front-facing is the back of a double-sided surface and turns its normal.
     private const string FragmentSource = """
@@ -70,9 +92,15 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int ambientGroundLocation;
     private readonly int litLocation;
 
-    public LitShader()
+    /// <param name="instanced">Draws many copies per call (the model matrices come per instance).</param>
+    public LitShader(bool instanced = false)
     {
-        Shader = RaylibApi.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = RaylibApi.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        if (instanced)
+        {
+            // Raylib feeds instance matrices to the attribute at the model-matrix slot.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RaylibApi.GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
         uvTransformLocation = RaylibApi.GetShaderLocation(Shader, "uvTransform");
         lightDirectionLocation = RaylibApi.GetShaderLocation(Shader, "lightDirection");
         lightColorLocation = RaylibApi.GetShaderLocation(Shader, "lightColor");

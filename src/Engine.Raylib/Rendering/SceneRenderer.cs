@@ -12,15 +12,22 @@ namespace Vantrix.Engine.Raylib;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly LitShader shader = new();
+    private readonly LitShader instancedShader = new(instanced: true);
+    private readonly Dictionary<(Mesh, Material), Batch> batches = [];
+    private readonly List<Batch> activeBatches = [];
+    private readonly Comparison<Batch> nearestFirst = static (a, b) => a.nearest.CompareTo(b.nearest);
     private readonly GpuResources gpu;
     private readonly Texture2D dot;
     private readonly Texture2D white;
     private readonly List<MeshRenderer> transparent = [];
     private readonly FarthestFirst farthestFirst = new();
+    private readonly Comparison<MeshRenderer> farthestFirstComparison;
 
     public SceneRenderer(GpuResources gpu)
     {
         this.gpu = gpu;
+        // Sorting through an IComparer wraps it in a new delegate on every call; a kept delegate does not.
+        farthestFirstComparison = farthestFirst.Compare;
         var image = RaylibApi.GenImageGradientRadial(32, 32, 0.2f, RlColor.White, new RlColor(255, 255, 255, 0));
         dot = RaylibApi.LoadTextureFromImage(image);
         RaylibApi.UnloadImage(image);
@@ -28,7 +35,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    public bool IsShaderValid => shader.IsValid;
+    public bool IsShaderValid => shader.IsValid && instancedShader.IsValid;
 
     /// <summary>The soft dot particles are drawn with when they have no texture of their own.</summary>
     public Texture2D Dot => dot;
@@ -51,7 +58,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLighting(scene);
 
         Rlgl.SetCullFace(RlglModes.CullFaceFront);
+        farthestFirst.eye = eye;
         transparent.Clear();
+        if (batches.Count > 1024)
+        {
+            // Streamed terrain leaves batches of meshes that no longer exist; start the table afresh.
+            batches.Clear();
+        }
         var renderers = scene.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -66,14 +79,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             else
             {
-                DrawMesh(renderer);
+                AddToBatch(renderer);
             }
         }
+        DrawBatches();
 
         RaylibApi.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        farthestFirst.eye = eye;
-        transparent.Sort(farthestFirst);
+        transparent.Sort(farthestFirstComparison);
         for (var i = 0; i < transparent.Count; i++)
         {
             DrawMesh(transparent[i]);
@@ -112,21 +125,74 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var equator = settings.AmbientFor(0f);
         var ground = settings.AmbientFor(-1f);
         shader.SetLighting(Vector3.Normalize(direction), color, RaylibSpace.ToRgb(sky), RaylibSpace.ToRgb(equator), RaylibSpace.ToRgb(ground));
+        instancedShader.SetLighting(Vector3.Normalize(direction), color, RaylibSpace.ToRgb(sky), RaylibSpace.ToRgb(equator), RaylibSpace.ToRgb(ground));
+    }
+
+    /// <summary>Opaque objects sharing a mesh and a material are drawn together in one call.</summary>
+    private void AddToBatch(MeshRenderer renderer)
+    {
+        var key = (renderer.Mesh!, renderer.Material!);
+        if (!batches.TryGetValue(key, out var batch))
+        {
+            batch = new Batch(key.Item1, key.Item2);
+            batches[key] = batch;
+        }
+        if (batch.count == 0)
+        {
+            activeBatches.Add(batch);
+        }
+        batch.Add(RaylibSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix), Vector3.DistanceSquared(renderer.Transform.Position, farthestFirst.eye));
+    }
+
+    private void DrawBatches()
+    {
+        // Nearest first, so the depth test spares the pixels of what lies behind (the sky above all).
+        activeBatches.Sort(nearestFirst);
+        for (var i = 0; i < activeBatches.Count; i++)
+        {
+            var batch = activeBatches[i];
+            var target = batch.count == 1 ? shader : instancedShader;
+            BeginSurface(target, batch.material);
+            var mesh = gpu.GetMesh(batch.mesh);
+            if (batch.count == 1)
+            {
+                RaylibApi.DrawMesh(mesh, target.Material, batch.transforms[0]);
+            }
+            else
+            {
+                fixed (Matrix4x4* transforms = batch.transforms)
+                {
+                    RaylibApi.DrawMeshInstanced(mesh, target.Material, transforms, batch.count);
+                }
+            }
+            EndSurface(batch.material);
+            batch.count = 0;
+        }
+        activeBatches.Clear();
     }
 
     private void DrawMesh(MeshRenderer renderer)
     {
         var material = renderer.Material!;
-        var map = shader.Material.Maps;
+        BeginSurface(shader, material);
+        RaylibApi.DrawMesh(gpu.GetMesh(renderer.Mesh!), shader.Material, RaylibSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix));
+        EndSurface(material);
+    }
+
+    private void BeginSurface(LitShader target, Material material)
+    {
+        var map = target.Material.Maps;
         map[0].Color = RaylibSpace.ToColor(material.Color);
         map[0].Texture = material.Texture != null ? gpu.GetTexture(material.Texture) : white;
-        shader.SetSurface(material.Tiling, material.Offset, material.Lit);
-        var mesh = gpu.GetMesh(renderer.Mesh!);
+        target.SetSurface(material.Tiling, material.Offset, material.Lit);
         if (material.DoubleSided)
         {
             Rlgl.DisableBackfaceCulling();
         }
-        RaylibApi.DrawMesh(mesh, shader.Material, RaylibSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix));
+    }
+
+    private static void EndSurface(Material material)
+    {
         if (material.DoubleSided)
         {
             Rlgl.EnableBackfaceCulling();
@@ -221,14 +287,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         RaylibApi.UnloadTexture(dot);
         shader.Dispose();
+        instancedShader.Dispose();
+    }
+
+    /// <summary>The model matrices of this frame's objects with one mesh and material.</summary>
+    private sealed class Batch(Mesh mesh, Material material)
+    {
+        public readonly Mesh mesh = mesh;
+        public readonly Material material = material;
+        public Matrix4x4[] transforms = new Matrix4x4[4];
+        public int count;
+        public float nearest;
+
+        public void Add(Matrix4x4 transform, float distanceSquared)
+        {
+            if (count == transforms.Length)
+            {
+                Array.Resize(ref transforms, count * 2);
+            }
+            nearest = count == 0 ? distanceSquared : MathF.Min(nearest, distanceSquared);
+            transforms[count++] = transform;
+        }
     }
 
     /// <summary>Orders transparent meshes by distance from the eye, farthest first.</summary>
-    private sealed class FarthestFirst : IComparer<MeshRenderer>
+    private sealed class FarthestFirst
     {
         public Vector3 eye;
 
-        public int Compare(MeshRenderer? x, MeshRenderer? y) =>
-            Vector3.DistanceSquared(y!.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(x!.Transform.Position, eye));
+        public int Compare(MeshRenderer x, MeshRenderer y) =>
+            Vector3.DistanceSquared(y.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(x.Transform.Position, eye));
     }
 }
