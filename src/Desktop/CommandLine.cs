@@ -16,6 +16,7 @@ internal sealed class CommandLine
           --screenshot PATH   write the last frame to a PNG file (with --frames)
           --seed N            seed the random source (repeatable runs)
           --width W --height H   initial window size in pixels
+          --demo              show the presentation demo scene instead of the game
           --help              show this help
         """;
 
@@ -35,6 +36,8 @@ internal sealed class CommandLine
 
     public bool ShowHelp { get; private set; }
 
+    public bool Demo { get; private set; }
+
     public static CommandLine? Parse(string[] args, out string error)
     {
         var parsed = new CommandLine();
@@ -49,6 +52,9 @@ internal sealed class CommandLine
                     break;
                 case "--headless":
                     parsed.Headless = true;
+                    break;
+                case "--demo":
+                    parsed.Demo = true;
                     break;
                 case "--frames":
                     parsed.Frames = reader.Positive(arg, ref error);

@@ -1,4 +1,5 @@
 using Vantrix.Desktop;
+using Vantrix.Desktop.Demo;
 using Vantrix.Engine;
 using Vantrix.Engine.Raylib;
 using Vantrix.Game;
@@ -29,7 +30,14 @@ using var engine = new GameEngine(new EngineOptions
     ScreenHeight = commandLine.Height,
 });
 engine.Log.Info("[Vantrix] Starting " + engine.Application.Version + ", data in " + engine.Application.PersistentDataPath);
-VantrixGame.Install(engine);
+if (commandLine.Demo)
+{
+    DemoScene.Build(engine);
+}
+else
+{
+    VantrixGame.Install(engine);
+}
 
 if (commandLine.Headless)
 {
@@ -43,8 +51,10 @@ if (commandLine.Headless)
     return 0;
 }
 
-var host = new RaylibHost(engine, new PlaceholderRenderer(), new RaylibHostOptions
+using var audio = new RaylibAudio();
+var host = new RaylibHost(engine, new VantrixRenderer(extraTexts: DemoScene.Captions), new RaylibHostOptions
 {
+    Audio = audio,
     Width = commandLine.Width,
     Height = commandLine.Height,
     MaxFrames = commandLine.Frames,

@@ -21,6 +21,9 @@ public sealed class RaylibHostOptions
 
     /// <summary>Multisampling costs half the frame rate under software GL; it stays off unless asked for.</summary>
     public bool Multisample { get; init; }
+
+    /// <summary>Plays the engine's audio sources; null runs without sound.</summary>
+    public RaylibAudio? Audio { get; init; }
 }
 
 /// <summary>
@@ -85,6 +88,7 @@ public sealed class RaylibHost
         RaylibApi.SetExitKey(KeyboardKey.Null);
         try
         {
+            options.Audio?.Open(engine);
             renderer.Load(engine);
             Loop();
             engine.SendApplicationQuit();
@@ -92,6 +96,7 @@ public sealed class RaylibHost
         finally
         {
             renderer.Unload();
+            options.Audio?.Dispose();
             RaylibApi.CloseWindow();
         }
         return 0;
@@ -126,6 +131,7 @@ public sealed class RaylibHost
             var now = clock.Elapsed.TotalSeconds;
             engine.RunFrame(now - last, input);
             last = now;
+            options.Audio?.Update(engine);
 
             RaylibApi.BeginDrawing();
             renderer.Draw(engine);

@@ -1,16 +1,62 @@
 namespace Vantrix.Engine;
 
 /// <summary>
-/// A mixer with exposed parameters in decibels (0 dB is unchanged, −80 dB is silence). Backends
-/// read the levels each frame to set the loudness of the sources routed through the mixer.
+/// A mixer with exposed parameters in decibels (0 dB is unchanged, −80 dB is silence) and a tree of
+/// groups under "Master". A group's volume may follow a parameter; a source routed to a group
+/// sounds at the product of the gains from that group up to the master.
 /// </summary>
-public sealed class AudioMixer(string name)
+public sealed class AudioMixer
 {
     public const float SilenceDecibels = -80f;
 
     private readonly Dictionary<string, float> parameters = new(StringComparer.Ordinal);
+    private readonly List<AudioMixerGroup> groups = [];
 
-    public string Name { get; } = name;
+    public AudioMixer(string name)
+    {
+        Name = name;
+        Master = new AudioMixerGroup(this, "Master", null);
+        groups.Add(Master);
+    }
+
+    public string Name { get; }
+
+    public AudioMixerGroup Master { get; }
+
+    public IReadOnlyList<AudioMixerGroup> Groups => groups;
+
+    /// <summary>Adds a group under <paramref name="parent"/> (the master when null), its volume following <paramref name="volumeParameter"/> when given.</summary>
+    public AudioMixerGroup CreateGroup(string groupName, AudioMixerGroup? parent = null, string? volumeParameter = null)
+    {
+        var group = new AudioMixerGroup(this, groupName, parent ?? Master);
+        groups.Add(group);
+        if (volumeParameter != null)
+        {
+            group.FollowParameter(volumeParameter);
+        }
+        return group;
+    }
+
+    /// <summary>
+    /// Groups whose path ("Master", "Master/Sfx", ...) starts with <paramref name="subPath"/>,
+    /// ignoring case, in creation order.
+    /// </summary>
+    public AudioMixerGroup[] FindMatchingGroups(string subPath)
+    {
+        var found = new List<AudioMixerGroup>();
+        foreach (var group in groups)
+        {
+            if (group.Path.StartsWith(subPath, StringComparison.OrdinalIgnoreCase))
+            {
+                found.Add(group);
+            }
+        }
+        return [.. found];
+    }
+
+    /// <summary>The gain of a parameter's level, or 1 for an unknown parameter.</summary>
+    internal float ParameterGain(string parameter) =>
+        parameters.TryGetValue(parameter, out var decibels) ? DecibelsToGain(decibels) : 1f;
 
     /// <summary>Declares a parameter the game may set, with its starting level.</summary>
     public void Expose(string parameter, float decibels = 0f) => parameters[parameter] = decibels;
@@ -31,4 +77,56 @@ public sealed class AudioMixer(string name)
     /// <summary>The linear gain of a level: 10^(dB/20), and 0 at or below −80 dB.</summary>
     public static float DecibelsToGain(float decibels) =>
         decibels <= SilenceDecibels ? 0f : MathF.Pow(10f, decibels / 20f);
+}
+
+/// <summary>A channel of a mixer; its gain multiplies those of its parents.</summary>
+public sealed class AudioMixerGroup
+{
+    internal AudioMixerGroup(AudioMixer mixer, string name, AudioMixerGroup? parent)
+    {
+        Mixer = mixer;
+        Name = name;
+        Parent = parent;
+        Path = parent == null ? name : parent.Path + "/" + name;
+    }
+
+    public AudioMixer Mixer { get; }
+
+    public string Name { get; }
+
+    public AudioMixerGroup? Parent { get; }
+
+    public string Path { get; }
+
+    /// <summary>The exposed parameter this group's volume follows, if any.</summary>
+    public string? VolumeParameter { get; private set; }
+
+    /// <summary>Makes the group's volume follow a parameter, exposing it at 0 dB when it is new.</summary>
+    public void FollowParameter(string parameter)
+    {
+        VolumeParameter = parameter;
+        if (!Mixer.GetFloat(parameter, out _))
+        {
+            Mixer.Expose(parameter);
+        }
+    }
+
+    /// <summary>Linear gain of this group and all above it.</summary>
+    public float Gain
+    {
+        get
+        {
+            var gain = 1f;
+            for (var group = this; group != null; group = group.Parent)
+            {
+                if (group.VolumeParameter != null)
+                {
+                    gain *= group.Mixer.ParameterGain(group.VolumeParameter);
+                }
+            }
+            return gain;
+        }
+    }
+
+    public override string ToString() => Path;
 }

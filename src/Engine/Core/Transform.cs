@@ -33,9 +33,13 @@ public sealed class Transform
         set
         {
             localPosition = value;
+            LocalPositionVersion++;
             MarkDirty();
         }
     }
+
+    /// <summary>Counts writes of the local position, so interface layout can tell when game code moved an element.</summary>
+    internal int LocalPositionVersion { get; private set; }
 
     public Quaternion LocalRotation
     {
@@ -122,6 +126,7 @@ public sealed class Transform
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         localPosition = position;
+        LocalPositionVersion++;
         localRotation = Quaternion.Normalize(rotation);
         MarkDirty();
     }

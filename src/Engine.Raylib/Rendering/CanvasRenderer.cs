@@ -1,0 +1,472 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Vantrix.Engine.Raylib;
+
+/// <summary>
+/// Draws the interface canvases over the scene, lowest sorting order first, each in hierarchy
+/// order: images (with horizontal, vertical and radial fills), captions and interface particles.
+/// </summary>
+internal sealed unsafe class CanvasRenderer
+{
+    private readonly GpuResources gpu;
+    private readonly GameFont font;
+    private readonly Texture2D white;
+    private readonly Texture2D dot;
+    private readonly Dictionary<Text, TextLayout> layouts = [];
+    private readonly List<Canvas> ordered = [];
+    private readonly List<Text> deadTexts = [];
+    private int screenHeight;
+
+    public CanvasRenderer(GpuResources gpu, GameFont font, Texture2D dot)
+    {
+        this.gpu = gpu;
+        this.font = font;
+        this.dot = dot;
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>Laid-out captions must be laid out again (the font atlas changed).</summary>
+    public void InvalidateText()
+    {
+        foreach (var layout in layouts.Values)
+        {
+            layout.version = -1;
+        }
+    }
+
+    public void Draw(GameEngine engine, int height)
+    {
+        screenHeight = height;
+        UIInput.Of(engine).UpdateLayouts();
+        SortCanvases(RenderScene.Of(engine).Canvases);
+        Rlgl.DisableBackfaceCulling();
+        for (var c = 0; c < ordered.Count; c++)
+        {
+            var canvas = ordered[c];
+            var list = canvas.DrawList;
+            for (var i = 0; i < list.Count; i++)
+            {
+                switch (list[i])
+                {
+                    case Image image when image.IsDrawn:
+                        DrawImage(image);
+                        break;
+                    case Text text when text.IsDrawn:
+                        DrawText(text);
+                        break;
+                    case ParticleSystem particles:
+                        DrawParticles(particles, canvas.ScaleFactor);
+                        break;
+                }
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Drops the cached layouts of destroyed captions.</summary>
+    public void ForgetDestroyed()
+    {
+        foreach (var pair in layouts)
+        {
+            if (!pair.Key.IsAlive)
+            {
+                deadTexts.Add(pair.Key);
+            }
+        }
+        foreach (var text in deadTexts)
+        {
+            layouts.Remove(text);
+        }
+        deadTexts.Clear();
+    }
+
+    private void SortCanvases(List<Canvas> canvases)
+    {
+        ordered.Clear();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var at = ordered.Count;
+            while (at > 0 && ordered[at - 1].SortingOrder > canvases[i].SortingOrder)
+            {
+                at--;
+            }
+            ordered.Insert(at, canvases[i]);
+        }
+    }
+
+    private void DrawImage(Image image)
+    {
+        var color = image.DrawColor;
+        if (color.a <= 0f)
+        {
+            return;
+        }
+        var rect = image.RectTransform.Rect;
+        var sprite = image.Sprite;
+        var texture = sprite != null ? gpu.GetTexture(sprite.Texture) : white;
+        var uv = sprite != null
+            ? new Vector4(sprite.X / (float)sprite.Texture.Width, sprite.Y / (float)sprite.Texture.Height,
+                (sprite.X + sprite.Width) / (float)sprite.Texture.Width, (sprite.Y + sprite.Height) / (float)sprite.Texture.Height)
+            : new Vector4(0f, 0f, 1f, 1f);
+        if (image.PreserveAspect && sprite != null && sprite.Height > 0 && rect.height > 0f)
+        {
+            rect = FitAspect(rect, sprite.Width / (float)sprite.Height);
+        }
+        var tint = RaylibSpace.ToColor(color);
+        var transform = image.Transform;
+        if (image.Type == ImageType.Filled)
+        {
+            if (image.FillAmount <= 0f)
+            {
+                return;
+            }
+            if (image.FillMethod == FillMethod.Radial360 && image.FillAmount < 1f)
+            {
+                DrawRadial(image, rect, uv, texture, tint);
+                return;
+            }
+            (rect, uv) = CutLinear(image, rect, uv);
+        }
+        // A new primitive mode starts a new batch entry with the default texture, so bind after it.
+        Rlgl.Begin(RlglModes.Quads);
+        Rlgl.SetTexture(texture.Id);
+        Corner(transform, rect.x, rect.y + rect.height, uv.X, uv.Y, tint);
+        Corner(transform, rect.x, rect.y, uv.X, uv.W, tint);
+        Corner(transform, rect.x + rect.width, rect.y, uv.Z, uv.W, tint);
+        Corner(transform, rect.x + rect.width, rect.y + rect.height, uv.Z, uv.Y, tint);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static UIRect FitAspect(UIRect rect, float aspect)
+    {
+        if (rect.width / rect.height > aspect)
+        {
+            var width = rect.height * aspect;
+            return rect with { x = rect.x + (rect.width - width) * 0.5f, width = width };
+        }
+        var height = rect.width / aspect;
+        return rect with { y = rect.y + (rect.height - height) * 0.5f, height = height };
+    }
+
+    /// <summary>Cuts a horizontal or vertical fill down to its shown part, texture coordinates included.</summary>
+    private static (UIRect, Vector4) CutLinear(Image image, UIRect rect, Vector4 uv)
+    {
+        var fill = image.FillAmount;
+        if (image.FillMethod == FillMethod.Horizontal)
+        {
+            var width = rect.width * fill;
+            var uWidth = (uv.Z - uv.X) * fill;
+            return image.FillOrigin == FillOrigin.Right
+                ? (rect with { x = rect.x + rect.width - width, width = width }, uv with { X = uv.Z - uWidth })
+                : (rect with { width = width }, uv with { Z = uv.X + uWidth });
+        }
+        if (image.FillMethod == FillMethod.Vertical)
+        {
+            var height = rect.height * fill;
+            var vHeight = (uv.W - uv.Y) * fill;
+            return image.FillOrigin == FillOrigin.Top
+                ? (rect with { y = rect.y + rect.height - height, height = height }, uv with { W = uv.Y + vHeight })
+                : (rect with { height = height }, uv with { Y = uv.W - vHeight });
+        }
+        return (rect, uv);
+    }
+
+    /// <summary>
+    /// A clock-hand sweep: a fan from the centre through the sweep's two ends and every corner of the
+    /// rectangle between them, which covers exactly the filled part.
+    /// </summary>
+    private void DrawRadial(Image image, UIRect rect, Vector4 uv, Texture2D texture, RlColor tint)
+    {
+        var start = image.FillOrigin switch
+        {
+            FillOrigin.Right => 0f,
+            FillOrigin.Bottom => 270f,
+            FillOrigin.Left => 180f,
+            _ => 90f,
+        };
+        var direction = image.FillClockwise ? -1f : 1f;
+        var sweep = image.FillAmount * 360f;
+        var center = rect.Center;
+        var half = rect.Size * 0.5f;
+        Span<float> angles = stackalloc float[6];
+        var count = 0;
+        angles[count++] = 0f;
+        var cornerAngle = MathF.Atan2(half.Y, half.X) * 180f / MathF.PI;
+        Span<float> corners = [cornerAngle, 180f - cornerAngle, 180f + cornerAngle, 360f - cornerAngle];
+        for (var i = 0; i < 4; i++)
+        {
+            // Distance along the sweep from its start to this corner.
+            var along = ((corners[i] - start) * direction % 360f + 360f) % 360f;
+            if (along > 0f && along < sweep)
+            {
+                angles[count++] = along;
+            }
+        }
+        angles[count++] = sweep;
+        angles[..count].Sort();
+        Rlgl.Begin(RlglModes.Triangles);
+        Rlgl.SetTexture(texture.Id);
+        var transform = image.Transform;
+        for (var i = 0; i + 1 < count; i++)
+        {
+            var a = Boundary(center, half, start + direction * angles[i]);
+            var b = Boundary(center, half, start + direction * angles[i + 1]);
+            RectPoint(transform, rect, uv, center, tint);
+            RectPoint(transform, rect, uv, a, tint);
+            RectPoint(transform, rect, uv, b, tint);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Where a ray from the centre at <paramref name="degrees"/> leaves the rectangle.</summary>
+    private static Vector2 Boundary(Vector2 center, Vector2 half, float degrees)
+    {
+        var radians = degrees * MathF.PI / 180f;
+        var ray = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+        var tx = MathF.Abs(ray.X) > 1e-6f ? half.X / MathF.Abs(ray.X) : float.MaxValue;
+        var ty = MathF.Abs(ray.Y) > 1e-6f ? half.Y / MathF.Abs(ray.Y) : float.MaxValue;
+        return center + ray * MathF.Min(tx, ty);
+    }
+
+    private void RectPoint(Transform transform, UIRect rect, Vector4 uv, Vector2 point, RlColor tint)
+    {
+        var u = uv.X + (uv.Z - uv.X) * ((point.X - rect.x) / rect.width);
+        var v = uv.W + (uv.Y - uv.W) * ((point.Y - rect.y) / rect.height);
+        Corner(transform, point.X, point.Y, u, v, tint);
+    }
+
+    private void Corner(Transform transform, float x, float y, float u, float v, RlColor tint)
+    {
+        var screen = RaylibSpace.ToScreen(transform.TransformPoint(new Vector3(x, y, 0f)), screenHeight);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(screen.X, screen.Y);
+    }
+
+    private void DrawText(Text text)
+    {
+        var color = text.DrawColor;
+        if (color.a <= 0f || text.Value.Length == 0)
+        {
+            return;
+        }
+        var rect = text.RectTransform.Rect;
+        var layout = Layout(text, rect);
+        var transform = text.Transform;
+        var topLeft = RaylibSpace.ToScreen(transform.TransformPoint(new Vector3(rect.x, rect.y + rect.height, 0f)), screenHeight);
+        var topRight = RaylibSpace.ToScreen(transform.TransformPoint(new Vector3(rect.x + rect.width, rect.y + rect.height, 0f)), screenHeight);
+        var pixelsPerUnit = rect.width > 0f ? Vector2.Distance(topLeft, topRight) / rect.width : 0f;
+        if (pixelsPerUnit <= 0f)
+        {
+            return;
+        }
+        var tint = RaylibSpace.ToColor(color);
+        var pixelSize = text.FontSize * pixelsPerUnit;
+        for (var i = 0; i < layout.count; i++)
+        {
+            var glyph = layout.glyphs[i];
+            if (glyph < 0)
+            {
+                continue;
+            }
+            var position = new Vector2(
+                MathF.Round(topLeft.X + layout.x[i] * pixelsPerUnit),
+                MathF.Round(topLeft.Y + layout.y[i] * pixelsPerUnit));
+            font.DrawGlyph(glyph, position, pixelSize, tint);
+        }
+    }
+
+    /// <summary>The caption's glyph positions in canvas units from its rectangle's top-left corner (y down), cached until it changes.</summary>
+    private TextLayout Layout(Text text, UIRect rect)
+    {
+        if (!layouts.TryGetValue(text, out var layout))
+        {
+            layout = new TextLayout();
+            layouts[text] = layout;
+        }
+        if (layout.version == text.Version && layout.fontSize == text.FontSize && layout.width == rect.width
+            && layout.height == rect.height && layout.alignment == text.Alignment && layout.wrap == text.Wrap)
+        {
+            return layout;
+        }
+        layout.version = text.Version;
+        layout.fontSize = text.FontSize;
+        layout.width = rect.width;
+        layout.height = rect.height;
+        layout.alignment = text.Alignment;
+        layout.wrap = text.Wrap;
+        Flow(text, rect, layout);
+        return layout;
+    }
+
+    private void Flow(Text text, UIRect rect, TextLayout layout)
+    {
+        var scale = text.FontSize / font.LineHeight;
+        var lineHeight = text.FontSize * text.LineSpacing;
+        layout.count = 0;
+        var line = 0;
+        var x = 0f;
+        var lineStart = 0;
+        var lastBreak = -1;
+        foreach (var rune in text.Value.EnumerateRunes())
+        {
+            var codepoint = rune.Value;
+            if (codepoint == '\n')
+            {
+                layout.Add(-1, x, line, 0f);
+                line++;
+                x = 0f;
+                lineStart = layout.count;
+                lastBreak = -1;
+                continue;
+            }
+            font.TryGetGlyph(codepoint, out var glyph);
+            var advance = font.Advance(glyph) * scale + text.LetterSpacing;
+            if (text.Wrap && x + advance > rect.width && layout.count > lineStart)
+            {
+                if (codepoint == ' ')
+                {
+                    // A space at the end of a full line is where the line breaks.
+                    layout.Add(-1, x, line, 0f);
+                    line++;
+                    x = 0f;
+                    lineStart = layout.count;
+                    lastBreak = -1;
+                    continue;
+                }
+                var from = lastBreak >= lineStart ? lastBreak + 1 : layout.count;
+                line++;
+                x = 0f;
+                for (var i = from; i < layout.count; i++)
+                {
+                    layout.x[i] = x;
+                    layout.line[i] = line;
+                    x += layout.advance[i];
+                }
+                lineStart = from;
+                lastBreak = -1;
+            }
+            if (codepoint == ' ' || IsBreakAnywhere(codepoint))
+            {
+                lastBreak = codepoint == ' ' ? layout.count : layout.count - 1;
+            }
+            layout.Add(codepoint == ' ' ? -1 : glyph, x, line, advance);
+            x += advance;
+        }
+        Align(text, rect, layout, line + 1, lineHeight);
+    }
+
+    /// <summary>Japanese text has no spaces: a line may break before any ideograph or kana.</summary>
+    private static bool IsBreakAnywhere(int codepoint) => codepoint >= 0x2E80 && codepoint < 0xFF00;
+
+    private static void Align(Text text, UIRect rect, TextLayout layout, int lineCount, float lineHeight)
+    {
+        var total = lineCount * lineHeight;
+        var vertical = text.Alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => 0f,
+            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => rect.height - total,
+            _ => (rect.height - total) * 0.5f,
+        };
+        var horizontal = text.Alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => 0f,
+            TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => 1f,
+            _ => 0.5f,
+        };
+        var start = 0;
+        while (start < layout.count)
+        {
+            var line = layout.line[start];
+            var end = start;
+            var width = 0f;
+            while (end < layout.count && layout.line[end] == line)
+            {
+                if (layout.glyphs[end] >= 0)
+                {
+                    width = layout.x[end] + layout.advance[end];
+                }
+                end++;
+            }
+            var offset = (rect.width - width) * horizontal;
+            for (var i = start; i < end; i++)
+            {
+                layout.x[i] += offset;
+                layout.y[i] = vertical + line * lineHeight + (lineHeight - text.FontSize) * 0.5f;
+            }
+            start = end;
+        }
+    }
+
+    private void DrawParticles(ParticleSystem system, float canvasScale)
+    {
+        if (system.ParticleCount == 0)
+        {
+            return;
+        }
+        var scale = (system.GetComponent<UIParticleRenderer>()?.Scale ?? 1f) * canvasScale;
+        var tint = system.Material?.Color ?? Color.White;
+        var texture = system.Material?.Texture != null ? gpu.GetTexture(system.Material.Texture) : dot;
+        Rlgl.Begin(RlglModes.Quads);
+        Rlgl.SetTexture(texture.Id);
+        var particles = system.Particles;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref readonly var particle = ref particles[i];
+            var center = RaylibSpace.ToScreen(system.WorldPositionOf(particle), screenHeight);
+            var half = system.SizeOf(particle) * 0.5f * scale;
+            var color = RaylibSpace.ToColor(system.ColorOf(particle) * tint);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex2f(center.X - half, center.Y - half);
+            Rlgl.TexCoord2f(0f, 1f);
+            Rlgl.Vertex2f(center.X - half, center.Y + half);
+            Rlgl.TexCoord2f(1f, 1f);
+            Rlgl.Vertex2f(center.X + half, center.Y + half);
+            Rlgl.TexCoord2f(1f, 0f);
+            Rlgl.Vertex2f(center.X + half, center.Y - half);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A caption's glyphs: atlas index (−1 for spaces and breaks), position and advance.</summary>
+    private sealed class TextLayout
+    {
+        public int version = -1;
+        public float fontSize;
+        public float width;
+        public float height;
+        public TextAlignment alignment;
+        public bool wrap;
+        public int count;
+        public int[] glyphs = new int[16];
+        public float[] x = new float[16];
+        public float[] y = new float[16];
+        public int[] line = new int[16];
+        public float[] advance = new float[16];
+
+        public void Add(int glyph, float left, int lineIndex, float width)
+        {
+            if (count == glyphs.Length)
+            {
+                var size = count * 2;
+                Array.Resize(ref glyphs, size);
+                Array.Resize(ref x, size);
+                Array.Resize(ref y, size);
+                Array.Resize(ref line, size);
+                Array.Resize(ref advance, size);
+            }
+            glyphs[count] = glyph;
+            x[count] = left;
+            line[count] = lineIndex;
+            advance[count] = width;
+            count++;
+        }
+    }
+}

@@ -1,0 +1,321 @@
+using System.Numerics;
+using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Vantrix.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D scene from the main camera: opaque meshes (lit or unlit), then transparent meshes
+/// from the farthest to the nearest, then line strips and particles as camera-facing quads.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly LitShader shader = new();
+    private readonly LitShader instancedShader = new(instanced: true);
+    private readonly Dictionary<(Mesh, Material), Batch> batches = [];
+    private readonly List<Batch> activeBatches = [];
+    private readonly Comparison<Batch> nearestFirst = static (a, b) => a.nearest.CompareTo(b.nearest);
+    private readonly GpuResources gpu;
+    private readonly Texture2D dot;
+    private readonly Texture2D white;
+    private readonly List<MeshRenderer> transparent = [];
+    private readonly FarthestFirst farthestFirst = new();
+    private readonly Comparison<MeshRenderer> farthestFirstComparison;
+
+    public SceneRenderer(GpuResources gpu)
+    {
+        this.gpu = gpu;
+        // Sorting through an IComparer wraps it in a new delegate on every call; a kept delegate does not.
+        farthestFirstComparison = farthestFirst.Compare;
+        var image = RaylibApi.GenImageGradientRadial(32, 32, 0.2f, RlColor.White, new RlColor(255, 255, 255, 0));
+        dot = RaylibApi.LoadTextureFromImage(image);
+        RaylibApi.UnloadImage(image);
+        RaylibApi.SetTextureFilter(dot, Raylib_cs.TextureFilter.Bilinear);
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    public bool IsShaderValid => shader.IsValid && instancedShader.IsValid;
+
+    /// <summary>The soft dot particles are drawn with when they have no texture of their own.</summary>
+    public Texture2D Dot => dot;
+
+    public void Draw(GameEngine engine, int width, int height)
+    {
+        var scene = RenderScene.Of(engine);
+        var camera = scene.MainCamera ?? FirstCamera(scene);
+        RaylibApi.ClearBackground(RaylibSpace.ToColor(camera?.BackgroundColor ?? Color.Black));
+        if (camera == null)
+        {
+            return;
+        }
+        var rotation = camera.Transform.Rotation * camera.ShakeRotation;
+        var eye = camera.Transform.Position + Vector3.Transform(camera.ShakeOffset, camera.Transform.Rotation);
+        var view = RaylibSpace.ToCamera3D(eye, rotation, camera.FieldOfView);
+        RaylibApi.BeginMode3D(view);
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(
+            camera.FieldOfView * MathF.PI / 180f, width / (float)Math.Max(1, height), camera.NearClipPlane, camera.FarClipPlane));
+        SetLighting(scene);
+
+        Rlgl.SetCullFace(RlglModes.CullFaceFront);
+        farthestFirst.eye = eye;
+        transparent.Clear();
+        if (batches.Count > 1024)
+        {
+            // Streamed terrain leaves batches of meshes that no longer exist; start the table afresh.
+            batches.Clear();
+        }
+        var renderers = scene.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer.Mesh == null || renderer.Material == null || !renderer.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            if (renderer.Material.IsTransparent)
+            {
+                transparent.Add(renderer);
+            }
+            else
+            {
+                AddToBatch(renderer);
+            }
+        }
+        DrawBatches();
+
+        RaylibApi.BeginBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        transparent.Sort(farthestFirstComparison);
+        for (var i = 0; i < transparent.Count; i++)
+        {
+            DrawMesh(transparent[i]);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        DrawLines(scene, RaylibSpace.ToRaylib(eye));
+        DrawParticles(scene, rotation);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        RaylibApi.EndBlendMode();
+        Rlgl.SetCullFace(RlglModes.CullFaceBack);
+        RaylibApi.EndMode3D();
+    }
+
+    private static Camera? FirstCamera(RenderScene scene)
+    {
+        for (var i = 0; i < scene.Cameras.Count; i++)
+        {
+            if (scene.Cameras[i].IsActiveAndEnabled)
+            {
+                return scene.Cameras[i];
+            }
+        }
+        return null;
+    }
+
+    private void SetLighting(RenderScene scene)
+    {
+        var settings = scene.Settings;
+        var light = scene.MainLight;
+        var direction = light != null ? RaylibSpace.ToRaylib(light.Transform.Forward) : new Vector3(0f, -1f, 0f);
+        var color = light != null ? RaylibSpace.ToRgb(light.Color) * light.Intensity : Vector3.Zero;
+        var sky = settings.AmbientFor(1f);
+        var equator = settings.AmbientFor(0f);
+        var ground = settings.AmbientFor(-1f);
+        shader.SetLighting(Vector3.Normalize(direction), color, RaylibSpace.ToRgb(sky), RaylibSpace.ToRgb(equator), RaylibSpace.ToRgb(ground));
+        instancedShader.SetLighting(Vector3.Normalize(direction), color, RaylibSpace.ToRgb(sky), RaylibSpace.ToRgb(equator), RaylibSpace.ToRgb(ground));
+    }
+
+    /// <summary>Opaque objects sharing a mesh and a material are drawn together in one call.</summary>
+    private void AddToBatch(MeshRenderer renderer)
+    {
+        var key = (renderer.Mesh!, renderer.Material!);
+        if (!batches.TryGetValue(key, out var batch))
+        {
+            batch = new Batch(key.Item1, key.Item2);
+            batches[key] = batch;
+        }
+        if (batch.count == 0)
+        {
+            activeBatches.Add(batch);
+        }
+        batch.Add(RaylibSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix), Vector3.DistanceSquared(renderer.Transform.Position, farthestFirst.eye));
+    }
+
+    private void DrawBatches()
+    {
+        // Nearest first, so the depth test spares the pixels of what lies behind (the sky above all).
+        activeBatches.Sort(nearestFirst);
+        for (var i = 0; i < activeBatches.Count; i++)
+        {
+            var batch = activeBatches[i];
+            var target = batch.count == 1 ? shader : instancedShader;
+            BeginSurface(target, batch.material);
+            var mesh = gpu.GetMesh(batch.mesh);
+            if (batch.count == 1)
+            {
+                RaylibApi.DrawMesh(mesh, target.Material, batch.transforms[0]);
+            }
+            else
+            {
+                fixed (Matrix4x4* transforms = batch.transforms)
+                {
+                    RaylibApi.DrawMeshInstanced(mesh, target.Material, transforms, batch.count);
+                }
+            }
+            EndSurface(batch.material);
+            batch.count = 0;
+        }
+        activeBatches.Clear();
+    }
+
+    private void DrawMesh(MeshRenderer renderer)
+    {
+        var material = renderer.Material!;
+        BeginSurface(shader, material);
+        RaylibApi.DrawMesh(gpu.GetMesh(renderer.Mesh!), shader.Material, RaylibSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix));
+        EndSurface(material);
+    }
+
+    private void BeginSurface(LitShader target, Material material)
+    {
+        var map = target.Material.Maps;
+        map[0].Color = RaylibSpace.ToColor(material.Color);
+        map[0].Texture = material.Texture != null ? gpu.GetTexture(material.Texture) : white;
+        target.SetSurface(material.Tiling, material.Offset, material.Lit);
+        if (material.DoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+    }
+
+    private static void EndSurface(Material material)
+    {
+        if (material.DoubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void DrawLines(RenderScene scene, Vector3 eye)
+    {
+        var lines = scene.LineRenderers;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (!line.IsActiveAndEnabled || line.PositionCount < 2)
+            {
+                continue;
+            }
+            var tint = line.Material?.Color ?? Color.White;
+            var texture = line.Material?.Texture != null ? gpu.GetTexture(line.Material.Texture) : white;
+            // A new primitive mode starts a new batch entry with the default texture, so bind after it.
+            Rlgl.Begin(RlglModes.Quads);
+            Rlgl.SetTexture(texture.Id);
+            var last = line.PositionCount - 1;
+            for (var p = 0; p < last; p++)
+            {
+                var t0 = p / (float)last;
+                var t1 = (p + 1) / (float)last;
+                var a = RaylibSpace.ToRaylib(line.GetWorldPosition(p));
+                var b = RaylibSpace.ToRaylib(line.GetWorldPosition(p + 1));
+                var side = Vector3.Cross(b - a, eye - a);
+                if (side.LengthSquared() < 1e-12f)
+                {
+                    continue;
+                }
+                side = Vector3.Normalize(side);
+                var sideA = side * (0.5f * (line.StartWidth + (line.EndWidth - line.StartWidth) * t0));
+                var sideB = side * (0.5f * (line.StartWidth + (line.EndWidth - line.StartWidth) * t1));
+                var colorA = RaylibSpace.ToColor(Color.Lerp(line.StartColor, line.EndColor, t0) * tint);
+                var colorB = RaylibSpace.ToColor(Color.Lerp(line.StartColor, line.EndColor, t1) * tint);
+                Vertex(a - sideA, 0f, 0f, colorA);
+                Vertex(a + sideA, 0f, 1f, colorA);
+                Vertex(b + sideB, 1f, 1f, colorB);
+                Vertex(b - sideB, 1f, 0f, colorB);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawParticles(RenderScene scene, Quaternion cameraRotation)
+    {
+        var right = RaylibSpace.ToRaylib(Vector3.Transform(Vector3.UnitX, cameraRotation));
+        var up = RaylibSpace.ToRaylib(Vector3.Transform(Vector3.UnitY, cameraRotation));
+        var systems = scene.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            if (system.ParticleCount == 0 || !system.IsActiveAndEnabled || system.GetComponent<UIParticleRenderer>() != null)
+            {
+                continue;
+            }
+            var tint = system.Material?.Color ?? Color.White;
+            var texture = system.Material?.Texture != null ? gpu.GetTexture(system.Material.Texture) : dot;
+            Rlgl.Begin(RlglModes.Quads);
+            Rlgl.SetTexture(texture.Id);
+            var particles = system.Particles;
+            for (var p = 0; p < particles.Length; p++)
+            {
+                ref readonly var particle = ref particles[p];
+                var center = RaylibSpace.ToRaylib(system.WorldPositionOf(particle));
+                var half = system.SizeOf(particle) * 0.5f;
+                var color = RaylibSpace.ToColor(system.ColorOf(particle) * tint);
+                var r = right * half;
+                var u = up * half;
+                Vertex(center - r - u, 0f, 1f, color);
+                Vertex(center - r + u, 0f, 0f, color);
+                Vertex(center + r + u, 1f, 0f, color);
+                Vertex(center + r - u, 1f, 1f, color);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector3 position, float u, float v, RlColor color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+
+    public void Dispose()
+    {
+        RaylibApi.UnloadTexture(dot);
+        shader.Dispose();
+        instancedShader.Dispose();
+    }
+
+    /// <summary>The model matrices of this frame's objects with one mesh and material.</summary>
+    private sealed class Batch(Mesh mesh, Material material)
+    {
+        public readonly Mesh mesh = mesh;
+        public readonly Material material = material;
+        public Matrix4x4[] transforms = new Matrix4x4[4];
+        public int count;
+        public float nearest;
+
+        public void Add(Matrix4x4 transform, float distanceSquared)
+        {
+            if (count == transforms.Length)
+            {
+                Array.Resize(ref transforms, count * 2);
+            }
+            nearest = count == 0 ? distanceSquared : MathF.Min(nearest, distanceSquared);
+            transforms[count++] = transform;
+        }
+    }
+
+    /// <summary>Orders transparent meshes by distance from the eye, farthest first.</summary>
+    private sealed class FarthestFirst
+    {
+        public Vector3 eye;
+
+        public int Compare(MeshRenderer x, MeshRenderer y) =>
+            Vector3.DistanceSquared(y.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(x.Transform.Position, eye));
+    }
+}

@@ -1,0 +1,88 @@
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Vantrix.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's scene and interface each frame: the 3D pass from the main camera, then the
+/// canvases on top. It draws at the engine's screen size, so it can also draw into an off-screen
+/// target of any size.
+/// </summary>
+public sealed class VantrixRenderer : IFrameRenderer
+{
+    private readonly string fontPath;
+    private readonly IEnumerable<string>? extraTexts;
+    private GpuResources? gpu;
+    private SceneRenderer? scene;
+    private CanvasRenderer? canvas;
+    private GameFont? font;
+    private int frames;
+
+    /// <param name="fontPath">The game font; null uses the one shipped beside the executable.</param>
+    /// <param name="extraTexts">Texts outside the locale files whose characters the font must hold from the start.</param>
+    public VantrixRenderer(string? fontPath = null, IEnumerable<string>? extraTexts = null)
+    {
+        this.fontPath = fontPath ?? GameFont.DefaultPath;
+        this.extraTexts = extraTexts;
+    }
+
+    internal GameFont? Font => font;
+
+    public bool IsLitShaderValid => scene?.IsShaderValid ?? false;
+
+    public void Load(GameEngine engine)
+    {
+        gpu = new GpuResources();
+        scene = new SceneRenderer(gpu);
+        font = new GameFont(fontPath, GameFont.CollectCodepoints(engine.Resources.ContentRoot, extraTexts), engine.Log);
+        canvas = new CanvasRenderer(gpu, font, scene.Dot);
+        if (!scene.IsShaderValid)
+        {
+            engine.Log.Error("[Engine] The scene shader did not compile; lit objects draw flat");
+        }
+    }
+
+    public void Draw(GameEngine engine)
+    {
+        if (gpu == null || scene == null || canvas == null || font == null)
+        {
+            return;
+        }
+        if (font.RefreshIfMissing())
+        {
+            canvas.InvalidateText();
+        }
+        var width = engine.Screen.Width;
+        var height = engine.Screen.Height;
+        scene.Draw(engine, width, height);
+        canvas.Draw(engine, height);
+        gpu.EndFrame();
+        if (++frames % 600 == 0)
+        {
+            canvas.ForgetDestroyed();
+        }
+    }
+
+    /// <summary>Draws one frame into an off-screen image of the engine's screen size (tests and tools).</summary>
+    public Raylib_cs.Image DrawToImage(GameEngine engine)
+    {
+        var target = RaylibApi.LoadRenderTexture(engine.Screen.Width, engine.Screen.Height);
+        RaylibApi.BeginTextureMode(target);
+        Draw(engine);
+        RaylibApi.EndTextureMode();
+        var image = RaylibApi.LoadImageFromTexture(target.Texture);
+        RaylibApi.ImageFlipVertical(ref image);
+        RaylibApi.UnloadRenderTexture(target);
+        return image;
+    }
+
+    public void Unload()
+    {
+        font?.Dispose();
+        scene?.Dispose();
+        gpu?.Dispose();
+        font = null;
+        scene = null;
+        canvas = null;
+        gpu = null;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Vantrix.Engine;
+
+/// <summary>
+/// Triangle geometry: positions, normals, texture coordinates and indices. Triangles wind clockwise
+/// when seen from their front (so the cross product of the first two edges points out of the
+/// surface). Backends upload a mesh on first use and again after <see cref="MarkChanged"/>.
+/// </summary>
+public sealed class Mesh(string name)
+{
+    public string Name { get; set; } = name;
+
+    public Vector3[] Vertices { get; private set; } = [];
+
+    public Vector3[] Normals { get; private set; } = [];
+
+    public Vector2[] Uvs { get; private set; } = [];
+
+    /// <summary>Three indices into the vertex arrays per triangle.</summary>
+    public int[] Indices { get; private set; } = [];
+
+    public int Version { get; private set; }
+
+    public Vector3 BoundsMin { get; private set; }
+
+    public Vector3 BoundsMax { get; private set; }
+
+    public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
+
+    public int VertexCount => Vertices.Length;
+
+    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>Replaces the geometry. Missing normals are computed from the triangles; missing UVs are zero.</summary>
+    public void Set(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? uvs = null)
+    {
+        Vertices = vertices;
+        Indices = indices;
+        Uvs = uvs != null && uvs.Length == vertices.Length ? uvs : new Vector2[vertices.Length];
+        Normals = normals != null && normals.Length == vertices.Length ? normals : ComputeNormals(vertices, indices);
+        MarkChanged();
+    }
+
+    public void MarkChanged()
+    {
+        if (Vertices.Length > 0)
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var vertex in Vertices)
+            {
+                min = Vector3.Min(min, vertex);
+                max = Vector3.Max(max, vertex);
+            }
+            BoundsMin = min;
+            BoundsMax = max;
+        }
+        Version++;
+    }
+
+    private static Vector3[] ComputeNormals(Vector3[] vertices, int[] indices)
+    {
+        var normals = new Vector3[vertices.Length];
+        for (var i = 0; i + 2 < indices.Length; i += 3)
+        {
+            var a = vertices[indices[i]];
+            var face = Vector3.Cross(vertices[indices[i + 1]] - a, vertices[indices[i + 2]] - a);
+            normals[indices[i]] += face;
+            normals[indices[i + 1]] += face;
+            normals[indices[i + 2]] += face;
+        }
+        for (var i = 0; i < normals.Length; i++)
+        {
+            normals[i] = normals[i] == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(normals[i]);
+        }
+        return normals;
+    }
+}

@@ -1,0 +1,102 @@
+namespace Vantrix.Engine;
+
+/// <summary>
+/// Everything a backend draws, kept as lists that components join when enabled and leave when
+/// disabled, so drawing never walks the scene graph.
+/// </summary>
+public sealed class RenderScene
+{
+    public List<Camera> Cameras { get; } = [];
+
+    public List<MeshRenderer> MeshRenderers { get; } = [];
+
+    public List<LineRenderer> LineRenderers { get; } = [];
+
+    public List<ParticleSystem> ParticleSystems { get; } = [];
+
+    public List<Light> Lights { get; } = [];
+
+    public List<Canvas> Canvases { get; } = [];
+
+    /// <summary>Scene-wide lighting: the ambient gradient.</summary>
+    public RenderSettings Settings { get; } = new();
+
+    public static RenderScene Of(GameEngine engine) => engine.Services.GetOrCreate<RenderScene>();
+
+    /// <summary>The first enabled camera on an object tagged "MainCamera", or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (var i = 0; i < Cameras.Count; i++)
+            {
+                if (Cameras[i].SceneObject.CompareTag(Tags.MainCamera) && Cameras[i].IsActiveAndEnabled)
+                {
+                    return Cameras[i];
+                }
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The first active directional light, or null.</summary>
+    public Light? MainLight
+    {
+        get
+        {
+            for (var i = 0; i < Lights.Count; i++)
+            {
+                if (Lights[i].IsActiveAndEnabled)
+                {
+                    return Lights[i];
+                }
+            }
+            return null;
+        }
+    }
+
+    internal static void Join<T>(List<T> list, T item) where T : class
+    {
+        if (!list.Contains(item))
+        {
+            list.Add(item);
+        }
+    }
+}
+
+public enum AmbientMode
+{
+    /// <summary>Three colours blended by the surface's facing: sky above, equator at the side, ground below.</summary>
+    Trilight,
+
+    /// <summary>The sky colour everywhere.</summary>
+    Flat,
+}
+
+/// <summary>The scene's ambient light.</summary>
+public sealed class RenderSettings
+{
+    public AmbientMode AmbientMode { get; set; } = AmbientMode.Trilight;
+
+    public Color AmbientSkyColor { get; set; } = Color.FromBytes(231, 221, 191);
+
+    public Color AmbientEquatorColor { get; set; } = Color.FromBytes(166, 145, 143);
+
+    public Color AmbientGroundColor { get; set; } = Color.FromBytes(13, 46, 87);
+
+    /// <summary>How strongly the ambient colours light surfaces (1 = as given).</summary>
+    public float AmbientIntensity { get; set; } = 1f;
+
+    /// <summary>The ambient colour that lights a surface whose normal points along <paramref name="normalY"/> (−1 down … 1 up).</summary>
+    public Color AmbientFor(float normalY)
+    {
+        if (AmbientMode == AmbientMode.Flat)
+        {
+            return AmbientSkyColor * AmbientIntensity;
+        }
+        var blended = normalY >= 0f
+            ? Color.Lerp(AmbientEquatorColor, AmbientSkyColor, normalY)
+            : Color.Lerp(AmbientEquatorColor, AmbientGroundColor, -normalY);
+        return blended * AmbientIntensity;
+    }
+}

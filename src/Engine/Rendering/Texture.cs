@@ -1,0 +1,86 @@
+namespace Vantrix.Engine;
+
+public enum TextureFilter
+{
+    Point,
+    Bilinear,
+}
+
+/// <summary>
+/// An image made by the game's own code: RGBA pixels, 8 bits a channel, the first row at the top.
+/// Backends upload it on first use and again after <see cref="MarkChanged"/>.
+/// </summary>
+public sealed class Texture
+{
+    public Texture(string name, int width, int height, byte[]? pixels = null)
+    {
+        Name = name;
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        Pixels = pixels != null && pixels.Length == Width * Height * 4 ? pixels : new byte[Width * Height * 4];
+    }
+
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>RGBA bytes, row by row from the top.</summary>
+    public byte[] Pixels { get; }
+
+    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+
+    /// <summary>Whether the picture repeats when texture coordinates leave [0, 1] (tiled ground, for one).</summary>
+    public bool Repeat { get; set; }
+
+    /// <summary>Counts changes to the pixels so a backend knows when to upload again.</summary>
+    public int Version { get; private set; }
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            return;
+        }
+        var at = (y * Width + x) * 4;
+        Pixels[at] = ToByte(color.r);
+        Pixels[at + 1] = ToByte(color.g);
+        Pixels[at + 2] = ToByte(color.b);
+        Pixels[at + 3] = ToByte(color.a);
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            return Color.Clear;
+        }
+        var at = (y * Width + x) * 4;
+        return Color.FromBytes(Pixels[at], Pixels[at + 1], Pixels[at + 2], Pixels[at + 3]);
+    }
+
+    public void MarkChanged() => Version++;
+
+    private static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
+}
+
+/// <summary>A picture for the interface: a texture and the pixel rectangle of it that the sprite shows.</summary>
+public sealed class Sprite(string name, Texture texture, int x, int y, int width, int height)
+{
+    public Sprite(string name, Texture texture) : this(name, texture, 0, 0, texture.Width, texture.Height)
+    {
+    }
+
+    public string Name { get; } = name;
+
+    public Texture Texture { get; } = texture;
+
+    public int X { get; } = x;
+
+    public int Y { get; } = y;
+
+    public int Width { get; } = width;
+
+    public int Height { get; } = height;
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace Vantrix.Engine;
+
+/// <summary>A rectangle in the parent's rectangle, in canvas units.</summary>
+public readonly record struct UIRect(float x, float y, float width, float height)
+{
+    public Vector2 Min => new(x, y);
+
+    public Vector2 Max => new(x + width, y + height);
+
+    public Vector2 Size => new(width, height);
+
+    public Vector2 Center => new(x + width * 0.5f, y + height * 0.5f);
+
+    public bool Contains(Vector2 point) => point.X >= x && point.X <= x + width && point.Y >= y && point.Y <= y + height;
+}
+
+/// <summary>
+/// Places an interface element in its parent's rectangle: anchors (fractions of the parent, min and
+/// max), a pivot (fraction of its own rectangle), the pivot's offset from the anchors and the size
+/// beyond the anchors' span. The layout pass writes the element's local position from these, so
+/// positions are kept through window resizes; moving the element's transform in code is taken up
+/// as a new anchored position.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    private int writtenVersion = -1;
+
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>The pivot's offset from the anchor point, in canvas units.</summary>
+    public Vector2 AnchoredPosition { get; set; }
+
+    /// <summary>Size beyond the span of the anchors; with the two anchors together this is the size.</summary>
+    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+
+    /// <summary>The element's rectangle around its pivot, in its own units, as of the last layout pass.</summary>
+    public UIRect Rect { get; private set; }
+
+    /// <summary>Anchors all four corners to the parent's, filling it.</summary>
+    public RectTransform Stretch(float inset = 0f)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = new Vector2(-2f * inset);
+        AnchoredPosition = Vector2.Zero;
+        return this;
+    }
+
+    /// <summary>Anchors and pivots at one point of the parent (0–1 each way) with a fixed size and offset.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 size, Vector2 offset)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        Pivot = anchor;
+        SizeDelta = size;
+        AnchoredPosition = offset;
+        return this;
+    }
+
+    /// <summary>The four corners in window pixels: bottom left, top left, top right, bottom right.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        var rect = Rect;
+        corners[0] = Transform.TransformPoint(new Vector3(rect.x, rect.y, 0f));
+        corners[1] = Transform.TransformPoint(new Vector3(rect.x, rect.y + rect.height, 0f));
+        corners[2] = Transform.TransformPoint(new Vector3(rect.x + rect.width, rect.y + rect.height, 0f));
+        corners[3] = Transform.TransformPoint(new Vector3(rect.x + rect.width, rect.y, 0f));
+    }
+
+    /// <summary>Whether a window pixel (origin bottom left) lies inside the element's rectangle.</summary>
+    public bool ContainsScreenPoint(Vector2 screen)
+    {
+        var local = Transform.InverseTransformPoint(new Vector3(screen, 0f));
+        return Rect.Contains(new Vector2(local.X, local.Y));
+    }
+
+    protected internal override void Awake() => writtenVersion = Transform.LocalPositionVersion;
+
+    /// <summary>Lays the element out in its parent's rectangle (given around the parent's pivot).</summary>
+    internal void Layout(UIRect parent)
+    {
+        var anchorLow = parent.Min + parent.Size * AnchorMin;
+        var anchorHigh = parent.Min + parent.Size * AnchorMax;
+        var size = anchorHigh - anchorLow + SizeDelta;
+        var reference = anchorLow + (anchorHigh - anchorLow) * Pivot;
+        var transform = Transform;
+        var local = transform.LocalPosition;
+        if (transform.LocalPositionVersion != writtenVersion)
+        {
+            // Game code moved the element (or reparented it keeping its place): keep that place.
+            AnchoredPosition = new Vector2(local.X, local.Y) - reference;
+        }
+        var position = reference + AnchoredPosition;
+        if (local.X != position.X || local.Y != position.Y)
+        {
+            transform.LocalPosition = new Vector3(position, local.Z);
+        }
+        writtenVersion = transform.LocalPositionVersion;
+        Rect = new UIRect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
+    }
+
+    internal void SetRootRect(UIRect rect) => Rect = rect;
+}

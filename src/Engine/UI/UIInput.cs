@@ -1,0 +1,123 @@
+using System.Numerics;
+
+namespace Vantrix.Engine;
+
+/// <summary>
+/// The interface's touch handling for one game: which graphic is under a pointer, whether the
+/// pointer is over the interface, and the press, release and click of buttons. Game code asks
+/// <c>UIInput.Of(engine).IsPointerOverUI()</c> before treating a touch as play.
+/// </summary>
+public sealed class UIInput
+{
+    private readonly List<Canvas> ordered = [];
+    private GameEngine? engine;
+    private Button? pressed;
+
+    public static UIInput Of(GameEngine engine)
+    {
+        var input = engine.Services.GetOrCreate<UIInput>();
+        input.engine = engine;
+        return input;
+    }
+
+    /// <summary>Whether the pointer is over a touchable graphic of any canvas.</summary>
+    public bool IsPointerOverUI() => engine != null && Raycast(engine.Input.MousePosition) != null;
+
+    /// <summary>The same test for a pointer id; the desktop has one pointer, so every id is that pointer.</summary>
+    public bool IsPointerOverGameObject(int pointerId) => IsPointerOverUI();
+
+    /// <summary>The top-most touchable graphic under a window pixel (origin bottom left) on any canvas.</summary>
+    public Graphic? Raycast(Vector2 screen)
+    {
+        if (engine == null)
+        {
+            return null;
+        }
+        SortCanvases();
+        for (var i = ordered.Count - 1; i >= 0; i--)
+        {
+            var hit = ordered[i].Raycast(screen);
+            if (hit != null)
+            {
+                return hit;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Lays out every canvas; run each frame before touches are handled and again before drawing.</summary>
+    public void UpdateLayouts()
+    {
+        if (engine == null)
+        {
+            return;
+        }
+        var canvases = RenderScene.Of(engine).Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            canvases[i].UpdateLayout();
+        }
+    }
+
+    internal void HandlePointer()
+    {
+        var input = engine!.Input;
+        if (input.GetMouseButtonDown(0))
+        {
+            pressed = FindButton(Raycast(input.MousePosition));
+            pressed?.Press();
+        }
+        else if (input.GetMouseButtonUp(0) && pressed != null)
+        {
+            var button = pressed;
+            pressed = null;
+            if (button.IsAlive)
+            {
+                button.Release(button.IsActiveAndEnabled && FindButton(Raycast(input.MousePosition)) == button);
+            }
+        }
+        RefreshTints();
+    }
+
+    private void RefreshTints()
+    {
+        var canvases = RenderScene.Of(engine!).Canvases;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var list = canvases[c].DrawList;
+            for (var i = 0; i < list.Count; i++)
+            {
+                list[i].SceneObject.GetComponent<Button>()?.RefreshTint();
+            }
+        }
+    }
+
+    private static Button? FindButton(Graphic? hit)
+    {
+        for (var node = hit?.SceneObject; node != null; node = node.Parent)
+        {
+            var button = node.GetComponent<Button>();
+            if (button != null && button.IsActiveAndEnabled)
+            {
+                return button;
+            }
+        }
+        return null;
+    }
+
+    private void SortCanvases()
+    {
+        ordered.Clear();
+        var canvases = RenderScene.Of(engine!).Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            var at = ordered.Count;
+            while (at > 0 && ordered[at - 1].SortingOrder > canvas.SortingOrder)
+            {
+                at--;
+            }
+            ordered.Insert(at, canvas);
+        }
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Vantrix.Engine;
+using Vantrix.Engine.Raylib;
+
+namespace Vantrix.Render.Tests;
+
+[Collection(RenderCollection.Name)]
+public sealed class CanvasRenderTests(RenderFixture fixture)
+{
+    private static readonly Color Red = new(1f, 0f, 0f);
+    private static readonly Color Blue = new(0f, 0f, 1f);
+
+    private static SceneObject Panel(GameEngine engine, string name, SceneObject parent, Vector2 anchor, Vector2 size, Vector2 offset, Color color)
+    {
+        var panel = new SceneObject(engine, name, parent);
+        panel.AddComponent<RectTransform>().Place(anchor, size, offset);
+        panel.AddComponent<Image>().Color = color;
+        return panel;
+    }
+
+    [DisplayTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void CornerPanelsStayInTheirCornersAtAnyWindowSize(int width, int height)
+    {
+        var (scale, frame) = fixture.Run(() =>
+        {
+            using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = width, ScreenHeight = height });
+            var root = new SceneObject(host.Engine, "Canvas");
+            var canvas = root.AddComponent<Canvas>();
+            Panel(host.Engine, "TopLeft", root, new Vector2(0f, 1f), new Vector2(300f, 150f), new Vector2(40f, -40f), Red);
+            Panel(host.Engine, "BottomRight", root, new Vector2(1f, 0f), new Vector2(300f, 150f), new Vector2(-40f, 40f), Blue);
+            host.Step();
+            var drawer = new VantrixRenderer();
+            drawer.Load(host.Engine);
+            var captured = Frame.Capture(drawer, host.Engine, Path.Combine(SceneRenderTests.OutputFolder, $"layout-{width}x{height}.png"));
+            drawer.Unload();
+            return (canvas.ScaleFactor, captured);
+        });
+        Assert.Equal(width, frame.Width);
+        Assert.Equal(Canvas.ComputeScaleFactor(new Vector2(width, height), new Vector2(1920f, 1080f), 0.5f), scale, 4);
+
+        // Top-left panel: from (40, 40) to (340, 190) canvas units below the top-left corner.
+        AssertColor(frame, (int)(190f * scale), (int)(115f * scale), Red);
+        AssertColor(frame, (int)(45f * scale), (int)(45f * scale), Red);
+        AssertColor(frame, (int)(35f * scale), (int)(35f * scale), Color.Black);
+        AssertColor(frame, (int)(345f * scale), (int)(115f * scale), Color.Black);
+        // Bottom-right panel, measured from the bottom-right corner.
+        AssertColor(frame, width - (int)(190f * scale), height - (int)(115f * scale), Blue);
+        AssertColor(frame, width - (int)(35f * scale), height - (int)(35f * scale), Color.Black);
+    }
+
+    private static void AssertColor(Frame frame, int x, int y, Color expected)
+    {
+        var pixel = frame.Pixel(x, y);
+        var difference = MathF.Abs(pixel.X - expected.r) + MathF.Abs(pixel.Y - expected.g) + MathF.Abs(pixel.Z - expected.b);
+        Assert.True(difference < 0.1f, $"pixel ({x}, {y}) is {pixel}, expected {expected}");
+    }
+
+    [DisplayFact]
+    public void APressedButtonLooksDifferent()
+    {
+        var (released, pressed) = fixture.Run(() =>
+        {
+            using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = 1280, ScreenHeight = 720 });
+            var root = new SceneObject(host.Engine, "Canvas");
+            root.AddComponent<Canvas>();
+            var buttonObject = Panel(host.Engine, "ButtonPlay", root, new Vector2(0.5f, 0.5f), new Vector2(400f, 160f), Vector2.Zero, new Color(0.95f, 0.7f, 0.2f));
+            buttonObject.AddComponent<Button>();
+            host.Step();
+            var drawer = new VantrixRenderer();
+            drawer.Load(host.Engine);
+            var before = Frame.Capture(drawer, host.Engine).Mean(600, 340, 80, 40);
+            host.PointerDown(new Vector2(640f, 360f));
+            host.Step();
+            var after = Frame.Capture(drawer, host.Engine, Path.Combine(SceneRenderTests.OutputFolder, "button-pressed.png")).Mean(600, 340, 80, 40);
+            drawer.Unload();
+            return (before, after);
+        });
+        Assert.True(Frame.Brightness(released) - Frame.Brightness(pressed) > 0.08f, $"released {released}, pressed {pressed}");
+    }
+
+    [DisplayFact]
+    public void JapaneseCaptionDrawsEveryGlyph()
+    {
+        const string caption = "長押しで狙いを定め、指を離して発射！";
+        var (missingGlyphs, inked) = fixture.Run(() =>
+        {
+            using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = 1280, ScreenHeight = 720 });
+            var root = new SceneObject(host.Engine, "Canvas");
+            root.AddComponent<Canvas>();
+            var label = new SceneObject(host.Engine, "Caption", root);
+            label.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(1800f, 200f), Vector2.Zero);
+            var text = label.AddComponent<Text>();
+            text.Value = caption;
+            text.FontSize = 80f;
+            host.Step();
+            var drawer = new VantrixRenderer(extraTexts: [caption]);
+            drawer.Load(host.Engine);
+            var frame = Frame.Capture(drawer, host.Engine, Path.Combine(SceneRenderTests.OutputFolder, "japanese.png"));
+            var missing = CountBoxes(drawer.Font!, caption);
+            drawer.Unload();
+            return (missing, frame.CountDiffering(0, 300, 1280, 120, new Vector4(0f, 0f, 0f, 1f)));
+        });
+        Assert.Equal([], missingGlyphs);
+        Assert.True(inked > 5000, "the caption left only " + inked + " pixels of ink");
+    }
+
+    /// <summary>The caption's characters whose glyph is the font's missing-character box.</summary>
+    private static unsafe List<string> CountBoxes(GameFont font, string text)
+    {
+        // A private-use character is in no font: whatever it draws is the missing-glyph box.
+        font.TryGetGlyph(0xE000, out _);
+        font.RefreshIfMissing();
+        Assert.True(font.TryGetGlyph(0xE000, out var boxIndex));
+        var box = font.Font.Glyphs[boxIndex].Image;
+        var boxBytes = new ReadOnlySpan<byte>(box.Data, box.Width * box.Height * 2);
+        var missing = new List<string>();
+        foreach (var rune in text.EnumerateRunes())
+        {
+            Assert.True(font.TryGetGlyph(rune.Value, out var index), "not in the atlas: " + rune);
+            var image = font.Font.Glyphs[index].Image;
+            if (image.Width == box.Width && image.Height == box.Height
+                && new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2).SequenceEqual(boxBytes))
+            {
+                missing.Add(rune.ToString());
+            }
+        }
+        return missing;
+    }
+}

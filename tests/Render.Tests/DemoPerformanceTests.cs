@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Vantrix.Desktop.Demo;
+using Vantrix.Engine;
+using Vantrix.Engine.Raylib;
+using Xunit.Abstractions;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Vantrix.Render.Tests;
+
+[Collection(RenderCollection.Name)]
+public sealed class DemoPerformanceTests(RenderFixture fixture, ITestOutputHelper output)
+{
+    private const int WarmUpFrames = 120;
+    private const int MeasuredFrames = 600;
+
+    /// <summary>
+    /// The demo scene (about 300 meshes, 200 particles and a full canvas) drawn to the window at
+    /// 1280 × 720: the draw path allocates nothing once warm, and the frame rate is reported.
+    /// </summary>
+    [DisplayFact]
+    public void DemoSceneDrawsWithoutAllocating()
+    {
+        var (framesPerSecond, drawBytes, particles, meshes) = fixture.Run(() =>
+        {
+            using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = RenderFixture.WindowWidth, ScreenHeight = RenderFixture.WindowHeight });
+            var engine = host.Engine;
+            DemoScene.Build(engine);
+            var renderer = new VantrixRenderer(extraTexts: DemoScene.Captions);
+            renderer.Load(engine);
+            var input = new InputState();
+            for (var i = 0; i < WarmUpFrames; i++)
+            {
+                engine.RunFrame(1.0 / 60.0, input);
+                DrawFrame(renderer, engine);
+            }
+            long allocated = 0;
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < MeasuredFrames; i++)
+            {
+                engine.RunFrame(1.0 / 60.0, input);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                DrawFrame(renderer, engine);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            var seconds = clock.Elapsed.TotalSeconds;
+            var scene = RenderScene.Of(engine);
+            var live = 0;
+            foreach (var system in scene.ParticleSystems)
+            {
+                live += system.ParticleCount;
+            }
+            renderer.Unload();
+            return (MeasuredFrames / seconds, allocated, live, scene.MeshRenderers.Count);
+        });
+        output.WriteLine($"demo at {RenderFixture.WindowWidth}x{RenderFixture.WindowHeight}: {framesPerSecond:0} fps, {meshes} meshes, {particles} particles, {drawBytes} bytes allocated while drawing {MeasuredFrames} frames");
+        Console.WriteLine($"[perf] {framesPerSecond:0} fps, {meshes} meshes, {particles} particles, draw allocations {drawBytes} B over {MeasuredFrames} frames");
+        Assert.Equal(0, drawBytes);
+        Assert.True(meshes >= 300);
+        Assert.True(framesPerSecond > 30, "the demo ran at " + framesPerSecond.ToString("0") + " fps");
+    }
+
+    private static void DrawFrame(VantrixRenderer renderer, GameEngine engine)
+    {
+        RaylibApi.BeginDrawing();
+        renderer.Draw(engine);
+        RaylibApi.EndDrawing();
+    }
+}
