@@ -54,7 +54,7 @@ public sealed class CanvasRenderTests(RenderFixture fixture)
     private static void AssertColor(Frame frame, int x, int y, Color expected)
     {
         var pixel = frame.Pixel(x, y);
-        var difference = MathF.Abs(pixel.X - expected.r) + MathF.Abs(pixel.Y - expected.g) + MathF.Abs(pixel.Z - expected.b);
+        var difference = MathF.Abs(pixel.X - expected.R) + MathF.Abs(pixel.Y - expected.G) + MathF.Abs(pixel.Z - expected.B);
         Assert.True(difference < 0.1f, $"pixel ({x}, {y}) is {pixel}, expected {expected}");
     }
 

@@ -74,7 +74,7 @@ internal static class DemoTextures
                 var distance = MathF.Sqrt(dx * dx + dy * dy);
                 var alpha = Math.Clamp(radius - distance + 0.5f, 0f, 1f);
                 var color = distance > radius - 4 || y < 4 || y > height - 5 || x < 4 || x > width - 5 ? border : fill;
-                texture.SetPixel(x, y, color.WithAlpha(alpha * color.a));
+                texture.SetPixel(x, y, color.WithAlpha(alpha * color.A));
             }
         }
         return texture;

@@ -84,8 +84,8 @@ public sealed unsafe class RaylibAudio : IDisposable
         source.TakePendingOneShots(shots);
         for (var i = 0; i < shots.Count; i++)
         {
-            var sound = Voices(shots[i].clip).Free();
-            RaylibApi.SetSoundVolume(sound, source.EffectiveVolume * shots[i].volumeScale);
+            var sound = Voices(shots[i].Clip).Free();
+            RaylibApi.SetSoundVolume(sound, source.EffectiveVolume * shots[i].VolumeScale);
             RaylibApi.SetSoundPitch(sound, Math.Max(0.01f, source.Pitch));
             RaylibApi.PlaySound(sound);
         }

@@ -100,7 +100,7 @@ internal sealed unsafe class CanvasRenderer
     private void DrawImage(Image image)
     {
         var color = image.DrawColor;
-        if (color.a <= 0f)
+        if (color.A <= 0f)
         {
             return;
         }
@@ -111,7 +111,7 @@ internal sealed unsafe class CanvasRenderer
             ? new Vector4(sprite.X / (float)sprite.Texture.Width, sprite.Y / (float)sprite.Texture.Height,
                 (sprite.X + sprite.Width) / (float)sprite.Texture.Width, (sprite.Y + sprite.Height) / (float)sprite.Texture.Height)
             : new Vector4(0f, 0f, 1f, 1f);
-        if (image.PreserveAspect && sprite != null && sprite.Height > 0 && rect.height > 0f)
+        if (image.PreserveAspect && sprite != null && sprite.Height > 0 && rect.Height > 0f)
         {
             rect = FitAspect(rect, sprite.Width / (float)sprite.Height);
         }
@@ -133,23 +133,23 @@ internal sealed unsafe class CanvasRenderer
         // A new primitive mode starts a new batch entry with the default texture, so bind after it.
         Rlgl.Begin(RlglModes.Quads);
         Rlgl.SetTexture(texture.Id);
-        Corner(transform, rect.x, rect.y + rect.height, uv.X, uv.Y, tint);
-        Corner(transform, rect.x, rect.y, uv.X, uv.W, tint);
-        Corner(transform, rect.x + rect.width, rect.y, uv.Z, uv.W, tint);
-        Corner(transform, rect.x + rect.width, rect.y + rect.height, uv.Z, uv.Y, tint);
+        Corner(transform, rect.X, rect.Y + rect.Height, uv.X, uv.Y, tint);
+        Corner(transform, rect.X, rect.Y, uv.X, uv.W, tint);
+        Corner(transform, rect.X + rect.Width, rect.Y, uv.Z, uv.W, tint);
+        Corner(transform, rect.X + rect.Width, rect.Y + rect.Height, uv.Z, uv.Y, tint);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
     private static UIRect FitAspect(UIRect rect, float aspect)
     {
-        if (rect.width / rect.height > aspect)
+        if (rect.Width / rect.Height > aspect)
         {
-            var width = rect.height * aspect;
-            return rect with { x = rect.x + (rect.width - width) * 0.5f, width = width };
+            var width = rect.Height * aspect;
+            return rect with { X = rect.X + (rect.Width - width) * 0.5f, Width = width };
         }
-        var height = rect.width / aspect;
-        return rect with { y = rect.y + (rect.height - height) * 0.5f, height = height };
+        var height = rect.Width / aspect;
+        return rect with { Y = rect.Y + (rect.Height - height) * 0.5f, Height = height };
     }
 
     /// <summary>Cuts a horizontal or vertical fill down to its shown part, texture coordinates included.</summary>
@@ -158,19 +158,19 @@ internal sealed unsafe class CanvasRenderer
         var fill = image.FillAmount;
         if (image.FillMethod == FillMethod.Horizontal)
         {
-            var width = rect.width * fill;
+            var width = rect.Width * fill;
             var uWidth = (uv.Z - uv.X) * fill;
             return image.FillOrigin == FillOrigin.Right
-                ? (rect with { x = rect.x + rect.width - width, width = width }, uv with { X = uv.Z - uWidth })
-                : (rect with { width = width }, uv with { Z = uv.X + uWidth });
+                ? (rect with { X = rect.X + rect.Width - width, Width = width }, uv with { X = uv.Z - uWidth })
+                : (rect with { Width = width }, uv with { Z = uv.X + uWidth });
         }
         if (image.FillMethod == FillMethod.Vertical)
         {
-            var height = rect.height * fill;
+            var height = rect.Height * fill;
             var vHeight = (uv.W - uv.Y) * fill;
             return image.FillOrigin == FillOrigin.Top
-                ? (rect with { y = rect.y + rect.height - height, height = height }, uv with { W = uv.Y + vHeight })
-                : (rect with { height = height }, uv with { Y = uv.W - vHeight });
+                ? (rect with { Y = rect.Y + rect.Height - height, Height = height }, uv with { W = uv.Y + vHeight })
+                : (rect with { Height = height }, uv with { Y = uv.W - vHeight });
         }
         return (rect, uv);
     }
@@ -235,8 +235,8 @@ internal sealed unsafe class CanvasRenderer
 
     private void RectPoint(Transform transform, UIRect rect, Vector4 uv, Vector2 point, RlColor tint)
     {
-        var u = uv.X + (uv.Z - uv.X) * ((point.X - rect.x) / rect.width);
-        var v = uv.W + (uv.Y - uv.W) * ((point.Y - rect.y) / rect.height);
+        var u = uv.X + (uv.Z - uv.X) * ((point.X - rect.X) / rect.Width);
+        var v = uv.W + (uv.Y - uv.W) * ((point.Y - rect.Y) / rect.Height);
         Corner(transform, point.X, point.Y, u, v, tint);
     }
 
@@ -251,16 +251,16 @@ internal sealed unsafe class CanvasRenderer
     private void DrawText(Text text)
     {
         var color = text.DrawColor;
-        if (color.a <= 0f || text.Value.Length == 0)
+        if (color.A <= 0f || text.Value.Length == 0)
         {
             return;
         }
         var rect = text.RectTransform.Rect;
         var layout = Layout(text, rect);
         var transform = text.Transform;
-        var topLeft = RaylibSpace.ToScreen(transform.TransformPoint(new Vector3(rect.x, rect.y + rect.height, 0f)), screenHeight);
-        var topRight = RaylibSpace.ToScreen(transform.TransformPoint(new Vector3(rect.x + rect.width, rect.y + rect.height, 0f)), screenHeight);
-        var pixelsPerUnit = rect.width > 0f ? Vector2.Distance(topLeft, topRight) / rect.width : 0f;
+        var topLeft = RaylibSpace.ToScreen(transform.TransformPoint(new Vector3(rect.X, rect.Y + rect.Height, 0f)), screenHeight);
+        var topRight = RaylibSpace.ToScreen(transform.TransformPoint(new Vector3(rect.X + rect.Width, rect.Y + rect.Height, 0f)), screenHeight);
+        var pixelsPerUnit = rect.Width > 0f ? Vector2.Distance(topLeft, topRight) / rect.Width : 0f;
         if (pixelsPerUnit <= 0f)
         {
             return;
@@ -289,15 +289,15 @@ internal sealed unsafe class CanvasRenderer
             layout = new TextLayout();
             layouts[text] = layout;
         }
-        if (layout.version == text.Version && layout.fontSize == text.FontSize && layout.width == rect.width
-            && layout.height == rect.height && layout.alignment == text.Alignment && layout.wrap == text.Wrap)
+        if (layout.version == text.Version && layout.fontSize == text.FontSize && layout.width == rect.Width
+            && layout.height == rect.Height && layout.alignment == text.Alignment && layout.wrap == text.Wrap)
         {
             return layout;
         }
         layout.version = text.Version;
         layout.fontSize = text.FontSize;
-        layout.width = rect.width;
-        layout.height = rect.height;
+        layout.width = rect.Width;
+        layout.height = rect.Height;
         layout.alignment = text.Alignment;
         layout.wrap = text.Wrap;
         Flow(text, rect, layout);
@@ -327,7 +327,7 @@ internal sealed unsafe class CanvasRenderer
             }
             font.TryGetGlyph(codepoint, out var glyph);
             var advance = font.Advance(glyph) * scale + text.LetterSpacing;
-            if (text.Wrap && x + advance > rect.width && layout.count > lineStart)
+            if (text.Wrap && x + advance > rect.Width && layout.count > lineStart)
             {
                 if (codepoint == ' ')
                 {
@@ -370,8 +370,8 @@ internal sealed unsafe class CanvasRenderer
         var vertical = text.Alignment switch
         {
             TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => 0f,
-            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => rect.height - total,
-            _ => (rect.height - total) * 0.5f,
+            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => rect.Height - total,
+            _ => (rect.Height - total) * 0.5f,
         };
         var horizontal = text.Alignment switch
         {
@@ -393,7 +393,7 @@ internal sealed unsafe class CanvasRenderer
                 }
                 end++;
             }
-            var offset = (rect.width - width) * horizontal;
+            var offset = (rect.Width - width) * horizontal;
             for (var i = start; i < end; i++)
             {
                 layout.x[i] += offset;

@@ -30,12 +30,12 @@ internal static class RaylibSpace
     public static Vector2 ToScreen(Vector3 engine, int screenHeight) => new(engine.X, screenHeight - engine.Y);
 
     public static RlColor ToColor(EngineColor color) => new(
-        (byte)Math.Clamp((int)(color.r * 255f + 0.5f), 0, 255),
-        (byte)Math.Clamp((int)(color.g * 255f + 0.5f), 0, 255),
-        (byte)Math.Clamp((int)(color.b * 255f + 0.5f), 0, 255),
-        (byte)Math.Clamp((int)(color.a * 255f + 0.5f), 0, 255));
+        (byte)Math.Clamp((int)(color.R * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(color.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(color.B * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(color.A * 255f + 0.5f), 0, 255));
 
-    public static Vector3 ToRgb(EngineColor color) => new(color.r, color.g, color.b);
+    public static Vector3 ToRgb(EngineColor color) => new(color.R, color.G, color.B);
 }
 
 /// <summary>Rlgl values the binding does not name.</summary>

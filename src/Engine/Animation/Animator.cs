@@ -151,7 +151,7 @@ public sealed class Animator : Component
     {
         for (var i = 0; i < conditions.Length; i++)
         {
-            if (GetBool(conditions[i].parameter) != conditions[i].value)
+            if (GetBool(conditions[i].Parameter) != conditions[i].Value)
             {
                 return false;
             }
@@ -258,10 +258,10 @@ public sealed class Animator : Component
         var color = graphic.Color;
         graphic.Color = property switch
         {
-            AnimatedProperty.ColorR => color with { r = value },
-            AnimatedProperty.ColorG => color with { g = value },
-            AnimatedProperty.ColorB => color with { b = value },
-            _ => color with { a = value },
+            AnimatedProperty.ColorR => color with { R = value },
+            AnimatedProperty.ColorG => color with { G = value },
+            AnimatedProperty.ColorB => color with { B = value },
+            _ => color with { A = value },
         };
     }
 }

@@ -13,7 +13,7 @@ public sealed class AnimatorState(string name, AnimationClip? clip)
 }
 
 /// <summary>A condition on a bool parameter.</summary>
-public readonly record struct AnimatorCondition(string parameter, bool value);
+public readonly record struct AnimatorCondition(string Parameter, bool Value);
 
 /// <summary>
 /// A move from one state (or from any state when <see cref="From"/> is null) to another, taken as

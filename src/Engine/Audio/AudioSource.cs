@@ -130,18 +130,18 @@ public sealed class AudioSource : Component
         for (var i = oneShots.Count - 1; i >= 0; i--)
         {
             var shot = oneShots[i];
-            var left = shot.remaining - advance;
+            var left = shot.Remaining - advance;
             if (left <= 0f)
             {
                 oneShots.RemoveAt(i);
             }
             else
             {
-                oneShots[i] = shot with { remaining = left };
+                oneShots[i] = shot with { Remaining = left };
             }
         }
     }
 
     /// <summary>A clip played once over the main clip.</summary>
-    public readonly record struct OneShot(AudioClip clip, float volumeScale, float remaining);
+    public readonly record struct OneShot(AudioClip Clip, float VolumeScale, float Remaining);
 }

@@ -16,7 +16,15 @@ public sealed class AnimationCurve
         this.keys = Sorted(keys);
     }
 
-    public int Length => keys.Length;
+    private AnimationCurve()
+    {
+        keys = [];
+    }
+
+    public int KeyCount => keys.Length;
+
+    /// <summary>The time of the last key; 0 for an empty curve.</summary>
+    public float Duration => keys.Length == 0 ? 0f : keys[^1].Time;
 
     public Keyframe this[int index] => keys[index];
 
@@ -26,6 +34,22 @@ public sealed class AnimationCurve
         var slope = timeEnd == timeStart ? 0f : (valueEnd - valueStart) / (timeEnd - timeStart);
         return new AnimationCurve(new Keyframe(timeStart, valueStart, slope, slope), new Keyframe(timeEnd, valueEnd, slope, slope));
     }
+
+    /// <summary>Straight segments between the keys (their tangents are replaced by the segments' slopes).</summary>
+    public static AnimationCurve Polyline(params ReadOnlySpan<Keyframe> points)
+    {
+        var sorted = Sorted(points.ToArray());
+        for (var i = 0; i < sorted.Length; i++)
+        {
+            var inSlope = i > 0 ? Slope(sorted[i - 1], sorted[i]) : 0f;
+            var outSlope = i + 1 < sorted.Length ? Slope(sorted[i], sorted[i + 1]) : 0f;
+            sorted[i] = sorted[i] with { InTangent = inSlope, OutTangent = outSlope };
+        }
+        return new AnimationCurve { keys = sorted };
+    }
+
+    private static float Slope(Keyframe from, Keyframe to) =>
+        to.Time == from.Time ? 0f : (to.Value - from.Value) / (to.Time - from.Time);
 
     public void SetKeys(params Keyframe[] newKeys) => keys = Sorted(newKeys);
 

@@ -12,15 +12,15 @@ public enum SimulationSpace
 }
 
 /// <summary>A number drawn uniformly between two bounds each time it is used.</summary>
-public readonly record struct FloatRange(float min, float max)
+public readonly record struct FloatRange(float Min, float Max)
 {
     public static implicit operator FloatRange(float value) => new(value, value);
 
-    public float Draw(RandomSource random) => min == max ? min : random.Range(min, max);
+    public float Draw(RandomSource random) => Min == Max ? Min : random.Range(Min, Max);
 }
 
-/// <summary>A burst: <c>count</c> particles at <c>time</c> seconds into each cycle.</summary>
-public readonly record struct ParticleBurst(float time, int count);
+/// <summary>A burst: <c>Count</c> particles at <c>Time</c> seconds into each cycle.</summary>
+public readonly record struct ParticleBurst(float Time, int Count);
 
 /// <summary>One live particle. Positions are in world space, or local to the emitter in local simulation.</summary>
 public struct Particle
@@ -114,7 +114,7 @@ public sealed class ParticleSystem : Component
     {
         if (!flagPlaying)
         {
-            Bursts.Sort(static (a, b) => a.time.CompareTo(b.time));
+            Bursts.Sort(static (a, b) => a.Time.CompareTo(b.Time));
             cycleTime = 0f;
             nextBurst = 0;
             emitDebt = 0f;
@@ -187,9 +187,9 @@ public sealed class ParticleSystem : Component
     {
         var random = Engine.Random;
         cycleTime += dt;
-        while (nextBurst < Bursts.Count && Bursts[nextBurst].time <= cycleTime)
+        while (nextBurst < Bursts.Count && Bursts[nextBurst].Time <= cycleTime)
         {
-            for (var i = 0; i < Bursts[nextBurst].count; i++)
+            for (var i = 0; i < Bursts[nextBurst].Count; i++)
             {
                 Spawn(random);
             }

@@ -44,10 +44,10 @@ public sealed class Texture
             return;
         }
         var at = (y * Width + x) * 4;
-        Pixels[at] = ToByte(color.r);
-        Pixels[at + 1] = ToByte(color.g);
-        Pixels[at + 2] = ToByte(color.b);
-        Pixels[at + 3] = ToByte(color.a);
+        Pixels[at] = ToByte(color.R);
+        Pixels[at + 1] = ToByte(color.G);
+        Pixels[at + 2] = ToByte(color.B);
+        Pixels[at + 3] = ToByte(color.A);
     }
 
     public Color GetPixel(int x, int y)

@@ -3,17 +3,17 @@ using System.Numerics;
 namespace Vantrix.Engine;
 
 /// <summary>A rectangle in the parent's rectangle, in canvas units.</summary>
-public readonly record struct UIRect(float x, float y, float width, float height)
+public readonly record struct UIRect(float X, float Y, float Width, float Height)
 {
-    public Vector2 Min => new(x, y);
+    public Vector2 Min => new(X, Y);
 
-    public Vector2 Max => new(x + width, y + height);
+    public Vector2 Max => new(X + Width, Y + Height);
 
-    public Vector2 Size => new(width, height);
+    public Vector2 Size => new(Width, Height);
 
-    public Vector2 Center => new(x + width * 0.5f, y + height * 0.5f);
+    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
 
-    public bool Contains(Vector2 point) => point.X >= x && point.X <= x + width && point.Y >= y && point.Y <= y + height;
+    public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
 }
 
 /// <summary>
@@ -67,10 +67,10 @@ public sealed class RectTransform : Component
     public void GetWorldCorners(Span<Vector3> corners)
     {
         var rect = Rect;
-        corners[0] = Transform.TransformPoint(new Vector3(rect.x, rect.y, 0f));
-        corners[1] = Transform.TransformPoint(new Vector3(rect.x, rect.y + rect.height, 0f));
-        corners[2] = Transform.TransformPoint(new Vector3(rect.x + rect.width, rect.y + rect.height, 0f));
-        corners[3] = Transform.TransformPoint(new Vector3(rect.x + rect.width, rect.y, 0f));
+        corners[0] = Transform.TransformPoint(new Vector3(rect.X, rect.Y, 0f));
+        corners[1] = Transform.TransformPoint(new Vector3(rect.X, rect.Y + rect.Height, 0f));
+        corners[2] = Transform.TransformPoint(new Vector3(rect.X + rect.Width, rect.Y + rect.Height, 0f));
+        corners[3] = Transform.TransformPoint(new Vector3(rect.X + rect.Width, rect.Y, 0f));
     }
 
     /// <summary>Whether a window pixel (origin bottom left) lies inside the element's rectangle.</summary>

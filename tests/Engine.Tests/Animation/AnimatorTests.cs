@@ -67,7 +67,7 @@ public sealed class AnimatorTests
             animator.SetBool("isFade", true);
             host.StepSeconds(0.5f);
             Assert.Equal("FadeIn", animator.CurrentStateName);
-            Assert.Equal(0.6f, filter.Color.a, 3);
+            Assert.Equal(0.6f, filter.Color.A, 3);
             animator.SetBool("isFade", false);
             host.Step();
             Assert.Equal("Idle", animator.CurrentStateName);

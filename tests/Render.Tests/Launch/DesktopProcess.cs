@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Vantrix.Render.Tests.Desktop;
+namespace Vantrix.Render.Tests.Launch;
 
 /// <summary>Runs the built game executable as a child process and collects what it printed.</summary>
 internal static class DesktopProcess

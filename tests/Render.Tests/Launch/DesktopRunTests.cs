@@ -1,4 +1,4 @@
-namespace Vantrix.Render.Tests.Desktop;
+namespace Vantrix.Render.Tests.Launch;
 
 public sealed class DesktopRunTests
 {
