@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vantrix.Engine;
-using Vantrix.Game.Player;
 
 namespace QZCore;
 
@@ -13,7 +12,7 @@ public sealed class InputService : Behaviour
     private const float NoSample = -1f;
     private const string FireButton = "Fire1";
 
-    public ICameraView? cam;
+    public Camera? cam;
     public float mousePrevX;
     public float mousePrevY;
     public Move move;
@@ -23,7 +22,7 @@ public sealed class InputService : Behaviour
 
     protected override void Start()
     {
-        cam ??= MainCamera.Find(Engine);
+        cam ??= Camera.MainOf(Engine);
         ClearMotion();
     }
 

@@ -11,11 +11,12 @@ public sealed class InputServiceTests : IDisposable
 
     private readonly HeadlessHost host = new();
     private readonly InputService service;
+    private readonly Camera camera;
     private readonly List<Move> samples = [];
 
     public InputServiceTests()
     {
-        FlatCamera.Create(host.Engine, new Vector3(10f, 0f, -18f), 16f / 9f);
+        camera = TestCamera.Create(host.Engine, new Vector3(10f, 0f, -18f));
         service = new SceneObject(host.Engine, "Input").AddComponent<InputService>();
         new SceneObject(host.Engine, "Reader").AddComponent<Reader>().Bind(service, samples);
     }
@@ -37,18 +38,22 @@ public sealed class InputServiceTests : IDisposable
         host.PointerMove(new Vector2(350f, 180f));
         host.Step();
 
+        var start = PointerInWorld(300f, 200f);
+        var end = PointerInWorld(350f, 180f);
+
         // The very first sample measures from the world origin at time 0.
         var first = samples[0];
         Assert.True(first.pressed);
-        Assert.Equal(13f, first.dx, 1e-4f);
-        Assert.Equal(2f, first.dy, 1e-4f);
-        Assert.Equal(13f / Frame, first.vx, 0.5f);
+        Assert.Equal(start.X, first.dx, 1e-4f);
+        Assert.Equal(start.Y, first.dy, 1e-4f);
+        Assert.Equal(start.X / Frame, first.vx, 0.5f);
 
         var drag = samples[1];
-        Assert.Equal(0.5f, drag.dx, 1e-4f);
-        Assert.Equal(-0.2f, drag.dy, 1e-4f);
-        Assert.Equal(0.5f / Frame, drag.vx, 0.05f);
-        Assert.Equal(-0.2f / Frame, drag.vy, 0.05f);
+        Assert.Equal(end.X - start.X, drag.dx, 1e-4f);
+        Assert.Equal(end.Y - start.Y, drag.dy, 1e-4f);
+        Assert.True(drag.dx > 0f && drag.dy < 0f);
+        Assert.Equal((end.X - start.X) / Frame, drag.vx, 0.05f);
+        Assert.Equal((end.Y - start.Y) / Frame, drag.vy, 0.05f);
     }
 
     [Fact]
@@ -65,7 +70,7 @@ public sealed class InputServiceTests : IDisposable
         Assert.False(released.pressed);
         Assert.Equal((0f, 0f, 0f, 0f), (released.dx, released.dy, released.vx, released.vy));
         Assert.Equal(0f, samples[3].dx);
-        Assert.Equal(19f, service.mousePrevX, 1e-4f);
+        Assert.Equal(PointerInWorld(900f, 500f).X, service.mousePrevX, 1e-4f);
     }
 
     [Fact]
@@ -78,9 +83,11 @@ public sealed class InputServiceTests : IDisposable
         host.PointerMove(new Vector2(400f, 200f));
         host.Step();
 
-        Assert.Equal(1f, samples[2].dx, 1e-4f);
+        Assert.Equal(PointerInWorld(400f, 200f).X - PointerInWorld(300f, 200f).X, samples[2].dx, 1e-4f);
         Assert.Equal(0f, samples[2].vx);
     }
+
+    private Vector3 PointerInWorld(float x, float y) => camera.ScreenToWorldPoint(new Vector3(x, y, camera.NearClipPlane));
 
     /// <summary>Samples the pointer once a frame, as the fire controller does.</summary>
     private sealed class Reader : Behaviour

@@ -205,17 +205,17 @@ public static class Utils
         return new Vector2(height * aspect, height);
     }
 
-    public static Vector2 GetCameraSizeAtZPosition(ICameraView camera, float zPosition) =>
+    public static Vector2 GetCameraSizeAtZPosition(Camera camera, float zPosition) =>
         GetCameraSizeAtZPosition(camera.FieldOfView, camera.Aspect, zPosition);
 
-    public static float GetCameraCorrectY(ICameraView camera, float targetAspectRatio, float yUnitsPerOneRatio) =>
+    public static float GetCameraCorrectY(Camera camera, float targetAspectRatio, float yUnitsPerOneRatio) =>
         GetCameraCorrectY(camera.Transform.Position.Y, camera.Aspect, targetAspectRatio, yUnitsPerOneRatio);
 
-    public static float GetCameraCorrectZ(ICameraView camera, float targetAspectRatio, float zUnitsPerOneRatio) =>
+    public static float GetCameraCorrectZ(Camera camera, float targetAspectRatio, float zUnitsPerOneRatio) =>
         GetCameraCorrectZ(camera.Transform.Position.Z, camera.Aspect, targetAspectRatio, zUnitsPerOneRatio);
 
     /// <summary>Fits the scene on a screen narrower than the target by lifting and pulling back the camera; wider screens keep it.</summary>
-    public static void SetCameraCorrect(ICameraView camera, float targetAspectRatio, float yUnitsPerOneRatio, float zUnitsPerOneRatio)
+    public static void SetCameraCorrect(Camera camera, float targetAspectRatio, float yUnitsPerOneRatio, float zUnitsPerOneRatio)
     {
         if (camera.Aspect >= targetAspectRatio)
         {
@@ -245,6 +245,31 @@ public static class Utils
         target.Transform.LocalRotation = Quaternion.Identity;
     }
 
+    /// <summary>Hides every renderer on the object and on its active descendants.</summary>
+    public static void RenderDisable(SceneObject target) => SetRenderersEnabled(target, false);
+
+    /// <summary>Shows again every renderer on the object and on its active descendants.</summary>
+    public static void RenderEnable(SceneObject target) => SetRenderersEnabled(target, true);
+
+    [ThreadStatic]
+    private static List<Renderer>? renderersScratch;
+
+    private static void SetRenderersEnabled(SceneObject target, bool enabled)
+    {
+        var renderers = renderersScratch ??= [];
+        renderers.Clear();
+        target.GetComponents(renderers);
+        for (var i = 0; i < target.ChildCount; i++)
+        {
+            target.GetChild(i).GetComponentsInChildren(renderers);
+        }
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            renderers[i].Enabled = enabled;
+        }
+        renderers.Clear();
+    }
+
     /// <summary>Whether anything solid or trigger, on any layer, is within one unit of <paramref name="position"/>.</summary>
     public static bool IsObjectInPosition(Vector3 position) => Physics.CheckSphere(position, 1f, Layers.AllMask, hitTriggers: true);
 
@@ -267,8 +292,7 @@ public static class Utils
         {
             return false;
         }
-        var ui = engine.Services.Get<IPointerOverUi>();
-        return ui == null || !ui.IsPointerOverGameObject(GetFingerId());
+        return !UIInput.Of(engine).IsPointerOverGameObject(GetFingerId());
     }
 
     /// <summary>The device back key (Escape on the desktop) went down this frame.</summary>

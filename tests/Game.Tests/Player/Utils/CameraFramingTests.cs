@@ -5,19 +5,18 @@ using U = Vantrix.Game.Player.Utils;
 
 namespace Vantrix.Game.Tests.Player.Utils;
 
-public sealed class CameraFramingTests : IDisposable
+public sealed class CameraFramingTests
 {
-    private readonly HeadlessHost host = new();
-
-    public void Dispose() => host.Dispose();
+    private static HeadlessHost Window(int width, int height) => new(new HeadlessOptions { ScreenWidth = width, ScreenHeight = height });
 
     [Theory]
-    [InlineData(16f / 9f)]
-    [InlineData(1.77f)]
-    [InlineData(21f / 9f)]
-    public void AScreenAsWideAsTheTargetKeepsTheCameraWhereTheSceneHasIt(float aspect)
+    [InlineData(1920, 1080)]
+    [InlineData(1770, 1000)]
+    [InlineData(2520, 1080)]
+    public void AScreenAsWideAsTheTargetKeepsTheCameraWhereTheSceneHasIt(int width, int height)
     {
-        var camera = FlatCamera.Create(host.Engine, GeneralConstants.CameraStartPosition, aspect);
+        using var host = Window(width, height);
+        var camera = TestCamera.Create(host.Engine, GeneralConstants.CameraStartPosition);
 
         U.SetCameraCorrect(camera, GeneralConstants.CameraTargetAspectRatio, GeneralConstants.CameraYUnitsPerAspectRatio, GeneralConstants.CameraZUnitsPerAspectRatio);
 
@@ -27,7 +26,8 @@ public sealed class CameraFramingTests : IDisposable
     [Fact]
     public void AFourByThreeScreenLiftsAndPullsBackTheCameraToFitTheScene()
     {
-        var camera = FlatCamera.Create(host.Engine, GeneralConstants.CameraStartPosition, 4f / 3f);
+        using var host = Window(1440, 1080);
+        var camera = TestCamera.Create(host.Engine, GeneralConstants.CameraStartPosition);
         var missing = 1.77f - 4f / 3f;
 
         U.SetCameraCorrect(camera, 1.77f, 2.66f, 18f);

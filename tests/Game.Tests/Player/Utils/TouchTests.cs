@@ -7,10 +7,7 @@ namespace Vantrix.Game.Tests.Player.Utils;
 
 public sealed class TouchTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
-    private readonly Buttons buttons = new();
-
-    public TouchTests() => host.Engine.Services.Set<IPointerOverUi>(buttons);
+    private readonly HeadlessHost host = new(new HeadlessOptions { ScreenWidth = 1920, ScreenHeight = 1080 });
 
     public void Dispose() => host.Dispose();
 
@@ -38,10 +35,21 @@ public sealed class TouchTests : IDisposable
         Assert.True(U.IsScreenTouchedWithoutUI());
         Assert.Equal(new Vector2(300f, 200f), InputUtils.GetOneTouchPosition());
 
-        buttons.flagOverButton = true;
+        AddButtonAt(new Vector2(300f, 200f));
+        host.Step();
         Assert.True(U.IsScreenTouched());
         Assert.False(U.IsScreenTouchedWithoutUI());
-        Assert.Equal(0, buttons.askedFor);
+    }
+
+    /// <summary>A 200 × 100 button centred on a window pixel of a canvas at the reference size.</summary>
+    private void AddButtonAt(Vector2 pixel)
+    {
+        var canvas = new SceneObject(host.Engine, "Canvas");
+        canvas.AddComponent<Canvas>();
+        var button = new SceneObject(host.Engine, "Button", canvas);
+        button.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(200f, 100f), pixel - new Vector2(100f, 50f));
+        button.AddComponent<Image>();
+        button.AddComponent<Button>();
     }
 
     [Theory]
@@ -67,17 +75,5 @@ public sealed class TouchTests : IDisposable
 
         host.Step();
         Assert.False(U.IsBackPressed());
-    }
-
-    private sealed class Buttons : IPointerOverUi
-    {
-        public bool flagOverButton;
-        public int askedFor = -99;
-
-        public bool IsPointerOverGameObject(int pointerId)
-        {
-            askedFor = pointerId;
-            return flagOverButton;
-        }
     }
 }

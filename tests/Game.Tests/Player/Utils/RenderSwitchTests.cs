@@ -1,0 +1,28 @@
+using Vantrix.Engine;
+
+namespace Vantrix.Game.Tests.Player.Utils;
+
+public sealed class RenderSwitchTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void RenderersOnTheObjectAndItsActiveDescendantsSwitchTogether()
+    {
+        var car = new SceneObject(host.Engine, "Car");
+        var body = car.AddComponent<MeshRenderer>();
+        var wheel = new SceneObject(host.Engine, "Wheel", car).AddComponent<MeshRenderer>();
+        var trail = new SceneObject(host.Engine, "Trail", wheel.SceneObject).AddComponent<LineRenderer>();
+        var spare = new SceneObject(host.Engine, "Spare", car);
+        var spareRenderer = spare.AddComponent<MeshRenderer>();
+        spare.SetActive(false);
+
+        Vantrix.Game.Player.Utils.RenderDisable(car);
+        Assert.Equal((false, false, false, true), (body.Enabled, wheel.Enabled, trail.Enabled, spareRenderer.Enabled));
+
+        Vantrix.Game.Player.Utils.RenderEnable(car);
+        Assert.Equal((true, true, true, true), (body.Enabled, wheel.Enabled, trail.Enabled, spareRenderer.Enabled));
+    }
+}
