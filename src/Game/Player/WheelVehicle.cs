@@ -272,9 +272,10 @@ public sealed class WheelVehicle : Behaviour
             }
             return;
         }
-        if (MathF.Abs(speed) >= BrakeSpeedThreshold && MathF.Sign(speed) != MathF.Sign(throttle))
+        if (MathF.Abs(speed) >= BrakeSpeedThreshold && throttle != 0f && MathF.Sign(speed) != MathF.Sign(throttle))
         {
-            // The demand points against the motion: brake, and leave the motor torque as it was.
+            // The demand points against the motion: brake, and leave the motor torque as it was. A throttle
+            // of 0 is no demand, so a released pedal takes the motor branch and the torque drops to 0.
             for (var i = 0; i < wheels.Count; i++)
             {
                 wheels[i].BrakeTorque = MathF.Abs(throttle) * brakeForce;
