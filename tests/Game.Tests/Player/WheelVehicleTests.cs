@@ -175,6 +175,11 @@ public sealed class WheelVehicleTests
             host.Engine.Input.RegisterAxis(new InputAxis(car.throttleInput, [], [Key.Up]));
             host.Engine.Input.RegisterAxis(new InputAxis(car.brakeInput, [], [Key.Down]));
             car.isPlayer = true;
+            car.boostParticles = car.SceneObject.AddComponent<ParticleSystem>();
+            car.boostParticles.Stop();
+            car.boostSource = car.SceneObject.AddComponent<AudioSource>();
+            car.boostSource.Clip = new AudioClip("Boost", new float[4410]);
+            car.boostSource.Loop = true;
             host.KeyDown(Key.Up);
             host.StepSeconds(2f);
             Assert.Equal(1f, car.Throttle);
@@ -183,10 +188,13 @@ public sealed class WheelVehicleTests
             host.KeyDown(Key.LeftShift);
             host.Step(30);
             Assert.True(car.boosting);
+            Assert.True(car.boostParticles.IsPlaying && car.boostSource.IsPlaying);
             var frame = host.Engine.Time.FixedDeltaTime;
             // Each step spends the fixed step of reserve; each frame's regeneration gives back Δt × 0.2.
             Assert.Equal(car.maxBoost - 30 * frame + 30 * (1f / 60f) * car.boostRegen, car.boost, 2);
             host.KeyUp(Key.LeftShift);
+            host.Step(1);
+            Assert.False(car.boostParticles.IsPlaying || car.boostSource.IsPlaying);
 
             var body = car.GetComponent<Rigidbody>()!;
             Assert.True(car.IsGrounded);
@@ -200,6 +208,30 @@ public sealed class WheelVehicleTests
             host.Step(1);
             Assert.Equal(0f, car.Throttle);
             Assert.All(car.driveWheel, w => Assert.Equal(0f, w.MotorTorque));
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 0.6f, 90f)]
+    [InlineData(false, 0.1f, 30f)]
+    [InlineData(false, 2f, 100f)]
+    [InlineData(true, 0.6f, 0f)]
+    public void ExhaustsPlayAndEaseTheirRateTowardsTheThrottle(bool handbrake, float throttle, float target)
+    {
+        var (host, car) = DrivingScene();
+        using (host)
+        {
+            var gas = car.SceneObject.AddComponent<ParticleSystem>();
+            gas.Stop();
+            gas.RateOverTime = 50f;
+            car.gasParticles.Add(gas);
+            car.Throttle = throttle;
+            car.Handbrake = handbrake;
+            host.Step(1);
+            Assert.True(gas.IsPlaying);
+            Assert.Equal(handbrake ? 0f : 50f + (target - 50f) * 0.1f, gas.RateOverTime, 3);
+            host.Step(120);
+            Assert.Equal(target, gas.RateOverTime, 1);
         }
     }
 
