@@ -121,6 +121,44 @@ public sealed class TriggerTests
         }
     }
 
+    [Fact]
+    public void TriggerContactsAllocateNothingOnceWarm()
+    {
+        using var host = new HeadlessHost();
+        for (var i = 0; i < 10; i++)
+        {
+            PhysicsScene.StaticTrigger(host.Engine, "Target", new Vector3(5 + i * 3, 1, 0), new Vector3(0.2f, 2, 2)).AddComponent<TriggerCounter>();
+        }
+        var bullet = new SceneObject(host.Engine, "Bullet");
+        var shape = bullet.AddComponent<SphereCollider>();
+        shape.Radius = 0.05f;
+        shape.IsTrigger = true;
+        var hits = bullet.AddComponent<TriggerCounter>();
+        var physics = (IEngineSystem)host.Engine.Physics;
+        void Fly(int steps)
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                var position = bullet.Transform.Position + new Vector3(1000f * 0.01666f, 0, 0);
+                bullet.Transform.Position = position.X > 40f ? new Vector3(0, 1, 0) : position;
+                physics.FixedStep(0.01666f);
+            }
+        }
+        Fly(300);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var hitsBefore = hits.count;
+        Fly(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(hits.count - hitsBefore > 500);
+    }
+
+    private sealed class TriggerCounter : Behaviour
+    {
+        public int count;
+
+        protected internal override void OnTriggerEnter(Collider other) => count++;
+    }
+
     private sealed class SwitchOffOther : Behaviour
     {
         protected internal override void OnTriggerEnter(Collider other) => other.SceneObject.SetActive(false);
