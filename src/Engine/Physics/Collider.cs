@@ -38,7 +38,9 @@ public abstract class Collider : Component
                 return;
             }
             flagTrigger = value;
-            boundRigidbody?.MarkMassDirty();
+            // The physics library keeps the contacts of a pair it already touches; rebuilding the shapes drops
+            // them, so a floor made a trigger lets go of what rests on it.
+            MarkShapesChanged();
         }
     }
 

@@ -32,10 +32,6 @@ public static class Physics
         bool hitTriggers = true) =>
         World.OverlapSphere(center, radius, results, layerMask, hitTriggers);
 
-    public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = Layers.AllMask,
-        bool hitTriggers = true) =>
-        World.OverlapSphere(center, radius, results, layerMask, hitTriggers);
-
     public static bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.AllMask, bool hitTriggers = true) =>
         World.CheckSphere(center, radius, layerMask, hitTriggers);
 

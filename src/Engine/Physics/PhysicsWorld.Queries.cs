@@ -104,25 +104,6 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    /// <summary>As <see cref="OverlapSphere(Vector3, float, List{Collider}, int, bool)"/> into an array; extra hits beyond its length are left out.</summary>
-    public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = Layers.AllMask, bool hitTriggers = true)
-    {
-        CollectSphere(center, radius, layerMask, hitTriggers);
-        var count = 0;
-        for (var i = 0; i < candidates.Count; i++)
-        {
-            if (candidates[i] is IColliderShape shape && shape.Owner.queryStamp == queryStamp)
-            {
-                shape.Owner.queryStamp = 0;
-                if (count < results.Length)
-                {
-                    results[count++] = shape.Owner;
-                }
-            }
-        }
-        return count;
-    }
-
     /// <summary>Leaves in the candidate list the shapes touching the sphere, their colliders stamped with the current query.</summary>
     private void CollectSphere(Vector3 center, float radius, int layerMask, bool hitTriggers)
     {

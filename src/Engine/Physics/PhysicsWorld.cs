@@ -258,6 +258,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     internal void MarkShapesDirty(Collider collider)
     {
+        // A wheel is a ray with no shapes; its binding to the body is kept by the rebind pass instead.
+        if (collider is WheelCollider)
+        {
+            return;
+        }
         if (!collider.flagShapesDirty)
         {
             collider.flagShapesDirty = true;

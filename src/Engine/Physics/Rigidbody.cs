@@ -126,13 +126,6 @@ public sealed class Rigidbody : Component
 
     public Vector3 WorldCenterOfMass => Transform.Position + Vector3.Transform(CenterOfMass, Transform.Rotation);
 
-    /// <summary>Goes back to the centre of mass computed from the colliders.</summary>
-    public void ResetCenterOfMass()
-    {
-        flagCustomCenterOfMass = false;
-        MarkMassDirty();
-    }
-
     public Vector3 Velocity
     {
         get => BodyOrNull()?.Velocity.ToNumerics() ?? Vector3.Zero;
@@ -171,8 +164,6 @@ public sealed class Rigidbody : Component
         var arm = worldPoint - target.Position.ToNumerics();
         return target.Velocity.ToNumerics() + Vector3.Cross(target.AngularVelocity.ToNumerics(), arm);
     }
-
-    public bool IsSleeping => BodyOrNull() is { IsActive: false };
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
@@ -249,9 +240,6 @@ public sealed class Rigidbody : Component
                 break;
         }
     }
-
-    /// <summary>Puts a sleeping body back into the simulation.</summary>
-    public void WakeUp() => BodyOrNull()?.SetActivationState(true);
 
     internal void MarkMassDirty()
     {

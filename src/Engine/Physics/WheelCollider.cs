@@ -76,31 +76,6 @@ public sealed class WheelCollider : Collider
 
     public bool IsGrounded => flagGrounded;
 
-    /// <summary>Revolutions per minute.</summary>
-    public float Rpm => angularVelocity * 60f / (2f * MathF.PI);
-
-    /// <summary>The share of the body's mass this wheel carries.</summary>
-    public float SprungMass
-    {
-        get
-        {
-            var owner = AttachedRigidbody;
-            if (owner == null)
-            {
-                return 0f;
-            }
-            var count = 0;
-            for (var i = 0; i < owner.wheels.Count; i++)
-            {
-                if (owner.wheels[i].IsActiveAndEnabled)
-                {
-                    count++;
-                }
-            }
-            return owner.Mass / Math.Max(1, count);
-        }
-    }
-
     public bool GetGroundHit(out WheelHit hit)
     {
         hit = flagGrounded

@@ -58,9 +58,7 @@ public sealed class WheelVehicle : Behaviour
     public bool allowDrift = true;
     public bool drift;
     public float speed;
-
-    /// <summary>Emission rate of each exhaust; the car's particle systems read these.</summary>
-    public List<float> gasEmissionRates = [];
+    public List<ParticleSystem> gasParticles = [];
 
     public bool allowBoost = true;
     public float maxBoost = 10f;
@@ -69,10 +67,9 @@ public sealed class WheelVehicle : Behaviour
     public float boostForce = 5000f;
     public bool boosting;
     public bool jumping;
-
-    /// <summary>Whether the boost effects (particles and sound) are running.</summary>
-    public bool boostEffectsPlaying;
-
+    public ParticleSystem? boostParticles;
+    public AudioClip? boostClip;
+    public AudioSource? boostSource;
     public Rigidbody? rb;
     public List<WheelCollider> wheels = [];
 
@@ -185,6 +182,10 @@ public sealed class WheelVehicle : Behaviour
 
     protected override void Start()
     {
+        if (boostClip != null && boostSource != null)
+        {
+            boostSource.Clip = boostClip;
+        }
         boost = maxBoost;
         rb = GetComponent<Rigidbody>();
         spawnPosition = Transform.Position;
@@ -239,10 +240,16 @@ public sealed class WheelVehicle : Behaviour
 
     protected override void Update()
     {
-        for (var i = 0; i < gasEmissionRates.Count; i++)
+        for (var i = 0; i < gasParticles.Count; i++)
         {
-            var rate = gasEmissionRates[i];
-            gasEmissionRates[i] = handbrake
+            var gas = gasParticles[i];
+            if (gas == null || !gas.IsAlive)
+            {
+                continue;
+            }
+            gas.Play();
+            var rate = gas.RateOverTime;
+            gas.RateOverTime = handbrake
                 ? 0f
                 : rate + (Math.Clamp(throttle * GasRateFactor, GasRateMinimum, GasRateMaximum) - rate) * GasRateLerp;
         }
@@ -272,9 +279,10 @@ public sealed class WheelVehicle : Behaviour
             }
             return;
         }
-        if (MathF.Abs(speed) >= BrakeSpeedThreshold && MathF.Sign(speed) != MathF.Sign(throttle))
+        if (MathF.Abs(speed) >= BrakeSpeedThreshold && throttle != 0f && MathF.Sign(speed) != MathF.Sign(throttle))
         {
-            // The demand points against the motion: brake, and leave the motor torque as it was.
+            // The demand points against the motion: brake, and leave the motor torque as it was. A throttle
+            // of 0 is no demand, so a released pedal takes the motor branch and the torque drops to 0.
             for (var i = 0; i < wheels.Count; i++)
             {
                 wheels[i].BrakeTorque = MathF.Abs(throttle) * brakeForce;
@@ -298,11 +306,23 @@ public sealed class WheelVehicle : Behaviour
         {
             rb!.AddForce(Transform.Forward * boostForce);
             boost = MathF.Max(0f, boost - Time.FixedDeltaTime);
-            boostEffectsPlaying = true;
+            if (boostParticles != null && boostParticles.IsAlive && !boostParticles.IsPlaying)
+            {
+                boostParticles.Play();
+            }
+            if (boostSource != null && boostSource.IsAlive && !boostSource.IsPlaying)
+            {
+                boostSource.Play();
+            }
+            return;
         }
-        else
+        if (boostParticles != null && boostParticles.IsAlive && boostParticles.IsPlaying)
         {
-            boostEffectsPlaying = false;
+            boostParticles.Stop();
+        }
+        if (boostSource != null && boostSource.IsAlive && boostSource.IsPlaying)
+        {
+            boostSource.Stop();
         }
     }
 

@@ -94,16 +94,69 @@ public sealed class TriggerTests
         Assert.Empty(target.entered);
     }
 
-    [Fact]
-    public void ColliderSwitchedFromTriggerToSolidStopsFallingBodies()
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void ColliderSwitchedAtRunTimeTakesEffectOnContactsAlreadyTouching(bool switchFloor, bool toSolid)
     {
         using var host = new HeadlessHost();
-        var floor = PhysicsScene.StaticTrigger(host.Engine, "Floor", Vector3.Zero, new Vector3(10, 0.5f, 10));
-        var box = PhysicsScene.Box(host.Engine, new Vector3(0, 3, 0), Vector3.One);
-        host.StepSeconds(0.2f);
-        floor.GetComponent<Collider>()!.IsTrigger = false;
-        host.StepSeconds(2f);
-        Assert.InRange(box.Transform.Position.Y, 0.6f, 0.9f);
+        var floor = PhysicsScene.StaticTrigger(host.Engine, "Floor", Vector3.Zero, new Vector3(10, 0.5f, 10)).GetComponent<Collider>()!;
+        var box = PhysicsScene.Box(host.Engine, new Vector3(0, toSolid ? 0.6f : 0.8f, 0), Vector3.One);
+        var switched = switchFloor ? floor : box.GetComponent<Collider>()!;
+        floor.IsTrigger = false;
+        switched.IsTrigger = toSolid;
+        // Sunk into the floor while one side is a trigger, or resting (and asleep) on it while both are solid.
+        host.StepSeconds(toSolid ? 0.05f : 3f);
+        switched.IsTrigger = !toSolid;
+        host.StepSeconds(1.5f);
+        if (toSolid)
+        {
+            Assert.InRange(box.Transform.Position.Y, 0.6f, 0.9f);
+        }
+        else
+        {
+            Assert.True(box.Transform.Position.Y < -1f, $"still held at {box.Transform.Position}");
+        }
+    }
+
+    [Fact]
+    public void TriggerContactsAllocateNothingOnceWarm()
+    {
+        using var host = new HeadlessHost();
+        for (var i = 0; i < 10; i++)
+        {
+            PhysicsScene.StaticTrigger(host.Engine, "Target", new Vector3(5 + i * 3, 1, 0), new Vector3(0.2f, 2, 2)).AddComponent<TriggerCounter>();
+        }
+        var bullet = new SceneObject(host.Engine, "Bullet");
+        var shape = bullet.AddComponent<SphereCollider>();
+        shape.Radius = 0.05f;
+        shape.IsTrigger = true;
+        var hits = bullet.AddComponent<TriggerCounter>();
+        var physics = (IEngineSystem)host.Engine.Physics;
+        void Fly(int steps)
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                var position = bullet.Transform.Position + new Vector3(1000f * 0.01666f, 0, 0);
+                bullet.Transform.Position = position.X > 40f ? new Vector3(0, 1, 0) : position;
+                physics.FixedStep(0.01666f);
+            }
+        }
+        Fly(300);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var hitsBefore = hits.count;
+        Fly(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(hits.count - hitsBefore > 500);
+    }
+
+    private sealed class TriggerCounter : Behaviour
+    {
+        public int count;
+
+        protected internal override void OnTriggerEnter(Collider other) => count++;
     }
 
     private sealed class SwitchOffOther : Behaviour

@@ -139,24 +139,99 @@ public sealed class WheelVehicleTests
         Assert.All(car.driveWheel, w => Assert.Equal(expected, w.MotorTorque, 3));
     }
 
-    [Fact]
-    public void ReverseDemandBrakesOnlyFromSpeedFour()
+    [Theory]
+    [InlineData(-1f, true, true)]
+    [InlineData(-1f, false, false)]
+    [InlineData(0f, true, false)]
+    [InlineData(0f, false, false)]
+    public void ReverseDemandBrakesOnlyFromSpeedFourAndNoDemandDropsTheTorque(float throttle, bool fast, bool brakes)
     {
         var (host, car) = DrivingScene();
         using (host)
         {
             car.Throttle = 0.6f;
             host.StepSeconds(3f);
-            Assert.True(car.Speed >= 4f);
-            car.Throttle = -1f;
+            var driving = car.driveWheel.ConvertAll(w => w.MotorTorque);
+            Assert.All(driving, torque => Assert.True(torque > 1f));
+            if (!fast)
+            {
+                car.GetComponent<Rigidbody>()!.Velocity = new Vector3(0.5f, 0f, 0f);
+            }
+            car.Throttle = throttle;
             host.Step(1);
-            Assert.All(car.wheels, w => Assert.Equal(car.BrakeForce, w.BrakeTorque));
+            Assert.Equal(fast, car.Speed >= 4f);
+            Assert.All(car.wheels, w => Assert.Equal(brakes ? car.BrakeForce : 0f, w.BrakeTorque));
+            // Braking sets no new motor torque; otherwise a demand of 0 or less is clamped to none.
+            Assert.Equal(brakes ? driving : [0f, 0f], car.driveWheel.ConvertAll(w => w.MotorTorque));
+        }
+    }
 
-            car.GetComponent<Rigidbody>()!.Velocity = new Vector3(0.5f, 0f, 0f);
+    [Fact]
+    public void DriverInputDrivesBoostsAndJumpsAndALiftedPedalStopsTheDrive()
+    {
+        var (host, car) = DrivingScene();
+        using (host)
+        {
+            host.Engine.Input.RegisterAxis(new InputAxis(car.throttleInput, [], [Key.Up]));
+            host.Engine.Input.RegisterAxis(new InputAxis(car.brakeInput, [], [Key.Down]));
+            car.isPlayer = true;
+            car.boostParticles = car.SceneObject.AddComponent<ParticleSystem>();
+            car.boostParticles.Stop();
+            car.boostSource = car.SceneObject.AddComponent<AudioSource>();
+            car.boostSource.Clip = new AudioClip("Boost", new float[4410]);
+            car.boostSource.Loop = true;
+            host.KeyDown(Key.Up);
+            host.StepSeconds(2f);
+            Assert.Equal(1f, car.Throttle);
+            Assert.All(car.driveWheel, w => Assert.True(w.MotorTorque > 1f));
+
+            host.KeyDown(Key.LeftShift);
+            host.Step(30);
+            Assert.True(car.boosting);
+            Assert.True(car.boostParticles.IsPlaying && car.boostSource.IsPlaying);
+            var frame = host.Engine.Time.FixedDeltaTime;
+            // Each step spends the fixed step of reserve; each frame's regeneration gives back Δt × 0.2.
+            Assert.Equal(car.maxBoost - 30 * frame + 30 * (1f / 60f) * car.boostRegen, car.boost, 2);
+            host.KeyUp(Key.LeftShift);
             host.Step(1);
-            Assert.True(car.Speed < 4f);
-            Assert.All(car.wheels, w => Assert.Equal(0f, w.BrakeTorque));
+            Assert.False(car.boostParticles.IsPlaying || car.boostSource.IsPlaying);
+
+            var body = car.GetComponent<Rigidbody>()!;
+            Assert.True(car.IsGrounded);
+            host.KeyDown(Key.Space);
+            host.Step(1);
+            host.KeyUp(Key.Space);
+            Assert.True(body.Velocity.Y > 1f, $"jump gave {body.Velocity}");
+
+            host.StepSeconds(1f);
+            host.KeyUp(Key.Up);
+            host.Step(1);
+            Assert.Equal(0f, car.Throttle);
             Assert.All(car.driveWheel, w => Assert.Equal(0f, w.MotorTorque));
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 0.6f, 90f)]
+    [InlineData(false, 0.1f, 30f)]
+    [InlineData(false, 2f, 100f)]
+    [InlineData(true, 0.6f, 0f)]
+    public void ExhaustsPlayAndEaseTheirRateTowardsTheThrottle(bool handbrake, float throttle, float target)
+    {
+        var (host, car) = DrivingScene();
+        using (host)
+        {
+            var gas = car.SceneObject.AddComponent<ParticleSystem>();
+            gas.Stop();
+            gas.RateOverTime = 50f;
+            car.gasParticles.Add(gas);
+            car.Throttle = throttle;
+            car.Handbrake = handbrake;
+            host.Step(1);
+            Assert.True(gas.IsPlaying);
+            Assert.Equal(handbrake ? 0f : 50f + (target - 50f) * 0.1f, gas.RateOverTime, 3);
+            host.Step(120);
+            Assert.Equal(target, gas.RateOverTime, 1);
         }
     }
 
