@@ -55,6 +55,8 @@ public sealed class AnimatorTests
             Assert.Equal(100f, animator.Transform.LocalPosition.Y, 0);
             animator.Play("NoSuchState");
             Assert.Equal("MoveOut", animator.CurrentStateName);
+            animator.Play("MoveOut", 0, float.NaN);
+            Assert.Equal(0f, animator.Transform.LocalPosition.Y);
         }
     }
 
