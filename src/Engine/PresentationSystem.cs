@@ -9,6 +9,11 @@ public sealed class PresentationSystem : IEngineSystem
 {
     private readonly GameEngine engine;
 
+    // The lists change while they are walked (a clip that hides its own object, a particle
+    // listener that shows a layer), so each pass walks a copy taken at its start.
+    private readonly List<Animator> animatorPass = [];
+    private readonly List<ParticleSystem> particlePass = [];
+
     private PresentationSystem(GameEngine engine)
     {
         this.engine = engine;
@@ -35,19 +40,32 @@ public sealed class PresentationSystem : IEngineSystem
         ui.UpdateLayouts();
         ui.HandlePointer();
 
-        for (var i = 0; i < Animators.Count; i++)
+        Snapshot(Animators, animatorPass);
+        for (var i = 0; i < animatorPass.Count; i++)
         {
-            Animators[i].Advance(deltaTime, unscaledDeltaTime);
+            if (animatorPass[i].IsActiveAndEnabled)
+            {
+                animatorPass[i].Advance(deltaTime, unscaledDeltaTime);
+            }
         }
         TweenRunner.Of(engine).Advance(deltaTime, unscaledDeltaTime);
-        var particles = RenderScene.Of(engine).ParticleSystems;
-        for (var i = 0; i < particles.Count; i++)
+        Snapshot(RenderScene.Of(engine).ParticleSystems, particlePass);
+        for (var i = 0; i < particlePass.Count; i++)
         {
-            particles[i].Simulate(deltaTime, unscaledDeltaTime);
+            if (particlePass[i].IsActiveAndEnabled)
+            {
+                particlePass[i].Simulate(deltaTime, unscaledDeltaTime);
+            }
         }
         for (var i = 0; i < AudioSources.Count; i++)
         {
             AudioSources[i].AdvanceClock(unscaledDeltaTime);
         }
+    }
+
+    private static void Snapshot<T>(List<T> live, List<T> pass)
+    {
+        pass.Clear();
+        pass.AddRange(live);
     }
 }

@@ -117,7 +117,7 @@ public sealed class Animator : Component
     private void Enter(AnimatorState state, float normalizedTime)
     {
         current = state;
-        stateTime = Math.Max(0f, normalizedTime) * state.Length;
+        stateTime = float.IsFinite(normalizedTime) ? Math.Max(0f, normalizedTime) * state.Length : 0f;
     }
 
     private void FollowTransitions()

@@ -9,6 +9,9 @@ public sealed class AudioMixer
 {
     public const float SilenceDecibels = -80f;
 
+    /// <summary>The loudest a parameter may go; more would only clip (and an infinite level would blow up the mix).</summary>
+    public const float MaxDecibels = 20f;
+
     private readonly Dictionary<string, float> parameters = new(StringComparer.Ordinal);
     private readonly List<AudioMixerGroup> groups = [];
 
@@ -59,7 +62,7 @@ public sealed class AudioMixer
         parameters.TryGetValue(parameter, out var decibels) ? DecibelsToGain(decibels) : 1f;
 
     /// <summary>Declares a parameter the game may set, with its starting level.</summary>
-    public void Expose(string parameter, float decibels = 0f) => parameters[parameter] = decibels;
+    public void Expose(string parameter, float decibels = 0f) => parameters[parameter] = ValidDecibels(decibels);
 
     /// <summary>Sets an exposed parameter; an unknown name is refused.</summary>
     public bool SetFloat(string parameter, float decibels)
@@ -68,15 +71,22 @@ public sealed class AudioMixer
         {
             return false;
         }
-        parameters[parameter] = float.IsFinite(decibels) ? Math.Max(SilenceDecibels, decibels) : SilenceDecibels;
+        parameters[parameter] = ValidDecibels(decibels);
         return true;
     }
 
     public bool GetFloat(string parameter, out float decibels) => parameters.TryGetValue(parameter, out decibels);
 
-    /// <summary>The linear gain of a level: 10^(dB/20), and 0 at or below −80 dB.</summary>
-    public static float DecibelsToGain(float decibels) =>
-        decibels <= SilenceDecibels ? 0f : MathF.Pow(10f, decibels / 20f);
+    /// <summary>The linear gain of a level: 10^(dB/20), 0 at or below −80 dB, and at most that of +20 dB.</summary>
+    public static float DecibelsToGain(float decibels)
+    {
+        var level = ValidDecibels(decibels);
+        return level <= SilenceDecibels ? 0f : MathF.Pow(10f, level / 20f);
+    }
+
+    /// <summary>A level within −80…+20 dB; a level that is not a number is silence.</summary>
+    private static float ValidDecibels(float decibels) =>
+        float.IsNaN(decibels) ? SilenceDecibels : Math.Clamp(decibels, SilenceDecibels, MaxDecibels);
 }
 
 /// <summary>A channel of a mixer; its gain multiplies those of its parents.</summary>

@@ -178,12 +178,12 @@ public sealed class ParticleSystem : Component
         }
         if (flagPlaying)
         {
-            Emit(dt);
+            EmitOverTime(dt);
         }
         Advance(dt);
     }
 
-    private void Emit(float dt)
+    private void EmitOverTime(float dt)
     {
         var random = Engine.Random;
         cycleTime += dt;
@@ -287,6 +287,7 @@ public sealed class ParticleSystem : Component
         {
             target = Transform.InverseTransformPoint(target.Value);
         }
+        var entered = 0;
         for (var i = 0; i < ParticleCount; i++)
         {
             ref var particle = ref particles[i];
@@ -300,7 +301,7 @@ public sealed class ParticleSystem : Component
             {
                 if (SteerIntoTarget(ref particle, target.Value, dt))
                 {
-                    Trigger.NoteEntered();
+                    entered++;
                     Retire(i--);
                     continue;
                 }
@@ -310,6 +311,12 @@ public sealed class ParticleSystem : Component
                 particle.velocity = (particle.velocity + gravity) * drag;
             }
             particle.position += particle.velocity * dt;
+        }
+        // Listeners hear of arrivals only after the pass, so one that clears, emits into or
+        // destroys this system cannot pull the particle array out from under the loop.
+        for (var i = 0; i < entered; i++)
+        {
+            Trigger.NoteEntered();
         }
     }
 

@@ -24,7 +24,14 @@ public sealed class CameraShake : Behaviour
 
     public float Frequency { get; set; } = 22f;
 
-    public void AddStress(float stress) => Stress = Math.Clamp(Stress + stress, 0f, 1f);
+    /// <summary>Adds to the stress; a value that is not a number is ignored, as it would shake the view away for good.</summary>
+    public void AddStress(float stress)
+    {
+        if (!float.IsNaN(stress))
+        {
+            Stress = Math.Clamp(Stress + stress, 0f, 1f);
+        }
+    }
 
     protected internal override void Update()
     {

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vantrix.Engine;
 
 public enum LoopType
@@ -50,14 +48,14 @@ public abstract class Tween
 
     public Tween SetDelay(float seconds)
     {
-        Delay = Math.Max(0f, seconds);
+        Delay = ValidSeconds(seconds);
         return this;
     }
 
     public Tween SetEase(Ease ease, float overshoot = Easing.DefaultOvershoot)
     {
         Ease = ease;
-        Overshoot = overshoot;
+        Overshoot = float.IsFinite(overshoot) ? overshoot : Easing.DefaultOvershoot;
         return this;
     }
 
@@ -80,7 +78,7 @@ public abstract class Tween
         return this;
     }
 
-    /// <summary>Stops the tween where it is, or first jumps it to its end when <paramref name="complete"/>.</summary>
+    /// <summary>Stops the tween where it is, or first jumps it to its end (calling its completion) when <paramref name="complete"/>.</summary>
     public void Kill(bool complete = false)
     {
         if (!IsActive)
@@ -95,7 +93,7 @@ public abstract class Tween
     }
 
     /// <summary>Whether the thing the tween changes is gone (its object destroyed).</summary>
-    protected virtual bool IsTargetGone => false;
+    internal virtual bool IsTargetGone => false;
 
     /// <summary>Takes the start value, once, when the delay has passed.</summary>
     protected abstract void Begin();
@@ -114,16 +112,42 @@ public abstract class Tween
             IsActive = false;
             return;
         }
-        Goto(position + (UseUnscaledTime ? unscaledDelta : scaledDelta));
+        var next = position + (UseUnscaledTime ? unscaledDelta : scaledDelta);
+        if (Loops < 0 && Duration > 0f)
+        {
+            // An endless loop keeps its clock within one period: a float that grew for days
+            // would no longer take a frame's few milliseconds and the loop would freeze.
+            var period = LoopType == LoopType.Yoyo ? 2f * Duration : Duration;
+            var local = next - Delay;
+            if (local >= period)
+            {
+                next = Delay + local % period;
+            }
+        }
+        Goto(next);
         if (IsComplete)
         {
             IsActive = false;
+        }
+    }
+
+    /// <summary>
+    /// Shows the tween as it is <paramref name="time"/> seconds after it was created (the delay
+    /// included), and calls its completion the moment it reaches its end.
+    /// </summary>
+    internal void Goto(float time)
+    {
+        var wasComplete = IsComplete;
+        Show(time);
+        if (IsComplete && !wasComplete)
+        {
             onComplete?.Invoke();
         }
     }
 
-    /// <summary>Shows the tween as it is <paramref name="time"/> seconds after it was created (the delay included).</summary>
-    internal void Goto(float time)
+    private protected static float ValidSeconds(float seconds) => float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
+
+    private void Show(float time)
     {
         position = time;
         var local = time - Delay;
@@ -171,62 +195,44 @@ public abstract class Tween
     }
 }
 
-/// <summary>A float taken from a getter at the start and driven to an end value through a setter.</summary>
-public sealed class FloatTween : Tween
+/// <summary>A value taken from a getter at the start and driven to an end value through a setter.</summary>
+public sealed class ValueTween<T> : Tween where T : struct
 {
-    private readonly Func<float> getter;
-    private readonly Action<float> setter;
-    private readonly float end;
+    private readonly Func<T> getter;
+    private readonly Action<T> setter;
+    private readonly Func<T, T, float, T> lerp;
+    private readonly T end;
     private readonly SceneObject? owner;
-    private float start;
+    private T start;
 
-    public FloatTween(Func<float> getter, Action<float> setter, float end, float duration, object? target = null, SceneObject? owner = null)
+    /// <param name="lerp">Blends start to end by an eased progress that may leave [0, 1] (out-back overshoots).</param>
+    public ValueTween(Func<T> getter, Action<T> setter, Func<T, T, float, T> lerp, T end, float duration, object? target = null, SceneObject? owner = null)
     {
         this.getter = getter;
         this.setter = setter;
+        this.lerp = lerp;
         this.end = end;
         this.owner = owner;
-        Duration = Math.Max(0f, duration);
+        Duration = ValidSeconds(duration);
         Target = target;
     }
 
-    protected override bool IsTargetGone => owner is { IsAlive: false };
+    internal override bool IsTargetGone => owner is { IsAlive: false };
 
     protected override void Begin() => start = getter();
 
-    protected override void Apply(float eased) => setter(start + (end - start) * eased);
+    protected override void Apply(float eased) => setter(lerp(start, end, eased));
 }
 
-/// <summary>A vector taken from a getter at the start and driven to an end value through a setter.</summary>
-public sealed class Vector3Tween : Tween
-{
-    private readonly Func<Vector3> getter;
-    private readonly Action<Vector3> setter;
-    private readonly Vector3 end;
-    private readonly SceneObject? owner;
-    private Vector3 start;
-
-    public Vector3Tween(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, object? target = null, SceneObject? owner = null)
-    {
-        this.getter = getter;
-        this.setter = setter;
-        this.end = end;
-        this.owner = owner;
-        Duration = Math.Max(0f, duration);
-        Target = target;
-    }
-
-    protected override bool IsTargetGone => owner is { IsAlive: false };
-
-    protected override void Begin() => start = getter();
-
-    protected override void Apply(float eased) => setter(start + (end - start) * eased);
-}
-
-/// <summary>Tweens laid out on one timeline: appended ones run one after another, inserted ones at a given time.</summary>
+/// <summary>
+/// Tweens laid out on one timeline: appended ones run one after another, joined ones alongside the
+/// last one placed, inserted ones at a given time. When any of its tweens loses its object the
+/// whole sequence ends.
+/// </summary>
 public sealed class Sequence : Tween
 {
     private readonly List<(float Start, Tween Tween)> items = [];
+    private float lastStart;
 
     internal Sequence()
     {
@@ -235,19 +241,38 @@ public sealed class Sequence : Tween
 
     public Sequence Append(Tween tween) => Insert(Duration, tween);
 
+    /// <summary>Runs <paramref name="tween"/> from the same moment as the tween appended, joined or inserted last.</summary>
+    public Sequence Join(Tween tween) => Insert(lastStart, tween);
+
     public Sequence AppendInterval(float seconds)
     {
-        Duration += Math.Max(0f, seconds);
+        Duration += ValidSeconds(seconds);
         return this;
     }
 
     public Sequence Insert(float atTime, Tween tween)
     {
         TweenRunner.Adopt(tween);
-        var start = Math.Max(0f, atTime);
+        var start = ValidSeconds(atTime);
+        lastStart = start;
         items.Add((start, tween));
         Duration = Math.Max(Duration, start + tween.Delay + TotalLength(tween));
         return this;
+    }
+
+    internal override bool IsTargetGone
+    {
+        get
+        {
+            for (var i = 0; i < items.Count; i++)
+            {
+                if (items[i].Tween.IsTargetGone)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
     }
 
     protected override void Begin()

@@ -104,7 +104,8 @@ public sealed class Canvas : Component
     {
         for (var i = drawList.Count - 1; i >= 0; i--)
         {
-            if (drawList[i] is Graphic { RaycastTarget: true } graphic && graphic.RectTransform.ContainsScreenPoint(screen))
+            // The list is as of the last layout; a click handler may since have hidden or destroyed a graphic.
+            if (drawList[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } graphic && graphic.RectTransform.ContainsScreenPoint(screen))
             {
                 return graphic;
             }

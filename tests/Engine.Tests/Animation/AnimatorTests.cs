@@ -55,6 +55,8 @@ public sealed class AnimatorTests
             Assert.Equal(100f, animator.Transform.LocalPosition.Y, 0);
             animator.Play("NoSuchState");
             Assert.Equal("MoveOut", animator.CurrentStateName);
+            animator.Play("MoveOut", 0, float.NaN);
+            Assert.Equal(0f, animator.Transform.LocalPosition.Y);
         }
     }
 
@@ -102,5 +104,24 @@ public sealed class AnimatorTests
             Assert.Equal(100f, animator.Transform.LocalPosition.Y, 0);
             Assert.Equal(Vector3.One, animator.Transform.LocalScale);
         }
+    }
+
+    [Fact]
+    public void AClipThatHidesItsOwnObjectDoesNotHoldUpTheNextAnimator()
+    {
+        using var host = new HeadlessHost();
+        var hiding = new AnimatorController("Hide");
+        hiding.AddState("Hide", new AnimationClip("Hide").Add("", AnimatedProperty.Active, new Keyframe(0f, 0f)));
+        var sliding = new AnimatorController("Slide");
+        sliding.AddState("Slide", new AnimationClip("Slide").Add("", AnimatedProperty.PositionX, new Keyframe(0f, 0f), new Keyframe(1f, 60f)));
+        var popup = new SceneObject(host.Engine, "Popup").AddComponent<Animator>();
+        popup.Controller = hiding;
+        var hand = new SceneObject(host.Engine, "Hand").AddComponent<Animator>();
+        hand.Controller = sliding;
+
+        host.Step();
+
+        Assert.False(popup.SceneObject.ActiveSelf);
+        Assert.Equal(1f, hand.Transform.LocalPosition.X, 3);
     }
 }

@@ -8,8 +8,29 @@ public sealed class AudioTests
     [InlineData(-20f, 0.1f)]
     [InlineData(-80f, 0f)]
     [InlineData(-120f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    [InlineData(20f, 10f)]
+    [InlineData(200f, 10f)]
+    [InlineData(float.PositiveInfinity, 10f)]
     public void DecibelsBecomeLinearGain(float decibels, float gain) =>
         Assert.Equal(gain, AudioMixer.DecibelsToGain(decibels), 4);
+
+    [Theory]
+    [InlineData(float.NaN, -80f)]
+    [InlineData(float.PositiveInfinity, 20f)]
+    [InlineData(-1000f, -80f)]
+    public void ParametersStayWithinTheMixersRange(float requested, float stored)
+    {
+        var mixer = new AudioMixer("QZSfxMixer");
+        mixer.Expose("musicVol", requested);
+        Assert.True(mixer.GetFloat("musicVol", out var exposed));
+        Assert.Equal(stored, exposed);
+        mixer.SetFloat("musicVol", 0f);
+        mixer.SetFloat("musicVol", requested);
+        Assert.True(mixer.GetFloat("musicVol", out var set));
+        Assert.Equal(stored, set);
+    }
 
     [Fact]
     public void GroupGainMultipliesUpToTheMaster()

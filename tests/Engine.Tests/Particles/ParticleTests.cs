@@ -62,4 +62,41 @@ public sealed class ParticleTests
         Assert.Equal(0, money.ParticleCount);
         Assert.Equal(25, money.Trigger.EnteredCount);
     }
+
+    [Theory]
+    [InlineData("clear")]
+    [InlineData("emit")]
+    [InlineData("hide")]
+    public void ArrivalListenersMayChangeTheSystem(string reaction)
+    {
+        using var host = new HeadlessHost();
+        var wallet = new SceneObject(host.Engine, "MoneyParticleCollider");
+        var money = new SceneObject(host.Engine, "Money").AddComponent<ParticleSystem>();
+        money.RateOverTime = 0f;
+        money.StartLifetime = 10f;
+        money.StartSpeed = 0f;
+        money.Trigger.SetCollider(0, wallet.AddComponent<TouchArea>());
+        money.Trigger.AttractionDelay = 0f;
+        money.Trigger.ParticleEntered += () =>
+        {
+            switch (reaction)
+            {
+                case "clear":
+                    money.Clear();
+                    break;
+                case "emit":
+                    money.Emit(1);
+                    break;
+                default:
+                    money.SceneObject.SetActive(false);
+                    break;
+            }
+        };
+        money.Emit(8);
+
+        host.Step(3);
+
+        Assert.InRange(money.ParticleCount, 0, 8);
+        Assert.True(money.Trigger.EnteredCount >= 8);
+    }
 }

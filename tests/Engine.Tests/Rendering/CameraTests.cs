@@ -71,6 +71,7 @@ public sealed class CameraTests
         {
             var shake = camera.SceneObject.AddComponent<CameraShake>();
             shake.AddStress(1f);
+            shake.AddStress(float.NaN);
             host.Step(2);
             Assert.NotEqual(Vector3.Zero, camera.ShakeOffset);
             Assert.Equal(new Vector3(12.5f, 3.83f, -18.01f), camera.Transform.Position);

@@ -85,4 +85,81 @@ public sealed class TweenTests
         Assert.False(completed);
         Assert.Equal(0, TweenRunner.Of(host.Engine).Count);
     }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(0.3f, float.NaN)]
+    [InlineData(0.3f, float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity, float.NegativeInfinity)]
+    public void BrokenTimesStillLandOnTheEndValue(float duration, float delay)
+    {
+        using var host = new HeadlessHost();
+        var panel = new SceneObject(host.Engine, "Panel");
+        panel.Transform.LocalScale = new Vector3(0.5f);
+        var completed = 0;
+        panel.Transform.TweenScale(Vector3.One, duration).SetDelay(delay).SetEase(Ease.OutBack).OnComplete(() => completed++);
+
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(Vector3.One, panel.Transform.LocalScale);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
+    public void JoinedTweensRunAlongsideAndEveryCompletionIsCalledOnce()
+    {
+        using var host = new HeadlessHost();
+        var panel = new SceneObject(host.Engine, "Panel");
+        panel.Transform.LocalScale = Vector3.Zero;
+        var calls = new List<string>();
+        var runner = TweenRunner.Of(host.Engine);
+        var sequence = runner.Sequence()
+            .Append(panel.Transform.TweenScaleX(1f, 0.5f).SetEase(Ease.Linear).OnComplete(() => calls.Add("x")))
+            .Join(panel.Transform.TweenScaleY(1f, 0.5f).SetEase(Ease.Linear).OnComplete(() => calls.Add("y")))
+            .AppendInterval(0.5f);
+        sequence.OnComplete(() => calls.Add("sequence"));
+
+        host.StepSeconds(0.25f);
+        Assert.Equal(panel.Transform.LocalScale.X, panel.Transform.LocalScale.Y, 4);
+        Assert.InRange(panel.Transform.LocalScale.X, 0.4f, 0.6f);
+        host.StepSeconds(0.5f);
+        Assert.Equal(["x", "y"], calls);
+        sequence.Kill(complete: true);
+        sequence.Kill(complete: true);
+        Assert.Equal(["x", "y", "sequence"], calls);
+    }
+
+    [Fact]
+    public void ASequenceEndsWhenAnObjectOfItsTweensIsDestroyed()
+    {
+        using var host = new HeadlessHost();
+        var panel = new SceneObject(host.Engine, "Panel");
+        var runner = TweenRunner.Of(host.Engine);
+        var sequence = runner.Sequence()
+            .Append(panel.Transform.TweenScale(Vector3.Zero, 0.5f))
+            .Append(panel.Transform.TweenScale(Vector3.One, 0.5f))
+            .SetLoops(-1);
+        host.StepSeconds(0.2f);
+        SceneObject.Destroy(panel);
+        host.Step(2);
+        Assert.False(sequence.IsActive);
+        Assert.Equal(0, runner.Count);
+    }
+
+    [Fact]
+    public void AnEndlessLoopKeepsMovingAfterDaysOfRunning()
+    {
+        using var host = new HeadlessHost();
+        var material = new Material("TitleFont");
+        var runner = TweenRunner.Of(host.Engine);
+        material.TweenFloat(host.Engine, "_LightAngle", 1f, 1f).SetEase(Ease.Linear).SetLoops(-1);
+        const float sixDays = 6f * 24f * 3600f;
+        runner.Advance(sixDays + 0.25f, sixDays + 0.25f);
+        for (var i = 0; i < 15; i++)
+        {
+            runner.Advance(1f / 60f, 1f / 60f);
+        }
+        Assert.Equal(0.5f, material.GetFloat("_LightAngle"), 2);
+    }
 }

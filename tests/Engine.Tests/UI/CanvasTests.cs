@@ -127,6 +127,54 @@ public sealed class CanvasTests
         Assert.Equal(["down", "up"], events);
     }
 
+    [Theory]
+    [InlineData("hide")]
+    [InlineData("destroy")]
+    [InlineData("destroyNow")]
+    public void AClickThatTakesItsButtonAwayLeavesNothingUnderThePointer(string reaction)
+    {
+        using var host = new HeadlessHost();
+        var root = new SceneObject(host.Engine, "Canvas");
+        root.AddComponent<Canvas>();
+        var layer = Element(host.Engine, "UIHomeLayer", root, new Vector2(0.5f, 0.5f), new Vector2(300f, 120f), Vector2.Zero);
+        var buttonObject = Element(host.Engine, "ButtonPlay", layer, new Vector2(0.5f, 0.5f), new Vector2(300f, 120f), Vector2.Zero);
+        buttonObject.AddComponent<Image>();
+        var button = buttonObject.AddComponent<Button>();
+        var clicks = 0;
+        button.Clicked += () =>
+        {
+            clicks++;
+            switch (reaction)
+            {
+                case "hide":
+                    layer.SetActive(false);
+                    break;
+                case "destroy":
+                    SceneObject.Destroy(layer);
+                    break;
+                default:
+                    SceneObject.DestroyImmediate(layer);
+                    break;
+            }
+        };
+        host.Step();
+        var center = ScreenCenter(buttonObject);
+        var ui = UIInput.Of(host.Engine);
+
+        host.PointerDown(center);
+        host.Step();
+        host.PointerUp();
+        host.Step();
+
+        Assert.Equal(1, clicks);
+        Assert.False(ui.IsPointerOverUI());
+        host.PointerDown(center);
+        host.Step();
+        host.PointerUp();
+        host.Step();
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void LayoutGroupLinesUpActiveChildren()
     {
