@@ -12,22 +12,14 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            center = value;
-            MarkShapesChanged();
-        }
+        set => SetShapeValue(ref center, value);
     }
 
     /// <summary>Edge lengths of the box in the object's local space.</summary>
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            size = value;
-            MarkShapesChanged();
-        }
+        set => SetShapeValue(ref size, value);
     }
 
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> output)

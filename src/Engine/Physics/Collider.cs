@@ -74,6 +74,13 @@ public abstract class Collider : Component
     /// <summary>Builds this collider's shapes in the frame of the body that carries them.</summary>
     internal abstract void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> output);
 
+    /// <summary>Stores a value that shapes the collider, and has the shapes rebuilt.</summary>
+    protected void SetShapeValue<T>(ref T field, T value)
+    {
+        field = value;
+        MarkShapesChanged();
+    }
+
     /// <summary>Called by shapes whose geometry changed, so the world rebuilds them before the next step or query.</summary>
     protected void MarkShapesChanged()
     {

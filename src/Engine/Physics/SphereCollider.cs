@@ -11,21 +11,13 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            center = value;
-            MarkShapesChanged();
-        }
+        set => SetShapeValue(ref center, value);
     }
 
     public float Radius
     {
         get => radius;
-        set
-        {
-            radius = value;
-            MarkShapesChanged();
-        }
+        set => SetShapeValue(ref radius, value);
     }
 
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> output)
