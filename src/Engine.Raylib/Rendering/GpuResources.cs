@@ -147,7 +147,7 @@ internal sealed unsafe class GpuResources : IDisposable
     }
 
     /// <summary>Raylib frees mesh arrays with its own allocator, so they must come from the C heap.</summary>
-    private static void* Allocate(int bytes) => NativeMemory.Alloc((nuint)Math.Max(1, bytes));
+    public static void* Allocate(int bytes) => NativeMemory.Alloc((nuint)Math.Max(1, bytes));
 
     private static RlTexture Upload(EngineTexture source)
     {

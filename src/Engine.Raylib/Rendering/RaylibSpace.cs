@@ -16,8 +16,11 @@ internal static class RaylibSpace
 
     public static Vector3 ToRaylib(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
 
-    /// <summary>A model matrix for Raylib's draw calls: the engine pose, then the mirror, in Raylib's column order.</summary>
-    public static Matrix4x4 ModelMatrix(Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld * MirrorZ);
+    /// <summary>The engine pose, then the mirror: places a mesh in Raylib's space (System.Numerics order).</summary>
+    public static Matrix4x4 Placement(Matrix4x4 localToWorld) => localToWorld * MirrorZ;
+
+    /// <summary>A model matrix for Raylib's draw calls: the placement in Raylib's column order.</summary>
+    public static Matrix4x4 ModelMatrix(Matrix4x4 localToWorld) => Matrix4x4.Transpose(Placement(localToWorld));
 
     public static Camera3D ToCamera3D(Vector3 eye, Quaternion rotation, float fieldOfView)
     {

@@ -11,8 +11,9 @@ namespace Vantrix.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly LitShader shader = new();
-    private readonly LitShader instancedShader = new(instanced: true);
+    private const int SurfaceKinds = 16;
+
+    private readonly LitShader?[] shaders = new LitShader?[SurfaceKinds];
     private readonly Dictionary<(Mesh, Material), Batch> batches = [];
     private readonly List<Batch> activeBatches = [];
     private readonly Comparison<Batch> nearestFirst = static (a, b) => a.nearest.CompareTo(b.nearest);
@@ -22,6 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> transparent = [];
     private readonly FarthestFirst farthestFirst = new();
     private readonly Comparison<MeshRenderer> farthestFirstComparison;
+    private (Vector3 direction, Vector3 color, Vector3 sky, Vector3 equator, Vector3 ground) lighting = (-Vector3.UnitY, Vector3.Zero, Vector3.Zero, Vector3.Zero, Vector3.Zero);
 
     public SceneRenderer(GpuResources gpu)
     {
@@ -35,7 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    public bool IsShaderValid => shader.IsValid && instancedShader.IsValid;
+    public bool IsShaderValid => ShaderFor(SurfaceKind.Lit).IsValid && ShaderFor(SurfaceKind.Lit | SurfaceKind.Instanced).IsValid;
 
     /// <summary>The soft dot particles are drawn with when they have no texture of their own.</summary>
     public Texture2D Dot => dot;
@@ -63,7 +65,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (batches.Count > 1024)
         {
             // Streamed terrain leaves batches of meshes that no longer exist; start the table afresh.
-            batches.Clear();
+            ClearBatches();
         }
         var renderers = scene.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -124,8 +126,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sky = settings.AmbientFor(1f);
         var equator = settings.AmbientFor(0f);
         var ground = settings.AmbientFor(-1f);
-        shader.SetLighting(Vector3.Normalize(direction), color, RaylibSpace.ToRgb(sky), RaylibSpace.ToRgb(equator), RaylibSpace.ToRgb(ground));
-        instancedShader.SetLighting(Vector3.Normalize(direction), color, RaylibSpace.ToRgb(sky), RaylibSpace.ToRgb(equator), RaylibSpace.ToRgb(ground));
+        for (var i = 0; i < shaders.Length; i++)
+        {
+            shaders[i]?.SetLighting(Vector3.Normalize(direction), color, RaylibSpace.ToRgb(sky), RaylibSpace.ToRgb(equator), RaylibSpace.ToRgb(ground));
+        }
+        lighting = (Vector3.Normalize(direction), color, RaylibSpace.ToRgb(sky), RaylibSpace.ToRgb(equator), RaylibSpace.ToRgb(ground));
     }
 
     /// <summary>Opaque objects sharing a mesh and a material are drawn together in one call.</summary>
@@ -141,7 +146,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             activeBatches.Add(batch);
         }
-        batch.Add(RaylibSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix), Vector3.DistanceSquared(renderer.Transform.Position, farthestFirst.eye));
+        batch.Add(RaylibSpace.Placement(renderer.Transform.LocalToWorldMatrix), Vector3.DistanceSquared(renderer.Transform.Position, farthestFirst.eye));
     }
 
     private void DrawBatches()
@@ -151,18 +156,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < activeBatches.Count; i++)
         {
             var batch = activeBatches[i];
-            var target = batch.count == 1 ? shader : instancedShader;
+            var instanced = batch.count > 1 && !MergedMesh.Fits(batch.mesh, batch.count);
+            var target = ShaderFor(KindOf(batch.material, instanced));
             BeginSurface(target, batch.material);
-            var mesh = gpu.GetMesh(batch.mesh);
             if (batch.count == 1)
             {
-                RaylibApi.DrawMesh(mesh, target.Material, batch.transforms[0]);
+                RaylibApi.DrawMesh(gpu.GetMesh(batch.mesh), target.Material, Matrix4x4.Transpose(batch.placements[0]));
+            }
+            else if (!instanced)
+            {
+                batch.merged ??= new MergedMesh();
+                RaylibApi.DrawMesh(batch.merged.Bake(batch.mesh, batch.placements.AsSpan(0, batch.count)), target.Material, Matrix4x4.Identity);
             }
             else
             {
-                fixed (Matrix4x4* transforms = batch.transforms)
+                fixed (Matrix4x4* transforms = batch.ModelMatrices())
                 {
-                    RaylibApi.DrawMeshInstanced(mesh, target.Material, transforms, batch.count);
+                    RaylibApi.DrawMeshInstanced(gpu.GetMesh(batch.mesh), target.Material, transforms, batch.count);
                 }
             }
             EndSurface(batch.material);
@@ -171,9 +181,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         activeBatches.Clear();
     }
 
+    private void ClearBatches()
+    {
+        foreach (var batch in batches.Values)
+        {
+            batch.Dispose();
+        }
+        batches.Clear();
+    }
+
     private void DrawMesh(MeshRenderer renderer)
     {
         var material = renderer.Material!;
+        var shader = ShaderFor(KindOf(material, instanced: false));
         BeginSurface(shader, material);
         RaylibApi.DrawMesh(gpu.GetMesh(renderer.Mesh!), shader.Material, RaylibSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix));
         EndSurface(material);
@@ -184,11 +204,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var map = target.Material.Maps;
         map[0].Color = RaylibSpace.ToColor(material.Color);
         map[0].Texture = material.Texture != null ? gpu.GetTexture(material.Texture) : white;
-        target.SetSurface(material.Tiling, material.Offset, material.Lit);
+        target.SetTiling(material.Tiling, material.Offset);
         if (material.DoubleSided)
         {
             Rlgl.DisableBackfaceCulling();
         }
+    }
+
+    private static SurfaceKind KindOf(Material material, bool instanced)
+    {
+        var kind = material.Lit ? SurfaceKind.Lit : SurfaceKind.Unlit;
+        if (material.Texture != null)
+        {
+            kind |= SurfaceKind.Textured;
+        }
+        if (instanced)
+        {
+            kind |= SurfaceKind.Instanced;
+        }
+        if (material.DoubleSided && material.Lit)
+        {
+            kind |= SurfaceKind.DoubleSided;
+        }
+        return kind;
+    }
+
+    /// <summary>The program for one kind of surface, compiled the first time it is needed (with this frame's lighting).</summary>
+    private LitShader ShaderFor(SurfaceKind kind)
+    {
+        var shader = shaders[(int)kind];
+        if (shader == null)
+        {
+            shader = new LitShader(kind);
+            shader.SetLighting(lighting.direction, lighting.color, lighting.sky, lighting.equator, lighting.ground);
+            shaders[(int)kind] = shader;
+        }
+        return shader;
     }
 
     private static void EndSurface(Material material)
@@ -286,28 +337,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         RaylibApi.UnloadTexture(dot);
-        shader.Dispose();
-        instancedShader.Dispose();
+        ClearBatches();
+        for (var i = 0; i < shaders.Length; i++)
+        {
+            shaders[i]?.Dispose();
+            shaders[i] = null;
+        }
     }
 
-    /// <summary>The model matrices of this frame's objects with one mesh and material.</summary>
-    private sealed class Batch(Mesh mesh, Material material)
+    /// <summary>This frame's objects with one mesh and material, and the baked copies they were last drawn as.</summary>
+    private sealed class Batch(Mesh mesh, Material material) : IDisposable
     {
         public readonly Mesh mesh = mesh;
         public readonly Material material = material;
-        public Matrix4x4[] transforms = new Matrix4x4[4];
+        public Matrix4x4[] placements = new Matrix4x4[4];
+        public Matrix4x4[] modelMatrices = [];
         public int count;
         public float nearest;
+        public MergedMesh? merged;
 
-        public void Add(Matrix4x4 transform, float distanceSquared)
+        public void Add(Matrix4x4 placement, float distanceSquared)
         {
-            if (count == transforms.Length)
+            if (count == placements.Length)
             {
-                Array.Resize(ref transforms, count * 2);
+                Array.Resize(ref placements, count * 2);
             }
             nearest = count == 0 ? distanceSquared : MathF.Min(nearest, distanceSquared);
-            transforms[count++] = transform;
+            placements[count++] = placement;
         }
+
+        /// <summary>The placements in Raylib's column order, for an instanced draw.</summary>
+        public Matrix4x4[] ModelMatrices()
+        {
+            if (modelMatrices.Length < placements.Length)
+            {
+                modelMatrices = new Matrix4x4[placements.Length];
+            }
+            for (var i = 0; i < count; i++)
+            {
+                modelMatrices[i] = Matrix4x4.Transpose(placements[i]);
+            }
+            return modelMatrices;
+        }
+
+        public void Dispose() => merged?.Dispose();
     }
 
     /// <summary>Orders transparent meshes by distance from the eye, farthest first.</summary>

@@ -1,0 +1,130 @@
+using System.Numerics;
+using RaylibApi = Raylib_cs.Raylib;
+using EngineMesh = Vantrix.Engine.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Vantrix.Engine.Raylib;
+
+/// <summary>
+/// Many copies of one mesh baked into a single mesh in Raylib's world space. Software GL sets up
+/// every instance of an instanced draw on its own, so one plain draw of the baked copies costs a
+/// fraction of it. The baked mesh is kept between frames and baked again only when a copy moved.
+/// </summary>
+internal sealed unsafe class MergedMesh : IDisposable
+{
+    /// <summary>The baked mesh is indexed with 16 bits.</summary>
+    private const int MaxVertices = ushort.MaxValue + 1;
+
+    private Matrix4x4[] baked = [];
+    private int copies;
+    private EngineMesh? source;
+    private int sourceVersion = -1;
+    private RlMesh mesh;
+
+    public static bool Fits(EngineMesh mesh, int copies) => (long)mesh.VertexCount * copies <= MaxVertices;
+
+    /// <summary>The copies of <paramref name="mesh"/> placed by <paramref name="models"/> (engine pose times the mirror), baked.</summary>
+    public RlMesh Bake(EngineMesh mesh, ReadOnlySpan<Matrix4x4> models)
+    {
+        if (mesh != source || mesh.Version != sourceVersion || models.Length != copies)
+        {
+            Allocate(mesh, models.Length);
+            Place(models);
+            RaylibApi.UploadMesh(ref this.mesh, true);
+        }
+        else if (!models.SequenceEqual(baked.AsSpan(0, copies)))
+        {
+            Place(models);
+            var vertexBytes = this.mesh.VertexCount * 3 * sizeof(float);
+            RaylibApi.UpdateMeshBuffer(this.mesh, 0, this.mesh.Vertices, vertexBytes, 0);
+            RaylibApi.UpdateMeshBuffer(this.mesh, 2, this.mesh.Normals, vertexBytes, 0);
+        }
+        return this.mesh;
+    }
+
+    /// <summary>Lays out a new mesh for <paramref name="count"/> copies: texture coordinates and indices repeat per copy.</summary>
+    private void Allocate(EngineMesh mesh, int count)
+    {
+        Release();
+        source = mesh;
+        sourceVersion = mesh.Version;
+        copies = count;
+        if (baked.Length < count)
+        {
+            baked = new Matrix4x4[count];
+        }
+        var vertices = mesh.VertexCount;
+        var indices = mesh.Indices.Length;
+        this.mesh = new RlMesh
+        {
+            VertexCount = vertices * count,
+            TriangleCount = mesh.TriangleCount * count,
+            Vertices = (float*)GpuResources.Allocate(vertices * count * 3 * sizeof(float)),
+            Normals = (float*)GpuResources.Allocate(vertices * count * 3 * sizeof(float)),
+            TexCoords = (float*)GpuResources.Allocate(vertices * count * 2 * sizeof(float)),
+            Indices = (ushort*)GpuResources.Allocate(indices * count * sizeof(ushort)),
+        };
+        var uvs = mesh.Uvs;
+        var triangles = mesh.Indices;
+        for (var copy = 0; copy < count; copy++)
+        {
+            var uvAt = copy * vertices * 2;
+            for (var i = 0; i < vertices; i++)
+            {
+                this.mesh.TexCoords[uvAt + i * 2] = uvs[i].X;
+                this.mesh.TexCoords[uvAt + i * 2 + 1] = uvs[i].Y;
+            }
+            var indexAt = copy * indices;
+            var first = copy * vertices;
+            for (var i = 0; i < indices; i++)
+            {
+                this.mesh.Indices[indexAt + i] = (ushort)(first + triangles[i]);
+            }
+        }
+    }
+
+    /// <summary>Moves every copy's positions and normals to where its model matrix puts them.</summary>
+    private void Place(ReadOnlySpan<Matrix4x4> models)
+    {
+        var positions = source!.Vertices;
+        var normals = source.Normals;
+        var vertices = positions.Length;
+        for (var copy = 0; copy < models.Length; copy++)
+        {
+            var model = models[copy];
+            baked[copy] = model;
+            // For a rotation times a scale, dividing by the squared axis scales equals the inverse transpose.
+            var axisScales = new Vector3(
+                new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+                new Vector3(model.M21, model.M22, model.M23).LengthSquared(),
+                new Vector3(model.M31, model.M32, model.M33).LengthSquared());
+            var at = copy * vertices * 3;
+            for (var i = 0; i < vertices; i++)
+            {
+                var position = Vector3.Transform(positions[i], model);
+                var normal = Vector3.TransformNormal(normals[i] / axisScales, model);
+                var p = this.mesh.Vertices + at + i * 3;
+                p[0] = position.X;
+                p[1] = position.Y;
+                p[2] = position.Z;
+                var n = this.mesh.Normals + at + i * 3;
+                n[0] = normal.X;
+                n[1] = normal.Y;
+                n[2] = normal.Z;
+            }
+        }
+    }
+
+    private void Release()
+    {
+        if (mesh.VaoId != 0)
+        {
+            RaylibApi.UnloadMesh(mesh);
+        }
+        mesh = default;
+        source = null;
+        copies = 0;
+    }
+
+    public void Dispose() => Release();
+}
