@@ -16,7 +16,7 @@ internal sealed class CommandLine
           --screenshot PATH   write the last frame to a PNG file (with --frames)
           --seed N            seed the random source (repeatable runs)
           --width W --height H   initial window size in pixels
-          --demo              show the presentation demo scene instead of the game
+          --demo              show only the rendering demo scene, leaving saves untouched
           --help              show this help
         """;
 

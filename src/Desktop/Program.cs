@@ -30,14 +30,12 @@ using var engine = new GameEngine(new EngineOptions
     ScreenHeight = commandLine.Height,
 });
 engine.Log.Info("[Vantrix] Starting " + engine.Application.Version + ", data in " + engine.Application.PersistentDataPath);
-if (commandLine.Demo)
-{
-    DemoScene.Build(engine);
-}
-else
+if (!commandLine.Demo)
 {
     VantrixGame.Install(engine);
 }
+// The play scene is not built yet: until it is, the game's window shows the rendering demo rather than an empty window.
+DemoScene.Build(engine);
 
 if (commandLine.Headless)
 {
