@@ -24,11 +24,12 @@ public static class DataFolder
 
     /// <summary>
     /// Resolves a file name inside <paramref name="folder"/>. Absolute paths and names that climb out
-    /// of the folder are refused (null), so stored names cannot reach other files.
+    /// of the folder are refused (null), so stored names cannot reach other files; so are names the
+    /// file system cannot hold (a NUL character), which would otherwise throw at the caller.
     /// </summary>
     public static string? Resolve(string folder, string fileName)
     {
-        if (string.IsNullOrWhiteSpace(fileName) || Path.IsPathRooted(fileName))
+        if (string.IsNullOrWhiteSpace(fileName) || Path.IsPathRooted(fileName) || fileName.Contains('\0', StringComparison.Ordinal))
         {
             return null;
         }

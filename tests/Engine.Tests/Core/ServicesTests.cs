@@ -55,6 +55,7 @@ public sealed class ServicesTests
     [InlineData("saves/../../outside.json", false)]
     [InlineData("/etc/passwd", false)]
     [InlineData("", false)]
+    [InlineData("save\0.json", false)]
     public void DataFileNamesStayInsideTheDataFolder(string name, bool allowed)
     {
         var folder = Path.Combine(Path.GetTempPath(), "vantrix-data");

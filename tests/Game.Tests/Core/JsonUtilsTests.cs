@@ -135,6 +135,7 @@ public sealed class JsonUtilsTests : IDisposable
     [InlineData("../outside.json")]
     [InlineData("a/../../outside.json")]
     [InlineData("")]
+    [InlineData("car\0.json")]
     public void NamesOutsideTheDataFolderAreRefused(string name)
     {
         Assert.False(JsonUtils.Save(name, new Car()));

@@ -148,6 +148,7 @@ public sealed class SettingsObjectFileTests : IDisposable
     [Theory]
     [InlineData("../escape.qzf")]
     [InlineData("sub/../../escape.qzf")]
+    [InlineData("Game\0Settings.qzf")]
     public void NamesOutsideTheDataFolderAreRefused(string name)
     {
         Assert.False(Settings.SaveObjectToFile(Sample, name));
