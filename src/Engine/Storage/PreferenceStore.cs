@@ -7,7 +7,8 @@ namespace Vantrix.Engine;
 /// The key-value preference store: one integer, float or text value per key, kept in a single
 /// SQLite file in the data folder. Every write is committed and synced before the call returns,
 /// so a crash or a kill never loses an acknowledged write nor leaves a half-written store.
-/// A file that is not a readable store is moved aside for inspection and a fresh store replaces it.
+/// A file that is not a readable store is moved aside for inspection and a fresh store replaces it;
+/// a store another program keeps locked is left alone and this run keeps its preferences in memory.
 /// Main thread only.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
@@ -21,6 +22,16 @@ public sealed class PreferenceStore : IDisposable
     private const long KindInt = 0;
     private const long KindFloat = 1;
     private const long KindText = 2;
+
+    // SQLite's result codes that tell a damaged file from one that is only busy.
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    // Another copy of the game holds the lock for one write (well under a millisecond); anything
+    // longer is a program keeping the store, and the game must not freeze for it (the default is 30 s).
+    private const int BusyTimeoutSeconds = 1;
 
     // SQLite keeps these beside the database; they belong to whichever file they were made with.
     private static readonly string[] CompanionSuffixes = ["-wal", "-journal"];
@@ -74,7 +85,17 @@ public sealed class PreferenceStore : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
+            if (Directory.Exists(path))
+            {
+                throw new IOException("a folder of that name is in the way");
+            }
             return OpenFile(path, log);
+        }
+        catch (SqliteException error) when (IsBusy(error))
+        {
+            log.Error("[Engine] Preferences: the store " + path + " is in use by another program (is another copy of the game running?); "
+                + "preferences will not be kept after this run");
+            return OpenInMemory(log);
         }
         catch (Exception error) when (error is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -87,17 +108,17 @@ public sealed class PreferenceStore : IDisposable
     private static PreferenceStore OpenFile(string path, Log log)
     {
         var connection = Connect(path);
-        var problem = Inspect(connection);
-        if (problem != null)
-        {
-            connection.Dispose();
-            var keptAs = MoveAside(path);
-            log.Error("[Engine] Preferences: the store " + path + " is unreadable (" + problem
-                + "); kept it as " + keptAs + " and started a fresh store");
-            connection = Connect(path);
-        }
         try
         {
+            var problem = Inspect(connection);
+            if (problem != null)
+            {
+                connection.Dispose();
+                var keptAs = MoveAside(path);
+                log.Error("[Engine] Preferences: the store " + path + " is unreadable (" + problem
+                    + "); kept it as " + keptAs + " and started a fresh store");
+                connection = Connect(path);
+            }
             Initialise(connection);
             return new PreferenceStore(log, connection, path);
         }
@@ -125,13 +146,17 @@ public sealed class PreferenceStore : IDisposable
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            DefaultTimeout = BusyTimeoutSeconds,
         };
         var connection = new SqliteConnection(builder.ToString());
         connection.Open();
         return connection;
     }
 
-    /// <summary>Why the opened file is not a usable store, or null when it is one (or is new and empty).</summary>
+    /// <summary>
+    /// Why the opened file is not a usable store, or null when it is one (or is new and empty).
+    /// Only damage counts: a store that is locked or cannot be opened right now is left where it is.
+    /// </summary>
     private static string? Inspect(SqliteConnection connection)
     {
         try
@@ -153,11 +178,13 @@ public sealed class PreferenceStore : IDisposable
             }
             return null;
         }
-        catch (SqliteException error)
+        catch (SqliteException error) when (error.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
             return error.Message;
         }
     }
+
+    private static bool IsBusy(SqliteException error) => error.SqliteErrorCode is SqliteBusy or SqliteLocked;
 
     private static void Initialise(SqliteConnection connection)
     {

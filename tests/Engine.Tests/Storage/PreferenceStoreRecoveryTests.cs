@@ -100,17 +100,78 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "*" + PreferenceStore.CorruptSuffix + "*"));
     }
 
-    [Fact]
-    public void AFolderThatCannotHoldAStoreLeavesTheGameRunningInMemory()
+    [Theory]
+    [InlineData("data folder is a file", "cannot open a store")]
+    [InlineData("store is a folder", "a folder of that name is in the way")]
+    public void AStoreThatCannotBeOpenedLeavesTheGameRunningInMemory(string obstacle, string explanation)
     {
-        var blocked = Path.Combine(folder, "blocked");
-        File.WriteAllText(blocked, "a file where the folder should be");
+        var dataFolder = folder;
+        if (obstacle == "data folder is a file")
+        {
+            dataFolder = Path.Combine(folder, "blocked");
+            File.WriteAllText(dataFolder, "a file where the folder should be");
+        }
+        else
+        {
+            Directory.CreateDirectory(StorePath);
+        }
 
-        using var store = PreferenceStore.Open(blocked, log);
+        using var store = PreferenceStore.Open(dataFolder, log);
 
         Assert.Null(store.FilePath);
         Assert.True(store.SetString("name", "kept for this run"));
         Assert.Equal("kept for this run", store.GetString("name", ""));
-        Assert.Equal(LogLevel.Error, Assert.Single(log.Captured).Level);
+        var error = Assert.Single(log.Captured);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains(explanation, error.Message, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(folder, "*" + PreferenceStore.CorruptSuffix + "*"));
+    }
+
+    [Fact]
+    public void AStoreLockedByAnotherProgramIsLeftAloneAndTheGameRunsInMemory()
+    {
+        using (var store = PreferenceStore.Open(folder, log))
+        {
+            store.SetInt("stage", 5);
+        }
+        log.ClearCaptured();
+        using (var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = StorePath, Pooling = false }.ToString()))
+        {
+            holder.Open();
+            using (var command = holder.CreateCommand())
+            {
+                // Keeps the whole file locked until the connection closes, as a program holding the store open would.
+                command.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; INSERT INTO preferences VALUES ('other', 0, 1)";
+                command.ExecuteNonQuery();
+            }
+
+            using var locked = PreferenceStore.Open(folder, log);
+
+            Assert.Null(locked.FilePath);
+            Assert.True(locked.SetInt("stage", 1));
+            var error = Assert.Single(log.Captured);
+            Assert.Equal(LogLevel.Error, error.Level);
+            Assert.Contains("in use by another program", error.Message, StringComparison.Ordinal);
+        }
+
+        Assert.Empty(Directory.GetFiles(folder, "*" + PreferenceStore.CorruptSuffix + "*"));
+        using var reopened = PreferenceStore.Open(folder, log);
+        Assert.Equal(StorePath, reopened.FilePath);
+        Assert.Equal(5, reopened.GetInt("stage", 0));
+    }
+
+    [Fact]
+    public void TwoCopiesOfTheGameShareOneStore()
+    {
+        using var first = PreferenceStore.Open(folder, log);
+        using var second = PreferenceStore.Open(folder, log);
+
+        Assert.True(first.SetInt("stage", 2));
+        Assert.True(second.SetInt("stage", 3));
+        Assert.True(first.SetString("language", "ja"));
+
+        Assert.Equal(3, first.GetInt("stage", 0));
+        Assert.Equal("ja", second.GetString("language", ""));
+        Assert.Empty(log.Captured);
     }
 }
