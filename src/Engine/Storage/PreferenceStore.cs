@@ -15,9 +15,6 @@ public sealed class PreferenceStore : IDisposable
 {
     public const string FileName = "Preferences.db";
 
-    /// <summary>Suffix (before a UTC timestamp) of a store file that was found unreadable and kept aside.</summary>
-    public const string CorruptSuffix = ".corrupt-";
-
     private const string TableName = "preferences";
     private const long KindInt = 0;
     private const long KindFloat = 1;
@@ -198,13 +195,7 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Renames the unreadable file (and its journal) aside; answers the name it was kept as.</summary>
     private static string MoveAside(string path)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = path + CorruptSuffix + stamp;
-        for (var attempt = 2; File.Exists(target); attempt++)
-        {
-            target = path + CorruptSuffix + stamp + "-" + attempt.ToString(CultureInfo.InvariantCulture);
-        }
-        File.Move(path, target);
+        var target = DamagedFile.KeepAside(path);
         foreach (var suffix in CompanionSuffixes)
         {
             if (File.Exists(path + suffix))

@@ -33,13 +33,17 @@ public static partial class Settings
         }
     }
 
-    /// <summary>The object in <paramref name="filename"/>, or null when there is no such file or it is unreadable.</summary>
+    /// <summary>
+    /// The object in <paramref name="filename"/>, or null when there is no such file or it is unreadable.
+    /// A file that is not a settings record is kept aside, since the caller will write a fresh one in its place.
+    /// </summary>
     public static object? LoadObjectFromFile(string filename)
     {
         var engine = GameEngine.RequireCurrent();
+        var path = string.Empty;
         try
         {
-            var path = DataFolder.Resolve(engine.Application.PersistentDataPath, filename)
+            path = DataFolder.Resolve(engine.Application.PersistentDataPath, filename)
                 ?? throw new UnauthorizedAccessException(OutsideDataFolder);
             if (!File.Exists(path))
             {
@@ -52,7 +56,23 @@ public static partial class Settings
         catch (Exception error) when (error is SerializationException or IOException or UnauthorizedAccessException)
         {
             engine.Log.Error(LoadTag + "Exception Loading object from file. Filename: " + filename + ". Exception: " + error.Message);
+            if (error is SerializationException)
+            {
+                KeepDamagedFile(engine, path);
+            }
             return null;
+        }
+    }
+
+    private static void KeepDamagedFile(GameEngine engine, string path)
+    {
+        try
+        {
+            engine.Log.Info(LoadTag + "Kept the unreadable file as " + DamagedFile.KeepAside(path));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Error(LoadTag + "Could not keep the unreadable file aside: " + error.Message);
         }
     }
 }

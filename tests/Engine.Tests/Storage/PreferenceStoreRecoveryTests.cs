@@ -78,7 +78,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         var error = Assert.Single(log.Captured);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains("unreadable", error.Message, StringComparison.Ordinal);
-        var kept = Assert.Single(Directory.GetFiles(folder, PreferenceStore.FileName + PreferenceStore.CorruptSuffix + "*"));
+        var kept = Assert.Single(Directory.GetFiles(folder, PreferenceStore.FileName + DamagedFile.Suffix + "*"));
         Assert.Contains(Path.GetFileName(kept), error.Message, StringComparison.Ordinal);
         Assert.Equal(damaged, File.ReadAllBytes(kept));
 
@@ -97,7 +97,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
 
         Assert.True(store.SetInt("a", 1));
         Assert.Empty(log.Captured);
-        Assert.Empty(Directory.GetFiles(folder, "*" + PreferenceStore.CorruptSuffix + "*"));
+        Assert.Empty(Directory.GetFiles(folder, "*" + DamagedFile.Suffix + "*"));
     }
 
     [Theory]
@@ -124,7 +124,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         var error = Assert.Single(log.Captured);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains(explanation, error.Message, StringComparison.Ordinal);
-        Assert.Empty(Directory.GetFileSystemEntries(folder, "*" + PreferenceStore.CorruptSuffix + "*"));
+        Assert.Empty(Directory.GetFileSystemEntries(folder, "*" + DamagedFile.Suffix + "*"));
     }
 
     [Fact]
@@ -154,7 +154,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
             Assert.Contains("in use by another program", error.Message, StringComparison.Ordinal);
         }
 
-        Assert.Empty(Directory.GetFiles(folder, "*" + PreferenceStore.CorruptSuffix + "*"));
+        Assert.Empty(Directory.GetFiles(folder, "*" + DamagedFile.Suffix + "*"));
         using var reopened = PreferenceStore.Open(folder, log);
         Assert.Equal(StorePath, reopened.FilePath);
         Assert.Equal(5, reopened.GetInt("stage", 0));

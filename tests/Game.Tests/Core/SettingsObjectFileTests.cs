@@ -118,6 +118,14 @@ public sealed class SettingsObjectFileTests : IDisposable
 
         var error = Assert.Single(Logs, e => e.Level == LogLevel.Error);
         Assert.StartsWith("-[QZCORE] Settings Load: Exception Loading object from file. Filename: " + FileName + ". Exception: ", error.Message);
+        Assert.Equal(content, File.ReadAllBytes(KeptAside()));
+    }
+
+    private string KeptAside()
+    {
+        var kept = Assert.Single(Directory.GetFiles(host.Engine.Application.PersistentDataPath, FileName + DamagedFile.Suffix + "*"));
+        Assert.Contains(new LogEntry(LogLevel.Info, "-[QZCORE] Settings Load: Kept the unreadable file as " + kept), Logs);
+        return kept;
     }
 
     [Theory]
@@ -131,6 +139,7 @@ public sealed class SettingsObjectFileTests : IDisposable
         Assert.Equivalent(new QZGameSettings(), service.gameSettings);
         Assert.Contains(Logs, e => e.Level == LogLevel.Warning && e.Message == "-[QZCORE] Settings Service: No saved file, creating file: " + FileName);
         Assert.Equivalent(new QZGameSettings(), Settings.LoadObjectFromFile(FileName));
+        Assert.Equal(content, File.ReadAllBytes(KeptAside()));
     }
 
     [Fact]
