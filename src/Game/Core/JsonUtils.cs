@@ -1,4 +1,7 @@
+using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Vantrix.Engine;
 
 namespace QZCore;
@@ -17,7 +20,27 @@ public static class JsonUtils
         IncludeFields = true,
         PropertyNameCaseInsensitive = false,
         WriteIndented = true,
+        // A float field may hold NaN or an infinity; written as named literals it loads back, where
+        // plain JSON numbers would make the whole save fail.
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepFieldsOnly } },
     };
+
+    /// <summary>A record is its public fields: its properties (computed or otherwise) are neither written nor read.</summary>
+    private static void KeepFieldsOnly(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+        {
+            return;
+        }
+        for (var i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            if (info.Properties[i].AttributeProvider is not FieldInfo)
+            {
+                info.Properties.RemoveAt(i);
+            }
+        }
+    }
 
     public static bool LoadFromResource<T>(string resource, out T? data) where T : class
     {
@@ -79,7 +102,7 @@ public static class JsonUtils
             AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(data, Options));
             return true;
         }
-        catch (Exception error) when (error is NotSupportedException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is JsonException or NotSupportedException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             engine.Log.Error(Tag + "Error reading file. Filename: " + path + ". Error: " + error.Message);
             return false;

@@ -111,6 +111,48 @@ public sealed class JsonUtilsTests : IDisposable
         Assert.Equal((byte)'{', File.ReadAllBytes(DataPath("car.json"))[0]);
     }
 
+    public sealed class Gauge
+    {
+        public float reading = 1f;
+        public float limit = 2f;
+
+        public int Doubled => (int)(reading * 2f);
+
+        public string Label { get; set; } = "gauge";
+    }
+
+    [Fact]
+    public void OnlyPublicFieldsAreMappedAndFloatsThatAreNotNumbersLoadBack()
+    {
+        Assert.True(JsonUtils.Save("gauge.json", new Gauge { reading = float.NaN, limit = float.NegativeInfinity, Label = "changed" }));
+
+        var text = File.ReadAllText(DataPath("gauge.json"));
+        Assert.DoesNotContain("Doubled", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("Label", text, StringComparison.Ordinal);
+        File.WriteAllText(DataPath("gauge.json"), text.Replace("\"limit\"", "\"Label\": \"from the file\", \"limit\"", StringComparison.Ordinal));
+        Assert.True(JsonUtils.Load<Gauge>("gauge.json", out var loaded));
+        Assert.True(float.IsNaN(loaded!.reading));
+        Assert.Equal(float.NegativeInfinity, loaded.limit);
+        Assert.Equal("gauge", loaded.Label);
+    }
+
+    public sealed class Link
+    {
+        public Link? next;
+    }
+
+    [Fact]
+    public void ARecordThatCannotBeWrittenIsAnErrorAndLeavesNoFile()
+    {
+        var loop = new Link();
+        loop.next = loop;
+
+        Assert.False(JsonUtils.Save("loop.json", loop));
+
+        Assert.False(File.Exists(DataPath("loop.json")));
+        Assert.StartsWith(Tag + "Error reading file. Filename: " + DataPath("loop.json") + ". Error: ", Assert.Single(Logs).Message);
+    }
+
     [Fact]
     public void LoadingAMissingFileNamesTheFullPath()
     {
