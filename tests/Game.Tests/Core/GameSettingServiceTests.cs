@@ -47,9 +47,14 @@ public sealed class GameSettingServiceTests : IDisposable
 
         Assert.Equal(nameof(GameSettingService), service.SceneObject.Name);
         Assert.True(GameSettingService.InstanceExists);
-        Assert.Contains(new LogEntry(LogLevel.Warning, "-[QZCORE] Settings Service: No saved file, creating file: " + FileName), host.Engine.Log.Captured);
-        var messages = host.Engine.Log.Captured.Select(e => e.Message).ToList();
-        Assert.True(messages.IndexOf("-[QZCORE] Settings Service: Start") < messages.IndexOf("-[QZCORE] Settings Service: Loading Settings"));
+        Assert.Equal(
+            [
+                new LogEntry(LogLevel.Info, "-[QZCORE] Settings Service: Start"),
+                new LogEntry(LogLevel.Info, "-[QZCORE] Settings Service: Loading Settings"),
+                new LogEntry(LogLevel.Info, "-[QZCORE] Settings Save: Saving object to file. Filename: " + SettingsPath),
+                new LogEntry(LogLevel.Warning, "-[QZCORE] Settings Service: No saved file, creating file: " + FileName),
+            ],
+            host.Engine.Log.Captured);
 
         using var stream = File.OpenRead(SettingsPath);
         var record = NrbfDecoder.DecodeClassRecord(stream);
@@ -143,14 +148,26 @@ public sealed class GameSettingServiceTests : IDisposable
     }
 
     [Fact]
-    public void AnEnabledMusicLevelIsLoggedRightAfterTheWord()
+    public void CreationWithASavedFileLogsTheMixerLevelsInOrder()
     {
         PlaceService().SetMusicVolume(0.5f, true);
+        SceneObject.DestroyImmediate(GameSettingService.Instance.SceneObject);
         host.Engine.Log.ClearCaptured();
 
-        PlaceService("Again").LoadSettings();
+        PlaceService("Again");
 
-        Assert.Contains(new LogEntry(LogLevel.Info, "-[QZCORE] Settings Service: Loading Music Mixer values. Enabled" + (20f * MathF.Log(0.5f)).ToString(System.Globalization.CultureInfo.InvariantCulture)), host.Engine.Log.Captured);
+        Assert.Equal(
+            [
+                new LogEntry(LogLevel.Info, "-[QZCORE] Settings Service: Start"),
+                new LogEntry(LogLevel.Info, "-[QZCORE] Settings Service: Loading Settings"),
+                new LogEntry(LogLevel.Info, "-[QZCORE] Settings Load: Loading object from file. Filename: " + SettingsPath),
+                new LogEntry(LogLevel.Info, "-[QZCORE] Settings Service: Loading Music Mixer values. Volume: 0.5"),
+                // The level follows the word with nothing between.
+                new LogEntry(LogLevel.Info, "-[QZCORE] Settings Service: Loading Music Mixer values. Enabled"
+                    + (20f * MathF.Log(0.5f)).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                new LogEntry(LogLevel.Info, "-[QZCORE] Settings Service: Loading SFX Mixer values. Volume: 1"),
+            ],
+            host.Engine.Log.Captured);
     }
 
     [Fact]
