@@ -183,6 +183,23 @@ public sealed class GameSettingServiceTests : IDisposable
         Assert.Equal(2, CountLogs("-[QZCORE] Settings Service: Loading Settings"));
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]
+    public void TheFirstRunSetsTheMixersAgainAndSavesOnlyWhenAutoSaving(bool autoSave, int saves)
+    {
+        var service = PlaceService(autoSave: autoSave);
+        service.gameSettings.musicEnabled = false;
+        sfx.SetFloat(GameSettingService.DefaultSfxParameter, -20f);
+        host.Engine.Log.ClearCaptured();
+
+        host.Step();
+
+        Assert.Equal(-80f, Level(music, GameSettingService.DefaultMusicParameter));
+        Assert.Equal(0f, Level(sfx, GameSettingService.DefaultSfxParameter), 0.001f);
+        Assert.Equal(saves, CountLogs("-[QZCORE] Settings Service: Saving Settings"));
+    }
+
     [Fact]
     public void DestroyingTheInstanceClearsTheRegistration()
     {
