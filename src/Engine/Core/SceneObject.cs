@@ -15,6 +15,7 @@ public sealed class SceneObject
     private bool flagActiveSelf = true;
 
     internal bool flagDestroyed;
+    internal bool flagDestroying;
     internal bool flagStaged;
     internal bool flagPersistent;
     internal bool flagDestroyQueued;
@@ -78,7 +79,24 @@ public sealed class SceneObject
 
     public bool ActiveSelf => flagActiveSelf;
 
-    public bool ActiveInHierarchy => !flagDestroyed && flagActiveSelf && (Parent == null || Parent.ActiveInHierarchy);
+    /// <summary>An object whose destruction has begun already reads as inactive, so nothing made or enabled during its teardown wakes up.</summary>
+    public bool ActiveInHierarchy => !flagDestroyed && !flagDestroying && flagActiveSelf && (Parent == null || Parent.ActiveInHierarchy);
+
+    /// <summary>Destroyed, or inside the teardown of itself or of an object above it.</summary>
+    internal bool IsBeingDestroyed
+    {
+        get
+        {
+            for (var obj = this; obj != null; obj = obj.Parent)
+            {
+                if (obj.flagDestroyed || obj.flagDestroying)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
 
     public int ChildCount => children.Count;
 
@@ -104,6 +122,12 @@ public sealed class SceneObject
     {
         if (newParent == Parent || flagDestroyed)
         {
+            return;
+        }
+        if (IsBeingDestroyed || (newParent != null && newParent.IsBeingDestroyed))
+        {
+            // Moving an object into or out of a teardown would leave it half destroyed.
+            Engine.Log.Warning("[Engine] Cannot reparent " + Name + " while it or its new parent is being destroyed");
             return;
         }
         for (var up = newParent; up != null; up = up.Parent)
