@@ -56,6 +56,37 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void RoutinesOfAHeldSceneBeginOnlyOnceItIsActivated()
+    {
+        var ticks = new List<string>();
+        IEnumerator Count(string who)
+        {
+            while (true)
+            {
+                ticks.Add(who);
+                yield return null;
+            }
+        }
+        Engine.Resources.RegisterTemplate("Prefabs/Test/Ticking", root => root.AddComponent<RoutineOnAwake>().Body = Count("instantiated"));
+        Engine.Scenes.Register("Game", engine =>
+        {
+            var root = new SceneObject(engine, "GameRoot");
+            root.AddComponent<Probe>().StartRoutine(Count("built"));
+            engine.Instantiate("Prefabs/Test/Ticking", root);
+            return null;
+        });
+
+        var operation = Engine.Scenes.LoadAsync("Game")!;
+        host.Step(5);
+        Assert.Empty(ticks);
+
+        operation.AllowSceneActivation = true;
+        host.Step(2);
+        Assert.Equal(2, ticks.Count(who => who == "built"));
+        Assert.Equal(2, ticks.Count(who => who == "instantiated"));
+    }
+
+    [Fact]
     public void PersistentObjectsSurviveASceneChange()
     {
         Engine.Scenes.Register("Empty", _ => null);
@@ -76,5 +107,18 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.False(Engine.Scenes.Load("Nowhere"));
         Assert.Null(Engine.Scenes.LoadAsync("Nowhere"));
         Assert.Equal(2, Engine.Log.Captured.Count(e => e.Level == LogLevel.Error));
+    }
+
+    private sealed class RoutineOnAwake : Behaviour
+    {
+        public IEnumerator? Body { get; set; }
+
+        protected internal override void Awake()
+        {
+            if (Body != null)
+            {
+                StartRoutine(Body);
+            }
+        }
     }
 }

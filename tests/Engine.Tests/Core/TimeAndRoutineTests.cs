@@ -112,6 +112,131 @@ public sealed class TimeAndRoutineTests : IDisposable
         Assert.False(routine.IsRunning);
     }
 
+    public static TheoryData<string, int> Waits() => new()
+    {
+        { "null", 1 },
+        { "seconds 0", 1 },
+        { "seconds -1", 1 },
+        { "seconds NaN", 1 },
+        { "seconds 0.1", 6 },
+        { "realtime 0", 1 },
+        { "realtime NaN", 1 },
+        { "end of frame", 1 },
+        { "until true", 1 },
+        { "finished routine", 1 },
+        { "something else", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Waits))]
+    public void EachWaitResumesOnItsFrame(string wait, int expectedFrame)
+    {
+        var runner = new SceneObject(Engine, "Runner").AddComponent<Probe>();
+        host.Step(1);
+        var startFrame = Engine.Time.FrameCount;
+        object? yielded = wait switch
+        {
+            "null" => null,
+            "seconds 0" => new WaitForSeconds(0f),
+            "seconds -1" => new WaitForSeconds(-1f),
+            "seconds NaN" => new WaitForSeconds(float.NaN),
+            "seconds 0.1" => new WaitForSeconds(0.1f),
+            "realtime 0" => new WaitForSecondsRealtime(0f),
+            "realtime NaN" => new WaitForSecondsRealtime(float.NaN),
+            "end of frame" => WaitForEndOfFrame.Instance,
+            "until true" => new WaitUntil(() => true),
+            "finished routine" => runner.StartRoutine(Enumerable.Empty<object>().GetEnumerator()),
+            _ => 42,
+        };
+        var resumedAt = -1;
+        IEnumerator Body()
+        {
+            yield return yielded;
+            resumedAt = Engine.Time.FrameCount - startFrame;
+        }
+        runner.StartRoutine(Body());
+        host.Step(10);
+
+        Assert.Equal(expectedFrame, resumedAt);
+    }
+
+    [Fact]
+    public void RoutinesWaitForEachOtherAndStopThemselvesFromInside()
+    {
+        var runner = new SceneObject(Engine, "Runner").AddComponent<Probe>();
+        var steps = new List<string>();
+        Routine? self = null;
+        IEnumerator Worker()
+        {
+            yield return null;
+            yield return null;
+            steps.Add("worker done " + Engine.Time.FrameCount);
+        }
+        IEnumerator Waiter(Routine worker)
+        {
+            yield return worker;
+            steps.Add("waiter resumed " + Engine.Time.FrameCount);
+        }
+        IEnumerator Quitter()
+        {
+            yield return null;
+            runner.StopRoutine(self);
+            steps.Add("quitter stopped itself");
+            yield return null;
+            steps.Add("quitter ran on");
+        }
+        IEnumerator StopsEveryone()
+        {
+            yield return new WaitForSeconds(0.2f);
+            runner.StopAllRoutines();
+            yield return null;
+            steps.Add("stopper ran on");
+        }
+        IEnumerator Ticker()
+        {
+            while (true)
+            {
+                yield return null;
+            }
+        }
+        runner.StartRoutine(Waiter(runner.StartRoutine(Worker())));
+        self = runner.StartRoutine(Quitter());
+        var ticker = runner.StartRoutine(Ticker());
+        var stopper = runner.StartRoutine(StopsEveryone());
+        host.Step(30);
+
+        Assert.Equal(["quitter stopped itself", "worker done 2", "waiter resumed 2"], steps);
+        Assert.False(self.IsRunning);
+        Assert.False(ticker.IsRunning);
+        Assert.False(stopper.IsRunning);
+    }
+
+    [Fact]
+    public void AConditionThatThrowsEndsOnlyItsOwnRoutine()
+    {
+        var runner = new SceneObject(Engine, "Runner").AddComponent<Probe>();
+        var ticks = 0;
+        IEnumerator Broken()
+        {
+            yield return new WaitUntil(() => throw new InvalidOperationException("broken condition"));
+        }
+        IEnumerator Healthy()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+        var broken = runner.StartRoutine(Broken());
+        runner.StartRoutine(Healthy());
+        host.Step(3);
+
+        Assert.False(broken.IsRunning);
+        Assert.Equal(4, ticks);
+        Assert.Single(Engine.Log.Captured, entry => entry.Level == LogLevel.Error && entry.Message.Contains("broken condition"));
+    }
+
     [Fact]
     public void DeactivatingAnObjectStopsItsRoutines()
     {
