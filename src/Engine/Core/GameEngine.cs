@@ -116,12 +116,12 @@ public sealed class GameEngine : IDisposable
     public void RunFrame(double realSeconds, InputState input)
     {
         MakeCurrent();
-        var steps = Time.BeginFrame(realSeconds);
+        Time.BeginFrame(realSeconds);
         Input.BeginFrame(input);
         Scenes.Tick();
         Lifecycle.FlushStarts();
 
-        for (var step = 0; step < steps; step++)
+        while (Time.TryBeginFixedStep())
         {
             RunFixedStep();
         }
@@ -161,7 +161,6 @@ public sealed class GameEngine : IDisposable
     private void RunFixedStep()
     {
         Time.InFixedTimeStep = true;
-        Time.AdvanceFixedStep();
         try
         {
             var list = Lifecycle.SnapshotBehaviours();
@@ -175,7 +174,7 @@ public sealed class GameEngine : IDisposable
             }
             for (var i = 0; i < systems.Count; i++)
             {
-                systems[i].FixedStep(Time.FixedDeltaTime);
+                systems[i].FixedStep(Time.StepDeltaTime);
             }
         }
         finally

@@ -33,6 +33,78 @@ public sealed class TimeAndRoutineTests : IDisposable
         Assert.All(perFrame, count => Assert.InRange(count, 0, scale == 0 ? 0 : 2));
     }
 
+    public static TheoryData<string> ClockSchedules() => ["stalls", "physics off then on", "step changed inside a step", "slow-motion ramp", "pause and resume"];
+
+    /// <summary>
+    /// However the clocks are pushed around, physics time never runs ahead of game time and never falls
+    /// more than one step behind it, and each step reads its own length as the frame's delta.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ClockSchedules))]
+    public void PhysicsTimeKeepsUpWithGameTime(string schedule)
+    {
+        var stepper = new SceneObject(Engine, "Stepper").AddComponent<StepRecorder>();
+        var physics = new StepLengths();
+        Engine.AddSystem(physics);
+        for (var frame = 1; frame <= 240; frame++)
+        {
+            var scale = 1f;
+            host.FrameSeconds = 1.0 / 60.0;
+            switch (schedule)
+            {
+                case "stalls":
+                    host.FrameSeconds = frame % 20 == 0 ? 2.0 : 1.0 / 60.0;
+                    break;
+                case "physics off then on":
+                    Engine.Time.FixedDeltaTime = frame is > 50 and < 120 ? 0f : 0.01666f;
+                    break;
+                case "step changed inside a step":
+                    stepper.nextStep = frame % 2 == 0 ? 0.005f : 0.02f;
+                    break;
+                case "slow-motion ramp":
+                    scale = frame % 60 < 9 ? 1f - 0.1f * (frame % 60) : frame % 60 < 40 ? 0.1f : 1f;
+                    break;
+                case "pause and resume":
+                    scale = frame is > 30 and < 90 ? 0f : 1f;
+                    break;
+            }
+            if (schedule is "slow-motion ramp" or "pause and resume")
+            {
+                Engine.Time.TimeScale = scale;
+                Engine.Time.FixedDeltaTime = scale * 0.01666f;
+            }
+            host.Step(1);
+
+            var lag = Engine.Time.Time - Engine.Time.FixedTime;
+            Assert.True(lag >= -1e-5f && lag < Math.Max(Engine.Time.FixedDeltaTime, 0.02f) + 1e-5f, $"frame {frame}: physics is {lag} s behind");
+        }
+        Assert.Equal(stepper.lengths, physics.lengths);
+        Assert.All(stepper.lengths, length => Assert.True(length > 0f));
+    }
+
+    /// <summary>Reads the step's length and optionally changes the fixed step in the middle of a frame's steps.</summary>
+    private sealed class StepRecorder : Behaviour
+    {
+        public readonly List<float> lengths = [];
+        public float nextStep;
+
+        protected internal override void FixedUpdate()
+        {
+            lengths.Add(Time.DeltaTime);
+            if (nextStep > 0f)
+            {
+                Time.FixedDeltaTime = nextStep;
+            }
+        }
+    }
+
+    private sealed class StepLengths : IEngineSystem
+    {
+        public readonly List<float> lengths = [];
+
+        public void FixedStep(float deltaTime) => lengths.Add(deltaTime);
+    }
+
     [Fact]
     public void AStallRunsOnlyTheCappedNumberOfSteps()
     {
