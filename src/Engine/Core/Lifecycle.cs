@@ -23,9 +23,26 @@ internal sealed class Lifecycle(GameEngine engine)
 
     public bool IsConstructing => constructionDepth > 0;
 
-    public void BeginConstruction() => constructionDepth++;
+    /// <summary>The scene load whose build is running (null for a template), so its objects wake, or go, with that load alone.</summary>
+    public SceneLoadOperation? ConstructingScene { get; private set; }
 
-    public void EndConstruction() => constructionDepth--;
+    public void BeginConstruction(SceneLoadOperation? scene = null)
+    {
+        if (constructionDepth == 0)
+        {
+            ConstructingScene = scene;
+        }
+        constructionDepth++;
+    }
+
+    public void EndConstruction()
+    {
+        constructionDepth--;
+        if (constructionDepth == 0)
+        {
+            ConstructingScene = null;
+        }
+    }
 
     /// <summary>Wakes a finished build: the hierarchy under <paramref name="root"/> joins the running game.</summary>
     public void Release(SceneObject root)
@@ -40,6 +57,7 @@ internal sealed class Lifecycle(GameEngine engine)
     private static void Unstage(SceneObject obj)
     {
         obj.flagStaged = false;
+        obj.stagedBy = null;
         for (var i = 0; i < obj.ChildCount; i++)
         {
             Unstage(obj.GetChild(i));

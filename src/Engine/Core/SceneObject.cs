@@ -17,6 +17,7 @@ public sealed class SceneObject
     internal bool flagDestroyed;
     internal bool flagDestroying;
     internal bool flagStaged;
+    internal SceneLoadOperation? stagedBy;
     internal bool flagPersistent;
     internal bool flagDestroyQueued;
 
@@ -31,6 +32,7 @@ public sealed class SceneObject
         Name = name;
         Transform = new Transform(this);
         flagStaged = engine.Lifecycle.IsConstructing;
+        stagedBy = engine.Lifecycle.ConstructingScene;
         if (parent == null)
         {
             engine.Roots.Add(this);
@@ -52,6 +54,20 @@ public sealed class SceneObject
     public SceneObject? Parent { get; private set; }
 
     public bool IsAlive => !flagDestroyed;
+
+    /// <summary>The top of this object's hierarchy.</summary>
+    public SceneObject Root
+    {
+        get
+        {
+            var root = this;
+            while (root.Parent != null)
+            {
+                root = root.Parent;
+            }
+            return root;
+        }
+    }
 
     public string Tag
     {
@@ -150,6 +166,11 @@ public sealed class SceneObject
         else
         {
             Parent.children.Remove(this);
+        }
+        if (newParent == null)
+        {
+            // An object taken out of a kept hierarchy stays kept across scene changes, as it was.
+            flagPersistent = Root.flagPersistent;
         }
         Parent = newParent;
         if (newParent == null)
