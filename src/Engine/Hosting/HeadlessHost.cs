@@ -111,15 +111,28 @@ public sealed class HeadlessHost : IDisposable
         return false;
     }
 
-    /// <summary>Steps until <paramref name="gameSeconds"/> of scaled game time have passed; a frozen clock stops after a real minute.</summary>
-    public void StepSeconds(float gameSeconds)
+    /// <summary>
+    /// Steps until <paramref name="gameSeconds"/> of scaled game time have passed and says whether they did.
+    /// A frozen clock gives up after a real minute (or twenty times the span); a clock that cannot move at
+    /// all (no frame time) or a span that is not a finite number runs no frame.
+    /// </summary>
+    public bool StepSeconds(float gameSeconds)
     {
-        var end = Engine.Time.Time + gameSeconds;
-        var realLimit = Engine.Time.RealtimeSinceStartupPrecise + Math.Max(60.0, gameSeconds * 20.0);
-        while (Engine.Time.Time < end - 1e-6 && Engine.Time.RealtimeSinceStartupPrecise < realLimit)
+        if (!float.IsFinite(gameSeconds) || !(FrameSeconds > 0))
         {
+            return false;
+        }
+        var end = Engine.Time.Time + gameSeconds;
+        var frameLimit = (long)Math.Ceiling(Math.Max(60.0, gameSeconds * 20.0) / FrameSeconds);
+        for (var frames = 0L; Engine.Time.Time < end - 1e-6; frames++)
+        {
+            if (frames >= frameLimit)
+            {
+                return false;
+            }
             RunOneFrame();
         }
+        return true;
     }
 
     private void RunOneFrame()
