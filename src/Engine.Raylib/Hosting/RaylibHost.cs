@@ -53,9 +53,15 @@ public sealed class RaylibHost
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrEmpty(display))
             {
                 reason = "No display is available (DISPLAY is not set). Run under a desktop session, or use --headless.";
+                return false;
+            }
+            if (!X11Display.CanOpen())
+            {
+                reason = "No display is available (the display " + display + " does not answer). Run under a desktop session, or use --headless.";
                 return false;
             }
         }
