@@ -178,6 +178,14 @@ public sealed class RaylibHost
         {
             input.SetKey(pairs[i].Key, RaylibApi.IsKeyDown(pairs[i].Raylib));
         }
+        // A key pressed and let go between two polls is only in the queue of presses; without it a quick tap would be lost.
+        for (var pressed = RaylibApi.GetKeyPressed(); pressed != 0; pressed = RaylibApi.GetKeyPressed())
+        {
+            if (KeyMap.TryFind((KeyboardKey)pressed, out var key))
+            {
+                input.SetKeyPressed(key);
+            }
+        }
     }
 
     private void SaveScreenshot(string path)

@@ -30,7 +30,6 @@ public sealed class HeadlessHost : IDisposable
     private readonly InputState input = new();
     private readonly List<(int Frame, Action<HeadlessHost> Action)> script = [];
     private readonly string? temporaryFolder;
-    private readonly HashSet<Key> tappedKeys = [];
 
     public HeadlessHost(HeadlessOptions? options = null)
     {
@@ -68,22 +67,34 @@ public sealed class HeadlessHost : IDisposable
     public void PointerDown(Vector2 position)
     {
         input.PointerPosition = position;
+        input.PointerPressedSinceLastFrame |= !input.PointerHeld;
         input.PointerHeld = true;
     }
 
     public void PointerMove(Vector2 position) => input.PointerPosition = position;
 
-    public void PointerUp() => input.PointerHeld = false;
+    public void PointerUp()
+    {
+        input.PointerReleasedSinceLastFrame |= input.PointerHeld;
+        input.PointerHeld = false;
+    }
 
-    public void KeyDown(Key key) => input.SetKey(key, true);
+    public void KeyDown(Key key)
+    {
+        if (!input.IsKeyHeld(key))
+        {
+            input.SetKeyPressed(key);
+        }
+        input.SetKey(key, true);
+    }
 
     public void KeyUp(Key key) => input.SetKey(key, false);
 
-    /// <summary>Holds a key for exactly the next frame.</summary>
+    /// <summary>Presses and releases a key before the next frame, which then reads it as held for that one frame.</summary>
     public void TapKey(Key key)
     {
-        input.SetKey(key, true);
-        tappedKeys.Add(key);
+        KeyDown(key);
+        KeyUp(key);
     }
 
     /// <summary>Runs <paramref name="action"/> just before frame number <paramref name="frame"/> (counted from 1).</summary>
@@ -147,14 +158,6 @@ public sealed class HeadlessHost : IDisposable
         }
         Engine.RunFrame(FrameSeconds, input);
         FramesRun = frame;
-        if (tappedKeys.Count > 0)
-        {
-            foreach (var key in tappedKeys)
-            {
-                input.SetKey(key, false);
-            }
-            tappedKeys.Clear();
-        }
     }
 
     public void Dispose()
