@@ -22,13 +22,11 @@ if (!commandLine.Headless && !RaylibHost.IsDisplayAvailable(out var reason))
     return 2;
 }
 
-using var engine = new GameEngine(new EngineOptions
+using var engine = OpenEngine(commandLine);
+if (engine == null)
 {
-    DataPath = commandLine.DataDir,
-    RandomSeed = commandLine.Seed ?? Environment.TickCount,
-    ScreenWidth = commandLine.Width,
-    ScreenHeight = commandLine.Height,
-});
+    return 73;
+}
 engine.Log.Info("[Vantrix] Starting " + engine.Application.Version + ", data in " + engine.Application.PersistentDataPath);
 if (!commandLine.Demo)
 {
@@ -59,3 +57,23 @@ var host = new RaylibHost(engine, new VantrixRenderer(extraTexts: DemoScene.Capt
     ScreenshotPath = commandLine.ScreenshotPath,
 });
 return host.Run();
+
+// A data folder that cannot be made or written (a file in the way, no permission) is the player's to fix: say so, do not crash.
+static GameEngine? OpenEngine(CommandLine commandLine)
+{
+    try
+    {
+        return new GameEngine(new EngineOptions
+        {
+            DataPath = commandLine.DataDir,
+            RandomSeed = commandLine.Seed ?? Environment.TickCount,
+            ScreenWidth = commandLine.Width,
+            ScreenHeight = commandLine.Height,
+        });
+    }
+    catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+    {
+        Console.Error.WriteLine("The data folder cannot be used: " + failure.Message);
+        return null;
+    }
+}

@@ -7,6 +7,21 @@ internal static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Raylib)[] Pairs = Build();
 
+    /// <summary>The engine's key for a Raylib key, when the game knows it.</summary>
+    public static bool TryFind(KeyboardKey raylib, out Key key)
+    {
+        for (var i = 0; i < Pairs.Length; i++)
+        {
+            if (Pairs[i].Raylib == raylib)
+            {
+                key = Pairs[i].Key;
+                return true;
+            }
+        }
+        key = Key.None;
+        return false;
+    }
+
     private static (Key, KeyboardKey)[] Build()
     {
         var pairs = new List<(Key, KeyboardKey)>

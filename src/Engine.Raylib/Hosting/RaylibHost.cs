@@ -53,9 +53,15 @@ public sealed class RaylibHost
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrEmpty(display))
             {
                 reason = "No display is available (DISPLAY is not set). Run under a desktop session, or use --headless.";
+                return false;
+            }
+            if (!X11Display.CanOpen())
+            {
+                reason = "No display is available (the display " + display + " does not answer). Run under a desktop session, or use --headless.";
                 return false;
             }
         }
@@ -171,6 +177,14 @@ public sealed class RaylibHost
         for (var i = 0; i < pairs.Length; i++)
         {
             input.SetKey(pairs[i].Key, RaylibApi.IsKeyDown(pairs[i].Raylib));
+        }
+        // A key pressed and let go between two polls is only in the queue of presses; without it a quick tap would be lost.
+        for (var pressed = RaylibApi.GetKeyPressed(); pressed != 0; pressed = RaylibApi.GetKeyPressed())
+        {
+            if (KeyMap.TryFind((KeyboardKey)pressed, out var key))
+            {
+                input.SetKeyPressed(key);
+            }
         }
     }
 

@@ -11,6 +11,7 @@ public abstract class Component
 
     internal bool flagAwoken;
     internal bool flagDestroyed;
+    internal bool flagDestroying;
     internal bool flagEnableNotified;
 
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -42,7 +43,10 @@ public abstract class Component
     }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => flagEnabled && !flagDestroyed && SceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => flagEnabled && !IsEnding && SceneObject.ActiveInHierarchy;
+
+    /// <summary>Destroyed, or inside its own OnDisable/OnDestroy on the way there.</summary>
+    internal bool IsEnding => flagDestroyed || flagDestroying;
 
     protected internal virtual void Awake()
     {

@@ -6,7 +6,7 @@ namespace Vantrix.Engine;
 public static class EulerMath
 {
     private const float DegToRad = MathF.PI / 180f;
-    private const float RadToDeg = 180f / MathF.PI;
+    private const double RadToDeg = 180.0 / Math.PI;
 
     public static Quaternion FromEuler(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * DegToRad, degrees.X * DegToRad, degrees.Z * DegToRad);
@@ -17,22 +17,26 @@ public static class EulerMath
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        var m12 = 2f * (q.Y * q.Z - q.W * q.X);
-        float x, y, z;
-        if (MathF.Abs(m12) < 0.99999f)
+        // Worked in double: near straight up or down the angles come from tiny differences of products,
+        // which single precision smears over a tenth of a degree.
+        double qx = q.X, qy = q.Y, qz = q.Z, qw = q.W;
+        var m12 = 2.0 * (qy * qz - qw * qx);
+        var m02 = 2.0 * (qx * qz + qw * qy);
+        var m22 = 1.0 - 2.0 * (qx * qx + qy * qy);
+        var x = Math.Atan2(-m12, Math.Sqrt(m02 * m02 + m22 * m22));
+        double y, z;
+        if (Math.Abs(m12) < 1.0 - 1e-12)
         {
-            x = MathF.Asin(-m12);
-            y = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            z = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            y = Math.Atan2(m02, m22);
+            z = Math.Atan2(2.0 * (qx * qy + qw * qz), 1.0 - 2.0 * (qx * qx + qz * qz));
         }
         else
         {
             // Looking straight up or down: z and y turn about the same axis, so fold z into y.
-            x = m12 < 0 ? MathF.PI / 2f : -MathF.PI / 2f;
-            y = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
+            y = Math.Atan2(-2.0 * (qx * qz - qw * qy), 1.0 - 2.0 * (qy * qy + qz * qz));
             z = 0;
         }
-        return new Vector3(Wrap(x * RadToDeg), Wrap(y * RadToDeg), Wrap(z * RadToDeg));
+        return new Vector3(Wrap((float)(x * RadToDeg)), Wrap((float)(y * RadToDeg)), Wrap((float)(z * RadToDeg)));
     }
 
     /// <summary>Wraps an angle in degrees into [0, 360).</summary>

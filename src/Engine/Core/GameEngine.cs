@@ -116,12 +116,12 @@ public sealed class GameEngine : IDisposable
     public void RunFrame(double realSeconds, InputState input)
     {
         MakeCurrent();
-        var steps = Time.BeginFrame(realSeconds);
+        Time.BeginFrame(realSeconds);
         Input.BeginFrame(input);
         Scenes.Tick();
         Lifecycle.FlushStarts();
 
-        for (var step = 0; step < steps; step++)
+        while (Time.TryBeginFixedStep())
         {
             RunFixedStep();
         }
@@ -161,7 +161,6 @@ public sealed class GameEngine : IDisposable
     private void RunFixedStep()
     {
         Time.InFixedTimeStep = true;
-        Time.AdvanceFixedStep();
         try
         {
             var list = Lifecycle.SnapshotBehaviours();
@@ -175,7 +174,7 @@ public sealed class GameEngine : IDisposable
             }
             for (var i = 0; i < systems.Count; i++)
             {
-                systems[i].FixedStep(Time.FixedDeltaTime);
+                systems[i].FixedStep(Time.StepDeltaTime);
             }
         }
         finally
@@ -221,7 +220,7 @@ public sealed class GameEngine : IDisposable
             // The builder may have made other root objects (a service it reached for, say): they wake with it.
             for (var i = rootsBefore; i < Roots.Count; i++)
             {
-                if (Roots[i].flagStaged && Roots[i] != root)
+                if (Roots[i].flagStaged && Roots[i].stagedBy == null && Roots[i] != root)
                 {
                     Lifecycle.Release(Roots[i]);
                 }
@@ -277,7 +276,7 @@ public sealed class GameEngine : IDisposable
                 continue;
             }
             var found = slash < 0 ? root : root.Find(path[(slash + 1)..]);
-            if (found != null && found.ActiveInHierarchy)
+            if (found != null && found.ActiveInHierarchy && !found.flagStaged)
             {
                 return found;
             }
@@ -324,11 +323,7 @@ public sealed class GameEngine : IDisposable
     {
         for (var i = 0; i < Roots.Count; i++)
         {
-            if (Roots[i].flagStaged)
-            {
-                continue;
-            }
-            var found = Roots[i].GetComponentInChildren<T>();
+            var found = FindObjectOfType<T>(Roots[i]);
             if (found != null)
             {
                 return found;
@@ -337,14 +332,38 @@ public sealed class GameEngine : IDisposable
         return null;
     }
 
+    private static T? FindObjectOfType<T>(SceneObject obj) where T : class
+    {
+        if (obj.flagStaged || !obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+        var own = obj.GetComponent<T>();
+        for (var i = 0; own == null && i < obj.ChildCount; i++)
+        {
+            own = FindObjectOfType<T>(obj.GetChild(i));
+        }
+        return own;
+    }
+
     public void FindObjectsOfType<T>(List<T> results) where T : class
     {
         for (var i = 0; i < Roots.Count; i++)
         {
-            if (!Roots[i].flagStaged)
-            {
-                Roots[i].GetComponentsInChildren(results);
-            }
+            FindObjectsOfType(Roots[i], results);
+        }
+    }
+
+    private static void FindObjectsOfType<T>(SceneObject obj, List<T> results) where T : class
+    {
+        if (obj.flagStaged || !obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        obj.GetComponents(results);
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            FindObjectsOfType(obj.GetChild(i), results);
         }
     }
 

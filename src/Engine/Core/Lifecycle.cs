@@ -16,14 +16,33 @@ internal sealed class Lifecycle(GameEngine engine)
     private readonly List<Behaviour> startQueue = [];
     private readonly List<Behaviour> startScratch = [];
     private readonly List<Behaviour> phaseScratch = [];
+    private readonly ListPool<Component> componentLists = new();
+    private readonly ListPool<SceneObject> objectLists = new();
     private int constructionDepth;
     private bool flagBehavioursDirty;
 
     public bool IsConstructing => constructionDepth > 0;
 
-    public void BeginConstruction() => constructionDepth++;
+    /// <summary>The scene load whose build is running (null for a template), so its objects wake, or go, with that load alone.</summary>
+    public SceneLoadOperation? ConstructingScene { get; private set; }
 
-    public void EndConstruction() => constructionDepth--;
+    public void BeginConstruction(SceneLoadOperation? scene = null)
+    {
+        if (constructionDepth == 0)
+        {
+            ConstructingScene = scene;
+        }
+        constructionDepth++;
+    }
+
+    public void EndConstruction()
+    {
+        constructionDepth--;
+        if (constructionDepth == 0)
+        {
+            ConstructingScene = null;
+        }
+    }
 
     /// <summary>Wakes a finished build: the hierarchy under <paramref name="root"/> joins the running game.</summary>
     public void Release(SceneObject root)
@@ -38,6 +57,7 @@ internal sealed class Lifecycle(GameEngine engine)
     private static void Unstage(SceneObject obj)
     {
         obj.flagStaged = false;
+        obj.stagedBy = null;
         for (var i = 0; i < obj.ChildCount; i++)
         {
             Unstage(obj.GetChild(i));
@@ -73,7 +93,7 @@ internal sealed class Lifecycle(GameEngine engine)
     public void RefreshEnableState(Component component)
     {
         var owner = component.SceneObject;
-        if (owner.flagStaged || component.flagDestroyed || !component.flagAwoken || !owner.ActiveInHierarchy)
+        if (owner.flagStaged || component.IsEnding || !component.flagAwoken || !owner.ActiveInHierarchy)
         {
             return;
         }
@@ -93,43 +113,69 @@ internal sealed class Lifecycle(GameEngine engine)
         {
             return;
         }
-        var list = obj.components;
-        for (var i = 0; i < list.Count; i++)
+        var list = CopyComponents(obj);
+        for (var i = 0; i < list.Count && obj.ActiveInHierarchy; i++)
         {
-            if (!list[i].flagDestroyed && obj.ActiveInHierarchy)
+            if (list[i].SceneObject == obj && !list[i].IsEnding)
             {
                 WakeAndEnable(list[i]);
             }
         }
-        for (var i = 0; i < obj.ChildCount; i++)
+        componentLists.Return(list);
+        var children = CopyChildren(obj);
+        for (var i = 0; i < children.Count && obj.ActiveInHierarchy; i++)
         {
-            var child = obj.GetChild(i);
-            if (child.ActiveSelf)
+            if (children[i].Parent == obj && children[i].ActiveSelf)
             {
-                Activate(child);
+                Activate(children[i]);
             }
         }
+        objectLists.Return(children);
     }
 
+    /// <summary>Disables what the object holds; stops early if a callback switches the object back on, which enables them again itself.</summary>
     private void Deactivate(SceneObject obj)
     {
-        var list = obj.components;
-        for (var i = 0; i < list.Count; i++)
+        var list = CopyComponents(obj);
+        for (var i = 0; i < list.Count && !obj.ActiveInHierarchy; i++)
         {
+            if (list[i].SceneObject != obj)
+            {
+                continue;
+            }
             NotifyDisable(list[i]);
             if (list[i] is Behaviour behaviour)
             {
                 engine.Routines.StopAll(behaviour);
             }
         }
-        for (var i = 0; i < obj.ChildCount; i++)
+        componentLists.Return(list);
+        var children = CopyChildren(obj);
+        for (var i = 0; i < children.Count && !obj.ActiveInHierarchy; i++)
         {
-            var child = obj.GetChild(i);
-            if (child.ActiveSelf)
+            if (children[i].Parent == obj && children[i].ActiveSelf)
             {
-                Deactivate(child);
+                Deactivate(children[i]);
             }
         }
+        objectLists.Return(children);
+    }
+
+    private List<Component> CopyComponents(SceneObject obj)
+    {
+        var list = componentLists.Rent();
+        list.AddRange(obj.components);
+        return list;
+    }
+
+    private List<SceneObject> CopyChildren(SceneObject obj)
+    {
+        var list = objectLists.Rent();
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            list.Add(obj.GetChild(i));
+        }
+        return list;
     }
 
     private void WakeAndEnable(Component component)
@@ -142,7 +188,7 @@ internal sealed class Lifecycle(GameEngine engine)
                 behaviours.Add(behaviour);
             }
             Guard(component, static c => c.Awake());
-            if (component.flagDestroyed || !component.SceneObject.ActiveInHierarchy)
+            if (component.IsEnding || !component.SceneObject.ActiveInHierarchy)
             {
                 return;
             }
@@ -213,16 +259,21 @@ internal sealed class Lifecycle(GameEngine engine)
         return phaseScratch;
     }
 
+    /// <summary>
+    /// Tears an object down: OnDisable, then OnDestroy for everything below it, then it leaves the
+    /// scene. A destroy asked for during the teardown (by the object itself, a child or a neighbour)
+    /// is already being answered and is ignored.
+    /// </summary>
     public void DestroyObject(SceneObject obj)
     {
-        if (obj.flagDestroyed)
+        if (obj.IsBeingDestroyed)
         {
             return;
         }
-        if (obj.ActiveInHierarchy && !obj.flagStaged)
-        {
-            Deactivate(obj);
-        }
+        obj.flagDestroying = true;
+        // Also when the object is already inactive: its own deactivation may be what is running (a
+        // destroy from OnDisable), and those not yet told must hear OnDisable before OnDestroy.
+        Deactivate(obj);
         SendDestroy(obj);
         obj.DetachFromParent();
         MarkDestroyed(obj);
@@ -231,10 +282,11 @@ internal sealed class Lifecycle(GameEngine engine)
 
     public void DestroyComponent(Component component)
     {
-        if (component.flagDestroyed)
+        if (component.IsEnding || component.SceneObject.IsBeingDestroyed)
         {
             return;
         }
+        component.flagDestroying = true;
         NotifyDisable(component);
         if (component is Behaviour behaviour)
         {
@@ -251,22 +303,34 @@ internal sealed class Lifecycle(GameEngine engine)
 
     private void SendDestroy(SceneObject obj)
     {
-        var list = obj.components;
+        var list = CopyComponents(obj);
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i] is Behaviour behaviour)
+            var component = list[i];
+            if (component.SceneObject != obj || component.IsEnding)
+            {
+                continue;
+            }
+            if (component is Behaviour behaviour)
             {
                 engine.Routines.StopAll(behaviour);
             }
-            if (list[i].flagAwoken && !list[i].flagDestroyed)
+            if (component.flagAwoken)
             {
-                Guard(list[i], static c => c.OnDestroy());
+                component.flagDestroying = true;
+                Guard(component, static c => c.OnDestroy());
             }
         }
-        for (var i = 0; i < obj.ChildCount; i++)
+        componentLists.Return(list);
+        var children = CopyChildren(obj);
+        for (var i = 0; i < children.Count; i++)
         {
-            SendDestroy(obj.GetChild(i));
+            if (children[i].Parent == obj)
+            {
+                SendDestroy(children[i]);
+            }
         }
+        objectLists.Return(children);
     }
 
     private static void MarkDestroyed(SceneObject obj)

@@ -15,7 +15,9 @@ public sealed class SceneObject
     private bool flagActiveSelf = true;
 
     internal bool flagDestroyed;
+    internal bool flagDestroying;
     internal bool flagStaged;
+    internal SceneLoadOperation? stagedBy;
     internal bool flagPersistent;
     internal bool flagDestroyQueued;
 
@@ -30,6 +32,7 @@ public sealed class SceneObject
         Name = name;
         Transform = new Transform(this);
         flagStaged = engine.Lifecycle.IsConstructing;
+        stagedBy = engine.Lifecycle.ConstructingScene;
         if (parent == null)
         {
             engine.Roots.Add(this);
@@ -51,6 +54,20 @@ public sealed class SceneObject
     public SceneObject? Parent { get; private set; }
 
     public bool IsAlive => !flagDestroyed;
+
+    /// <summary>The top of this object's hierarchy.</summary>
+    public SceneObject Root
+    {
+        get
+        {
+            var root = this;
+            while (root.Parent != null)
+            {
+                root = root.Parent;
+            }
+            return root;
+        }
+    }
 
     public string Tag
     {
@@ -78,7 +95,24 @@ public sealed class SceneObject
 
     public bool ActiveSelf => flagActiveSelf;
 
-    public bool ActiveInHierarchy => !flagDestroyed && flagActiveSelf && (Parent == null || Parent.ActiveInHierarchy);
+    /// <summary>An object whose destruction has begun already reads as inactive, so nothing made or enabled during its teardown wakes up.</summary>
+    public bool ActiveInHierarchy => !flagDestroyed && !flagDestroying && flagActiveSelf && (Parent == null || Parent.ActiveInHierarchy);
+
+    /// <summary>Destroyed, or inside the teardown of itself or of an object above it.</summary>
+    internal bool IsBeingDestroyed
+    {
+        get
+        {
+            for (var obj = this; obj != null; obj = obj.Parent)
+            {
+                if (obj.flagDestroyed || obj.flagDestroying)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
 
     public int ChildCount => children.Count;
 
@@ -106,6 +140,12 @@ public sealed class SceneObject
         {
             return;
         }
+        if (IsBeingDestroyed || (newParent != null && newParent.IsBeingDestroyed))
+        {
+            // Moving an object into or out of a teardown would leave it half destroyed.
+            Engine.Log.Warning("[Engine] Cannot reparent " + Name + " while it or its new parent is being destroyed");
+            return;
+        }
         for (var up = newParent; up != null; up = up.Parent)
         {
             if (up == this)
@@ -126,6 +166,11 @@ public sealed class SceneObject
         else
         {
             Parent.children.Remove(this);
+        }
+        if (newParent == null)
+        {
+            // An object taken out of a kept hierarchy stays kept across scene changes, as it was.
+            flagPersistent = Root.flagPersistent;
         }
         Parent = newParent;
         if (newParent == null)

@@ -30,7 +30,6 @@ public sealed class HeadlessHost : IDisposable
     private readonly InputState input = new();
     private readonly List<(int Frame, Action<HeadlessHost> Action)> script = [];
     private readonly string? temporaryFolder;
-    private readonly HashSet<Key> tappedKeys = [];
 
     public HeadlessHost(HeadlessOptions? options = null)
     {
@@ -68,22 +67,34 @@ public sealed class HeadlessHost : IDisposable
     public void PointerDown(Vector2 position)
     {
         input.PointerPosition = position;
+        input.PointerPressedSinceLastFrame |= !input.PointerHeld;
         input.PointerHeld = true;
     }
 
     public void PointerMove(Vector2 position) => input.PointerPosition = position;
 
-    public void PointerUp() => input.PointerHeld = false;
+    public void PointerUp()
+    {
+        input.PointerReleasedSinceLastFrame |= input.PointerHeld;
+        input.PointerHeld = false;
+    }
 
-    public void KeyDown(Key key) => input.SetKey(key, true);
+    public void KeyDown(Key key)
+    {
+        if (!input.IsKeyHeld(key))
+        {
+            input.SetKeyPressed(key);
+        }
+        input.SetKey(key, true);
+    }
 
     public void KeyUp(Key key) => input.SetKey(key, false);
 
-    /// <summary>Holds a key for exactly the next frame.</summary>
+    /// <summary>Presses and releases a key before the next frame, which then reads it as held for that one frame.</summary>
     public void TapKey(Key key)
     {
-        input.SetKey(key, true);
-        tappedKeys.Add(key);
+        KeyDown(key);
+        KeyUp(key);
     }
 
     /// <summary>Runs <paramref name="action"/> just before frame number <paramref name="frame"/> (counted from 1).</summary>
@@ -111,15 +122,28 @@ public sealed class HeadlessHost : IDisposable
         return false;
     }
 
-    /// <summary>Steps until <paramref name="gameSeconds"/> of scaled game time have passed; a frozen clock stops after a real minute.</summary>
-    public void StepSeconds(float gameSeconds)
+    /// <summary>
+    /// Steps until <paramref name="gameSeconds"/> of scaled game time have passed and says whether they did.
+    /// A frozen clock gives up after a real minute (or twenty times the span); a clock that cannot move at
+    /// all (no frame time) or a span that is not a finite number runs no frame.
+    /// </summary>
+    public bool StepSeconds(float gameSeconds)
     {
-        var end = Engine.Time.Time + gameSeconds;
-        var realLimit = Engine.Time.RealtimeSinceStartupPrecise + Math.Max(60.0, gameSeconds * 20.0);
-        while (Engine.Time.Time < end - 1e-6 && Engine.Time.RealtimeSinceStartupPrecise < realLimit)
+        if (!float.IsFinite(gameSeconds) || !(FrameSeconds > 0))
         {
+            return false;
+        }
+        var end = Engine.Time.Time + gameSeconds;
+        var frameLimit = (long)Math.Ceiling(Math.Max(60.0, gameSeconds * 20.0) / FrameSeconds);
+        for (var frames = 0L; Engine.Time.Time < end - 1e-6; frames++)
+        {
+            if (frames >= frameLimit)
+            {
+                return false;
+            }
             RunOneFrame();
         }
+        return true;
     }
 
     private void RunOneFrame()
@@ -134,14 +158,6 @@ public sealed class HeadlessHost : IDisposable
         }
         Engine.RunFrame(FrameSeconds, input);
         FramesRun = frame;
-        if (tappedKeys.Count > 0)
-        {
-            foreach (var key in tappedKeys)
-            {
-                input.SetKey(key, false);
-            }
-            tappedKeys.Clear();
-        }
     }
 
     public void Dispose()

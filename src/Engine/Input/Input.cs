@@ -19,6 +19,7 @@ public sealed class Input
     private Vector2 pointerDelta;
     private bool flagPointerHeld;
     private bool flagPointerWasHeld;
+    private bool flagPointerPressCarried;
 
     internal Input()
     {
@@ -102,12 +103,39 @@ public sealed class Input
         return false;
     }
 
+    /// <summary>
+    /// Reads the host's report. Every edge gets a frame of its own: a press and release between two
+    /// frames reads as held for one frame, and a release and press again reads as up for one frame
+    /// with the press carried to the next.
+    /// </summary>
     internal void BeginFrame(InputState state)
     {
         Array.Copy(held, previous, held.Length);
-        Array.Copy(state.keysHeld, held, held.Length);
+        for (var i = 0; i < held.Length; i++)
+        {
+            held[i] = state.keysHeld[i] || state.keysPressed[i];
+        }
+        Array.Clear(state.keysPressed);
+
         flagPointerWasHeld = flagPointerHeld;
-        flagPointerHeld = state.PointerHeld;
+        var pointer = state.PointerHeld;
+        if (flagPointerPressCarried)
+        {
+            pointer = true;
+            flagPointerPressCarried = false;
+        }
+        else if (!pointer && !flagPointerWasHeld && state.PointerPressedSinceLastFrame)
+        {
+            pointer = true;
+        }
+        else if (pointer && flagPointerWasHeld && state.PointerReleasedSinceLastFrame)
+        {
+            pointer = false;
+            flagPointerPressCarried = true;
+        }
+        flagPointerHeld = pointer;
+        state.PointerPressedSinceLastFrame = false;
+        state.PointerReleasedSinceLastFrame = false;
         pointerDelta = state.PointerPosition - pointerPosition;
         pointerPosition = state.PointerPosition;
     }

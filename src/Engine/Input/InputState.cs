@@ -5,16 +5,28 @@ namespace Vantrix.Engine;
 /// <summary>
 /// What a host reports about the devices at the start of a frame: the pointer (mouse or scripted
 /// finger) and the keys held. Positions are window pixels, origin at the bottom left.
+/// Presses and releases since the last frame are reported too, so a tap shorter than a frame is not
+/// lost; the engine consumes them when it reads the report.
 /// </summary>
 public sealed class InputState
 {
     internal readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
+    internal readonly bool[] keysPressed = new bool[Enum.GetValues<Key>().Length];
 
     public Vector2 PointerPosition { get; set; }
 
     public bool PointerHeld { get; set; }
 
+    /// <summary>The pointer went down since the last frame (it may be up again already).</summary>
+    public bool PointerPressedSinceLastFrame { get; set; }
+
+    /// <summary>The pointer went up since the last frame (it may be down again already).</summary>
+    public bool PointerReleasedSinceLastFrame { get; set; }
+
     public void SetKey(Key key, bool held) => keysHeld[(int)key] = held;
+
+    /// <summary>The key went down since the last frame (it may be up again already).</summary>
+    public void SetKeyPressed(Key key) => keysPressed[(int)key] = true;
 
     public bool IsKeyHeld(Key key) => keysHeld[(int)key];
 }

@@ -21,6 +21,12 @@ internal sealed class RoutineRunner(GameEngine engine)
             return routine;
         }
         routines.Add(routine);
+        if (owner.SceneObject.flagStaged)
+        {
+            // An object still being built (a held scene load) has not woken yet: its routine begins once it does.
+            routine.waitFrame = -1;
+            return routine;
+        }
         Advance(routine);
         return routine;
     }
@@ -50,7 +56,7 @@ internal sealed class RoutineRunner(GameEngine engine)
         for (var i = 0; i < scratch.Count; i++)
         {
             var routine = scratch[i];
-            if (!routine.IsRunning || (routine.wait is WaitForEndOfFrame) != endOfFrame)
+            if (!routine.IsRunning || (routine.wait is WaitForEndOfFrame) != endOfFrame || routine.Owner.SceneObject.flagStaged)
             {
                 continue;
             }
@@ -66,15 +72,31 @@ internal sealed class RoutineRunner(GameEngine engine)
     private bool IsWaitOver(Routine routine)
     {
         var time = engine.Time;
-        return routine.wait switch
+        try
         {
-            null => true,
-            WaitForEndOfFrame => true,
-            WaitForSeconds or WaitForSecondsRealtime => (routine.flagRealTime ? time.RealtimeSinceStartupPrecise : time.Time) >= routine.resumeAt,
-            WaitUntil until => until.Condition(),
-            IRoutineWait operation => operation.IsDone,
-            _ => true,
-        };
+            return routine.wait switch
+            {
+                null => true,
+                WaitForEndOfFrame => true,
+                WaitForSeconds or WaitForSecondsRealtime => (routine.flagRealTime ? time.RealtimeSinceStartupPrecise : time.Time) >= routine.resumeAt,
+                WaitUntil until => until.Condition(),
+                Routine other => !other.IsRunning,
+                IRoutineWait operation => operation.IsDone,
+                _ => true,
+            };
+        }
+        catch (Exception error)
+        {
+            // A broken condition ends its own routine; it must not take the frame down with it.
+            Fail(routine, error);
+            return false;
+        }
+    }
+
+    private void Fail(Routine routine, Exception error)
+    {
+        engine.Log.Error("[Engine] Routine of " + routine.Owner.GetType().Name + " on " + routine.Owner.SceneObject.Name + " failed: " + error);
+        routine.IsRunning = false;
     }
 
     private void Advance(Routine routine)
@@ -94,8 +116,7 @@ internal sealed class RoutineRunner(GameEngine engine)
             }
             catch (Exception error)
             {
-                engine.Log.Error("[Engine] Routine of " + routine.Owner.GetType().Name + " on " + routine.Owner.SceneObject.Name + " failed: " + error);
-                routine.IsRunning = false;
+                Fail(routine, error);
                 return;
             }
             if (!moved)
@@ -114,11 +135,6 @@ internal sealed class RoutineRunner(GameEngine engine)
                 routine.stack.Push(nested);
                 continue;
             }
-            if (yielded is Routine other)
-            {
-                routine.wait = new WaitUntil(() => !other.IsRunning);
-                return;
-            }
             SetWait(routine, yielded);
             return;
         }
@@ -132,12 +148,15 @@ internal sealed class RoutineRunner(GameEngine engine)
         {
             case WaitForSeconds scaled:
                 routine.flagRealTime = false;
-                routine.resumeAt = engine.Time.Time + (double)scaled.Seconds;
+                routine.resumeAt = engine.Time.Time + ReadSeconds(scaled.Seconds);
                 break;
             case WaitForSecondsRealtime real:
                 routine.flagRealTime = true;
-                routine.resumeAt = engine.Time.RealtimeSinceStartupPrecise + real.Seconds;
+                routine.resumeAt = engine.Time.RealtimeSinceStartupPrecise + ReadSeconds(real.Seconds);
                 break;
         }
     }
+
+    /// <summary>A wait that is not a number reads as no wait, rather than one that never ends.</summary>
+    private static double ReadSeconds(float seconds) => float.IsNaN(seconds) ? 0.0 : seconds;
 }

@@ -16,7 +16,7 @@ public sealed class SceneManager
 {
     private readonly GameEngine engine;
     private readonly Dictionary<string, SceneBuilder> builders = new(StringComparer.Ordinal);
-    private SceneLoadOperation? pending;
+    private readonly List<SceneLoadOperation> queue = [];
 
     internal SceneManager(GameEngine engine)
     {
@@ -30,17 +30,9 @@ public sealed class SceneManager
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
     /// <summary>Keeps an object (and its children) alive across scene changes.</summary>
-    public void MarkPersistent(SceneObject obj)
-    {
-        var root = obj;
-        while (root.Parent != null)
-        {
-            root = root.Parent;
-        }
-        root.flagPersistent = true;
-    }
+    public void MarkPersistent(SceneObject obj) => obj.Root.flagPersistent = true;
 
-    /// <summary>Replaces the current scene now, building it in full.</summary>
+    /// <summary>Replaces the current scene now, building it in full. False when the scene is unknown or its build failed.</summary>
     public bool Load(string name)
     {
         if (!builders.TryGetValue(name, out var builder))
@@ -54,13 +46,14 @@ public sealed class SceneManager
         {
             BuildSlice(operation);
         }
-        Activate(operation);
-        return true;
+        Finish(operation);
+        return !operation.Failed;
     }
 
     /// <summary>
     /// Starts building a scene over the next frames. It reports progress up to 0.9 while building and
-    /// waits there until <see cref="SceneLoadOperation.AllowSceneActivation"/> is set.
+    /// waits there until <see cref="SceneLoadOperation.AllowSceneActivation"/> is set. A load asked for
+    /// while another is under way starts once that one has been activated.
     /// </summary>
     public SceneLoadOperation? LoadAsync(string name)
     {
@@ -69,23 +62,19 @@ public sealed class SceneManager
             engine.Log.Error("[Engine] Scene not found: " + name);
             return null;
         }
-        if (pending != null)
-        {
-            engine.Log.Warning("[Engine] Scene " + pending.SceneName + " is still loading; " + name + " waits");
-            return null;
-        }
-        pending = new SceneLoadOperation(name, builder);
-        return pending;
+        var operation = new SceneLoadOperation(name, builder);
+        queue.Add(operation);
+        return operation;
     }
 
-    /// <summary>Advances a background load by one frame.</summary>
+    /// <summary>Advances the background load at the head of the queue by one frame.</summary>
     internal void Tick()
     {
-        var operation = pending;
-        if (operation == null)
+        if (queue.Count == 0)
         {
             return;
         }
+        var operation = queue[0];
         if (operation.builderFactory != null)
         {
             StartBuild(operation);
@@ -94,10 +83,10 @@ public sealed class SceneManager
         {
             BuildSlice(operation);
         }
-        if (operation.flagBuilt && operation.AllowSceneActivation)
+        if (operation.flagBuilt && (operation.AllowSceneActivation || operation.Failed))
         {
-            pending = null;
-            Activate(operation);
+            queue.RemoveAt(0);
+            Finish(operation);
         }
     }
 
@@ -106,14 +95,14 @@ public sealed class SceneManager
     {
         var factory = operation.builderFactory!;
         operation.builderFactory = null;
-        engine.Lifecycle.BeginConstruction();
+        engine.Lifecycle.BeginConstruction(operation);
         try
         {
             operation.steps = factory(engine);
         }
         catch (Exception error)
         {
-            engine.Log.Error("[Engine] Building scene " + operation.SceneName + " failed: " + error);
+            Fail(operation, error);
         }
         finally
         {
@@ -132,14 +121,14 @@ public sealed class SceneManager
             operation.flagBuilt = true;
             return;
         }
-        engine.Lifecycle.BeginConstruction();
+        engine.Lifecycle.BeginConstruction(operation);
         try
         {
             operation.flagBuilt = !operation.steps.MoveNext();
         }
         catch (Exception error)
         {
-            engine.Log.Error("[Engine] Building scene " + operation.SceneName + " failed: " + error);
+            Fail(operation, error);
             operation.flagBuilt = true;
         }
         finally
@@ -148,8 +137,35 @@ public sealed class SceneManager
         }
     }
 
-    private void Activate(SceneLoadOperation operation)
+    private void Fail(SceneLoadOperation operation, Exception error)
     {
+        engine.Log.Error("[Engine] Building scene " + operation.SceneName + " failed: " + error);
+        operation.Failed = true;
+        operation.steps = null;
+    }
+
+    /// <summary>
+    /// Swaps the built scene in: the old scene's objects go (persistent ones and other loads' unfinished
+    /// objects stay) and this load's objects wake together. A failed build is thrown away instead,
+    /// leaving the current scene as it was rather than half a new one.
+    /// </summary>
+    private void Finish(SceneLoadOperation operation)
+    {
+        var staged = new List<SceneObject>();
+        for (var i = 0; i < engine.Roots.Count; i++)
+        {
+            CollectStaged(engine.Roots[i], operation, staged);
+        }
+        if (operation.Failed)
+        {
+            foreach (var obj in staged)
+            {
+                engine.Lifecycle.DestroyObject(obj);
+            }
+            operation.Complete();
+            engine.Log.Error("[Engine] Scene not loaded: " + operation.SceneName);
+            return;
+        }
         var roots = engine.Roots;
         for (var i = roots.Count - 1; i >= 0; i--)
         {
@@ -159,20 +175,29 @@ public sealed class SceneManager
             }
         }
         ActiveSceneName = operation.SceneName;
-        var staged = new List<SceneObject>();
-        for (var i = 0; i < roots.Count; i++)
+        foreach (var obj in staged)
         {
-            if (roots[i].flagStaged)
+            if (obj.IsAlive)
             {
-                staged.Add(roots[i]);
+                engine.Lifecycle.Release(obj);
             }
-        }
-        foreach (var root in staged)
-        {
-            engine.Lifecycle.Release(root);
         }
         operation.Complete();
         engine.Log.Info("[Engine] Scene loaded: " + operation.SceneName);
+    }
+
+    /// <summary>The topmost objects built by <paramref name="operation"/>, wherever they hang (a build may add children to a kept object).</summary>
+    private static void CollectStaged(SceneObject obj, SceneLoadOperation operation, List<SceneObject> staged)
+    {
+        if (obj.flagStaged && obj.stagedBy == operation)
+        {
+            staged.Add(obj);
+            return;
+        }
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            CollectStaged(obj.GetChild(i), operation, staged);
+        }
     }
 }
 
@@ -193,6 +218,9 @@ public sealed class SceneLoadOperation : IRoutineWait
 
     /// <summary>Whether the scene may replace the current one once it is built.</summary>
     public bool AllowSceneActivation { get; set; }
+
+    /// <summary>The build threw: the scene was not loaded and what it had built is gone.</summary>
+    public bool Failed { get; internal set; }
 
     /// <summary>0 while building, 0.9 once built and held back, 1 when activated.</summary>
     public float Progress => IsDone ? 1f : flagBuilt ? 0.9f : 0f;

@@ -20,6 +20,7 @@ public sealed class GameTime
     private double scaledTime;
     private double unscaledTime;
     private double fixedTime;
+    private int stepsThisFrame;
 
     public float TimeScale
     {
@@ -34,7 +35,11 @@ public sealed class GameTime
         set => fixedDeltaTime = float.IsFinite(value) ? Math.Max(0f, value) : DefaultFixedStep;
     }
 
-    public float DeltaTime => InFixedTimeStep ? fixedDeltaTime : FrameDeltaTime;
+    /// <summary>Inside a fixed step, the length of that step (even if game code changes the fixed step meanwhile).</summary>
+    public float DeltaTime => InFixedTimeStep ? StepDeltaTime : FrameDeltaTime;
+
+    /// <summary>The length of the fixed step running now.</summary>
+    internal float StepDeltaTime { get; private set; }
 
     /// <summary>Scaled length of the current frame, even inside a fixed step.</summary>
     public float FrameDeltaTime { get; private set; }
@@ -57,8 +62,8 @@ public sealed class GameTime
 
     public bool InFixedTimeStep { get; internal set; }
 
-    /// <summary>Advances the clocks by one frame of <paramref name="realSeconds"/> and returns the fixed steps due.</summary>
-    internal int BeginFrame(double realSeconds)
+    /// <summary>Advances the clocks by one frame of <paramref name="realSeconds"/>; the fixed steps due are then taken with <see cref="TryBeginFixedStep"/>.</summary>
+    internal void BeginFrame(double realSeconds)
     {
         realSeconds = double.IsFinite(realSeconds) ? Math.Max(0, realSeconds) : 0;
         RealtimeSinceStartupPrecise += realSeconds;
@@ -68,27 +73,41 @@ public sealed class GameTime
         unscaledTime += unscaled;
         scaledTime += FrameDeltaTime;
         FrameCount++;
-
-        if (fixedDeltaTime <= 0f)
-        {
-            accumulator = 0;
-            return 0;
-        }
         accumulator += FrameDeltaTime;
-        var steps = (int)Math.Floor(accumulator / fixedDeltaTime + 1e-9);
-        if (steps > MaximumStepsPerFrame)
-        {
-            steps = MaximumStepsPerFrame;
-            accumulator = 0;
-            return steps;
-        }
-        accumulator -= steps * (double)fixedDeltaTime;
-        if (accumulator < 0)
-        {
-            accumulator = 0;
-        }
-        return steps;
+        stepsThisFrame = 0;
     }
 
-    internal void AdvanceFixedStep() => fixedTime += fixedDeltaTime;
+    /// <summary>
+    /// Takes the next fixed step due this frame, at the fixed step in force now (game code may change
+    /// it between steps). Physics time stays within one step behind game time: with no fixed step, or
+    /// past the catch-up cap, the backlog is dropped and physics time jumps to game time.
+    /// </summary>
+    internal bool TryBeginFixedStep()
+    {
+        if (fixedDeltaTime <= 0f)
+        {
+            DropBacklog();
+            return false;
+        }
+        if (accumulator + 1e-9 < fixedDeltaTime)
+        {
+            return false;
+        }
+        if (stepsThisFrame >= MaximumStepsPerFrame)
+        {
+            DropBacklog();
+            return false;
+        }
+        StepDeltaTime = fixedDeltaTime;
+        accumulator = Math.Max(0, accumulator - fixedDeltaTime);
+        fixedTime += fixedDeltaTime;
+        stepsThisFrame++;
+        return true;
+    }
+
+    private void DropBacklog()
+    {
+        accumulator = 0;
+        fixedTime = scaledTime;
+    }
 }

@@ -59,6 +59,59 @@ public sealed class InputTests : IDisposable
         Assert.True(Input.GetKeyUp(Key.Escape));
     }
 
+    public static TheoryData<string, string[]> QuickEdges() => new()
+    {
+        { "tap", ["down held", "up"] },
+        { "lift and press", ["down held", "held", "up", "down held", "held"] },
+        { "key tap", ["key down", "key up"] },
+    };
+
+    /// <summary>Edges that happen between two frames each still get a frame of their own.</summary>
+    [Theory]
+    [MemberData(nameof(QuickEdges))]
+    public void EdgesShorterThanAFrameAreNotLost(string script, string[] expected)
+    {
+        var seen = new List<string>();
+        for (var frame = 0; frame < expected.Length; frame++)
+        {
+            switch (script, frame)
+            {
+                case ("tap", 0):
+                    host.PointerDown(new Vector2(10, 10));
+                    host.PointerUp();
+                    break;
+                case ("lift and press", 0):
+                    host.PointerDown(new Vector2(10, 10));
+                    break;
+                case ("lift and press", 2):
+                    host.PointerUp();
+                    host.PointerDown(new Vector2(20, 10));
+                    break;
+                case ("key tap", 0):
+                    host.KeyDown(Key.Space);
+                    host.KeyUp(Key.Space);
+                    break;
+            }
+            host.Step(1);
+            var edges = new List<string>();
+            if (Input.GetMouseButtonDown(0) || Input.GetKeyDown(Key.Space))
+            {
+                edges.Add(script == "key tap" ? "key down" : "down");
+            }
+            if (Input.GetMouseButton(0))
+            {
+                edges.Add("held");
+            }
+            if (Input.GetMouseButtonUp(0) || Input.GetKeyUp(Key.Space))
+            {
+                edges.Add(script == "key tap" ? "key up" : "up");
+            }
+            seen.Add(string.Join(" ", edges));
+        }
+
+        Assert.Equal(expected, seen);
+    }
+
     [Theory]
     [InlineData(new[] { Key.Right }, "Horizontal", 1f)]
     [InlineData(new[] { Key.A }, "Horizontal", -1f)]

@@ -108,6 +108,24 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ABehaviourDisabledBeforeItsFirstRunStartsOnceWhenEnabled()
+    {
+        var probe = AddProbe(new SceneObject(Engine, "Late"), "late");
+        probe.Enabled = false;
+        host.Step(2);
+        Assert.DoesNotContain("late.Start", journal);
+
+        probe.Enabled = true;
+        host.Step(1);
+        probe.Enabled = false;
+        probe.Enabled = true;
+        host.Step(1);
+
+        Assert.Equal(1, journal.Count(line => line == "late.Start"));
+        Assert.True(journal.IndexOf("late.Start") < journal.IndexOf("late.Update"));
+    }
+
+    [Fact]
     public void DeactivatingAParentDisablesItsChildren()
     {
         var parent = new SceneObject(Engine, "Parent");

@@ -76,6 +76,25 @@ public sealed class SceneGraphTests : IDisposable
         Assert.InRange(back.X, 0f, 360f);
     }
 
+    [Theory]
+    [InlineData(89.9f, 30f, 40f)]
+    [InlineData(89.8f, 10f, 0f)]
+    [InlineData(90f, 0f, 45f)]
+    [InlineData(-89.9f, 200f, 75f)]
+    [InlineData(270.1f, 15f, 300f)]
+    [InlineData(-90f, 45f, 45f)]
+    public void EulerAnglesReadBackTheSameRotationNearStraightUpOrDown(float x, float y, float z)
+    {
+        var rotation = EulerMath.FromEuler(x, y, z);
+        var back = EulerMath.FromEuler(EulerMath.ToEuler(rotation));
+
+        // Measured by the distance between the quaternions (q and -q are the same turn), which unlike the
+        // dot product is not drowned by single-precision rounding at tiny angles.
+        var apart = Math.Min((rotation - back).Length(), (rotation + back).Length());
+        var degreesApart = 4.0 * Math.Asin(apart / 2.0) * 180.0 / Math.PI;
+        Assert.True(degreesApart < 0.005, $"{degreesApart} degrees apart");
+    }
+
     [Fact]
     public void WorldPosesFollowTheParentAndSurviveReparenting()
     {

@@ -7,7 +7,8 @@ internal static class DesktopProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error);
 
-    public static Result Run(IReadOnlyList<string> arguments, bool withDisplay = true, int timeoutSeconds = 120)
+    /// <summary>Runs the game; without a display DISPLAY is removed, or set to <paramref name="deadDisplay"/> (one nobody serves).</summary>
+    public static Result Run(IReadOnlyList<string> arguments, bool withDisplay = true, int timeoutSeconds = 120, string? deadDisplay = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -25,6 +26,10 @@ internal static class DesktopProcess
         {
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
+            if (deadDisplay != null)
+            {
+                start.Environment["DISPLAY"] = deadDisplay;
+            }
         }
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

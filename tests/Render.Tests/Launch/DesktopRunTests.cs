@@ -21,13 +21,33 @@ public sealed class DesktopRunTests
         }
     }
 
-    [Fact]
-    public void WithoutADisplayTheWindowedGameExplainsAndExitsWithAnError()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4093")]
+    public void WithoutADisplayTheWindowedGameExplainsAndExitsWithAnError(string? deadDisplay)
     {
-        var result = DesktopProcess.Run([], withDisplay: false);
+        var result = DesktopProcess.Run([], withDisplay: false, deadDisplay: deadDisplay);
 
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("No display is available", result.Error);
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeMadeIsExplainedNotACrash()
+    {
+        var blocker = Path.Combine(Path.GetTempPath(), "vantrix-blocker-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocker, "a file where the folder should go");
+        try
+        {
+            var result = DesktopProcess.Run(["--headless", "--frames", "5", "--data-dir", Path.Combine(blocker, "saves")], withDisplay: false);
+
+            Assert.Equal(73, result.ExitCode);
+            Assert.Contains("The data folder cannot be used", result.Error);
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
     }
 
     [Theory]
