@@ -65,7 +65,11 @@ public sealed class RenderFixture : IDisposable
                 done.Set();
             }
         });
-        done.Wait();
+        // A window thread that never started (no display) or a frame that hangs must fail the test, not stall the run.
+        if (!thread.IsAlive || !done.Wait(TimeSpan.FromMinutes(2)))
+        {
+            throw new TimeoutException("The render window did not run the work: is a display available?");
+        }
         if (failure != null)
         {
             throw new AggregateException(failure);

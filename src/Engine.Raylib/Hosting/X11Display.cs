@@ -10,7 +10,12 @@ internal static partial class X11Display
 {
     private const string Library = "libX11.so.6";
 
-    public static bool CanOpen()
+    private static readonly Lazy<bool> Answer = new(Knock);
+
+    /// <summary>Whether the display answered; asked once per process so every caller gets the same answer.</summary>
+    public static bool CanOpen() => Answer.Value;
+
+    private static bool Knock()
     {
         try
         {
