@@ -318,11 +318,7 @@ internal sealed unsafe class CanvasRenderer
             var codepoint = rune.Value;
             if (codepoint == '\n')
             {
-                layout.Add(-1, x, line, 0f);
-                line++;
-                x = 0f;
-                lineStart = layout.count;
-                lastBreak = -1;
+                EndLine();
                 continue;
             }
             font.TryGetGlyph(codepoint, out var glyph);
@@ -332,11 +328,7 @@ internal sealed unsafe class CanvasRenderer
                 if (codepoint == ' ')
                 {
                     // A space at the end of a full line is where the line breaks.
-                    layout.Add(-1, x, line, 0f);
-                    line++;
-                    x = 0f;
-                    lineStart = layout.count;
-                    lastBreak = -1;
+                    EndLine();
                     continue;
                 }
                 var from = lastBreak >= lineStart ? lastBreak + 1 : layout.count;
@@ -359,6 +351,16 @@ internal sealed unsafe class CanvasRenderer
             x += advance;
         }
         Align(text, rect, layout, line + 1, lineHeight);
+
+        // Ends the current line with an invisible break mark and starts the next one at the left.
+        void EndLine()
+        {
+            layout.Add(-1, x, line, 0f);
+            line++;
+            x = 0f;
+            lineStart = layout.count;
+            lastBreak = -1;
+        }
     }
 
     /// <summary>Japanese text has no spaces: a line may break before any ideograph or kana.</summary>
