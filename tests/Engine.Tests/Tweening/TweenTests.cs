@@ -74,6 +74,27 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void ALoopingSequenceStartsEachRoundFromItsFirstTweensStart()
+    {
+        using var host = new HeadlessHost();
+        var badge = new SceneObject(host.Engine, "Badge");
+        badge.Transform.LocalScale = Vector3.One;
+        TweenRunner.Of(host.Engine).Sequence()
+            .Append(badge.Transform.TweenScale(new Vector3(2f), 1f).SetEase(Ease.Linear))
+            .Append(badge.Transform.TweenScale(new Vector3(3f), 1f).SetEase(Ease.Linear))
+            .SetLoops(-1, LoopType.Restart);
+
+        var seen = new List<float>();
+        foreach (var seconds in new[] { 1.5f, 0.6f, 0.5f, 1.0f })
+        {
+            host.StepSeconds(seconds);
+            seen.Add(MathF.Round(badge.Transform.LocalScale.X, 1));
+        }
+
+        Assert.Equal([2.5f, 1.1f, 1.6f, 2.6f], seen);
+    }
+
+    [Fact]
     public void TweensOfADestroyedObjectEndQuietly()
     {
         using var host = new HeadlessHost();
