@@ -15,94 +15,35 @@ namespace Vantrix.Engine.Raylib;
 internal sealed unsafe class GpuResources : IDisposable
 {
     private const int UnusedFramesBeforeRelease = 300;
+    private const int FramesBetweenSweeps = 120;
 
-    private readonly Dictionary<EngineMesh, MeshEntry> meshes = [];
-    private readonly Dictionary<EngineTexture, TextureEntry> textures = [];
-    private readonly List<EngineMesh> meshScratch = [];
-    private readonly List<EngineTexture> textureScratch = [];
+    private readonly UploadCache<EngineMesh, RlMesh> meshes =
+        new(Upload, static mesh => RaylibApi.UnloadMesh(mesh), static mesh => mesh.Version);
+
+    private readonly UploadCache<EngineTexture, RlTexture> textures =
+        new(Upload, static texture => RaylibApi.UnloadTexture(texture), static texture => texture.Version);
+
     private int frame;
 
-    public RlMesh GetMesh(EngineMesh mesh)
-    {
-        if (meshes.TryGetValue(mesh, out var entry) && entry.version == mesh.Version)
-        {
-            entry.lastUsed = frame;
-            meshes[mesh] = entry;
-            return entry.mesh;
-        }
-        if (entry.mesh.VaoId != 0)
-        {
-            RaylibApi.UnloadMesh(entry.mesh);
-        }
-        entry = new MeshEntry { mesh = Upload(mesh), version = mesh.Version, lastUsed = frame };
-        meshes[mesh] = entry;
-        return entry.mesh;
-    }
+    public RlMesh GetMesh(EngineMesh mesh) => meshes.Get(mesh, frame);
 
-    public RlTexture GetTexture(EngineTexture texture)
-    {
-        if (textures.TryGetValue(texture, out var entry) && entry.version == texture.Version)
-        {
-            entry.lastUsed = frame;
-            textures[texture] = entry;
-            return entry.texture;
-        }
-        if (entry.texture.Id != 0)
-        {
-            RaylibApi.UnloadTexture(entry.texture);
-        }
-        entry = new TextureEntry { texture = Upload(texture), version = texture.Version, lastUsed = frame };
-        textures[texture] = entry;
-        return entry.texture;
-    }
+    public RlTexture GetTexture(EngineTexture texture) => textures.Get(texture, frame);
 
     /// <summary>Counts frames and frees what has not been drawn for a while.</summary>
     public void EndFrame()
     {
         frame++;
-        if (frame % 120 != 0)
+        if (frame % FramesBetweenSweeps != 0)
         {
             return;
         }
-        foreach (var pair in meshes)
-        {
-            if (frame - pair.Value.lastUsed > UnusedFramesBeforeRelease)
-            {
-                meshScratch.Add(pair.Key);
-            }
-        }
-        foreach (var mesh in meshScratch)
-        {
-            RaylibApi.UnloadMesh(meshes[mesh].mesh);
-            meshes.Remove(mesh);
-        }
-        meshScratch.Clear();
-        foreach (var pair in textures)
-        {
-            if (frame - pair.Value.lastUsed > UnusedFramesBeforeRelease)
-            {
-                textureScratch.Add(pair.Key);
-            }
-        }
-        foreach (var texture in textureScratch)
-        {
-            RaylibApi.UnloadTexture(textures[texture].texture);
-            textures.Remove(texture);
-        }
-        textureScratch.Clear();
+        meshes.ReleaseUnused(frame, UnusedFramesBeforeRelease);
+        textures.ReleaseUnused(frame, UnusedFramesBeforeRelease);
     }
 
     public void Dispose()
     {
-        foreach (var entry in meshes.Values)
-        {
-            RaylibApi.UnloadMesh(entry.mesh);
-        }
         meshes.Clear();
-        foreach (var entry in textures.Values)
-        {
-            RaylibApi.UnloadTexture(entry.texture);
-        }
         textures.Clear();
     }
 
@@ -169,17 +110,65 @@ internal sealed unsafe class GpuResources : IDisposable
         return texture;
     }
 
-    private struct MeshEntry
+    /// <summary>
+    /// GPU copies of engine resources: uploaded on first use, uploaded again when the source's
+    /// version changes, and unloaded once unused for long enough.
+    /// </summary>
+    private sealed class UploadCache<TSource, THandle>(Func<TSource, THandle> upload, Action<THandle> unload, Func<TSource, int> versionOf)
+        where TSource : class
     {
-        public RlMesh mesh;
-        public int version;
-        public int lastUsed;
-    }
+        private readonly Dictionary<TSource, Entry> entries = [];
+        private readonly List<TSource> stale = [];
 
-    private struct TextureEntry
-    {
-        public RlTexture texture;
-        public int version;
-        public int lastUsed;
+        public THandle Get(TSource source, int frame)
+        {
+            var version = versionOf(source);
+            if (entries.TryGetValue(source, out var entry))
+            {
+                if (entry.version == version)
+                {
+                    entry.lastUsed = frame;
+                    entries[source] = entry;
+                    return entry.handle;
+                }
+                unload(entry.handle);
+            }
+            entry = new Entry { handle = upload(source), version = version, lastUsed = frame };
+            entries[source] = entry;
+            return entry.handle;
+        }
+
+        public void ReleaseUnused(int frame, int unusedFrames)
+        {
+            foreach (var pair in entries)
+            {
+                if (frame - pair.Value.lastUsed > unusedFrames)
+                {
+                    stale.Add(pair.Key);
+                }
+            }
+            foreach (var source in stale)
+            {
+                unload(entries[source].handle);
+                entries.Remove(source);
+            }
+            stale.Clear();
+        }
+
+        public void Clear()
+        {
+            foreach (var entry in entries.Values)
+            {
+                unload(entry.handle);
+            }
+            entries.Clear();
+        }
+
+        private struct Entry
+        {
+            public THandle handle;
+            public int version;
+            public int lastUsed;
+        }
     }
 }
