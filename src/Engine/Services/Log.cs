@@ -16,8 +16,6 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// </summary>
 public sealed class Log : IDisposable
 {
-    public const string FileName = "Vantrix.log";
-
     private readonly object gate = new();
     private StreamWriter? file;
     private List<LogEntry>? captured;
@@ -29,8 +27,8 @@ public sealed class Log : IDisposable
 
     public string? FilePath { get; private set; }
 
-    /// <summary>Starts writing to the log file in <paramref name="folder"/>, appending to what is there.</summary>
-    public void OpenFile(string folder)
+    /// <summary>Starts writing to the log file <paramref name="fileName"/> in <paramref name="folder"/>, appending to what is there.</summary>
+    public void OpenFile(string folder, string fileName)
     {
         lock (gate)
         {
@@ -39,7 +37,7 @@ public sealed class Log : IDisposable
             try
             {
                 Directory.CreateDirectory(folder);
-                FilePath = Path.Combine(folder, FileName);
+                FilePath = Path.Combine(folder, fileName);
                 file = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)

@@ -1,3 +1,4 @@
+using Vantrix.Game.Tests.Support;
 using QZCore;
 using Vantrix.Engine;
 
@@ -7,7 +8,7 @@ public sealed class JsonUtilsTests : IDisposable
 {
     private const string Tag = "-[QZCORE] JsonUtils: ";
 
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = GameHost.Create();
 
     public void Dispose() => host.Dispose();
 

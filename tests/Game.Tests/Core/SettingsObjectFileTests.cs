@@ -1,3 +1,4 @@
+using Vantrix.Game.Tests.Support;
 using System.Text;
 using QZCore;
 using Vantrix.Engine;
@@ -8,7 +9,7 @@ public sealed class SettingsObjectFileTests : IDisposable
 {
     private const string FileName = "GameSettings.qzf";
 
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = GameHost.Create();
 
     public void Dispose() => host.Dispose();
 

@@ -1,3 +1,4 @@
+using Vantrix.Game.Tests.Support;
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Localisation;
@@ -21,7 +22,7 @@ public sealed class TranslationManagerTests : IDisposable
 
     private HeadlessHost Launch(SystemLanguage language)
     {
-        var host = new HeadlessHost(new HeadlessOptions { DataPath = dataPath });
+        var host = GameHost.Create(new HeadlessOptions { DataPath = dataPath });
         host.Engine.Application.SystemLanguage = language;
         hosts.Add(host);
         return host;

@@ -1,3 +1,4 @@
+using Vantrix.Game.Tests.Support;
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
@@ -58,7 +59,7 @@ public sealed class GeometryTests
     [Fact]
     public void ResetRotationClearsWorldAndLocalRotation()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var parent = new SceneObject(host.Engine, "Root");
         parent.Transform.Rotation = EulerMath.FromEuler(0f, 0f, 45f);
         var effect = new SceneObject(host.Engine, "Effect", parent);

@@ -1,3 +1,4 @@
+using Vantrix.Game.Tests.Support;
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Player;
@@ -7,7 +8,7 @@ namespace Vantrix.Game.Tests.Player.Utils;
 
 public sealed class TouchTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new HeadlessOptions { ScreenWidth = 1920, ScreenHeight = 1080 });
+    private readonly HeadlessHost host = GameHost.Create(new HeadlessOptions { ScreenWidth = 1920, ScreenHeight = 1080 });
 
     public void Dispose() => host.Dispose();
 
