@@ -1,6 +1,6 @@
-using Vantrix.Game.Tests.Support;
 using QZCore;
 using Vantrix.Engine;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Core;
 

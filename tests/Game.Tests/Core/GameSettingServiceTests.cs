@@ -1,8 +1,8 @@
-using Vantrix.Game.Tests.Support;
 using System.Formats.Nrbf;
 using System.Numerics;
 using QZCore;
 using Vantrix.Engine;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Core;
 

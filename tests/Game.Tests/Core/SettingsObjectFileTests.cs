@@ -1,7 +1,7 @@
-using Vantrix.Game.Tests.Support;
 using System.Text;
 using QZCore;
 using Vantrix.Engine;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Core;
 

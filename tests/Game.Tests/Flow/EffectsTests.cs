@@ -1,6 +1,6 @@
-using Vantrix.Game.Tests.Support;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Flow;
 

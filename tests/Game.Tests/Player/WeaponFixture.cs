@@ -1,7 +1,7 @@
-using Vantrix.Game.Tests.Support;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Player;
 

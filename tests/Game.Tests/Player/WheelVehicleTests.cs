@@ -1,7 +1,7 @@
-using Vantrix.Game.Tests.Support;
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Player;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Player;
 

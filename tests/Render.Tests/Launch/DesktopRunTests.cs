@@ -21,6 +21,27 @@ public sealed class DesktopRunTests
         }
     }
 
+    [Fact]
+    public void ALogOnAFullDiskIsReportedOnceAndTheRunGoesOn()
+    {
+        var data = DesktopProcess.NewDataFolder();
+        Directory.CreateDirectory(data);
+        // Every write to /dev/full fails with "no space left on device".
+        File.CreateSymbolicLink(Path.Combine(data, "Vantrix.log"), "/dev/full");
+        try
+        {
+            var result = DesktopProcess.Run(["--headless", "--frames", "60", "--data-dir", data], withDisplay: false);
+
+            Assert.True(result.ExitCode == 0, result.Error);
+            Assert.Single(result.Error.Split('\n'), line => line.Contains("cannot be written", StringComparison.Ordinal));
+            Assert.Contains("Headless run finished after 60 frames", result.Output);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":4093")]

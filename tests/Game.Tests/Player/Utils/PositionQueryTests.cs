@@ -1,6 +1,6 @@
-using Vantrix.Game.Tests.Support;
 using System.Numerics;
 using Vantrix.Engine;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Player.Utils;
 

@@ -1,5 +1,5 @@
-using Vantrix.Game.Tests.Support;
 using Vantrix.Engine;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Player.Utils;
 

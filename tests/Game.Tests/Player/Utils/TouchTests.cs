@@ -1,8 +1,8 @@
-using Vantrix.Game.Tests.Support;
 using System.Numerics;
+using U = Vantrix.Game.Player.Utils;
 using Vantrix.Engine;
 using Vantrix.Game.Player;
-using U = Vantrix.Game.Player.Utils;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Player.Utils;
 
