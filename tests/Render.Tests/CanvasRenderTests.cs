@@ -147,7 +147,7 @@ public sealed class CanvasRenderTests(RenderFixture fixture)
             image.Type = ImageType.Sliced;
             image.BorderScale = 2f;
             host.Step();
-            var drawer = new VantrixRenderer();
+            var drawer = TestGame.Renderer();
             drawer.Load(host.Engine);
             var captured = Frame.Capture(drawer, host.Engine, Path.Combine(SceneRenderTests.OutputFolder, "sliced.png"));
             drawer.Unload();
