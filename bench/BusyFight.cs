@@ -1,6 +1,6 @@
 using System.Numerics;
-using Vantrix.Desktop.Demo;
 using Vantrix.Engine;
+using Vantrix.Game.Scenes.Demo;
 
 namespace Vantrix.Bench;
 

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
-using Vantrix.Desktop.Demo;
 using Vantrix.Engine;
 using Vantrix.Engine.Raylib;
+using Vantrix.Game;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Vantrix.Bench;
@@ -73,10 +73,11 @@ internal static class DrawBenchmark
 
     private static string Measure(int frames, int width, int height)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = width, ScreenHeight = height });
+        using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = width, ScreenHeight = height, ContentRoot = VantrixGame.ContentRoot });
         var engine = host.Engine;
+        VantrixGame.Register(engine);
         BusyFight.Build(engine);
-        var renderer = new VantrixRenderer(extraTexts: DemoScene.Captions);
+        var renderer = new VantrixRenderer(VantrixGame.FontPath, VantrixGame.FontTexts());
         renderer.Load(engine);
         var input = new InputState();
         var times = new double[frames];
