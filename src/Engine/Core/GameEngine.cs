@@ -27,6 +27,11 @@ public sealed class GameEngine : IDisposable
         {
             Log.OpenFile(dataPath);
         }
+        var swept = AtomicFile.SweepInterruptedWrites(dataPath);
+        if (swept > 0)
+        {
+            Log.Info("[Engine] Removed " + swept + " temporary files left by saves that were cut short");
+        }
         Application = new ApplicationService(Log, dataPath, options.UrlOpener ?? new SystemUrlOpener());
         Random = new RandomSource(options.RandomSeed);
         Resources = new ResourceCatalog(Log, options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content"));
