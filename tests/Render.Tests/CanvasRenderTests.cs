@@ -26,13 +26,13 @@ public sealed class CanvasRenderTests(RenderFixture fixture)
     {
         var (scale, frame) = fixture.Run(() =>
         {
-            using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = width, ScreenHeight = height });
+            using var host = TestGame.Host(width, height);
             var root = new SceneObject(host.Engine, "Canvas");
             var canvas = root.AddComponent<Canvas>();
             Panel(host.Engine, "TopLeft", root, new Vector2(0f, 1f), new Vector2(300f, 150f), new Vector2(40f, -40f), Red);
             Panel(host.Engine, "BottomRight", root, new Vector2(1f, 0f), new Vector2(300f, 150f), new Vector2(-40f, 40f), Blue);
             host.Step();
-            var drawer = new VantrixRenderer();
+            var drawer = TestGame.Renderer();
             drawer.Load(host.Engine);
             var captured = Frame.Capture(drawer, host.Engine, Path.Combine(SceneRenderTests.OutputFolder, $"layout-{width}x{height}.png"));
             drawer.Unload();
@@ -63,13 +63,13 @@ public sealed class CanvasRenderTests(RenderFixture fixture)
     {
         var (released, pressed) = fixture.Run(() =>
         {
-            using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = 1280, ScreenHeight = 720 });
+            using var host = TestGame.Host(1280, 720);
             var root = new SceneObject(host.Engine, "Canvas");
             root.AddComponent<Canvas>();
             var buttonObject = Panel(host.Engine, "ButtonPlay", root, new Vector2(0.5f, 0.5f), new Vector2(400f, 160f), Vector2.Zero, new Color(0.95f, 0.7f, 0.2f));
             buttonObject.AddComponent<Button>();
             host.Step();
-            var drawer = new VantrixRenderer();
+            var drawer = TestGame.Renderer();
             drawer.Load(host.Engine);
             var before = Frame.Capture(drawer, host.Engine).Mean(600, 340, 80, 40);
             host.PointerDown(new Vector2(640f, 360f));
@@ -86,7 +86,7 @@ public sealed class CanvasRenderTests(RenderFixture fixture)
     {
         var (panel, particles, fadedParticles) = fixture.Run(() =>
         {
-            using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = 1280, ScreenHeight = 720 });
+            using var host = TestGame.Host(1280, 720);
             var root = new SceneObject(host.Engine, "Canvas");
             root.AddComponent<Canvas>();
             var screen = new SceneObject(host.Engine, "UIGameOverLayer", root);
@@ -106,7 +106,7 @@ public sealed class CanvasRenderTests(RenderFixture fixture)
             host.Step();
             system.Emit(1);
             host.Step();
-            var drawer = new VantrixRenderer();
+            var drawer = TestGame.Renderer();
             drawer.Load(host.Engine);
             var frame = Frame.Capture(drawer, host.Engine, Path.Combine(SceneRenderTests.OutputFolder, "canvas-group.png"));
             var black = new Vector4(0f, 0f, 0f, 1f);
@@ -129,7 +129,7 @@ public sealed class CanvasRenderTests(RenderFixture fixture)
         const string caption = "長押しで狙いを定め、指を離して発射！";
         var (missingGlyphs, inked) = fixture.Run(() =>
         {
-            using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = 1280, ScreenHeight = 720 });
+            using var host = TestGame.Host(1280, 720);
             var root = new SceneObject(host.Engine, "Canvas");
             root.AddComponent<Canvas>();
             var label = new SceneObject(host.Engine, "Caption", root);
@@ -138,7 +138,7 @@ public sealed class CanvasRenderTests(RenderFixture fixture)
             text.Value = caption;
             text.FontSize = 80f;
             host.Step();
-            var drawer = new VantrixRenderer(extraTexts: [caption]);
+            var drawer = TestGame.Renderer(caption);
             drawer.Load(host.Engine);
             var frame = Frame.Capture(drawer, host.Engine, Path.Combine(SceneRenderTests.OutputFolder, "japanese.png"));
             var missing = CountBoxes(drawer.Font!, caption);

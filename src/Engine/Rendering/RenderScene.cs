@@ -43,7 +43,7 @@ public sealed class RenderScene
         {
             for (var i = 0; i < Cameras.Count; i++)
             {
-                if (Cameras[i].SceneObject.CompareTag(Tags.MainCamera) && Cameras[i].IsActiveAndEnabled)
+                if (Cameras[i].SceneObject.CompareTag(TagRegistry.MainCamera) && Cameras[i].IsActiveAndEnabled)
                 {
                     return Cameras[i];
                 }

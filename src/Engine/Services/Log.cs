@@ -22,8 +22,6 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// </summary>
 public sealed class Log : IDisposable
 {
-    public const string FileName = "Vantrix.log";
-
     private readonly object gate = new();
     private readonly StringBuilder line = new();
     private AppendOnlyFile? file;
@@ -39,8 +37,8 @@ public sealed class Log : IDisposable
 
     public string? FilePath { get; private set; }
 
-    /// <summary>Starts writing to the log file in <paramref name="folder"/>, appending to what is there.</summary>
-    public void OpenFile(string folder)
+    /// <summary>Starts writing to the log file <paramref name="fileName"/> in <paramref name="folder"/>, appending to what is there.</summary>
+    public void OpenFile(string folder, string fileName)
     {
         lock (gate)
         {
@@ -49,7 +47,7 @@ public sealed class Log : IDisposable
             try
             {
                 Directory.CreateDirectory(folder);
-                FilePath = Path.Combine(folder, FileName);
+                FilePath = Path.Combine(folder, fileName);
                 file = AppendOnlyFile.Open(FilePath);
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)

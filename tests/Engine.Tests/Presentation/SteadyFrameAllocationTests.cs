@@ -118,7 +118,7 @@ public sealed class SteadyFrameAllocationTests
         money.RateOverTime = 30f;
         money.Trigger.SetCollider(0, wallet.AddComponent<TouchArea>());
 
-        var camera = new SceneObject(engine, "MainCamera") { Tag = Tags.MainCamera };
+        var camera = new SceneObject(engine, "MainCamera") { Tag = TagRegistry.MainCamera };
         camera.AddComponent<Camera>();
         camera.AddComponent<CameraShake>().AddStress(1f);
 

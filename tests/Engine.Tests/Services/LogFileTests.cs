@@ -3,13 +3,15 @@ namespace Vantrix.Engine.Tests.Services;
 /// <summary>The log file under a full disk, a second writer and hostile messages.</summary>
 public sealed class LogFileTests : IDisposable
 {
+    private const string FileName = "Game.log";
+
     private readonly string folder = Path.Combine(Path.GetTempPath(), "log-" + Guid.NewGuid().ToString("N"));
 
     public LogFileTests() => Directory.CreateDirectory(folder);
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private string LogPath => Path.Combine(folder, Log.FileName);
+    private string LogPath => Path.Combine(folder, FileName);
 
     [Fact]
     public void ALogOnAFullDiskNeitherThrowsNorStopsTheCapture()
@@ -18,7 +20,7 @@ public sealed class LogFileTests : IDisposable
         File.CreateSymbolicLink(LogPath, "/dev/full");
         using var log = new Log { WriteToConsole = false };
         log.StartCapture();
-        log.OpenFile(folder);
+        log.OpenFile(folder, FileName);
 
         log.Info("first");
         log.Error("second");
@@ -32,8 +34,8 @@ public sealed class LogFileTests : IDisposable
         const int linesEach = 200;
         using var first = new Log { WriteToConsole = false };
         using var second = new Log { WriteToConsole = false };
-        first.OpenFile(folder);
-        second.OpenFile(folder);
+        first.OpenFile(folder, FileName);
+        second.OpenFile(folder, FileName);
 
         for (var i = 0; i < linesEach; i++)
         {
@@ -61,7 +63,7 @@ public sealed class LogFileTests : IDisposable
     {
         using var log = new Log { WriteToConsole = false };
         log.StartCapture();
-        log.OpenFile(folder);
+        log.OpenFile(folder, FileName);
 
         log.Warning(message);
 

@@ -28,7 +28,7 @@ public sealed class CanvasPointTests
     public void APopUpPlacedAtAWorldPointSitsWhereTheCameraShowsIt()
     {
         using var host = new HeadlessHost();
-        var cameraObject = new SceneObject(host.Engine, "MainCamera") { Tag = Tags.MainCamera };
+        var cameraObject = new SceneObject(host.Engine, "MainCamera") { Tag = TagRegistry.MainCamera };
         cameraObject.Transform.Position = new Vector3(12.5f, 3.83f, -18.01f);
         var camera = cameraObject.AddComponent<Camera>();
         var root = new SceneObject(host.Engine, "Canvas");

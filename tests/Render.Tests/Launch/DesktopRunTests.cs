@@ -76,12 +76,27 @@ public sealed class DesktopRunTests
     [InlineData(new[] { "--frames", "0" }, 64)]
     [InlineData(new[] { "--headless" }, 64)]
     [InlineData(new[] { "--bogus" }, 64)]
+    [InlineData(new[] { "--fps", "-1" }, 64)]
+    [InlineData(new[] { "--scene" }, 64)]
     public void TheCommandLineIsChecked(string[] arguments, int exitCode)
     {
         var result = DesktopProcess.Run(arguments, withDisplay: false);
 
         Assert.Equal(exitCode, result.ExitCode);
         Assert.Contains("Usage: Vantrix", result.Output + result.Error);
+    }
+
+    [Fact]
+    public void TheScenesCanBeListedAndAnUnknownOneIsNamedAsSuch()
+    {
+        var listed = DesktopProcess.Run(["--list-scenes"], withDisplay: false);
+        var unknown = DesktopProcess.Run(["--scene", "Nowhere", "--headless", "--frames", "1"], withDisplay: false);
+
+        Assert.Equal(0, listed.ExitCode);
+        Assert.Contains("Demo", listed.Output.Split('\n', StringSplitOptions.TrimEntries));
+        Assert.Equal(64, unknown.ExitCode);
+        Assert.Contains("No scene is called \"Nowhere\"", unknown.Error);
+        Assert.Contains("Demo", unknown.Error);
     }
 
     [DisplayFact]
@@ -91,7 +106,7 @@ public sealed class DesktopRunTests
         var shot = Path.Combine(data, "frame.png");
         try
         {
-            var result = DesktopProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", data, "--width", "800", "--height", "450"]);
+            var result = DesktopProcess.Run(["--scene", "Demo", "--fps", "0", "--frames", "30", "--screenshot", shot, "--data-dir", data, "--width", "800", "--height", "450"]);
 
             Assert.True(result.ExitCode == 0, result.Error);
             Assert.True(new FileInfo(shot).Length > 1000);
