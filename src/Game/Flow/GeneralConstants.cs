@@ -46,6 +46,16 @@ public static class GeneralConstants
     public const float EffectPlayPauseHideSlowMotionFilterAfterTimescale = 0.8f;
     public const float EffectSlowMotionSFXRation = 5.0f;
 
+    // Cars keep facing along the track and never pitch more than 40 degrees either way.
+    public const float CarMinRotationAngle = 40f;
+    public const float CarMaxRotationAngle = 320f;
+
+    // Hits and explosions.
+    public const float EffectCameraShakePlayerDeadIntensity = 1.0f;
+    public const float EffectHitShowTime = 1.5f;
+    public const float EffectImpactShowTime = 2.0f;
+    public const float EffectLaunchShowTime = 4.0f;
+
     // Catalog resources.
     public const string DataCars = "Data/cars";
     public const string DataEnemies = "Data/enemies";
