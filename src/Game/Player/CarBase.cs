@@ -104,21 +104,20 @@ public abstract class CarBase : PauseBaseClass
     public void DisableLights() => SceneObject.Find(EffectFakeLightName)?.SetActive(false);
 
     /// <summary>Keeps the car facing along the track and its pitch within 40 degrees either way.</summary>
-    public void LimitRotation()
+    public void LimitRotation() => Transform.Rotation = EulerMath.FromEuler(LimitPitch(Transform.EulerAngles.X), TrackYaw, 0f);
+
+    /// <summary>A pitch (0 to 360 degrees) out of range goes to the nearer bound, 128 degrees staying as it is.</summary>
+    public static float LimitPitch(float pitch)
     {
-        var pitch = Transform.EulerAngles.X;
-        if (pitch > GeneralConstants.CarMinRotationAngle && pitch < GeneralConstants.CarMaxRotationAngle)
+        if (pitch <= GeneralConstants.CarMinRotationAngle || pitch >= GeneralConstants.CarMaxRotationAngle)
         {
-            if (pitch < HalfTurn)
-            {
-                pitch = GeneralConstants.CarMinRotationAngle;
-            }
-            else if (pitch > HalfTurn)
-            {
-                pitch = GeneralConstants.CarMaxRotationAngle;
-            }
+            return pitch;
         }
-        Transform.Rotation = EulerMath.FromEuler(pitch, TrackYaw, 0f);
+        if (pitch < HalfTurn)
+        {
+            return GeneralConstants.CarMinRotationAngle;
+        }
+        return pitch > HalfTurn ? GeneralConstants.CarMaxRotationAngle : pitch;
     }
 
     /// <summary>Turns the four tyres into loose bodies thrown off the car.</summary>
