@@ -16,6 +16,7 @@ public static class GeneralConstants
     public const string TagTerrainTop = "TerrainTop";
     public const string TagTerrainDetail = "TerrainDetail";
     public const string TagTerrainFront = "TerrainFront";
+    public const string TagPlayer = "Player";
 
     // Physics layers.
     public const string LayerDefault = "Default";
@@ -26,6 +27,7 @@ public static class GeneralConstants
     public const string LayerEnemyCarDead = "EnemyCarDead";
     public const string LayerPlayerCar = "Car";
     public const string LayerHumanoid = "Humanoid";
+    public const string LayerUI = "UI";
 
     // Camera framing.
     public static readonly Vector3 CameraStartPosition = new(12.5f, 3.83f, -18.01f);
@@ -55,6 +57,10 @@ public static class GeneralConstants
     public const float EffectHitShowTime = 1.5f;
     public const float EffectImpactShowTime = 2.0f;
     public const float EffectLaunchShowTime = 4.0f;
+
+    // Money piles on the result screens: amounts from which the large or the middle pile shows.
+    public const int MoneyMinMoneyForPileLarge = 60;
+    public const int MoneyMinMoneyForPileMiddle = 25;
 
     // Catalog resources.
     public const string DataCars = "Data/cars";

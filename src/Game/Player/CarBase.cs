@@ -133,7 +133,7 @@ public abstract class CarBase : PauseBaseClass
             }
             if (!string.IsNullOrEmpty(newLayer))
             {
-                tire.Layer = Layers.NameToLayer(newLayer);
+                tire.Layer = Engine.Layers.NameToLayer(newLayer);
             }
             var body = tire.GetComponent<Rigidbody>() ?? tire.AddComponent<Rigidbody>();
             body.Mass = ShedTireMass;

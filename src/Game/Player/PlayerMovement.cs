@@ -274,7 +274,7 @@ public sealed class PlayerMovement : CarBase
         if (shot.parentShot != null)
         {
             var bullet = shot.Transform.Position;
-            point = Physics.Linecast(bullet, root, out var hit, Layers.GetMask(GeneralConstants.LayerPlayerCar))
+            point = Physics.Linecast(bullet, root, out var hit, Engine.Layers.GetMask(GeneralConstants.LayerPlayerCar))
                 ? hit.Point
                 : new Vector3(root.X, bullet.Y, root.Z);
         }

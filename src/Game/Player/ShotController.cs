@@ -150,7 +150,7 @@ public sealed class ShotController : Behaviour
         {
             return results;
         }
-        var mask = Layers.AllMask & ~Layers.GetMask(GeneralConstants.LayerTerrain);
+        var mask = LayerRegistry.AllMask & ~Engine.Layers.GetMask(GeneralConstants.LayerTerrain);
         Engine.Physics.OverlapSphere(Transform.Position, radius, overlaps, mask);
         for (var i = 0; i < overlaps.Count; i++)
         {

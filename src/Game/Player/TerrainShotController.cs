@@ -38,7 +38,7 @@ public sealed class TerrainShotController : Behaviour
         }
         var bulletPosition = obj.Transform.Position;
         var point = Physics.Linecast(playerCarObject.Transform.Position, bulletPosition, out var hit,
-            Layers.GetMask(GeneralConstants.LayerTerrain))
+            Engine.Layers.GetMask(GeneralConstants.LayerTerrain))
             ? hit.Point
             : bulletPosition;
         var shot = ShotController.Of(other);

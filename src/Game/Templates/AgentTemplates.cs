@@ -82,7 +82,7 @@ public static class AgentTemplates
 
     private static void Build(SceneObject root)
     {
-        root.Layer = Layers.NameToLayer(GeneralConstants.LayerHumanoid);
+        root.Layer = root.Engine.Layers.NameToLayer(GeneralConstants.LayerHumanoid);
         root.AddComponent<Animator>();
         var body = root.AddComponent<CapsuleCollider>();
         body.Center = new Vector3(0f, 1.05f, 0f);

@@ -61,7 +61,7 @@ public static class PlayerCarTemplates
 
     private static void Build(SceneObject root)
     {
-        root.Layer = Layers.NameToLayer(GeneralConstants.LayerPlayerCar);
+        root.Layer = root.Engine.Layers.NameToLayer(GeneralConstants.LayerPlayerCar);
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
         body.Constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;

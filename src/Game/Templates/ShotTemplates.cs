@@ -101,7 +101,7 @@ public static class ShotTemplates
 
     private static void BuildSphere(SceneObject root)
     {
-        root.Layer = Layers.NameToLayer(GeneralConstants.LayerDefault);
+        root.Layer = root.Engine.Layers.NameToLayer(GeneralConstants.LayerDefault);
         TemplateParts.Piece(root, "Dot", SphereMesh, AimDot, Vector3.Zero, new Vector3(0.45f));
         root.AddComponent<AimMarker>();
     }

@@ -30,7 +30,6 @@ public sealed class PlayerFixture : IDisposable
     {
         weapons = new WeaponFixture(WeaponFixture.Catalogue.Shipped).Launch();
         Engine.Log.StartCapture();
-        VantrixGame.RegisterContent(Engine.Resources);
         Camera = TestCamera.Create(Engine, GeneralConstants.CameraStartPosition);
         Camera.SceneObject.AddComponent<CameraShake>();
         var layers = new SceneObject(Engine, "RuntimeLayers");
@@ -97,7 +96,7 @@ public sealed class PlayerFixture : IDisposable
     /// <summary>Flat ground on the terrain layer, with the trigger below its surface that catches bullets.</summary>
     public void Ground(float fromX, float toX)
     {
-        var ground = new SceneObject(Engine, "Terrain") { Layer = Layers.NameToLayer(GeneralConstants.LayerTerrain) };
+        var ground = new SceneObject(Engine, "Terrain") { Layer = Engine.Layers.NameToLayer(GeneralConstants.LayerTerrain) };
         ground.AddComponent<MeshCollider>().SetPolyline([new Vector2(fromX, GroundY), new Vector2(toX, GroundY)], 10f);
         var catcher = new SceneObject(Engine, "TerrainShots", ground) { Tag = GeneralConstants.TagTerrainTop };
         catcher.Transform.Position = new Vector3((fromX + toX) / 2f, GroundY - 1.5f, 0f);
