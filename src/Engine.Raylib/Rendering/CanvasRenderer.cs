@@ -40,7 +40,7 @@ internal sealed unsafe class CanvasRenderer
     {
         screenHeight = height;
         UIInput.Of(engine).UpdateLayouts();
-        SortCanvases(RenderScene.Of(engine).Canvases);
+        RenderScene.Of(engine).CanvasesInDrawOrder(ordered);
         Rlgl.DisableBackfaceCulling();
         for (var c = 0; c < ordered.Count; c++)
         {
@@ -81,20 +81,6 @@ internal sealed unsafe class CanvasRenderer
             layouts.Remove(text);
         }
         deadTexts.Clear();
-    }
-
-    private void SortCanvases(List<Canvas> canvases)
-    {
-        ordered.Clear();
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            var at = ordered.Count;
-            while (at > 0 && ordered[at - 1].SortingOrder > canvases[i].SortingOrder)
-            {
-                at--;
-            }
-            ordered.Insert(at, canvases[i]);
-        }
     }
 
     private void DrawImage(Image image)
@@ -411,8 +397,14 @@ internal sealed unsafe class CanvasRenderer
         {
             return;
         }
-        var scale = (system.GetComponent<UIParticleRenderer>()?.Scale ?? 1f) * canvasScale;
+        var layer = system.GetComponent<UIParticleRenderer>();
+        var scale = (layer?.Scale ?? 1f) * canvasScale;
         var tint = system.Material?.Color ?? Color.White;
+        tint = tint.WithAlpha(tint.A * (layer?.GroupAlpha ?? 1f));
+        if (tint.A <= 0f)
+        {
+            return;
+        }
         var texture = system.Material?.Texture != null ? gpu.GetTexture(system.Material.Texture) : dot;
         Rlgl.Begin(RlglModes.Quads);
         Rlgl.SetTexture(texture.Id);

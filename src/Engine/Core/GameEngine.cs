@@ -20,17 +20,19 @@ public sealed class GameEngine : IDisposable
     public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        var dataPath = Path.GetFullPath(options.DataPath ?? DataFolder.Default(options.ApplicationName
+            ?? throw new ArgumentException("An engine needs a data path or an application name to find its data folder", nameof(options))));
         Log = new Log { WriteToConsole = options.LogToConsole };
-        var dataPath = Path.GetFullPath(options.DataPath ?? DataFolder.Default());
         Directory.CreateDirectory(dataPath);
         if (options.WriteLogFile)
         {
-            Log.OpenFile(dataPath);
+            Log.OpenFile(dataPath, (options.ApplicationName ?? "Engine") + ".log");
         }
         Application = new ApplicationService(Log, dataPath, options.UrlOpener ?? new SystemUrlOpener());
         Random = new RandomSource(options.RandomSeed);
-        Resources = new ResourceCatalog(Log, options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content"));
+        Resources = new ResourceCatalog(Log, options.ContentRoot);
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
+        Layers = new LayerRegistry(Log);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
@@ -60,6 +62,12 @@ public sealed class GameEngine : IDisposable
     public ApplicationService Application { get; }
 
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>The tags this game registered, beside the engine's "Untagged" and "MainCamera".</summary>
+    public TagRegistry Tags { get; } = new();
+
+    /// <summary>The layers this game registered, beside the engine's "Default" and "Ignore Raycast".</summary>
+    public LayerRegistry Layers { get; }
 
     /// <summary>The key-value preference store in the data folder, opened on first use.</summary>
     public PreferenceStore Preferences => preferences ??= PreferenceStore.Open(Application.PersistentDataPath, Log);

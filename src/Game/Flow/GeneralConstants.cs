@@ -16,6 +16,7 @@ public static class GeneralConstants
     public const string TagTerrainTop = "TerrainTop";
     public const string TagTerrainDetail = "TerrainDetail";
     public const string TagTerrainFront = "TerrainFront";
+    public const string TagPlayer = "Player";
 
     // Physics layers.
     public const string LayerDefault = "Default";
@@ -26,6 +27,7 @@ public static class GeneralConstants
     public const string LayerEnemyCarDead = "EnemyCarDead";
     public const string LayerPlayerCar = "Car";
     public const string LayerHumanoid = "Humanoid";
+    public const string LayerUI = "UI";
 
     // Camera framing.
     public static readonly Vector3 CameraStartPosition = new(12.5f, 3.83f, -18.01f);

@@ -78,7 +78,7 @@ public sealed class ServicesTests
         Assert.Equal(
             [new LogEntry(LogLevel.Warning, "-[QZCORE] something odd"), new LogEntry(LogLevel.Error, "[Vantrix] something wrong")],
             host.Engine.Log.Captured);
-        var file = Path.Combine(host.Engine.Application.PersistentDataPath, Log.FileName);
+        var file = host.Engine.Log.FilePath!;
         var text = File.ReadAllText(file);
         Assert.Contains("WARN  -[QZCORE] something odd", text);
         Assert.Contains("ERROR [Vantrix] something wrong", text);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Player;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Player;
 
@@ -8,7 +9,7 @@ public sealed class WheelVehicleTests
 {
     private static (HeadlessHost Host, WheelVehicle Car) DrivingScene(float startX = 0f)
     {
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         WheelVehicleTestCar.Register(host.Engine);
         WheelVehicleTestCar.HillyStrip(host.Engine, -40f, 3000f);
         var car = WheelVehicleTestCar.Spawn(host.Engine, new Vector3(startX, WheelVehicleTestCar.HeightAt(startX) + 1f, 0f));
@@ -91,7 +92,7 @@ public sealed class WheelVehicleTests
     [Fact]
     public void BrakedCarStaysPutOnASlope()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         WheelVehicleTestCar.Register(host.Engine);
         WheelVehicleTestCar.Slope(host.Engine, 12f);
         var car = WheelVehicleTestCar.Spawn(host.Engine, new Vector3(0f, 1.2f, 0f));
@@ -127,7 +128,7 @@ public sealed class WheelVehicleTests
     [Fact]
     public void StandingCarStillGetsTorqueBecauseSpeedNeverDropsBelowOne()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         WheelVehicleTestCar.Register(host.Engine);
         WheelVehicleTestCar.Slope(host.Engine, 0f);
         var car = WheelVehicleTestCar.Spawn(host.Engine, new Vector3(0f, 0.9f, 0f));
@@ -238,7 +239,7 @@ public sealed class WheelVehicleTests
     [Fact]
     public void SettersClampThrottleSteerAngleAndDriftIntensity()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var car = new SceneObject(host.Engine, "Car").AddComponent<WheelVehicle>();
         car.Throttle = 12f;
         car.SteerAngle = 60f;
