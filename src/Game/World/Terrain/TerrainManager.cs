@@ -97,7 +97,8 @@ public sealed class TerrainManager
             return terrainObject;
         }
         var parent = Settings.parent;
-        terrainObject = new SceneObject(parent?.Engine ?? GameEngine.RequireCurrent(), TerrainObjectName, parent) { Layer = WorldLayers.Terrain };
+        var engine = parent?.Engine ?? GameEngine.RequireCurrent();
+        terrainObject = new SceneObject(engine, TerrainObjectName, parent) { Layer = WorldLayers.Terrain(engine) };
         terrainObject.Transform.Position = Settings.startPoint;
         return terrainObject;
     }

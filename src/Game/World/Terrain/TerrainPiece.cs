@@ -43,7 +43,7 @@ public sealed class TerrainPiece
     public TerrainPiece(SceneObject parent)
     {
         var engine = parent.Engine;
-        var layer = WorldLayers.Terrain;
+        var layer = WorldLayers.Terrain(engine);
         Root = new SceneObject(engine, "TerrainPiece", parent) { Layer = layer };
         top = Plane("Top", GeneralConstants.TagTerrainTop, out topRenderer, out topMesh);
         Plane("Front", GeneralConstants.TagTerrainFront, out frontRenderer, out frontMesh);
