@@ -48,6 +48,10 @@ public static class GeneralConstants
     public const float EffectPlayPauseHideSlowMotionFilterAfterTimescale = 0.8f;
     public const float EffectSlowMotionSFXRation = 5.0f;
 
+    // Money piles on the result screens: amounts from which the large or the middle pile shows.
+    public const int MoneyMinMoneyForPileLarge = 60;
+    public const int MoneyMinMoneyForPileMiddle = 25;
+
     // Catalog resources.
     public const string DataCars = "Data/cars";
     public const string DataEnemies = "Data/enemies";
