@@ -310,6 +310,31 @@ public sealed class GameEngine : IDisposable
         return null;
     }
 
+    /// <summary>Adds every active object of the running scene tagged <paramref name="tag"/> to <paramref name="results"/>.</summary>
+    public void FindObjectsWithTag(string tag, List<SceneObject> results)
+    {
+        for (var i = 0; i < Roots.Count; i++)
+        {
+            CollectWithTag(Roots[i], tag, results);
+        }
+    }
+
+    private static void CollectWithTag(SceneObject obj, string tag, List<SceneObject> results)
+    {
+        if (obj.flagStaged || !obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (obj.CompareTag(tag))
+        {
+            results.Add(obj);
+        }
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            CollectWithTag(obj.GetChild(i), tag, results);
+        }
+    }
+
     private static SceneObject? FindWithTag(SceneObject obj, string tag)
     {
         if (obj.flagStaged || !obj.ActiveInHierarchy)
