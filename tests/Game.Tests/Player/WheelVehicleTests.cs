@@ -147,7 +147,7 @@ public sealed class WheelVehicleTests
     [InlineData(0f, -500f, false)]
     public void ATopSpeedBelowOneOrATopTorqueBelowZeroIsKeptAndTheCarDrivesWithinSaneBounds(float maxSpeed, float maxTorque, bool driven)
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.Engine.Log.StartCapture();
         WheelVehicleTestCar.Register(host.Engine);
         WheelVehicleTestCar.Slope(host.Engine, 0f);
