@@ -16,7 +16,9 @@ internal sealed class CommandLine
           --screenshot PATH   write the last frame to a PNG file (with --frames)
           --seed N            seed the random source (repeatable runs)
           --width W --height H   initial window size in pixels
-          --demo              show only the rendering demo scene, leaving saves untouched
+          --scene NAME        open the scene NAME instead of the game's first scene
+          --list-scenes       list the scenes --scene can open
+          --fps N             frames per second in the window instead of the game's 60 (0 = uncapped, for measuring)
           --help              show this help
         """;
 
@@ -36,7 +38,12 @@ internal sealed class CommandLine
 
     public bool ShowHelp { get; private set; }
 
-    public bool Demo { get; private set; }
+    public string? Scene { get; private set; }
+
+    public bool ListScenes { get; private set; }
+
+    /// <summary>The window's frame rate from the command line; null leaves it to the game.</summary>
+    public int? Fps { get; private set; }
 
     public static CommandLine? Parse(string[] args, out string error)
     {
@@ -53,8 +60,18 @@ internal sealed class CommandLine
                 case "--headless":
                     parsed.Headless = true;
                     break;
-                case "--demo":
-                    parsed.Demo = true;
+                case "--list-scenes":
+                    parsed.ListScenes = true;
+                    break;
+                case "--scene":
+                    parsed.Scene = reader.Text(arg, "a scene name", ref error);
+                    break;
+                case "--fps":
+                    parsed.Fps = reader.Whole(arg, ref error);
+                    if (parsed.Fps < 0)
+                    {
+                        error = "--fps needs 0 (uncapped) or a positive number";
+                    }
                     break;
                 case "--frames":
                     parsed.Frames = reader.Positive(arg, ref error);

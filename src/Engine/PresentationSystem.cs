@@ -49,7 +49,7 @@ public sealed class PresentationSystem : IEngineSystem
             }
         }
         TweenRunner.Of(engine).Advance(deltaTime, unscaledDeltaTime);
-        Snapshot(RenderScene.Of(engine).ParticleSystems, particlePass);
+        Snapshot(RenderScene.Of(engine).ParticleSystemList, particlePass);
         for (var i = 0; i < particlePass.Count; i++)
         {
             if (particlePass[i].IsActiveAndEnabled)

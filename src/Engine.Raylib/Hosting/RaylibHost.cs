@@ -11,7 +11,14 @@ public sealed class RaylibHostOptions
 
     public int Height { get; init; } = 720;
 
-    public string Title { get; init; } = "Vantrix";
+    /// <summary>The window's caption: the game's name.</summary>
+    public required string Title { get; init; }
+
+    /// <summary>
+    /// Frames per second that override the game's own target: 0 runs uncapped and without waiting for
+    /// the display (for measuring frame cost); null follows the game.
+    /// </summary>
+    public int? FrameRateLimit { get; init; }
 
     /// <summary>Stop after this many frames (0 runs until the window closes).</summary>
     public int MaxFrames { get; init; }
@@ -38,11 +45,11 @@ public sealed class RaylibHost
     private readonly IFrameRenderer renderer;
     private readonly InputState input = new();
 
-    public RaylibHost(GameEngine engine, IFrameRenderer renderer, RaylibHostOptions? options = null)
+    public RaylibHost(GameEngine engine, IFrameRenderer renderer, RaylibHostOptions options)
     {
         this.engine = engine;
         this.renderer = renderer;
-        this.options = options ?? new RaylibHostOptions();
+        this.options = options;
     }
 
     /// <summary>
@@ -77,7 +84,7 @@ public sealed class RaylibHost
             Console.Error.WriteLine(reason);
             return 2;
         }
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var flags = options.FrameRateLimit == 0 ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Multisample)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -154,13 +161,21 @@ public sealed class RaylibHost
         }
     }
 
-    /// <summary>Follows the game's target frame rate; without one, the display's refresh rate paces the loop.</summary>
+    /// <summary>
+    /// Follows the frame rate limit of the command line, else the game's target frame rate; without
+    /// either, the display's refresh rate paces the loop.
+    /// </summary>
     private int ApplyFrameRate(int applied)
     {
-        var target = engine.Application.TargetFrameRate;
+        var target = options.FrameRateLimit ?? engine.Application.TargetFrameRate;
         if (target == applied)
         {
             return applied;
+        }
+        if (target == 0)
+        {
+            RaylibApi.SetTargetFPS(0);
+            return target;
         }
         var rate = target > 0 ? target : RaylibApi.GetMonitorRefreshRate(RaylibApi.GetCurrentMonitor());
         RaylibApi.SetTargetFPS(rate > 0 ? rate : 60);

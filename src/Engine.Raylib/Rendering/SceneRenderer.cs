@@ -18,6 +18,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Batch> activeBatches = [];
     private readonly Comparison<Batch> nearestFirst = static (a, b) => a.nearest.CompareTo(b.nearest);
     private readonly GpuResources gpu;
+    private readonly QuadBatchSet quads = new();
     private readonly Texture2D dot;
     private readonly Texture2D white;
     private readonly List<MeshRenderer> transparent = [];
@@ -93,11 +94,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DrawMesh(transparent[i]);
         }
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         DrawLines(scene, RaylibSpace.ToRaylib(eye));
         DrawParticles(scene, rotation);
-        Rlgl.DrawRenderBatchActive();
+        quads.Draw();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         RaylibApi.EndBlendMode();
@@ -261,10 +261,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var tint = line.Material?.Color ?? Color.White;
-            var texture = line.Material?.Texture != null ? gpu.GetTexture(line.Material.Texture) : white;
-            // A new primitive mode starts a new batch entry with the default texture, so bind after it.
-            Rlgl.Begin(RlglModes.Quads);
-            Rlgl.SetTexture(texture.Id);
+            var batch = quads.For(line.Material?.Texture != null ? gpu.GetTexture(line.Material.Texture) : white);
             var last = line.PositionCount - 1;
             for (var p = 0; p < last; p++)
             {
@@ -282,14 +279,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var sideB = side * (0.5f * (line.StartWidth + (line.EndWidth - line.StartWidth) * t1));
                 var colorA = RaylibSpace.ToColor(Color.Lerp(line.StartColor, line.EndColor, t0) * tint);
                 var colorB = RaylibSpace.ToColor(Color.Lerp(line.StartColor, line.EndColor, t1) * tint);
-                Vertex(a - sideA, 0f, 0f, colorA);
-                Vertex(a + sideA, 0f, 1f, colorA);
-                Vertex(b + sideB, 1f, 1f, colorB);
-                Vertex(b - sideB, 1f, 0f, colorB);
+                batch.Add(a + sideA, a - sideA, b - sideB, b + sideB, colorA, colorB, quads.Material);
             }
-            Rlgl.End();
         }
-        Rlgl.SetTexture(0);
     }
 
     private void DrawParticles(RenderScene scene, Quaternion cameraRotation)
@@ -305,9 +297,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var tint = system.Material?.Color ?? Color.White;
-            var texture = system.Material?.Texture != null ? gpu.GetTexture(system.Material.Texture) : dot;
-            Rlgl.Begin(RlglModes.Quads);
-            Rlgl.SetTexture(texture.Id);
+            var batch = quads.For(system.Material?.Texture != null ? gpu.GetTexture(system.Material.Texture) : dot);
             var particles = system.Particles;
             for (var p = 0; p < particles.Length; p++)
             {
@@ -317,26 +307,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var color = RaylibSpace.ToColor(system.ColorOf(particle) * tint);
                 var r = right * half;
                 var u = up * half;
-                Vertex(center - r - u, 0f, 1f, color);
-                Vertex(center - r + u, 0f, 0f, color);
-                Vertex(center + r + u, 1f, 0f, color);
-                Vertex(center + r - u, 1f, 1f, color);
+                batch.Add(center - r - u, center - r + u, center + r + u, center + r - u, color, color, quads.Material);
             }
-            Rlgl.End();
         }
-        Rlgl.SetTexture(0);
-    }
-
-    private static void Vertex(Vector3 position, float u, float v, RlColor color)
-    {
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(position.X, position.Y, position.Z);
     }
 
     public void Dispose()
     {
         RaylibApi.UnloadTexture(dot);
+        quads.Dispose();
         ClearBatches();
         for (var i = 0; i < shaders.Length; i++)
         {

@@ -20,17 +20,24 @@ public sealed class GameEngine : IDisposable
     public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        var dataPath = Path.GetFullPath(options.DataPath ?? DataFolder.Default(options.ApplicationName
+            ?? throw new ArgumentException("An engine needs a data path or an application name to find its data folder", nameof(options))));
         Log = new Log { WriteToConsole = options.LogToConsole };
-        var dataPath = Path.GetFullPath(options.DataPath ?? DataFolder.Default());
         Directory.CreateDirectory(dataPath);
         if (options.WriteLogFile)
         {
-            Log.OpenFile(dataPath);
+            Log.OpenFile(dataPath, (options.ApplicationName ?? "Engine") + ".log");
+        }
+        var swept = AtomicFile.SweepInterruptedWrites(dataPath);
+        if (swept > 0)
+        {
+            Log.Info("[Engine] Removed " + swept + " temporary files left by saves that were cut short");
         }
         Application = new ApplicationService(Log, dataPath, options.UrlOpener ?? new SystemUrlOpener());
         Random = new RandomSource(options.RandomSeed);
-        Resources = new ResourceCatalog(Log, options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content"));
+        Resources = new ResourceCatalog(Log, options.ContentRoot);
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
+        Layers = new LayerRegistry(Log);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
@@ -60,6 +67,12 @@ public sealed class GameEngine : IDisposable
     public ApplicationService Application { get; }
 
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>The tags this game registered, beside the engine's "Untagged" and "MainCamera".</summary>
+    public TagRegistry Tags { get; } = new();
+
+    /// <summary>The layers this game registered, beside the engine's "Default" and "Ignore Raycast".</summary>
+    public LayerRegistry Layers { get; }
 
     /// <summary>The key-value preference store in the data folder, opened on first use.</summary>
     public PreferenceStore Preferences => preferences ??= PreferenceStore.Open(Application.PersistentDataPath, Log);
@@ -295,6 +308,31 @@ public sealed class GameEngine : IDisposable
             }
         }
         return null;
+    }
+
+    /// <summary>Adds every active object of the running scene tagged <paramref name="tag"/> to <paramref name="results"/>.</summary>
+    public void FindObjectsWithTag(string tag, List<SceneObject> results)
+    {
+        for (var i = 0; i < Roots.Count; i++)
+        {
+            CollectWithTag(Roots[i], tag, results);
+        }
+    }
+
+    private static void CollectWithTag(SceneObject obj, string tag, List<SceneObject> results)
+    {
+        if (obj.flagStaged || !obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (obj.CompareTag(tag))
+        {
+            results.Add(obj);
+        }
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            CollectWithTag(obj.GetChild(i), tag, results);
+        }
     }
 
     private static SceneObject? FindWithTag(SceneObject obj, string tag)

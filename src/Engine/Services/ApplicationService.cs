@@ -73,13 +73,21 @@ public sealed class ApplicationService
 
     public void Quit() => IsQuitRequested = true;
 
-    /// <summary>Opens an http or https address in the user's browser; anything else is refused and logged.</summary>
+    /// <summary>
+    /// Opens an http or https address in the user's browser; anything else is refused. Either
+    /// failure logs the scheme and host only: the rest of an address may carry a password, a
+    /// token or personal data.
+    /// </summary>
     public bool OpenUrl(string address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)
-            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri))
         {
-            log.Error("[Engine] Refused to open a non-web address: " + address);
+            log.Error("[Engine] Refused to open a non-web address (not an absolute address)");
+            return false;
+        }
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+        {
+            log.Error("[Engine] Refused to open a non-web address (" + uri.Scheme + ")");
             return false;
         }
         try
@@ -89,7 +97,7 @@ public sealed class ApplicationService
         }
         catch (Exception error) when (error is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
-            log.Error("[Engine] Could not open " + uri.AbsoluteUri + ": " + error.Message);
+            log.Error("[Engine] Could not open " + uri.Scheme + "://" + uri.IdnHost + ": " + error.Message);
             return false;
         }
     }

@@ -3,23 +3,21 @@ namespace Vantrix.Engine;
 /// <summary>Where a user's saves and logs live, by platform convention.</summary>
 public static class DataFolder
 {
-    public const string ApplicationName = "Vantrix";
-
     /// <summary>
-    /// Windows: %APPDATA%\Vantrix; macOS: ~/Library/Application Support/Vantrix;
-    /// elsewhere $XDG_DATA_HOME/Vantrix or ~/.local/share/Vantrix.
+    /// Windows: %APPDATA%\NAME; macOS: ~/Library/Application Support/NAME;
+    /// elsewhere $XDG_DATA_HOME/NAME or ~/.local/share/NAME, for the game's <paramref name="applicationName"/>.
     /// </summary>
-    public static string Default()
+    public static string Default(string applicationName)
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
         {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), ApplicationName);
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), applicationName);
         }
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, ApplicationName);
+        return Path.Combine(root, applicationName);
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using QZCore;
 using Vantrix.Engine;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Core;
 
@@ -7,7 +8,7 @@ public sealed class JsonUtilsTests : IDisposable
 {
     private const string Tag = "-[QZCORE] JsonUtils: ";
 
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = GameHost.Create();
 
     public void Dispose() => host.Dispose();
 

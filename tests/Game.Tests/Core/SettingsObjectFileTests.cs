@@ -1,6 +1,7 @@
 using System.Text;
 using QZCore;
 using Vantrix.Engine;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Core;
 
@@ -8,7 +9,7 @@ public sealed class SettingsObjectFileTests : IDisposable
 {
     private const string FileName = "GameSettings.qzf";
 
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = GameHost.Create();
 
     public void Dispose() => host.Dispose();
 

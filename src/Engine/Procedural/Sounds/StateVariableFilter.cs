@@ -16,7 +16,7 @@ public struct StateVariableFilter(FilterMode mode, float resonance = 0.7f)
     private float low;
     private float band;
     private float g;
-    private float k = 1f / Math.Max(0.05f, resonance);
+    private readonly float k = 1f / Math.Max(0.05f, resonance);
     private float cutoff = -1f;
 
     public FilterMode Mode { get; set; } = mode;

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Vantrix.Engine;
+using Vantrix.Game.Flow;
 
-namespace Vantrix.Desktop.Demo;
+namespace Vantrix.Game.Scenes;
 
 /// <summary>Every model, texture and icon of the procedural kit laid out under one camera, to look at while they are made.</summary>
-public static class ArtKitShowcase
+public static class ArtKitScene
 {
     private static readonly Material Outline = new("Outline", Color.FromBytes(24, 20, 28), lit: false);
 
@@ -15,8 +16,8 @@ public static class ArtKitShowcase
         settings.AmbientEquatorColor = Color.FromBytes(166, 145, 143);
         settings.AmbientGroundColor = Color.FromBytes(13, 46, 87);
         settings.AmbientIntensity = 0.55f;
-        var camera = new SceneObject(engine, "MainCamera") { Tag = Tags.MainCamera };
-        camera.Transform.Position = Environment.GetEnvironmentVariable("ARTKIT_CAM") is { } at ? new Vector3(float.Parse(at.Split(',')[0]), float.Parse(at.Split(',')[1]), float.Parse(at.Split(',')[2])) : new Vector3(0f, 3.2f, -24f);
+        var camera = new SceneObject(engine, "MainCamera") { Tag = TagRegistry.MainCamera };
+        camera.Transform.Position = new Vector3(0f, 3.2f, -24f);
         var view = camera.AddComponent<Camera>();
         view.FieldOfView = 40f;
         view.BackgroundColor = Color.FromBytes(120, 170, 220);
@@ -197,7 +198,7 @@ public static class ArtKitShowcase
 
     private static void BuildIcons(GameEngine engine)
     {
-        var root = new SceneObject(engine, "Canvas") { Layer = Layers.NameToLayer("UI") };
+        var root = new SceneObject(engine, "Canvas") { Layer = engine.Layers.NameToLayer(GeneralConstants.LayerUI) };
         root.AddComponent<Canvas>();
         var panel = new SceneObject(engine, "Panel", root);
         panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(1800f, 150f), new Vector2(0f, -20f));

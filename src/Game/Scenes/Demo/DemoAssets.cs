@@ -1,6 +1,6 @@
 using Vantrix.Engine;
 
-namespace Vantrix.Desktop.Demo;
+namespace Vantrix.Game.Scenes.Demo;
 
 /// <summary>The demo's shared meshes: one of each shape, reused by every part.</summary>
 internal static class DemoMeshes

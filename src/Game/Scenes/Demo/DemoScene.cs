@@ -1,7 +1,8 @@
 using System.Numerics;
 using Vantrix.Engine;
+using Vantrix.Game.Flow;
 
-namespace Vantrix.Desktop.Demo;
+namespace Vantrix.Game.Scenes.Demo;
 
 /// <summary>
 /// A showcase of the presentation layer until the game scene exists: a lit car of boxes and
@@ -11,7 +12,7 @@ namespace Vantrix.Desktop.Demo;
 /// </summary>
 public static class DemoScene
 {
-    public static readonly Vector3 CameraPosition = new(12.5f, 3.83f, -18.01f);
+    public static readonly Vector3 CameraPosition = GeneralConstants.CameraStartPosition;
 
     public static readonly string[] Captions =
     [
@@ -24,7 +25,7 @@ public static class DemoScene
 
     public static void Build(GameEngine engine)
     {
-        engine.Application.TargetFrameRate = 60;
+        engine.Application.TargetFrameRate = GeneralConstants.GameFrameRate;
         var settings = RenderScene.Of(engine).Settings;
         settings.AmbientSkyColor = Color.FromBytes(231, 221, 191);
         settings.AmbientEquatorColor = Color.FromBytes(166, 145, 143);
@@ -44,7 +45,7 @@ public static class DemoScene
 
     private static SceneObject BuildCamera(GameEngine engine)
     {
-        var camera = new SceneObject(engine, "MainCamera") { Tag = Tags.MainCamera };
+        var camera = new SceneObject(engine, "MainCamera") { Tag = TagRegistry.MainCamera };
         camera.Transform.Position = CameraPosition;
         var view = camera.AddComponent<Camera>();
         view.FieldOfView = 40f;
@@ -104,11 +105,11 @@ public static class DemoScene
             points.Add(new Vector2(x, GroundHeight(x)));
         }
         var terrain = new SceneObject(engine, "Terrain");
-        var top = new SceneObject(engine, "Top", terrain) { Tag = "TerrainTop" };
+        var top = new SceneObject(engine, "Top", terrain) { Tag = GeneralConstants.TagTerrainTop };
         var topRenderer = top.AddComponent<MeshRenderer>();
         topRenderer.Mesh = MeshBuilder.ExtrudedStrip(points, -1.5f, 12f, 4f, "TerrainTop");
         topRenderer.Material = new Material("Grass", Color.FromBytes(110, 170, 80));
-        var front = new SceneObject(engine, "Front", terrain) { Tag = "TerrainFront" };
+        var front = new SceneObject(engine, "Front", terrain) { Tag = GeneralConstants.TagTerrainFront };
         var frontRenderer = front.AddComponent<MeshRenderer>();
         frontRenderer.Mesh = MeshBuilder.FrontWall(points, -12f, -1.5f, 4f, "TerrainFront");
         frontRenderer.Material = new Material("Soil", Color.White) { Texture = SurfaceTextures.Stripes(1, Color.FromBytes(140, 96, 60), Color.FromBytes(120, 80, 50)) };
