@@ -24,16 +24,18 @@ public sealed class GameEngine : IDisposable
             ?? throw new ArgumentException("An engine needs a data path or an application name to find its data folder", nameof(options))));
         Log = new Log { WriteToConsole = options.LogToConsole };
         Directory.CreateDirectory(dataPath);
+        var logFileName = (options.ApplicationName ?? "Engine") + ".log";
         if (options.WriteLogFile)
         {
-            Log.OpenFile(dataPath, (options.ApplicationName ?? "Engine") + ".log");
+            Log.OpenFile(dataPath, logFileName);
         }
         var swept = AtomicFile.SweepInterruptedWrites(dataPath);
         if (swept > 0)
         {
             Log.Info("[Engine] Removed " + swept + " temporary files left by saves that were cut short");
         }
-        Application = new ApplicationService(Log, dataPath, options.UrlOpener ?? new SystemUrlOpener());
+        Application = new ApplicationService(Log, dataPath, options.UrlOpener ?? new SystemUrlOpener(),
+            [logFileName, PreferenceStore.FileName, AtomicFile.TemporaryPrefix]);
         Random = new RandomSource(options.RandomSeed);
         Resources = new ResourceCatalog(Log, options.ContentRoot);
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);

@@ -40,13 +40,15 @@ public interface IUrlOpener
 public sealed class ApplicationService
 {
     private readonly Log log;
+    private readonly IReadOnlyList<string> reservedDataFiles;
     private int targetFrameRate = -1;
 
-    internal ApplicationService(Log log, string dataPath, IUrlOpener urlOpener)
+    internal ApplicationService(Log log, string dataPath, IUrlOpener urlOpener, IReadOnlyList<string> reservedDataFiles)
     {
         this.log = log;
         PersistentDataPath = dataPath;
         UrlOpener = urlOpener;
+        this.reservedDataFiles = reservedDataFiles;
     }
 
     public RuntimePlatform Platform =>
@@ -61,6 +63,12 @@ public sealed class ApplicationService
     public string PersistentDataPath { get; }
 
     public IUrlOpener UrlOpener { get; set; }
+
+    /// <summary>
+    /// The full path of a game file in the data folder, or null when the name would lead out of it
+    /// (also through links) or onto one of the engine's own files there (the store, the log).
+    /// </summary>
+    public string? ResolveDataFile(string fileName) => DataFolder.Resolve(PersistentDataPath, fileName, reservedDataFiles);
 
     /// <summary>Frames per second the host aims for; -1 means the display's rate.</summary>
     public int TargetFrameRate

@@ -11,7 +11,7 @@ public static class AtomicFile
 {
     // Temporary names are short and independent of the file's own name, so any name the file
     // system allows can be written; the prefix marks them for the sweep at start.
-    private const string TemporaryPrefix = ".saving-";
+    internal const string TemporaryPrefix = ".saving-";
     private const string TemporaryExtension = ".tmp";
 
     /// <summary>Writes <paramref name="path"/> through <paramref name="write"/>; IO failures propagate to the caller.</summary>

@@ -94,6 +94,42 @@ public sealed class ServicesTests
         }
     }
 
+    [Theory]
+    [InlineData("saves/slot1.json", true)]
+    [InlineData("inner/slot1.json", true)]
+    [InlineData("outside/slot1.json", false)]
+    [InlineData("outside-chain/slot1.json", false)]
+    [InlineData("passwd.json", false)]
+    [InlineData("Preferences.db", false)]
+    [InlineData("preferences.DB-wal", false)]
+    [InlineData("Engine.log", false)]
+    [InlineData("./Engine.log", false)]
+    [InlineData("saves/Engine.log", true)]
+    [InlineData(".saving-0000abcd.tmp", false)]
+    public void LinksAreFollowedBeforeTheCheckAndTheEnginesOwnFilesAreReserved(string name, bool allowed)
+    {
+        using var host = new HeadlessHost();
+        var data = host.Engine.Application.PersistentDataPath;
+        var outside = Directory.CreateTempSubdirectory("outside-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(data, "saves"));
+            Directory.CreateSymbolicLink(Path.Combine(data, "inner"), Path.Combine(data, "saves"));
+            Directory.CreateSymbolicLink(Path.Combine(data, "outside"), outside);
+            // A link inside that points at a link leading out.
+            Directory.CreateSymbolicLink(Path.Combine(data, "outside-chain"), "outside");
+            File.CreateSymbolicLink(Path.Combine(data, "passwd.json"), Path.Combine(outside, "secret.json"));
+
+            var resolved = host.Engine.Application.ResolveDataFile(name);
+
+            Assert.Equal(allowed, resolved != null);
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
     [Fact]
     public void TheLogGoesToTheDataFolderAndToTheCapture()
     {
