@@ -25,11 +25,9 @@ public static class ArtKitScene
         light.Transform.EulerAngles = new Vector3(40f, -35f, 0f);
         light.AddComponent<Light>().Color = Color.FromBytes(255, 244, 206);
 
-        var sky = Place(engine, "Sky", new Vector3(0f, 20f, 200f), MeshBuilder.Quad(), new Material("Sky", Color.White, lit: false)
-        {
-            Texture = SurfaceTextures.VerticalGradient("Sky", 64, Color.FromBytes(64, 128, 214), Color.FromBytes(150, 190, 230), Color.FromBytes(250, 220, 170)),
-        });
-        sky.Transform.LocalScale = new Vector3(400f, 200f, 1f);
+        var sky = camera.AddComponent<Sky>();
+        sky.TopColor = Color.FromBytes(64, 128, 214);
+        sky.HorizonColor = Color.FromBytes(250, 220, 170);
         var ground = Place(engine, "Ground", new Vector3(0f, -0.5f, 10f), MeshBuilder.Box(), new Material("Grass", Color.White)
         {
             Texture = SurfaceTextures.Grass(1, Color.FromBytes(110, 170, 80)),
