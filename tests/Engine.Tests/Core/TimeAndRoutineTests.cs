@@ -86,6 +86,8 @@ public sealed class TimeAndRoutineTests : IDisposable
     private sealed class StepRecorder : Behaviour
     {
         public readonly List<float> lengths = [];
+
+        public int Order => SystemOrder.Physics;
         public float nextStep;
 
         protected internal override void FixedUpdate()
@@ -101,6 +103,8 @@ public sealed class TimeAndRoutineTests : IDisposable
     private sealed class StepLengths : IEngineSystem
     {
         public readonly List<float> lengths = [];
+
+        public int Order => SystemOrder.Physics;
 
         public void FixedStep(float deltaTime) => lengths.Add(deltaTime);
     }
