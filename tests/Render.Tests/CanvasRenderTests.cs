@@ -124,6 +124,45 @@ public sealed class CanvasRenderTests(RenderFixture fixture)
     }
 
     [DisplayFact]
+    public void ASlicedPanelKeepsItsBorderWhateverItsShape()
+    {
+        var frame = fixture.Run(() =>
+        {
+            using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = 1920, ScreenHeight = 1080 });
+            var root = new SceneObject(host.Engine, "Canvas");
+            root.AddComponent<Canvas>();
+            var texture = new Texture("Framed", 32, 32);
+            for (var y = 0; y < 32; y++)
+            {
+                for (var x = 0; x < 32; x++)
+                {
+                    var edge = x < 8 || y < 8 || x >= 24 || y >= 24;
+                    texture.SetPixel(x, y, edge ? Red : Blue);
+                }
+            }
+            texture.Filter = TextureFilter.Point;
+            var panel = Panel(host.Engine, "Panel", root, new Vector2(0f, 0f), new Vector2(1200f, 200f), new Vector2(100f, 100f), Color.White);
+            var image = panel.GetComponent<Image>()!;
+            image.Sprite = new Sprite("Framed", texture) { Border = new Vector4(8f) };
+            image.Type = ImageType.Sliced;
+            image.BorderScale = 2f;
+            host.Step();
+            var drawer = TestGame.Renderer();
+            drawer.Load(host.Engine);
+            var captured = Frame.Capture(drawer, host.Engine, Path.Combine(SceneRenderTests.OutputFolder, "sliced.png"));
+            drawer.Unload();
+            return captured;
+        });
+        // The panel spans x 100..1300 and, counted from the top, y 780..980; its border is 16 pixels.
+        AssertColor(frame, 108, 880, Red);
+        AssertColor(frame, 124, 880, Blue);
+        AssertColor(frame, 1292, 880, Red);
+        AssertColor(frame, 700, 788, Red);
+        AssertColor(frame, 700, 972, Red);
+        AssertColor(frame, 700, 880, Blue);
+    }
+
+    [DisplayFact]
     public void JapaneseCaptionDrawsEveryGlyph()
     {
         const string caption = "長押しで狙いを定め、指を離して発射！";

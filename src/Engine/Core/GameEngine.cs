@@ -25,11 +25,18 @@ public sealed class GameEngine : IDisposable
             ?? throw new ArgumentException("An engine needs a data path or an application name to find its data folder", nameof(options))));
         Log = new Log { WriteToConsole = options.LogToConsole };
         Directory.CreateDirectory(dataPath);
+        var logFileName = (options.ApplicationName ?? "Engine") + ".log";
         if (options.WriteLogFile)
         {
-            Log.OpenFile(dataPath, (options.ApplicationName ?? "Engine") + ".log");
+            Log.OpenFile(dataPath, logFileName);
         }
-        Application = new ApplicationService(Log, dataPath, options.UrlOpener ?? new SystemUrlOpener());
+        var swept = AtomicFile.SweepInterruptedWrites(dataPath);
+        if (swept > 0)
+        {
+            Log.Info("[Engine] Removed " + swept + " temporary files left by saves that were cut short");
+        }
+        Application = new ApplicationService(Log, dataPath, options.UrlOpener ?? new SystemUrlOpener(),
+            [logFileName, PreferenceStore.FileName, AtomicFile.TemporaryPrefix]);
         Random = new RandomSource(options.RandomSeed);
         Resources = new ResourceCatalog(Log, options.ContentRoot);
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
@@ -331,6 +338,31 @@ public sealed class GameEngine : IDisposable
             }
         }
         return null;
+    }
+
+    /// <summary>Adds every active object of the running scene tagged <paramref name="tag"/> to <paramref name="results"/>.</summary>
+    public void FindObjectsWithTag(string tag, List<SceneObject> results)
+    {
+        for (var i = 0; i < Roots.Count; i++)
+        {
+            CollectWithTag(Roots[i], tag, results);
+        }
+    }
+
+    private static void CollectWithTag(SceneObject obj, string tag, List<SceneObject> results)
+    {
+        if (obj.flagStaged || !obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (obj.CompareTag(tag))
+        {
+            results.Add(obj);
+        }
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            CollectWithTag(obj.GetChild(i), tag, results);
+        }
     }
 
     private static SceneObject? FindWithTag(SceneObject obj, string tag)

@@ -106,6 +106,21 @@ public sealed class RectTransform : Component
     public Vector3 LocalToWorldPoint(Camera camera, Vector2 local, float depth) =>
         camera.ScreenToWorldPoint(new Vector3(LocalToScreenPoint(local), depth));
 
+    /// <summary>Moves the element so its pivot sits on a window pixel (origin bottom left), as of the parent's last layout.</summary>
+    public void SetScreenPosition(Vector2 screen)
+    {
+        var parent = SceneObject.Parent?.GetComponent<RectTransform>();
+        if (parent == null)
+        {
+            Transform.Position = new Vector3(screen, Transform.Position.Z);
+            return;
+        }
+        var rect = parent.Rect;
+        var anchorLow = rect.Min + rect.Size * AnchorMin;
+        var anchorHigh = rect.Min + rect.Size * AnchorMax;
+        AnchoredPosition = parent.ScreenToLocalPoint(screen) - (anchorLow + (anchorHigh - anchorLow) * Pivot);
+    }
+
     protected internal override void Awake() => writtenVersion = Transform.LocalPositionVersion;
 
     /// <summary>Lays the element out in its parent's rectangle (given around the parent's pivot).</summary>

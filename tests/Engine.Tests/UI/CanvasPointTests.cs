@@ -46,6 +46,12 @@ public sealed class CanvasPointTests
 
         var expected = camera.WorldToScreenPoint(enemy);
         Assert.Equal(new Vector2(expected.X, expected.Y), new Vector2(popup.Transform.Position.X, popup.Transform.Position.Y), new Vector2Tolerance(0.01f));
+
+        // Placed by window pixel, whatever its anchors and pivot.
+        popupRect.Place(new Vector2(1f, 0f), new Vector2(80f, 40f), Vector2.Zero);
+        popupRect.SetScreenPosition(new Vector2(300f, 500f));
+        host.Step();
+        Assert.Equal(new Vector2(300f, 500f), new Vector2(popup.Transform.Position.X, popup.Transform.Position.Y), new Vector2Tolerance(0.01f));
         var back = rect.LocalToWorldPoint(camera, local, expected.Z);
         Assert.True(Vector3.Distance(enemy, back) < 0.01f, $"came back at {back}");
         Assert.False(rect.WorldToLocalPoint(camera, new Vector3(12.5f, 3.83f, -30f), out _));

@@ -15,20 +15,6 @@ internal static class DemoMeshes
 /// <summary>Small pictures drawn in code for the demo.</summary>
 internal static class DemoTextures
 {
-    public static Texture VerticalGradient(Color top, Color bottom)
-    {
-        var texture = new Texture("Gradient", 4, 64);
-        for (var y = 0; y < texture.Height; y++)
-        {
-            var color = Color.Lerp(top, bottom, y / (float)(texture.Height - 1));
-            for (var x = 0; x < texture.Width; x++)
-            {
-                texture.SetPixel(x, y, color);
-            }
-        }
-        return texture;
-    }
-
     /// <summary>A white disc fading out to its edge.</summary>
     public static Texture SoftDisc(int size = 64)
     {
