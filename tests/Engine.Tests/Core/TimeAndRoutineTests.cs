@@ -86,8 +86,6 @@ public sealed class TimeAndRoutineTests : IDisposable
     private sealed class StepRecorder : Behaviour
     {
         public readonly List<float> lengths = [];
-
-        public int Order => SystemOrder.Physics;
         public float nextStep;
 
         protected internal override void FixedUpdate()
