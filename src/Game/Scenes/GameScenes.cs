@@ -11,6 +11,9 @@ public static class GameScenes
 {
     public const string Demo = "Demo";
 
+    /// <summary>Every model, texture and icon the procedural kit makes, side by side.</summary>
+    public const string ArtKit = "ArtKit";
+
     /// <summary>The scene a plain launch opens.</summary>
     public const string Default = Demo;
 
@@ -20,6 +23,11 @@ public static class GameScenes
         (Demo, static engine =>
         {
             DemoScene.Build(engine);
+            return null;
+        }),
+        (ArtKit, static engine =>
+        {
+            ArtKitScene.Build(engine);
             return null;
         }),
     ];

@@ -72,13 +72,13 @@ public static class DemoScene
         sky.BottomColor = Color.FromBytes(250, 220, 170);
         var set = new SceneObject(engine, "BackgroundSet", camera);
         var clouds = new SceneObject(engine, "CloudLayer", set);
-        var cloudMaterial = new Material("Cloud", Color.White, lit: false) { Texture = DemoTextures.SoftDisc(), Mode = RenderMode.Transparent };
+        var cloudMaterial = new Material("Cloud", Color.White, lit: false) { Texture = ParticleTextures.SoftDisc(), Mode = RenderMode.Transparent };
         for (var i = 0; i < 6; i++)
         {
             Card(engine, "Cloud" + i, clouds, new Vector3(-150f + i * 60f, 60f + (i % 3) * 18f, 300f), new Vector3(70f, 26f, 1f), cloudMaterial);
         }
         var foreground = new SceneObject(engine, "ForegroundLayer", set);
-        var hills = new Material("Hills", Color.FromBytes(96, 140, 120), lit: false) { Texture = DemoTextures.SoftDisc(), Mode = RenderMode.Transparent };
+        var hills = new Material("Hills", Color.FromBytes(96, 140, 120), lit: false) { Texture = ParticleTextures.SoftDisc(), Mode = RenderMode.Transparent };
         for (var i = 0; i < 3; i++)
         {
             Card(engine, "Hill" + i, foreground, new Vector3(-90f + i * 90f, -14f, 200f), new Vector3(110f, 50f, 1f), hills);
@@ -115,7 +115,7 @@ public static class DemoScene
         var front = new SceneObject(engine, "Front", terrain) { Tag = GeneralConstants.TagTerrainFront };
         var frontRenderer = front.AddComponent<MeshRenderer>();
         frontRenderer.Mesh = MeshBuilder.FrontWall(points, -12f, -1.5f, 4f, "TerrainFront");
-        frontRenderer.Material = new Material("Soil", Color.White) { Texture = DemoTextures.Stripes() };
+        frontRenderer.Material = new Material("Soil", Color.White) { Texture = SurfaceTextures.Stripes(1, Color.FromBytes(140, 96, 60), Color.FromBytes(120, 80, 50)) };
     }
 
     private static void BuildTrees(GameEngine engine)
