@@ -1,5 +1,6 @@
 using Vantrix.Engine;
 using Vantrix.Game.Scenes.Demo;
+using Vantrix.Game.Scenes.Screens;
 
 namespace Vantrix.Game.Scenes;
 
@@ -22,6 +23,7 @@ public static class GameScenes
             DemoScene.Build(engine);
             return null;
         }),
+        .. ScreenScenes.All,
     ];
 
     public static void Register(GameEngine engine)

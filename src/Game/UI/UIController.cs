@@ -27,6 +27,7 @@ public sealed class UIController : UIControllerBase, ISlowMotionFilterScreen
     {
         this.gameController = gameController;
         this.ironSourceService = ironSourceService;
+        TakeServices();
         AssignUIObjects();
         ShowVersion();
         flagUIInitialized = true;

@@ -193,7 +193,10 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     protected static void SetShown(SceneObject? layer, bool shown) => layer?.SetActive(shown);
 
-    protected override void Awake()
+    protected override void Awake() => TakeServices();
+
+    /// <summary>The game's translation and options services and the money sound; taken again by Initialize, which may come before this object wakes.</summary>
+    protected void TakeServices()
     {
         translationService = TranslationService.For(Engine);
         optionsUtils = OptionsUtils.Of(Engine);
@@ -581,6 +584,9 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
         SetTextMeshTranslation(UIOptionsMusicText?.SceneObject, null, "OptionsMusic");
         SetTextMeshTranslation(UIOptionsSoundText?.SceneObject, null, "OptionsSound");
         SetTextMeshTranslation(UIOptionsVibrationText?.SceneObject, null, "OptionsVibration");
+        SetTextMeshTranslation(UIPauseLayer, "Root/TextPause", "PauseTitle");
+        SetTextMeshTranslation(UIPauseLayer, "Root/ButtonResume/TextResume", "PauseResume");
+        SetTextMeshTranslation(UIPauseLayer, "Root/ButtonRetry/TextRetry", "PauseRetry");
     }
 
     public void SetTextMesh(SceneObject? target, string? subObjectId, string text)
