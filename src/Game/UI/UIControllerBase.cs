@@ -200,7 +200,7 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
     {
         translationService = TranslationService.For(Engine);
         optionsUtils = OptionsUtils.Of(Engine);
-        SfxGetMoney = Engine.Find(SfxGetMoneyName)?.GetComponent<AudioSource>();
+        SfxGetMoney = Engine.FindNamed(SfxGetMoneyName)?.GetComponent<AudioSource>();
     }
 
     /// <summary>Resolves every object found below the layers; a missing one is logged and left empty.</summary>
@@ -584,9 +584,9 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
         SetTextMeshTranslation(UIOptionsMusicText?.SceneObject, null, "OptionsMusic");
         SetTextMeshTranslation(UIOptionsSoundText?.SceneObject, null, "OptionsSound");
         SetTextMeshTranslation(UIOptionsVibrationText?.SceneObject, null, "OptionsVibration");
-        SetTextMeshTranslation(UIPauseLayer, "Root/TextPause", "PauseTitle");
-        SetTextMeshTranslation(UIPauseLayer, "Root/ButtonResume/TextResume", "PauseResume");
-        SetTextMeshTranslation(UIPauseLayer, "Root/ButtonRetry/TextRetry", "PauseRetry");
+        SetTextMeshTranslation(UIPauseLayer, "Root/TextPause", TranslationKeys.PauseTitle);
+        SetTextMeshTranslation(UIPauseLayer, "Root/ButtonResume/TextResume", TranslationKeys.PauseResume);
+        SetTextMeshTranslation(UIPauseLayer, "Root/ButtonRetry/TextRetry", TranslationKeys.PauseRetry);
     }
 
     public void SetTextMesh(SceneObject? target, string? subObjectId, string text)
