@@ -4,6 +4,7 @@ using Vantrix.Game.Localisation;
 using Vantrix.Game.Scenes;
 using Vantrix.Game.Scenes.Demo;
 using Vantrix.Game.Templates;
+using Vantrix.Game.UI.Art;
 
 namespace Vantrix.Game;
 
@@ -32,6 +33,7 @@ public static class VantrixGame
         GameNames.Register(engine);
         GameScenes.Register(engine);
         RegisterContent(engine.Resources);
+        UISprites.Register(engine);
     }
 
     /// <summary>Registers the game and prepares a launch: the frame rate and the stores.</summary>
@@ -51,6 +53,7 @@ public static class VantrixGame
         AgentTemplates.Register(resources);
         ShotTemplates.Register(resources);
         EffectTemplates.Register(resources);
+        GameMixers.Register(resources);
     }
 
     /// <summary>Every text the window's font must hold from the first frame: the translations and the demo's captions.</summary>

@@ -78,6 +78,9 @@ public sealed class ResourceCatalog
 
     public bool HasTemplate(string path) => templates.ContainsKey(path);
 
+    /// <summary>Takes a template out of the catalog; later instancing of it is a logged miss.</summary>
+    public bool UnregisterTemplate(string path) => templates.Remove(path);
+
     internal TemplateBuilder? FindTemplate(string path)
     {
         if (templates.TryGetValue(path, out var builder))
@@ -135,6 +138,9 @@ public sealed class ResourceCatalog
     }
 
     public bool Has<T>(string path) where T : class => entries.ContainsKey((typeof(T), path));
+
+    /// <summary>Takes an entry out of the catalog; objects that already hold it keep it.</summary>
+    public bool Unregister<T>(string path) where T : class => entries.Remove((typeof(T), path));
 
     /// <summary>Every path registered for entries of type <typeparamref name="T"/>, built or not, in ordinal order.</summary>
     public IReadOnlyList<string> PathsOf<T>() where T : class => PathsOf(typeof(T));

@@ -71,5 +71,11 @@ public sealed class ResourceCatalogTests : IDisposable
         Assert.Equal(["Templates/Barrel", "Templates/Crate"], Resources.TemplatePaths());
         Assert.Equal(["Data/inline", "Data/levels", "Data/notes"], Resources.TextPaths());
         Assert.All(Resources.TextPaths(), path => Assert.NotNull(Resources.LoadText(path)));
+
+        Assert.True(Resources.Unregister<Material>("Materials/A"));
+        Assert.True(Resources.UnregisterTemplate("Templates/Crate"));
+        Assert.Equal(["Materials/B"], Resources.PathsOf<Material>());
+        Assert.Equal(["Templates/Barrel"], Resources.TemplatePaths());
+        Assert.Null(Resources.Load<Material>("Materials/A"));
     }
 }

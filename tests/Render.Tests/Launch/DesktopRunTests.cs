@@ -99,6 +99,15 @@ public sealed class DesktopRunTests
         Assert.Contains("Demo", unknown.Error);
     }
 
+    [Fact]
+    public void TheContentCheckRunsFromTheCommandLine()
+    {
+        var result = DesktopProcess.Run(["--check-content"], withDisplay: false);
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        Assert.Equal("The content holds together.", result.Output.Trim());
+    }
+
     [DisplayFact]
     public void TheWindowOpensRunsFramesAndWritesAScreenshot()
     {
