@@ -13,6 +13,9 @@ public static class GameScenes
     public const string Demo = "Demo";
     public const string Practice = "Practice";
 
+    /// <summary>Every model, texture and icon the procedural kit makes, side by side.</summary>
+    public const string ArtKit = "ArtKit";
+
     /// <summary>The scene a plain launch opens.</summary>
     public const string Default = Demo;
 
@@ -27,6 +30,11 @@ public static class GameScenes
         (Practice, static engine =>
         {
             PracticeScene.Build(engine);
+            return null;
+        }),
+        (ArtKit, static engine =>
+        {
+            ArtKitScene.Build(engine);
             return null;
         }),
     ];
