@@ -23,8 +23,6 @@ public static class PracticeScene
     public const string RuntimeLayersName = "RuntimeLayers";
     public const int Stage = 1;
 
-    private static readonly Color Sky = Color.FromBytes(120, 170, 220);
-
     public sealed record Parts(PlayerController Player, TerrainDisplayer Terrain, PracticeRange Range, PracticeRun Run);
 
     public static Parts Build(GameEngine engine)
@@ -75,7 +73,7 @@ public static class PracticeScene
         camera.Transform.Position = GeneralConstants.CameraStartPosition;
         var view = camera.AddComponent<Camera>();
         view.FieldOfView = 60f;
-        view.BackgroundColor = Sky;
+        view.BackgroundColor = Color.FromBytes(120, 170, 220);
         camera.AddComponent<CameraShake>();
         return view;
     }
@@ -89,19 +87,14 @@ public static class PracticeScene
         directional.Intensity = 0.9f;
     }
 
-    // A gradient sky and soft clouds hung from the camera, so they stay behind the road as it scrolls.
+    // The sky fills whatever the scene leaves bare; soft clouds hang from the camera, so they stay behind the road as it scrolls.
     private static void BuildSky(GameEngine engine, SceneObject camera)
     {
-        var sky = new SceneObject(engine, "Sky", camera);
-        sky.Transform.LocalPosition = new Vector3(0f, 20f, 400f);
-        sky.Transform.LocalScale = new Vector3(900f, 460f, 1f);
-        var renderer = sky.AddComponent<MeshRenderer>();
-        renderer.Mesh = DemoMeshes.Quad;
-        renderer.Material = new Material("PracticeSky", Color.White, lit: false)
-        {
-            Texture = DemoTextures.VerticalGradient(Color.FromBytes(64, 128, 214), Color.FromBytes(250, 220, 170)),
-        };
-        var cloudMaterial = new Material("PracticeCloud", Color.White, lit: false) { Texture = DemoTextures.SoftDisc(), Mode = RenderMode.Transparent };
+        var sky = camera.AddComponent<Sky>();
+        sky.TopColor = Color.FromBytes(64, 128, 214);
+        sky.HorizonColor = Color.FromBytes(250, 220, 170);
+        sky.BottomColor = Color.FromBytes(250, 220, 170);
+        var cloudMaterial = new Material("PracticeCloud", Color.White, lit: false) { Texture = ParticleTextures.SoftDisc(), Mode = RenderMode.Transparent };
         for (var i = 0; i < 6; i++)
         {
             var cloud = new SceneObject(engine, "Cloud" + i, camera);
@@ -120,8 +113,8 @@ public static class PracticeScene
         var displayer = driver.AddComponent<TerrainDisplayer>();
         displayer.Rules = StageTerrain.RulesFor(Stage, null);
         displayer.Seed = StageTerrain.SeedFor(Stage);
-        displayer.TopMaterial = new Material("PracticeGrass", Color.FromBytes(112, 172, 82));
-        displayer.MainMaterial = new Material("PracticeSoil", Color.White) { Texture = DemoTextures.Stripes() };
+        displayer.TopMaterial = new Material("PracticeGrass", Color.White) { Texture = SurfaceTextures.Grass(Stage, Color.FromBytes(112, 172, 82)) };
+        displayer.MainMaterial = new Material("PracticeSoil", Color.White) { Texture = SurfaceTextures.Dirt(Stage, Color.FromBytes(132, 96, 64)) };
         displayer.DetailMaterial = new Material("PracticeVerge", Color.FromBytes(86, 140, 64));
         displayer.CornerMeshWidth = 0.3f;
         displayer.Setup();
