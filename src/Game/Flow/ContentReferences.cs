@@ -18,6 +18,13 @@ public static class ContentReferences
     {
         var references = new List<ResourceReference>();
         AddPlayer(references);
+        foreach (var weapon in weapons?.weapons ?? [])
+        {
+            if (weapon != null)
+            {
+                AddWeapon(weapon, references);
+            }
+        }
         foreach (var id in PlayerWeapons)
         {
             var weapon = CatalogLinker.FindWeapon(weapons, id);
@@ -37,6 +44,11 @@ public static class ContentReferences
         references.Add(new(ResourceKind.Template, PlayerController.AgentTemplatePath, byPlayer));
         references.Add(new(ResourceKind.Template, PlayerFireController.ShotLinePath, byPlayer));
         references.Add(new(ResourceKind.Template, PlayerFireController.ShotSpherePath, byPlayer));
+        references.Add(new(ResourceKind.Template, PlayerMovement.EffectCarDamageSlight, byPlayer));
+        references.Add(new(ResourceKind.Template, PlayerMovement.EffectCarDamageModerate, byPlayer));
+        references.Add(new(ResourceKind.Template, PlayerMovement.EffectTireDamage, byPlayer));
+        references.Add(new(ResourceKind.Template, PlayerMovement.EffectCarExplosion, byPlayer));
+        references.Add(new(ResourceKind.Template, PlayerCarCollitionController.EffectCarHit, byPlayer));
         references.Add(new(ResourceKind.Mixer, ShotController.SfxMixerPath, "the shots"));
         for (var paint = 0; paint < PlayerCarTemplates.Paints.Length; paint++)
         {
@@ -44,7 +56,8 @@ public static class ContentReferences
         }
     }
 
-    private static void AddPlayerWeapon(WeaponModel weapon, List<ResourceReference> references)
+    /// <summary>What any shooter of the weapon loads: its bullet, its effects and its sounds.</summary>
+    private static void AddWeapon(WeaponModel weapon, List<ResourceReference> references)
     {
         var by = "weapon " + weapon.id;
         references.Add(new(ResourceKind.Template, PlayerFireController.ShotsPrefix + weapon.shotPrefab, by + " shotPrefab"));
@@ -63,6 +76,12 @@ public static class ContentReferences
         AddSound(weapon.audio?.shotPeople, by + " audio.shotPeople", references);
         AddSound(weapon.audio?.shotCar, by + " audio.shotCar", references);
         AddSound(weapon.audio?.shotTerrain, by + " audio.shotTerrain", references);
+    }
+
+    /// <summary>What the player's gunman and the upgrade screen load for a weapon the player holds.</summary>
+    private static void AddPlayerWeapon(WeaponModel weapon, List<ResourceReference> references)
+    {
+        var by = "weapon " + weapon.id;
         references.Add(new(ResourceKind.AnimationController, PlayerController.AnimatorControllerPrefix + weapon.id, by));
         references.Add(new(ResourceKind.Sprite, UISprites.WeaponIconPath + weapon.id, by));
     }

@@ -1,5 +1,6 @@
 using Vantrix.Engine;
 using Vantrix.Game.Scenes.Demo;
+using Vantrix.Game.Scenes.Practice;
 
 namespace Vantrix.Game.Scenes;
 
@@ -10,6 +11,7 @@ namespace Vantrix.Game.Scenes;
 public static class GameScenes
 {
     public const string Demo = "Demo";
+    public const string Practice = "Practice";
 
     /// <summary>Every model, texture and icon the procedural kit makes, side by side.</summary>
     public const string ArtKit = "ArtKit";
@@ -23,6 +25,11 @@ public static class GameScenes
         (Demo, static engine =>
         {
             DemoScene.Build(engine);
+            return null;
+        }),
+        (Practice, static engine =>
+        {
+            PracticeScene.Build(engine);
             return null;
         }),
         (ArtKit, static engine =>
