@@ -42,7 +42,7 @@ public class PhysicsStepBenchmark
                 var x = chunk * SegmentsPerChunk + i;
                 points[i] = new Vector2(x, Height(x));
             }
-            var ground = new SceneObject(engine, "Terrain") { Layer = Layers.NameToLayer("Terrain") };
+            var ground = new SceneObject(engine, "Terrain") { Layer = engine.Layers.Register("Terrain") };
             ground.AddComponent<MeshCollider>().SetPolyline(points, 10f);
         }
         for (var i = 0; i < CarCount; i++)
@@ -59,7 +59,7 @@ public class PhysicsStepBenchmark
         }
         for (var i = 0; i < LooseBodyCount; i++)
         {
-            var loose = new SceneObject(engine, "Tire") { Layer = Layers.NameToLayer("EnemyTire") };
+            var loose = new SceneObject(engine, "Tire") { Layer = engine.Layers.Register("EnemyTire") };
             loose.Transform.Position = new Vector3(40f + i * 6f, Height(40f + i * 6f) + 2f, 0f);
             loose.AddComponent<SphereCollider>().Radius = 0.4f;
             var body = loose.AddComponent<Rigidbody>();
@@ -76,7 +76,7 @@ public class PhysicsStepBenchmark
 
     private static SceneObject BuildCar(GameEngine engine, int index)
     {
-        var car = new SceneObject(engine, "Car") { Layer = Layers.NameToLayer(index == 0 ? "Car" : "EnemyCar") };
+        var car = new SceneObject(engine, "Car") { Layer = engine.Layers.Register(index == 0 ? "Car" : "EnemyCar") };
         car.Transform.Rotation = EulerMath.FromEuler(0f, 90f, 0f);
         var chassis = new SceneObject(engine, "CarBody", car);
         chassis.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
@@ -150,7 +150,7 @@ public class PhysicsStepBenchmark
             var x = TerrainSegments + i;
             points[i] = new Vector2(x, Height(x));
         }
-        var chunk = new SceneObject(engine, "Terrain") { Layer = Layers.NameToLayer("Terrain") };
+        var chunk = new SceneObject(engine, "Terrain") { Layer = engine.Layers.Register("Terrain") };
         chunk.AddComponent<MeshCollider>().SetPolyline(points, 10f);
         engine.Physics.Raycast(new Vector3(TerrainSegments + 50.5f, 10f, 0.3f), -Vector3.UnitY, out _);
         SceneObject.DestroyImmediate(chunk);

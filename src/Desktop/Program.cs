@@ -1,8 +1,8 @@
 using Vantrix.Desktop;
-using Vantrix.Desktop.Demo;
 using Vantrix.Engine;
 using Vantrix.Engine.Raylib;
 using Vantrix.Game;
+using Vantrix.Game.Scenes;
 
 var commandLine = CommandLine.Parse(args, out var error);
 if (commandLine == null)
@@ -16,6 +16,25 @@ if (commandLine.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (commandLine.ListScenes)
+{
+    foreach (var (name, _) in GameScenes.All)
+    {
+        Console.WriteLine(name);
+    }
+    return 0;
+}
+var sceneName = commandLine.Scene ?? GameScenes.Default;
+if (!GameScenes.All.Any(scene => scene.Name == sceneName))
+{
+    Console.Error.WriteLine("No scene is called \"" + sceneName + "\". The scenes are: " + string.Join(", ", GameScenes.All.Select(scene => scene.Name)));
+    return 64;
+}
+if (commandLine.ScreenshotPath != null && !RaylibHost.PrepareScreenshotFolder(commandLine.ScreenshotPath, out var problem))
+{
+    Console.Error.WriteLine(problem);
+    return 73;
+}
 if (!commandLine.Headless && !RaylibHost.IsDisplayAvailable(out var reason))
 {
     Console.Error.WriteLine(reason);
@@ -28,12 +47,8 @@ if (engine == null)
     return 73;
 }
 engine.Log.Info("[Vantrix] Starting " + engine.Application.Version + ", data in " + engine.Application.PersistentDataPath);
-if (!commandLine.Demo)
-{
-    VantrixGame.Install(engine);
-}
-// The play scene is not built yet: until it is, the game's window shows the rendering demo rather than an empty window.
-DemoScene.Build(engine);
+VantrixGame.Install(engine);
+engine.Scenes.Load(sceneName);
 
 if (commandLine.Headless)
 {
@@ -48,13 +63,15 @@ if (commandLine.Headless)
 }
 
 using var audio = new RaylibAudio();
-var host = new RaylibHost(engine, new VantrixRenderer(extraTexts: DemoScene.Captions), new RaylibHostOptions
+var host = new RaylibHost(engine, new VantrixRenderer(VantrixGame.FontPath, VantrixGame.FontTexts()), new RaylibHostOptions
 {
+    Title = VantrixGame.ApplicationName,
     Audio = audio,
     Width = commandLine.Width,
     Height = commandLine.Height,
     MaxFrames = commandLine.Frames,
     ScreenshotPath = commandLine.ScreenshotPath,
+    FrameRateLimit = commandLine.Fps,
 });
 return host.Run();
 
@@ -65,6 +82,8 @@ static GameEngine? OpenEngine(CommandLine commandLine)
     {
         return new GameEngine(new EngineOptions
         {
+            ApplicationName = VantrixGame.ApplicationName,
+            ContentRoot = VantrixGame.ContentRoot,
             DataPath = commandLine.DataDir,
             RandomSeed = commandLine.Seed ?? Environment.TickCount,
             ScreenWidth = commandLine.Width,

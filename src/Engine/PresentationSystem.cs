@@ -19,6 +19,8 @@ public sealed class PresentationSystem : IEngineSystem
         this.engine = engine;
     }
 
+    public int Order => SystemOrder.Presentation;
+
     internal List<Animator> Animators { get; } = [];
 
     internal List<AudioSource> AudioSources { get; } = [];
@@ -49,7 +51,7 @@ public sealed class PresentationSystem : IEngineSystem
             }
         }
         TweenRunner.Of(engine).Advance(deltaTime, unscaledDeltaTime);
-        Snapshot(RenderScene.Of(engine).ParticleSystems, particlePass);
+        Snapshot(RenderScene.Of(engine).ParticleSystemList, particlePass);
         for (var i = 0; i < particlePass.Count; i++)
         {
             if (particlePass[i].IsActiveAndEnabled)

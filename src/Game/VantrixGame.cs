@@ -1,16 +1,58 @@
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Localisation;
+using Vantrix.Game.Scenes;
+using Vantrix.Game.Scenes.Demo;
+using Vantrix.Game.Templates;
 
 namespace Vantrix.Game;
 
-/// <summary>Installs the game into an engine: its frame rate, its stores and its resources.</summary>
+/// <summary>
+/// The composition root: everything the game adds to an engine is registered here, in one place —
+/// its tags, layers and collision matrix, its scenes, templates and resources — and the files it
+/// ships beside the executable are named here.
+/// </summary>
 public static class VantrixGame
 {
+    /// <summary>The game's name: the window's caption, the data folder's and the log's.</summary>
+    public const string ApplicationName = "Vantrix";
+
+    /// <summary>The data and locale files shipped beside the executable.</summary>
+    public static string ContentRoot { get; } = Path.Combine(AppContext.BaseDirectory, "Content");
+
+    /// <summary>The game's one font (M+ 1 Bold, cut down to the characters of the three locales).</summary>
+    public static string FontPath { get; } = Path.Combine(AppContext.BaseDirectory, "Fonts", "Mplus1-Bold-Subset.ttf");
+
+    /// <summary>
+    /// Registers the game's names, scenes and resources on <paramref name="engine"/> without touching
+    /// any file, so tests can use them on a bare engine.
+    /// </summary>
+    public static void Register(GameEngine engine)
+    {
+        GameNames.Register(engine);
+        GameScenes.Register(engine);
+        RegisterContent(engine.Resources);
+    }
+
+    /// <summary>Registers the game and prepares a launch: the frame rate and the stores.</summary>
     public static void Install(GameEngine engine)
     {
+        Register(engine);
         engine.Application.TargetFrameRate = GeneralConstants.GameFrameRate;
         // Open the preference store at launch so a broken store is found, set aside and reported
         // before play rather than at the first save.
         engine.Log.Info("[Vantrix] Preferences in " + (engine.Preferences.FilePath ?? "memory"));
     }
+
+    /// <summary>The templates, materials and animation sets the game loads by path.</summary>
+    private static void RegisterContent(ResourceCatalog resources)
+    {
+        PlayerCarTemplates.Register(resources);
+        AgentTemplates.Register(resources);
+        ShotTemplates.Register(resources);
+        EffectTemplates.Register(resources);
+    }
+
+    /// <summary>Every text the window's font must hold from the first frame: the translations and the demo's captions.</summary>
+    public static IEnumerable<string> FontTexts() => LocaleTexts.Collect(ContentRoot).Concat(DemoScene.Captions);
 }

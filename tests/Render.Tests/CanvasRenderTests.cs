@@ -26,13 +26,13 @@ public sealed class CanvasRenderTests(RenderFixture fixture)
     {
         var (scale, frame) = fixture.Run(() =>
         {
-            using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = width, ScreenHeight = height });
+            using var host = TestGame.Host(width, height);
             var root = new SceneObject(host.Engine, "Canvas");
             var canvas = root.AddComponent<Canvas>();
             Panel(host.Engine, "TopLeft", root, new Vector2(0f, 1f), new Vector2(300f, 150f), new Vector2(40f, -40f), Red);
             Panel(host.Engine, "BottomRight", root, new Vector2(1f, 0f), new Vector2(300f, 150f), new Vector2(-40f, 40f), Blue);
             host.Step();
-            var drawer = new VantrixRenderer();
+            var drawer = TestGame.Renderer();
             drawer.Load(host.Engine);
             var captured = Frame.Capture(drawer, host.Engine, Path.Combine(SceneRenderTests.OutputFolder, $"layout-{width}x{height}.png"));
             drawer.Unload();
@@ -63,13 +63,13 @@ public sealed class CanvasRenderTests(RenderFixture fixture)
     {
         var (released, pressed) = fixture.Run(() =>
         {
-            using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = 1280, ScreenHeight = 720 });
+            using var host = TestGame.Host(1280, 720);
             var root = new SceneObject(host.Engine, "Canvas");
             root.AddComponent<Canvas>();
             var buttonObject = Panel(host.Engine, "ButtonPlay", root, new Vector2(0.5f, 0.5f), new Vector2(400f, 160f), Vector2.Zero, new Color(0.95f, 0.7f, 0.2f));
             buttonObject.AddComponent<Button>();
             host.Step();
-            var drawer = new VantrixRenderer();
+            var drawer = TestGame.Renderer();
             drawer.Load(host.Engine);
             var before = Frame.Capture(drawer, host.Engine).Mean(600, 340, 80, 40);
             host.PointerDown(new Vector2(640f, 360f));
@@ -82,12 +82,93 @@ public sealed class CanvasRenderTests(RenderFixture fixture)
     }
 
     [DisplayFact]
+    public void AFadedScreenDrawsItsPanelsAndInterfaceParticlesAtTheGroupsAlpha()
+    {
+        var (panel, particles, fadedParticles) = fixture.Run(() =>
+        {
+            using var host = TestGame.Host(1280, 720);
+            var root = new SceneObject(host.Engine, "Canvas");
+            root.AddComponent<Canvas>();
+            var screen = new SceneObject(host.Engine, "UIGameOverLayer", root);
+            screen.AddComponent<RectTransform>().Stretch();
+            var group = screen.AddComponent<CanvasGroup>();
+            group.Alpha = 0.5f;
+            Panel(host.Engine, "Panel", screen, new Vector2(0.25f, 0.5f), new Vector2(400f, 400f), Vector2.Zero, Red);
+            var money = new SceneObject(host.Engine, "Money", screen);
+            money.AddComponent<RectTransform>().Place(new Vector2(0.75f, 0.5f), new Vector2(10f, 10f), Vector2.Zero);
+            var system = money.AddComponent<ParticleSystem>();
+            system.StartSpeed = 0f;
+            system.StartSize = 60f;
+            system.StartLifetime = 100f;
+            system.RateOverTime = 0f;
+            system.Material = new Material("Coin", new Color(1f, 0.8f, 0.1f), lit: false);
+            money.AddComponent<UIParticleRenderer>().Scale = 2f;
+            host.Step();
+            system.Emit(1);
+            host.Step();
+            var drawer = TestGame.Renderer();
+            drawer.Load(host.Engine);
+            var frame = Frame.Capture(drawer, host.Engine, Path.Combine(SceneRenderTests.OutputFolder, "canvas-group.png"));
+            var black = new Vector4(0f, 0f, 0f, 1f);
+            var inked = frame.CountDiffering(860, 260, 200, 200, black, 0.1f);
+            group.Alpha = 0f;
+            host.Step();
+            var faded = Frame.Capture(drawer, host.Engine).CountDiffering(860, 260, 200, 200, black, 0.1f);
+            drawer.Unload();
+            return (frame.Mean(300, 340, 40, 40), inked, faded);
+        });
+        Assert.InRange(panel.X, 0.4f, 0.6f);
+        // One particle of 60 units at scale 2 on a 2/3 canvas: a soft dot about 80 pixels across.
+        Assert.InRange(particles, 1500, 40000);
+        Assert.Equal(0, fadedParticles);
+    }
+
+    [DisplayFact]
+    public void ASlicedPanelKeepsItsBorderWhateverItsShape()
+    {
+        var frame = fixture.Run(() =>
+        {
+            using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = 1920, ScreenHeight = 1080 });
+            var root = new SceneObject(host.Engine, "Canvas");
+            root.AddComponent<Canvas>();
+            var texture = new Texture("Framed", 32, 32);
+            for (var y = 0; y < 32; y++)
+            {
+                for (var x = 0; x < 32; x++)
+                {
+                    var edge = x < 8 || y < 8 || x >= 24 || y >= 24;
+                    texture.SetPixel(x, y, edge ? Red : Blue);
+                }
+            }
+            texture.Filter = TextureFilter.Point;
+            var panel = Panel(host.Engine, "Panel", root, new Vector2(0f, 0f), new Vector2(1200f, 200f), new Vector2(100f, 100f), Color.White);
+            var image = panel.GetComponent<Image>()!;
+            image.Sprite = new Sprite("Framed", texture) { Border = new Vector4(8f) };
+            image.Type = ImageType.Sliced;
+            image.BorderScale = 2f;
+            host.Step();
+            var drawer = TestGame.Renderer();
+            drawer.Load(host.Engine);
+            var captured = Frame.Capture(drawer, host.Engine, Path.Combine(SceneRenderTests.OutputFolder, "sliced.png"));
+            drawer.Unload();
+            return captured;
+        });
+        // The panel spans x 100..1300 and, counted from the top, y 780..980; its border is 16 pixels.
+        AssertColor(frame, 108, 880, Red);
+        AssertColor(frame, 124, 880, Blue);
+        AssertColor(frame, 1292, 880, Red);
+        AssertColor(frame, 700, 788, Red);
+        AssertColor(frame, 700, 972, Red);
+        AssertColor(frame, 700, 880, Blue);
+    }
+
+    [DisplayFact]
     public void JapaneseCaptionDrawsEveryGlyph()
     {
         const string caption = "長押しで狙いを定め、指を離して発射！";
         var (missingGlyphs, inked) = fixture.Run(() =>
         {
-            using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = 1280, ScreenHeight = 720 });
+            using var host = TestGame.Host(1280, 720);
             var root = new SceneObject(host.Engine, "Canvas");
             root.AddComponent<Canvas>();
             var label = new SceneObject(host.Engine, "Caption", root);
@@ -96,7 +177,7 @@ public sealed class CanvasRenderTests(RenderFixture fixture)
             text.Value = caption;
             text.FontSize = 80f;
             host.Step();
-            var drawer = new VantrixRenderer(extraTexts: [caption]);
+            var drawer = TestGame.Renderer(caption);
             drawer.Load(host.Engine);
             var frame = Frame.Capture(drawer, host.Engine, Path.Combine(SceneRenderTests.OutputFolder, "japanese.png"));
             var missing = CountBoxes(drawer.Font!, caption);

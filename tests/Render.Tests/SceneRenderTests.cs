@@ -1,6 +1,6 @@
 using System.Numerics;
 using Vantrix.Engine;
-using Vantrix.Engine.Raylib;
+using Vantrix.Game.Scenes;
 
 namespace Vantrix.Render.Tests;
 
@@ -14,9 +14,9 @@ public sealed class SceneRenderTests(RenderFixture fixture)
     {
         var (towardLight, awayFromLight) = fixture.Run(() =>
         {
-            using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = 640, ScreenHeight = 480 });
+            using var host = TestGame.Host(640, 480);
             var engine = host.Engine;
-            var camera = new SceneObject(engine, "MainCamera") { Tag = Tags.MainCamera };
+            var camera = new SceneObject(engine, "MainCamera") { Tag = TagRegistry.MainCamera };
             camera.Transform.Position = new Vector3(0f, 0f, -10f);
             camera.AddComponent<Camera>().BackgroundColor = Color.Black;
             var light = new SceneObject(engine, "DirectionalLight");
@@ -34,7 +34,7 @@ public sealed class SceneRenderTests(RenderFixture fixture)
             renderer.Material = new Material("Grey", new Color(0.8f, 0.8f, 0.8f));
             host.Step();
 
-            var drawer = new VantrixRenderer();
+            var drawer = TestGame.Renderer();
             drawer.Load(engine);
             Assert.True(drawer.IsLitShaderValid);
             var frame = Frame.Capture(drawer, engine, Path.Combine(OutputFolder, "lit-ball.png"));
@@ -45,15 +45,49 @@ public sealed class SceneRenderTests(RenderFixture fixture)
         Assert.True(awayFromLight > 0.05f, "the ambient light should still reach the dark side");
     }
 
+    public static TheoryData<string> RegisteredScenes()
+    {
+        var names = new TheoryData<string>();
+        foreach (var (name, _) in GameScenes.All)
+        {
+            names.Add(name);
+        }
+        return names;
+    }
+
+    /// <summary>Every scene the window can open builds, runs a second and draws a frame that is more than its clear colour.</summary>
+    [DisplayTheory]
+    [MemberData(nameof(RegisteredScenes))]
+    public void EveryRegisteredSceneOpensAndDrawsAFrame(string scene)
+    {
+        var (loaded, changing, errors) = fixture.Run(() =>
+        {
+            using var host = TestGame.Host(1280, 720);
+            var loaded = host.Engine.Scenes.Load(scene);
+            host.StepSeconds(1f);
+            var drawer = TestGame.Renderer();
+            drawer.Load(host.Engine);
+            var frame = Frame.Capture(drawer, host.Engine, Path.Combine(OutputFolder, "scene-" + scene + ".png"));
+            drawer.Unload();
+            var corner = frame.Pixel(0, 0);
+            var changing = frame.CountDiffering(0, 0, frame.Width, frame.Height, corner, 0.1f);
+            var errors = host.Engine.Log.Captured.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+            return (loaded, changing, errors);
+        });
+        Assert.True(loaded, scene + " did not load");
+        Assert.Empty(errors);
+        Assert.True(changing > 1280 * 720 / 20, scene + " drew an almost uniform frame: " + changing + " pixels differ from the corner");
+    }
+
     [DisplayFact]
     public void DemoSceneDrawsItsCarTerrainAndSky()
     {
         var sky = fixture.Run(() =>
         {
-            using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = 1280, ScreenHeight = 720 });
-            Desktop.Demo.DemoScene.Build(host.Engine);
+            using var host = TestGame.Host(1280, 720);
+            Assert.True(host.Engine.Scenes.Load(GameScenes.Demo));
             host.StepSeconds(1f);
-            var drawer = new VantrixRenderer(extraTexts: Desktop.Demo.DemoScene.Captions);
+            var drawer = TestGame.Renderer();
             drawer.Load(host.Engine);
             var frame = Frame.Capture(drawer, host.Engine, Path.Combine(OutputFolder, "demo.png"));
             drawer.Unload();

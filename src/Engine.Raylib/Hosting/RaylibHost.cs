@@ -11,7 +11,14 @@ public sealed class RaylibHostOptions
 
     public int Height { get; init; } = 720;
 
-    public string Title { get; init; } = "Vantrix";
+    /// <summary>The window's caption: the game's name.</summary>
+    public required string Title { get; init; }
+
+    /// <summary>
+    /// Frames per second that override the game's own target: 0 runs uncapped and without waiting for
+    /// the display (for measuring frame cost); null follows the game.
+    /// </summary>
+    public int? FrameRateLimit { get; init; }
 
     /// <summary>Stop after this many frames (0 runs until the window closes).</summary>
     public int MaxFrames { get; init; }
@@ -33,16 +40,19 @@ public sealed class RaylibHostOptions
 /// </summary>
 public sealed class RaylibHost
 {
+    /// <summary>The exit code of a run whose screenshot could not be written (an input/output error).</summary>
+    public const int ScreenshotFailedExitCode = 74;
+
     private readonly GameEngine engine;
     private readonly RaylibHostOptions options;
     private readonly IFrameRenderer renderer;
     private readonly InputState input = new();
 
-    public RaylibHost(GameEngine engine, IFrameRenderer renderer, RaylibHostOptions? options = null)
+    public RaylibHost(GameEngine engine, IFrameRenderer renderer, RaylibHostOptions options)
     {
         this.engine = engine;
         this.renderer = renderer;
-        this.options = options ?? new RaylibHostOptions();
+        this.options = options;
     }
 
     /// <summary>
@@ -69,7 +79,39 @@ public sealed class RaylibHost
         return true;
     }
 
-    /// <summary>Opens the window and runs frames until it closes or the game quits. Returns the process exit code.</summary>
+    /// <summary>
+    /// Makes the folder a screenshot goes to, or says in one line why a screenshot cannot be written
+    /// to <paramref name="path"/> (a file where a folder should be, a folder where the file should be,
+    /// no permission), so a run can be refused before it starts rather than fail at its end.
+    /// </summary>
+    public static bool PrepareScreenshotFolder(string path, out string problem)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full))
+            {
+                throw new IOException("a folder of that name is in the way");
+            }
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            problem = string.Empty;
+            return true;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = "The screenshot cannot be written to " + path + ": " + failure.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Opens the window and runs frames until it closes or the game quits. Returns the process exit
+    /// code: 0, or <see cref="ScreenshotFailedExitCode"/> when the screenshot asked for was not written.
+    /// </summary>
     public int Run()
     {
         if (!IsDisplayAvailable(out var reason))
@@ -77,7 +119,7 @@ public sealed class RaylibHost
             Console.Error.WriteLine(reason);
             return 2;
         }
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var flags = options.FrameRateLimit == 0 ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Multisample)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -97,7 +139,12 @@ public sealed class RaylibHost
             options.Audio?.Open(engine);
             renderer.Load(engine);
             Loop();
+            var flagScreenshotFailed = options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath);
             engine.SendApplicationQuit();
+            if (flagScreenshotFailed)
+            {
+                return ScreenshotFailedExitCode;
+            }
         }
         finally
         {
@@ -148,19 +195,23 @@ public sealed class RaylibHost
                 break;
             }
         }
-        if (options.ScreenshotPath != null)
-        {
-            SaveScreenshot(options.ScreenshotPath);
-        }
     }
 
-    /// <summary>Follows the game's target frame rate; without one, the display's refresh rate paces the loop.</summary>
+    /// <summary>
+    /// Follows the frame rate limit of the command line, else the game's target frame rate; without
+    /// either, the display's refresh rate paces the loop.
+    /// </summary>
     private int ApplyFrameRate(int applied)
     {
-        var target = engine.Application.TargetFrameRate;
+        var target = options.FrameRateLimit ?? engine.Application.TargetFrameRate;
         if (target == applied)
         {
             return applied;
+        }
+        if (target == 0)
+        {
+            RaylibApi.SetTargetFPS(0);
+            return target;
         }
         var rate = target > 0 ? target : RaylibApi.GetMonitorRefreshRate(RaylibApi.GetCurrentMonitor());
         RaylibApi.SetTargetFPS(rate > 0 ? rate : 60);
@@ -188,24 +239,26 @@ public sealed class RaylibHost
         }
     }
 
-    private void SaveScreenshot(string path)
+    /// <summary>Writes the last frame drawn; a failure is logged and said in one line on stderr.</summary>
+    private bool SaveScreenshot(string path)
     {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
+        if (!PrepareScreenshotFolder(path, out var problem))
         {
-            Directory.CreateDirectory(folder);
+            engine.Log.Error("[Engine] " + problem);
+            Console.Error.WriteLine(problem);
+            return false;
         }
+        var full = Path.GetFullPath(path);
         var image = RaylibApi.LoadImageFromScreen();
         var flagSaved = RaylibApi.ExportImage(image, full);
         RaylibApi.UnloadImage(image);
         if (flagSaved)
         {
             engine.Log.Info("[Engine] Screenshot saved: " + full);
+            return true;
         }
-        else
-        {
-            engine.Log.Error("[Engine] Screenshot could not be written: " + full);
-        }
+        engine.Log.Error("[Engine] Screenshot could not be written: " + full);
+        Console.Error.WriteLine("The screenshot could not be written to " + path);
+        return false;
     }
 }

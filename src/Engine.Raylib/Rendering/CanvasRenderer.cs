@@ -40,7 +40,7 @@ internal sealed unsafe class CanvasRenderer
     {
         screenHeight = height;
         UIInput.Of(engine).UpdateLayouts();
-        SortCanvases(RenderScene.Of(engine).Canvases);
+        RenderScene.Of(engine).CanvasesInDrawOrder(ordered);
         Rlgl.DisableBackfaceCulling();
         for (var c = 0; c < ordered.Count; c++)
         {
@@ -83,20 +83,6 @@ internal sealed unsafe class CanvasRenderer
         deadTexts.Clear();
     }
 
-    private void SortCanvases(List<Canvas> canvases)
-    {
-        ordered.Clear();
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            var at = ordered.Count;
-            while (at > 0 && ordered[at - 1].SortingOrder > canvases[i].SortingOrder)
-            {
-                at--;
-            }
-            ordered.Insert(at, canvases[i]);
-        }
-    }
-
     private void DrawImage(Image image)
     {
         var color = image.DrawColor;
@@ -133,12 +119,55 @@ internal sealed unsafe class CanvasRenderer
         // A new primitive mode starts a new batch entry with the default texture, so bind after it.
         Rlgl.Begin(RlglModes.Quads);
         Rlgl.SetTexture(texture.Id);
-        Corner(transform, rect.X, rect.Y + rect.Height, uv.X, uv.Y, tint);
-        Corner(transform, rect.X, rect.Y, uv.X, uv.W, tint);
-        Corner(transform, rect.X + rect.Width, rect.Y, uv.Z, uv.W, tint);
-        Corner(transform, rect.X + rect.Width, rect.Y + rect.Height, uv.Z, uv.Y, tint);
+        if (image.Type == ImageType.Sliced && sprite != null)
+        {
+            DrawSliced(image, sprite, rect, uv, tint);
+        }
+        else
+        {
+            Quad(transform, rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height, uv, tint);
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>One textured quad from (x0, y0) to (x1, y1) in the element's units; uv is left, top, right, bottom.</summary>
+    private void Quad(Transform transform, float x0, float y0, float x1, float y1, Vector4 uv, RlColor tint)
+    {
+        Corner(transform, x0, y1, uv.X, uv.Y, tint);
+        Corner(transform, x0, y0, uv.X, uv.W, tint);
+        Corner(transform, x1, y0, uv.Z, uv.W, tint);
+        Corner(transform, x1, y1, uv.Z, uv.Y, tint);
+    }
+
+    /// <summary>
+    /// Nine quads: corners at the border's size, edges stretched one way, the middle both ways. A
+    /// rectangle smaller than the border shrinks the border to fit rather than folding it over.
+    /// </summary>
+    private void DrawSliced(Image image, Sprite sprite, UIRect rect, Vector4 uv, RlColor tint)
+    {
+        var border = sprite.Border;
+        var scale = image.BorderScale;
+        var left = border.X * scale;
+        var right = border.Z * scale;
+        var bottom = border.Y * scale;
+        var top = border.W * scale;
+        var fitX = left + right > rect.Width && left + right > 0f ? rect.Width / (left + right) : 1f;
+        var fitY = bottom + top > rect.Height && bottom + top > 0f ? rect.Height / (bottom + top) : 1f;
+        Span<float> xs = [rect.X, rect.X + left * fitX, rect.X + rect.Width - right * fitX, rect.X + rect.Width];
+        Span<float> ys = [rect.Y, rect.Y + bottom * fitY, rect.Y + rect.Height - top * fitY, rect.Y + rect.Height];
+        var du = (uv.Z - uv.X) / sprite.Width;
+        var dv = (uv.W - uv.Y) / sprite.Height;
+        Span<float> us = [uv.X, uv.X + border.X * du, uv.Z - border.Z * du, uv.Z];
+        Span<float> vs = [uv.W, uv.W - border.Y * dv, uv.Y + border.W * dv, uv.Y];
+        var transform = image.Transform;
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                Quad(transform, xs[column], ys[row], xs[column + 1], ys[row + 1], new Vector4(us[column], vs[row + 1], us[column + 1], vs[row]), tint);
+            }
+        }
     }
 
     private static UIRect FitAspect(UIRect rect, float aspect)
@@ -411,8 +440,14 @@ internal sealed unsafe class CanvasRenderer
         {
             return;
         }
-        var scale = (system.GetComponent<UIParticleRenderer>()?.Scale ?? 1f) * canvasScale;
+        var layer = system.GetComponent<UIParticleRenderer>();
+        var scale = (layer?.Scale ?? 1f) * canvasScale;
         var tint = system.Material?.Color ?? Color.White;
+        tint = tint.WithAlpha(tint.A * (layer?.GroupAlpha ?? 1f));
+        if (tint.A <= 0f)
+        {
+            return;
+        }
         var texture = system.Material?.Texture != null ? gpu.GetTexture(system.Material.Texture) : dot;
         Rlgl.Begin(RlglModes.Quads);
         Rlgl.SetTexture(texture.Id);

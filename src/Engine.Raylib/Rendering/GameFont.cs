@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -8,13 +7,11 @@ namespace Vantrix.Engine.Raylib;
 
 /// <summary>
 /// The game's one font, rasterised for the characters the game shows: ASCII, Latin-1 and every
-/// character of the locale files. A character met later that is not in the atlas is noted and the
+/// character of the texts the game names at load (its translations). A character met later that is not in the atlas is noted and the
 /// atlas is rebuilt with it before the next frame, so no text is left with missing glyphs.
 /// </summary>
 internal sealed unsafe class GameFont : IDisposable
 {
-    public const string FileName = "Mplus1-Bold-Subset.ttf";
-
     /// <summary>Pixel size the glyphs are rasterised at; text is scaled from it.</summary>
     public const int BaseSize = 64;
 
@@ -33,8 +30,6 @@ internal sealed unsafe class GameFont : IDisposable
         codepoints.UnionWith(initialCodepoints);
         Load();
     }
-
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Fonts", FileName);
 
     public Font Font => font;
 
@@ -93,8 +88,8 @@ internal sealed unsafe class GameFont : IDisposable
         RaylibApi.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0f, color);
     }
 
-    /// <summary>ASCII, Latin-1, common punctuation and every character in the locale files under <paramref name="contentRoot"/>.</summary>
-    public static HashSet<int> CollectCodepoints(string contentRoot, IEnumerable<string>? extraTexts = null)
+    /// <summary>ASCII, Latin-1, common punctuation and every character of <paramref name="texts"/>.</summary>
+    public static HashSet<int> CollectCodepoints(IEnumerable<string> texts)
     {
         var set = new HashSet<int>();
         for (var c = 0x20; c <= 0x7E; c++)
@@ -109,50 +104,11 @@ internal sealed unsafe class GameFont : IDisposable
         {
             set.Add(c);
         }
-        var folder = Path.Combine(contentRoot, "Locales");
-        if (Directory.Exists(folder))
-        {
-            foreach (var file in Directory.EnumerateFiles(folder, "*.json"))
-            {
-                try
-                {
-                    using var document = JsonDocument.Parse(File.ReadAllText(file));
-                    AddStrings(document.RootElement, set);
-                }
-                catch (Exception error) when (error is IOException or JsonException or UnauthorizedAccessException)
-                {
-                    // An unreadable locale file shows its keys; its characters arrive through the missing-glyph path.
-                }
-            }
-        }
-        foreach (var text in extraTexts ?? [])
+        foreach (var text in texts)
         {
             AddText(text, set);
         }
         return set;
-    }
-
-    private static void AddStrings(JsonElement element, HashSet<int> set)
-    {
-        switch (element.ValueKind)
-        {
-            case JsonValueKind.String:
-                AddText(element.GetString() ?? string.Empty, set);
-                break;
-            case JsonValueKind.Object:
-                foreach (var property in element.EnumerateObject())
-                {
-                    AddText(property.Name, set);
-                    AddStrings(property.Value, set);
-                }
-                break;
-            case JsonValueKind.Array:
-                foreach (var item in element.EnumerateArray())
-                {
-                    AddStrings(item, set);
-                }
-                break;
-        }
     }
 
     private static void AddText(string text, HashSet<int> set)

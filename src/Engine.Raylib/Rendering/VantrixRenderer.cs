@@ -10,19 +10,19 @@ namespace Vantrix.Engine.Raylib;
 public sealed class VantrixRenderer : IFrameRenderer
 {
     private readonly string fontPath;
-    private readonly IEnumerable<string>? extraTexts;
+    private readonly IEnumerable<string> texts;
     private GpuResources? gpu;
     private SceneRenderer? scene;
     private CanvasRenderer? canvas;
     private GameFont? font;
     private int frames;
 
-    /// <param name="fontPath">The game font; null uses the one shipped beside the executable.</param>
-    /// <param name="extraTexts">Texts outside the locale files whose characters the font must hold from the start.</param>
-    public VantrixRenderer(string? fontPath = null, IEnumerable<string>? extraTexts = null)
+    /// <param name="fontPath">The game's font file.</param>
+    /// <param name="texts">Texts whose characters the font must hold from the start (the game's translations); others are added when first met.</param>
+    public VantrixRenderer(string fontPath, IEnumerable<string> texts)
     {
-        this.fontPath = fontPath ?? GameFont.DefaultPath;
-        this.extraTexts = extraTexts;
+        this.fontPath = fontPath;
+        this.texts = texts;
     }
 
     internal GameFont? Font => font;
@@ -33,7 +33,7 @@ public sealed class VantrixRenderer : IFrameRenderer
     {
         gpu = new GpuResources();
         scene = new SceneRenderer(gpu);
-        font = new GameFont(fontPath, GameFont.CollectCodepoints(engine.Resources.ContentRoot, extraTexts), engine.Log);
+        font = new GameFont(fontPath, GameFont.CollectCodepoints(texts), engine.Log);
         canvas = new CanvasRenderer(gpu, font, scene.Dot);
         if (!scene.IsShaderValid)
         {

@@ -10,7 +10,7 @@ public sealed class SceneObject
 {
     private readonly List<SceneObject> children = [];
     internal readonly List<Component> components = [];
-    private string tag = Tags.Untagged;
+    private string tag = TagRegistry.Untagged;
     private int layer;
     private bool flagActiveSelf = true;
 
@@ -74,7 +74,7 @@ public sealed class SceneObject
         get => tag;
         set
         {
-            if (Tags.IsKnown(value))
+            if (Engine.Tags.IsKnown(value))
             {
                 tag = value;
             }
@@ -90,7 +90,17 @@ public sealed class SceneObject
     public int Layer
     {
         get => layer;
-        set => layer = Layers.IsValid(value) ? value : 0;
+        set
+        {
+            if (Engine.Layers.IsRegistered(value))
+            {
+                layer = value;
+            }
+            else
+            {
+                Engine.Log.Error("[Engine] Unknown layer " + value + " on " + Name);
+            }
+        }
     }
 
     public bool ActiveSelf => flagActiveSelf;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Vantrix.Engine;
 
-public sealed class HeadlessOptions
+public sealed record HeadlessOptions
 {
     /// <summary>Real seconds each frame lasts on the fixed clock.</summary>
     public double FrameSeconds { get; init; } = 1.0 / 60.0;
@@ -38,7 +38,7 @@ public sealed class HeadlessHost : IDisposable
         var dataPath = options.DataPath;
         if (dataPath == null)
         {
-            temporaryFolder = Path.Combine(Path.GetTempPath(), "vantrix-" + Guid.NewGuid().ToString("N"));
+            temporaryFolder = Path.Combine(Path.GetTempPath(), "headless-" + Guid.NewGuid().ToString("N"));
             dataPath = temporaryFolder;
         }
         UrlOpener = new RecordingUrlOpener();

@@ -157,7 +157,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
-        RenderScene.Join(RenderScene.Of(Engine).ParticleSystems, this);
+        RenderScene.Join(RenderScene.Of(Engine).ParticleSystemList, this);
         PresentationSystem.Ensure(Engine);
         if (PlayOnAwake && !flagPlayedOnce)
         {
@@ -165,9 +165,9 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    protected internal override void OnDisable() => RenderScene.Of(Engine).ParticleSystems.Remove(this);
+    protected internal override void OnDisable() => RenderScene.Of(Engine).ParticleSystemList.Remove(this);
 
-    protected internal override void OnDestroy() => RenderScene.Of(Engine).ParticleSystems.Remove(this);
+    protected internal override void OnDestroy() => RenderScene.Of(Engine).ParticleSystemList.Remove(this);
 
     internal void Simulate(float scaledDelta, float unscaledDelta)
     {
@@ -390,4 +390,7 @@ public sealed class ParticleTrigger
 public sealed class UIParticleRenderer : Component
 {
     public float Scale { get; set; } = 1f;
+
+    /// <summary>The product of the alphas of the canvas groups above, as of the last layout pass.</summary>
+    public float GroupAlpha { get; internal set; } = 1f;
 }

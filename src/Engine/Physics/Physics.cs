@@ -28,11 +28,11 @@ public static class Physics
     public static bool Linecast(Vector3 start, Vector3 end, int layerMask = PhysicsConstants.DefaultRaycastLayers) =>
         World.Linecast(start, end, layerMask);
 
-    public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.AllMask,
+    public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = LayerRegistry.AllMask,
         bool hitTriggers = true) =>
         World.OverlapSphere(center, radius, results, layerMask, hitTriggers);
 
-    public static bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.AllMask, bool hitTriggers = true) =>
+    public static bool CheckSphere(Vector3 center, float radius, int layerMask = LayerRegistry.AllMask, bool hitTriggers = true) =>
         World.CheckSphere(center, radius, layerMask, hitTriggers);
 
     public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => World.IgnoreLayerCollision(a, b, ignore);

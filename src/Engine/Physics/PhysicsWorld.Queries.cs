@@ -65,14 +65,14 @@ public sealed partial class PhysicsWorld
     private bool AcceptQuery(Collider collider) =>
         (flagQueryTriggers || !collider.IsTrigger)
         && (queryIgnoredBody == null || collider.boundRigidbody != queryIgnoredBody)
-        && Layers.MaskContains(queryMask, collider.SceneObject.Layer)
+        && LayerRegistry.MaskContains(queryMask, collider.SceneObject.Layer)
         && collider.IsActiveAndEnabled;
 
     /// <summary>
     /// Fills <paramref name="results"/> (cleared first) with every collider on a layer of <paramref name="layerMask"/>
     /// touching the sphere, each once, and returns how many there are.
     /// </summary>
-    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.AllMask,
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = LayerRegistry.AllMask,
         bool hitTriggers = true)
     {
         results.Clear();
@@ -89,7 +89,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Whether any collider on a layer of <paramref name="layerMask"/> touches the sphere.</summary>
-    public bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.AllMask, bool hitTriggers = true)
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = LayerRegistry.AllMask, bool hitTriggers = true)
     {
         CollectSphere(center, radius, layerMask, hitTriggers);
         var found = false;

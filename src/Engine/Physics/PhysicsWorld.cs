@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly List<WheelCollider> wheels = [];
     private readonly List<Collider> dirtyColliders = [];
     private readonly List<RigidBodyShape> shapeScratch = [];
-    private readonly uint[] collisionMasks = new uint[Layers.Count];
+    private readonly uint[] collisionMasks = new uint[LayerRegistry.Count];
     private World? world;
     private Vector3 gravity = new(0f, PhysicsConstants.DefaultGravity, 0f);
     private bool flagBindingsDirty;
@@ -43,6 +43,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         rayFilter = AcceptRayCandidate;
         deliverTrigger = DeliverTrigger;
     }
+
+    public int Order => SystemOrder.Physics;
 
     /// <summary>Length of the step being simulated, or of the last one.</summary>
     public float CurrentStep { get; private set; } = 0.01666f;
@@ -66,7 +68,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// <summary>Makes layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again).</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
-        if (!Layers.IsValid(a) || !Layers.IsValid(b))
+        if (!engine.Layers.IsRegistered(a) || !engine.Layers.IsRegistered(b))
         {
             engine.Log.Error("[Engine] No such physics layer: " + a + " / " + b);
             return;
@@ -84,10 +86,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
     }
 
     public bool GetIgnoreLayerCollision(int a, int b) =>
-        Layers.IsValid(a) && Layers.IsValid(b) && (collisionMasks[a] & (1u << b)) == 0;
+        engine.Layers.IsRegistered(a) && engine.Layers.IsRegistered(b) && (collisionMasks[a] & (1u << b)) == 0;
 
     /// <summary>The mask of layers that objects on <paramref name="layer"/> collide with.</summary>
-    public int GetCollisionMask(int layer) => Layers.IsValid(layer) ? (int)collisionMasks[layer] : 0;
+    public int GetCollisionMask(int layer) => engine.Layers.IsRegistered(layer) ? (int)collisionMasks[layer] : 0;
 
     internal bool LayersCollide(int a, int b) => (collisionMasks[a] & (1u << b)) != 0;
 

@@ -73,9 +73,9 @@ public sealed class Camera : Component
         return new Vector3(viewport.X * Engine.Screen.Width, viewport.Y * Engine.Screen.Height, viewport.Z);
     }
 
-    protected internal override void OnEnable() => RenderScene.Join(RenderScene.Of(Engine).Cameras, this);
+    protected internal override void OnEnable() => RenderScene.Join(RenderScene.Of(Engine).CameraList, this);
 
-    protected internal override void OnDisable() => RenderScene.Of(Engine).Cameras.Remove(this);
+    protected internal override void OnDisable() => RenderScene.Of(Engine).CameraList.Remove(this);
 
-    protected internal override void OnDestroy() => RenderScene.Of(Engine).Cameras.Remove(this);
+    protected internal override void OnDestroy() => RenderScene.Of(Engine).CameraList.Remove(this);
 }

@@ -10,9 +10,9 @@ public sealed class Light : Component
     /// <summary>How dark shadowed surfaces get, 0 (no shading) to 1 (full shading away from the light).</summary>
     public float ShadowStrength { get; set; } = 1f;
 
-    protected internal override void OnEnable() => RenderScene.Join(RenderScene.Of(Engine).Lights, this);
+    protected internal override void OnEnable() => RenderScene.Join(RenderScene.Of(Engine).LightList, this);
 
-    protected internal override void OnDisable() => RenderScene.Of(Engine).Lights.Remove(this);
+    protected internal override void OnDisable() => RenderScene.Of(Engine).LightList.Remove(this);
 
-    protected internal override void OnDestroy() => RenderScene.Of(Engine).Lights.Remove(this);
+    protected internal override void OnDestroy() => RenderScene.Of(Engine).LightList.Remove(this);
 }

@@ -51,7 +51,7 @@ public sealed class LineRenderer : Renderer
         points.CopyTo(positions);
     }
 
-    private protected override void Join(RenderScene scene) => RenderScene.Join(scene.LineRenderers, this);
+    private protected override void Join(RenderScene scene) => RenderScene.Join(scene.LineRendererList, this);
 
-    private protected override void Leave(RenderScene scene) => scene.LineRenderers.Remove(this);
+    private protected override void Leave(RenderScene scene) => scene.LineRendererList.Remove(this);
 }

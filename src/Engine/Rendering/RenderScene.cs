@@ -2,21 +2,38 @@ namespace Vantrix.Engine;
 
 /// <summary>
 /// Everything a backend draws, kept as lists that components join when enabled and leave when
-/// disabled, so drawing never walks the scene graph.
+/// disabled, so drawing never walks the scene graph. Readers get the lists read-only.
 /// </summary>
 public sealed class RenderScene
 {
-    public List<Camera> Cameras { get; } = [];
+    public IReadOnlyList<Camera> Cameras => CameraList;
 
-    public List<MeshRenderer> MeshRenderers { get; } = [];
+    public IReadOnlyList<MeshRenderer> MeshRenderers => MeshRendererList;
 
-    public List<LineRenderer> LineRenderers { get; } = [];
+    public IReadOnlyList<LineRenderer> LineRenderers => LineRendererList;
 
-    public List<ParticleSystem> ParticleSystems { get; } = [];
+    public IReadOnlyList<ParticleSystem> ParticleSystems => ParticleSystemList;
 
-    public List<Light> Lights { get; } = [];
+    public IReadOnlyList<Light> Lights => LightList;
 
-    public List<Canvas> Canvases { get; } = [];
+    public IReadOnlyList<ContactShadow> ContactShadows => ContactShadowList;
+
+    public IReadOnlyList<Canvas> Canvases => CanvasList;
+
+    // Components join and leave these themselves; everything else only reads them.
+    internal List<Camera> CameraList { get; } = [];
+
+    internal List<MeshRenderer> MeshRendererList { get; } = [];
+
+    internal List<LineRenderer> LineRendererList { get; } = [];
+
+    internal List<ParticleSystem> ParticleSystemList { get; } = [];
+
+    internal List<Light> LightList { get; } = [];
+
+    internal List<ContactShadow> ContactShadowList { get; } = [];
+
+    internal List<Canvas> CanvasList { get; } = [];
 
     /// <summary>Scene-wide lighting: the ambient gradient.</summary>
     public RenderSettings Settings { get; } = new();
@@ -30,7 +47,7 @@ public sealed class RenderScene
         {
             for (var i = 0; i < Cameras.Count; i++)
             {
-                if (Cameras[i].SceneObject.CompareTag(Tags.MainCamera) && Cameras[i].IsActiveAndEnabled)
+                if (Cameras[i].SceneObject.CompareTag(TagRegistry.MainCamera) && Cameras[i].IsActiveAndEnabled)
                 {
                     return Cameras[i];
                 }
@@ -52,6 +69,22 @@ public sealed class RenderScene
                 }
             }
             return null;
+        }
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the canvases lowest sorting order first (equal orders keep their joining order).</summary>
+    internal void CanvasesInDrawOrder(List<Canvas> into)
+    {
+        into.Clear();
+        for (var i = 0; i < CanvasList.Count; i++)
+        {
+            var canvas = CanvasList[i];
+            var at = into.Count;
+            while (at > 0 && into[at - 1].SortingOrder > canvas.SortingOrder)
+            {
+                at--;
+            }
+            into.Insert(at, canvas);
         }
     }
 

@@ -21,7 +21,7 @@ public sealed class MeshRenderer : Renderer
 {
     public Mesh? Mesh { get; set; }
 
-    private protected override void Join(RenderScene scene) => RenderScene.Join(scene.MeshRenderers, this);
+    private protected override void Join(RenderScene scene) => RenderScene.Join(scene.MeshRendererList, this);
 
-    private protected override void Leave(RenderScene scene) => scene.MeshRenderers.Remove(this);
+    private protected override void Leave(RenderScene scene) => scene.MeshRendererList.Remove(this);
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vantrix.Engine;
 
 public enum TextureFilter
@@ -83,4 +85,10 @@ public sealed class Sprite(string name, Texture texture, int x, int y, int width
     public int Width { get; } = width;
 
     public int Height { get; } = height;
+
+    /// <summary>
+    /// Pixels at the left, bottom, right and top edges that a sliced image keeps unstretched
+    /// (rounded corners stay round on a panel of any shape).
+    /// </summary>
+    public Vector4 Border { get; init; }
 }

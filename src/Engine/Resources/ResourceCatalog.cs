@@ -18,14 +18,14 @@ public sealed class ResourceCatalog
     private readonly Dictionary<string, TemplateBuilder> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<(Type, string), object> entries = [];
 
-    internal ResourceCatalog(Log log, string contentRoot)
+    internal ResourceCatalog(Log log, string? contentRoot)
     {
         this.log = log;
         ContentRoot = contentRoot;
     }
 
-    /// <summary>The folder that shipped text resources are read from.</summary>
-    public string ContentRoot { get; set; }
+    /// <summary>The folder that shipped text resources are read from; null when the game ships none.</summary>
+    public string? ContentRoot { get; set; }
 
     /// <summary>Supplies text for a path without a file (tests, generated content). It wins over files.</summary>
     public void RegisterText(string path, string text) => texts[path] = text;
@@ -57,7 +57,7 @@ public sealed class ResourceCatalog
 
     private string? FindTextFile(string path)
     {
-        var full = DataFolder.Resolve(ContentRoot, path);
+        var full = ContentRoot == null ? null : DataFolder.Resolve(ContentRoot, path);
         if (full == null)
         {
             return null;

@@ -16,6 +16,7 @@ public sealed class SceneManager
 {
     private readonly GameEngine engine;
     private readonly Dictionary<string, SceneBuilder> builders = new(StringComparer.Ordinal);
+    private readonly List<string> names = [];
     private readonly List<SceneLoadOperation> queue = [];
 
     internal SceneManager(GameEngine engine)
@@ -25,9 +26,23 @@ public sealed class SceneManager
 
     public string ActiveSceneName { get; private set; } = string.Empty;
 
-    public void Register(string name, SceneBuilder builder) => builders[name] = builder;
+    /// <summary>Makes a scene loadable by name; registering a name again replaces its builder.</summary>
+    public void Register(string name, SceneBuilder builder)
+    {
+        if (builders.TryAdd(name, builder))
+        {
+            names.Add(name);
+        }
+        else
+        {
+            builders[name] = builder;
+        }
+    }
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    /// <summary>The registered scene names, in the order they were registered.</summary>
+    public IReadOnlyList<string> Names => names;
 
     /// <summary>Keeps an object (and its children) alive across scene changes.</summary>
     public void MarkPersistent(SceneObject obj) => obj.Root.flagPersistent = true;

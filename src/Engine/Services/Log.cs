@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Vantrix.Engine;
 
 public enum LogLevel
@@ -12,15 +15,20 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 
 /// <summary>
 /// The engine's log: information, warnings and errors go to the console, to the log file in the
-/// data folder, and to an optional in-memory capture for tests. Messages are written exactly as given.
+/// data folder, and to an optional in-memory capture for tests. The capture keeps messages exactly
+/// as given; the console and the file get one line per message, its control characters escaped, so
+/// a file name or a server's answer can neither forge a line nor break one. Logging never throws:
+/// a log that cannot be written (a full disk) is reported once on the error stream and the game goes on.
 /// </summary>
 public sealed class Log : IDisposable
 {
-    public const string FileName = "Vantrix.log";
-
     private readonly object gate = new();
-    private StreamWriter? file;
+    private readonly StringBuilder line = new();
+    private AppendOnlyFile? file;
+    private byte[] encoded = new byte[256];
     private List<LogEntry>? captured;
+    private bool flagFileFailureReported;
+    private bool flagConsoleFailed;
 
     public bool WriteToConsole { get; set; } = true;
 
@@ -29,8 +37,8 @@ public sealed class Log : IDisposable
 
     public string? FilePath { get; private set; }
 
-    /// <summary>Starts writing to the log file in <paramref name="folder"/>, appending to what is there.</summary>
-    public void OpenFile(string folder)
+    /// <summary>Starts writing to the log file <paramref name="fileName"/> in <paramref name="folder"/>, appending to what is there.</summary>
+    public void OpenFile(string folder, string fileName)
     {
         lock (gate)
         {
@@ -39,13 +47,13 @@ public sealed class Log : IDisposable
             try
             {
                 Directory.CreateDirectory(folder);
-                FilePath = Path.Combine(folder, FileName);
-                file = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                FilePath = Path.Combine(folder, fileName);
+                file = AppendOnlyFile.Open(FilePath);
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
                 FilePath = null;
-                Console.Error.WriteLine("[Engine] Log file unavailable in " + folder + ": " + error.Message);
+                ReportOnErrorStream("[Engine] Log file unavailable in " + folder + ": " + error.Message);
             }
         }
     }
@@ -89,11 +97,62 @@ public sealed class Log : IDisposable
         lock (gate)
         {
             captured?.Add(new LogEntry(level, message));
-            if (WriteToConsole && level >= ConsoleLevel)
+            if (WriteToConsole && level >= ConsoleLevel && !flagConsoleFailed)
             {
-                (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(message);
+                line.Clear();
+                LogLine.AppendEscaped(line, message);
+                WriteToConsoleStream(level == LogLevel.Info ? Console.Out : Console.Error);
             }
-            file?.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'") + " " + LevelName(level) + " " + message);
+            if (file != null)
+            {
+                line.Clear();
+                line.Append(DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture))
+                    .Append(' ').Append(LevelName(level)).Append(' ');
+                LogLine.AppendEscaped(line, message);
+                line.Append('\n');
+                AppendLineToFile();
+            }
+        }
+    }
+
+    private void AppendLineToFile()
+    {
+        var count = Encoding.UTF8.GetMaxByteCount(line.Length);
+        if (encoded.Length < count)
+        {
+            encoded = new byte[Math.Max(count, encoded.Length * 2)];
+        }
+        var length = Encoding.UTF8.GetBytes(line.ToString(), 0, line.Length, encoded, 0);
+        if (!file!.TryAppend(encoded, length, out var failure) && !flagFileFailureReported)
+        {
+            flagFileFailureReported = true;
+            ReportOnErrorStream("[Engine] The log file " + FilePath + " cannot be written (" + failure
+                + "); lines it misses still go to the console");
+        }
+    }
+
+    /// <summary>A console that cannot be written to (a closed or full output) is given up on for the run.</summary>
+    private void WriteToConsoleStream(TextWriter console)
+    {
+        try
+        {
+            console.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            flagConsoleFailed = true;
+        }
+    }
+
+    private static void ReportOnErrorStream(string message)
+    {
+        try
+        {
+            Console.Error.WriteLine(message);
+        }
+        catch (IOException)
+        {
+            // Nowhere is left to say it; the game goes on without a log.
         }
     }
 

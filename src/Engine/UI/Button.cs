@@ -2,7 +2,8 @@ namespace Vantrix.Engine;
 
 /// <summary>
 /// A touchable control over its target graphic. Press and release are reported whether or not the
-/// button is interactable (so press animations still run); a click needs an interactable button,
+/// button is interactable (so press animations still run); a click needs an interactable button
+/// (itself and every <see cref="CanvasGroup"/> above it),
 /// a press on it and the release still over it. The target graphic is tinted by the state.
 /// </summary>
 public sealed class Button : Component
@@ -10,6 +11,11 @@ public sealed class Button : Component
     private Graphic? targetGraphic;
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>Interactable itself and under canvas groups that allow interaction (as of the last layout pass).</summary>
+    public bool IsInteractable => Interactable && GroupInteractable;
+
+    internal bool GroupInteractable { get; set; } = true;
 
     public Graphic? TargetGraphic
     {
@@ -34,7 +40,7 @@ public sealed class Button : Component
     /// <summary>Clicks the button as a touch would (for keyboard shortcuts and tests).</summary>
     public void Click()
     {
-        if (Interactable && IsActiveAndEnabled)
+        if (IsInteractable && IsActiveAndEnabled)
         {
             Clicked?.Invoke();
         }
@@ -61,7 +67,7 @@ public sealed class Button : Component
         var graphic = TargetGraphic;
         if (graphic != null)
         {
-            graphic.Tint = !Interactable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+            graphic.Tint = !IsInteractable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
         }
     }
 

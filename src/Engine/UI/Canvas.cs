@@ -51,7 +51,7 @@ public sealed class Canvas : Component
         var rect = new UIRect(-Size.X * 0.5f, -Size.Y * 0.5f, Size.X, Size.Y);
         root.SetRootRect(rect);
         drawList.Clear();
-        Collect(SceneObject);
+        Collect(SceneObject, 1f, true, true);
         LayoutChildren(SceneObject, rect);
     }
 
@@ -78,15 +78,40 @@ public sealed class Canvas : Component
         }
     }
 
-    private void Collect(SceneObject node)
+    /// <summary>Adds what the branch draws to the drawing order, handing down the canvas groups' alpha and input switches.</summary>
+    private void Collect(SceneObject node, float alpha, bool interactable, bool blocksRaycasts)
     {
         var components = node.components;
         for (var i = 0; i < components.Count; i++)
         {
-            var component = components[i];
-            if (component.IsActiveAndEnabled && (component is Graphic || (component is ParticleSystem && node.GetComponent<UIParticleRenderer>() != null)))
+            if (components[i] is CanvasGroup { IsActiveAndEnabled: true } group)
             {
-                drawList.Add(component);
+                alpha *= group.Alpha;
+                interactable &= group.Interactable;
+                blocksRaycasts &= group.BlocksRaycasts;
+            }
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            switch (component)
+            {
+                case Graphic graphic:
+                    graphic.GroupAlpha = alpha;
+                    graphic.BlocksRaycastsInHierarchy = blocksRaycasts;
+                    drawList.Add(graphic);
+                    break;
+                case Button button:
+                    button.GroupInteractable = interactable;
+                    break;
+                case ParticleSystem when node.GetComponent<UIParticleRenderer>() is { } particleRenderer:
+                    particleRenderer.GroupAlpha = alpha;
+                    drawList.Add(component);
+                    break;
             }
         }
         for (var i = 0; i < node.ChildCount; i++)
@@ -94,7 +119,7 @@ public sealed class Canvas : Component
             var child = node.GetChild(i);
             if (child.ActiveSelf)
             {
-                Collect(child);
+                Collect(child, alpha, interactable, blocksRaycasts);
             }
         }
     }
@@ -105,7 +130,7 @@ public sealed class Canvas : Component
         for (var i = drawList.Count - 1; i >= 0; i--)
         {
             // The list is as of the last layout; a click handler may since have hidden or destroyed a graphic.
-            if (drawList[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } graphic && graphic.RectTransform.ContainsScreenPoint(screen))
+            if (drawList[i] is Graphic { RaycastTarget: true, BlocksRaycastsInHierarchy: true, IsActiveAndEnabled: true } graphic && graphic.RectTransform.ContainsScreenPoint(screen))
             {
                 return graphic;
             }
@@ -115,13 +140,13 @@ public sealed class Canvas : Component
 
     protected internal override void OnEnable()
     {
-        RenderScene.Join(RenderScene.Of(Engine).Canvases, this);
+        RenderScene.Join(RenderScene.Of(Engine).CanvasList, this);
         PresentationSystem.Ensure(Engine);
     }
 
-    protected internal override void OnDisable() => RenderScene.Of(Engine).Canvases.Remove(this);
+    protected internal override void OnDisable() => RenderScene.Of(Engine).CanvasList.Remove(this);
 
-    protected internal override void OnDestroy() => RenderScene.Of(Engine).Canvases.Remove(this);
+    protected internal override void OnDestroy() => RenderScene.Of(Engine).CanvasList.Remove(this);
 }
 
 public enum LayoutDirection

@@ -22,7 +22,20 @@ public abstract class Graphic : Component
 
     public RectTransform RectTransform => rectTransform is { IsAlive: true } ? rectTransform : rectTransform = SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
-    public Color DrawColor => Color * Tint;
+    /// <summary>The product of the alphas of the canvas groups above, as of the last layout pass.</summary>
+    public float GroupAlpha { get; internal set; } = 1f;
+
+    /// <summary>False when a canvas group above lets touches through, as of the last layout pass.</summary>
+    public bool BlocksRaycastsInHierarchy { get; internal set; } = true;
+
+    public Color DrawColor
+    {
+        get
+        {
+            var color = Color * Tint;
+            return color.WithAlpha(color.A * GroupAlpha);
+        }
+    }
 }
 
 /// <summary>A graphic that draws nothing but still catches touches over its rectangle.</summary>

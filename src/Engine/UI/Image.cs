@@ -6,6 +6,9 @@ public enum ImageType
 
     /// <summary>Only part of the picture shows, by <see cref="Image.FillAmount"/>.</summary>
     Filled,
+
+    /// <summary>Nine pieces: the sprite's border keeps its size and only the middle stretches.</summary>
+    Sliced,
 }
 
 public enum FillMethod
@@ -47,6 +50,9 @@ public sealed class Image : Graphic
         get => fillAmount;
         set => fillAmount = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
+
+    /// <summary>Canvas units per sprite pixel of a sliced image's border.</summary>
+    public float BorderScale { get; set; } = 1f;
 
     /// <summary>Keeps the sprite's proportions inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }

@@ -74,10 +74,51 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Whether a window pixel (origin bottom left) lies inside the element's rectangle.</summary>
-    public bool ContainsScreenPoint(Vector2 screen)
+    public bool ContainsScreenPoint(Vector2 screen) => Rect.Contains(ScreenToLocalPoint(screen));
+
+    /// <summary>A window pixel (origin bottom left) in this element's own canvas units, around its pivot.</summary>
+    public Vector2 ScreenToLocalPoint(Vector2 screen)
     {
         var local = Transform.InverseTransformPoint(new Vector3(screen, 0f));
-        return Rect.Contains(new Vector2(local.X, local.Y));
+        return new Vector2(local.X, local.Y);
+    }
+
+    /// <summary>The window pixel (origin bottom left) of a point in this element's own canvas units.</summary>
+    public Vector2 LocalToScreenPoint(Vector2 local)
+    {
+        var screen = Transform.TransformPoint(new Vector3(local, 0f));
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>
+    /// Where a camera shows a world point, in this element's own canvas units (for pop-ups that
+    /// follow an object). False, with the point where the camera would show it mirrored, when the
+    /// point lies behind the camera.
+    /// </summary>
+    public bool WorldToLocalPoint(Camera camera, Vector3 world, out Vector2 local)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        local = ScreenToLocalPoint(new Vector2(screen.X, screen.Y));
+        return screen.Z > 0f;
+    }
+
+    /// <summary>The world point a camera shows under a point of this element, <paramref name="depth"/> in front of the camera.</summary>
+    public Vector3 LocalToWorldPoint(Camera camera, Vector2 local, float depth) =>
+        camera.ScreenToWorldPoint(new Vector3(LocalToScreenPoint(local), depth));
+
+    /// <summary>Moves the element so its pivot sits on a window pixel (origin bottom left), as of the parent's last layout.</summary>
+    public void SetScreenPosition(Vector2 screen)
+    {
+        var parent = SceneObject.Parent?.GetComponent<RectTransform>();
+        if (parent == null)
+        {
+            Transform.Position = new Vector3(screen, Transform.Position.Z);
+            return;
+        }
+        var rect = parent.Rect;
+        var anchorLow = rect.Min + rect.Size * AnchorMin;
+        var anchorHigh = rect.Min + rect.Size * AnchorMax;
+        AnchoredPosition = parent.ScreenToLocalPoint(screen) - (anchorLow + (anchorHigh - anchorLow) * Pivot);
     }
 
     protected internal override void Awake() => writtenVersion = Transform.LocalPositionVersion;

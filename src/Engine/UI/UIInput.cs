@@ -33,7 +33,7 @@ public sealed class UIInput
         {
             return null;
         }
-        SortCanvases();
+        RenderScene.Of(engine).CanvasesInDrawOrder(ordered);
         for (var i = ordered.Count - 1; i >= 0; i--)
         {
             var hit = ordered[i].Raycast(screen);
@@ -103,21 +103,5 @@ public sealed class UIInput
             }
         }
         return null;
-    }
-
-    private void SortCanvases()
-    {
-        ordered.Clear();
-        var canvases = RenderScene.Of(engine!).Canvases;
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            var canvas = canvases[i];
-            var at = ordered.Count;
-            while (at > 0 && ordered[at - 1].SortingOrder > canvas.SortingOrder)
-            {
-                at--;
-            }
-            ordered.Insert(at, canvas);
-        }
     }
 }

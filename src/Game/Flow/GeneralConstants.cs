@@ -16,6 +16,7 @@ public static class GeneralConstants
     public const string TagTerrainTop = "TerrainTop";
     public const string TagTerrainDetail = "TerrainDetail";
     public const string TagTerrainFront = "TerrainFront";
+    public const string TagPlayer = "Player";
 
     // Physics layers.
     public const string LayerDefault = "Default";
@@ -26,6 +27,7 @@ public static class GeneralConstants
     public const string LayerEnemyCarDead = "EnemyCarDead";
     public const string LayerPlayerCar = "Car";
     public const string LayerHumanoid = "Humanoid";
+    public const string LayerUI = "UI";
 
     // Camera framing.
     public static readonly Vector3 CameraStartPosition = new(12.5f, 3.83f, -18.01f);
@@ -45,6 +47,20 @@ public static class GeneralConstants
     public const float EffectPauseAddEachFrame = 0.05f;
     public const float EffectPlayPauseHideSlowMotionFilterAfterTimescale = 0.8f;
     public const float EffectSlowMotionSFXRation = 5.0f;
+
+    // Cars keep facing along the track and never pitch more than 40 degrees either way.
+    public const float CarMinRotationAngle = 40f;
+    public const float CarMaxRotationAngle = 320f;
+
+    // Hits and explosions.
+    public const float EffectCameraShakePlayerDeadIntensity = 1.0f;
+    public const float EffectHitShowTime = 1.5f;
+    public const float EffectImpactShowTime = 2.0f;
+    public const float EffectLaunchShowTime = 4.0f;
+
+    // Money piles on the result screens: amounts from which the large or the middle pile shows.
+    public const int MoneyMinMoneyForPileLarge = 60;
+    public const int MoneyMinMoneyForPileMiddle = 25;
 
     // Catalog resources.
     public const string DataCars = "Data/cars";

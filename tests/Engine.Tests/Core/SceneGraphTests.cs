@@ -115,20 +115,54 @@ public sealed class SceneGraphTests : IDisposable
     }
 
     [Fact]
-    public void UnknownTagsAreRefusedAndLayersResolveByName()
+    public void OnlyRegisteredTagsAndLayersAreTakenAndTheRestAreLoggedRefusals()
     {
+        Engine.Tags.Register("Shot");
         var shot = new SceneObject(Engine, "Shot") { Tag = "Shot" };
         shot.Tag = "NoSuchTag";
+        var terrain = Engine.Layers.Register("Terrain");
+        shot.Layer = terrain;
+        shot.Layer = 17;
 
         Assert.Equal("Shot", shot.Tag);
+        Assert.Equal(terrain, shot.Layer);
         Assert.Contains(Engine.Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("NoSuchTag"));
-        foreach (var layer in new[] { "Default", "EnemyTire", "Terrain", "EnemyCar", "EnemyCarHide", "EnemyCarDead", "Car", "Humanoid" })
+        Assert.Contains(Engine.Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("Unknown layer 17"));
+        Assert.False(new SceneObject(Engine, "Other").CompareTag("Shot"));
+    }
+
+    [Fact]
+    public void LayersTakeTheLowestFreeIndexAroundTheEnginesOwnAndKeepIt()
+    {
+        var layers = Engine.Layers;
+        Assert.Equal(LayerRegistry.Default, layers.NameToLayer(LayerRegistry.DefaultName));
+        Assert.Equal(PhysicsConstants.IgnoreRaycastLayer, layers.NameToLayer(LayerRegistry.IgnoreRaycastName));
+
+        var car = layers.Register("Car");
+        var humanoid = layers.Register("Humanoid");
+        var terrain = layers.Register("Terrain");
+
+        Assert.Equal([1, 3, 4], new[] { car, humanoid, terrain });
+        Assert.Equal(car, layers.Register("Car"));
+        Assert.Equal("Humanoid", layers.LayerToName(humanoid));
+        var mask = layers.GetMask("Car", "Humanoid");
+        Assert.True(LayerRegistry.MaskContains(mask, car));
+        Assert.False(LayerRegistry.MaskContains(mask, terrain));
+        Assert.Equal(0, layers.GetMask("Water"));
+        Assert.Contains(Engine.Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("\"Water\""));
+    }
+
+    [Fact]
+    public void AThirtyThirdLayerIsRefused()
+    {
+        for (var i = 0; i < LayerRegistry.Count - 2; i++)
         {
-            Assert.True(Layers.NameToLayer(layer) >= 0, layer);
+            Assert.True(Engine.Layers.Register("Layer" + i) > 0);
         }
-        var mask = Layers.GetMask("Car", "Humanoid");
-        Assert.True(Layers.MaskContains(mask, Layers.NameToLayer("Car")));
-        Assert.False(Layers.MaskContains(mask, Layers.NameToLayer("Terrain")));
+
+        Assert.Equal(-1, Engine.Layers.Register("OneTooMany"));
+        Assert.Equal(-1, Engine.Layers.NameToLayer("OneTooMany"));
+        Assert.Contains(Engine.Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("OneTooMany"));
     }
 
     [Fact]

@@ -7,14 +7,14 @@ internal static class PhysicsScene
 {
     public static SceneObject Ground(GameEngine engine, float fromX = -50f, float toX = 50f, float y = 0f, string layer = "Terrain")
     {
-        var ground = new SceneObject(engine, "Ground") { Layer = Layers.NameToLayer(layer) };
+        var ground = new SceneObject(engine, "Ground") { Layer = engine.Layers.Register(layer) };
         ground.AddComponent<MeshCollider>().SetPolyline([new Vector2(fromX, y), new Vector2(toX, y)], 20f);
         return ground;
     }
 
     public static SceneObject Box(GameEngine engine, Vector3 position, Vector3 size, float mass = 1f, string layer = "Default")
     {
-        var box = new SceneObject(engine, "Box") { Layer = Layers.NameToLayer(layer) };
+        var box = new SceneObject(engine, "Box") { Layer = engine.Layers.Register(layer) };
         box.Transform.Position = position;
         box.AddComponent<BoxCollider>().Size = size;
         box.AddComponent<Rigidbody>().Mass = mass;
@@ -23,7 +23,7 @@ internal static class PhysicsScene
 
     public static SceneObject StaticTrigger(GameEngine engine, string name, Vector3 position, Vector3 size, string layer = "Default")
     {
-        var target = new SceneObject(engine, name) { Layer = Layers.NameToLayer(layer) };
+        var target = new SceneObject(engine, name) { Layer = engine.Layers.Register(layer) };
         target.Transform.Position = position;
         var collider = target.AddComponent<BoxCollider>();
         collider.Size = size;

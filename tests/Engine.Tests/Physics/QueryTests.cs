@@ -13,16 +13,16 @@ public sealed class QueryTests
         var start = new Vector3(0.3f, 10, 0);
         var end = new Vector3(0.3f, -1, 0);
 
-        Assert.True(host.Engine.Physics.Linecast(start, end, out var terrainHit, Layers.GetMask("Terrain")));
+        Assert.True(host.Engine.Physics.Linecast(start, end, out var terrainHit, host.Engine.Layers.GetMask("Terrain")));
         Assert.Equal(0f, terrainHit.Point.Y, 3);
         Assert.Equal(10f, terrainHit.Distance, 3);
         Assert.Equal(Vector3.UnitY, terrainHit.Normal);
 
-        Assert.True(host.Engine.Physics.Linecast(start, end, out var carHit, Layers.GetMask("Car")));
+        Assert.True(host.Engine.Physics.Linecast(start, end, out var carHit, host.Engine.Layers.GetMask("Car")));
         Assert.Same(wall.GetComponent<Collider>(), carHit.Collider);
         Assert.Equal(3.5f, carHit.Point.Y, 3);
 
-        Assert.False(host.Engine.Physics.Linecast(start, new Vector3(0.3f, 5, 0), Layers.GetMask("Car", "Terrain")));
+        Assert.False(host.Engine.Physics.Linecast(start, new Vector3(0.3f, 5, 0), host.Engine.Layers.GetMask("Car", "Terrain")));
     }
 
     [Fact]
@@ -30,7 +30,7 @@ public sealed class QueryTests
     {
         using var host = new HeadlessHost();
         PhysicsScene.Ground(host.Engine);
-        var enemy = new SceneObject(host.Engine, "Enemy") { Layer = Layers.NameToLayer("EnemyCar") };
+        var enemy = new SceneObject(host.Engine, "Enemy") { Layer = host.Engine.Layers.Register("EnemyCar") };
         enemy.Transform.Position = new Vector3(1, 0.5f, 0);
         enemy.AddComponent<BoxCollider>().IsTrigger = true;
         var seat = new SceneObject(host.Engine, "Seat", enemy);
@@ -40,9 +40,9 @@ public sealed class QueryTests
 
         var everything = host.Engine.Physics.OverlapSphere(new Vector3(0, 0.5f, 0), 2f, results);
         Assert.Equal(3, everything);
-        var count = host.Engine.Physics.OverlapSphere(new Vector3(0, 0.5f, 0), 2f, results, ~Layers.GetMask("Terrain"));
+        var count = host.Engine.Physics.OverlapSphere(new Vector3(0, 0.5f, 0), 2f, results, ~host.Engine.Layers.GetMask("Terrain"));
         Assert.Equal(2, count);
-        Assert.All(results, c => Assert.Equal("EnemyCar", Layers.LayerToName(c.SceneObject.Layer)));
+        Assert.All(results, c => Assert.Equal("EnemyCar", host.Engine.Layers.LayerToName(c.SceneObject.Layer)));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class TerrainStreamingTests
         var nextX = -20f;
         void AddPiece()
         {
-            var piece = new SceneObject(host.Engine, "Terrain") { Layer = Layers.NameToLayer("Terrain") };
+            var piece = new SceneObject(host.Engine, "Terrain") { Layer = host.Engine.Layers.Register("Terrain") };
             piece.AddComponent<MeshCollider>().SetPolyline([new Vector2(nextX, 0f), new Vector2(nextX + 10f, -1f), new Vector2(nextX + 20f, 0f)], 10f);
             pieces.Enqueue(piece);
             nextX += 20f;

@@ -9,7 +9,7 @@ public sealed class TriggerTests
     {
         var target = PhysicsScene.StaticTrigger(host.Engine, "Target", new Vector3(30, 1, 0), new Vector3(0.2f, 2f, 2f), targetLayer);
         var targetLog = target.AddComponent<TriggerRecorder>();
-        var bullet = new SceneObject(host.Engine, "Bullet") { Layer = Layers.NameToLayer(bulletLayer) };
+        var bullet = new SceneObject(host.Engine, "Bullet") { Layer = host.Engine.Layers.Register(bulletLayer) };
         bullet.Transform.Position = new Vector3(0, 1, 0);
         var shape = bullet.AddComponent<SphereCollider>();
         shape.Radius = 0.05f;
@@ -42,12 +42,12 @@ public sealed class TriggerTests
     public void LayersTheMatrixKeepsApartRaiseNoContact()
     {
         using var host = new HeadlessHost();
-        host.Engine.Physics.IgnoreLayerCollision(Layers.NameToLayer("Default"), Layers.NameToLayer("EnemyCar"));
+        host.Engine.Physics.IgnoreLayerCollision(host.Engine.Layers.Register("Default"), host.Engine.Layers.Register("EnemyCar"));
         var (_, target, bulletLog) = FireThrough(host, 1000f);
         host.StepSeconds(0.5f);
         Assert.Empty(target.entered);
         Assert.Empty(bulletLog.entered);
-        Assert.True(host.Engine.Physics.GetIgnoreLayerCollision(Layers.NameToLayer("EnemyCar"), Layers.NameToLayer("Default")));
+        Assert.True(host.Engine.Physics.GetIgnoreLayerCollision(host.Engine.Layers.Register("EnemyCar"), host.Engine.Layers.Register("Default")));
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Vantrix.Engine.Tests.Presentation;
 public sealed class SteadyFrameAllocationTests
 {
     [Fact]
-    public void AFullScreenOfInterfaceAnimationsEffectsAndSoundAllocatesNothingPerFrame()
+    public void AFullScreenOfInterfaceFadesAnimationsEffectsAndSoundAllocatesNothingPerFrame()
     {
         using var host = new HeadlessHost();
         var engine = host.Engine;
@@ -46,15 +46,43 @@ public sealed class SteadyFrameAllocationTests
     {
         var root = new SceneObject(engine, "Canvas");
         root.AddComponent<Canvas>();
+        var fading = new SceneObject(engine, "UIGameOverLayer", root);
+        fading.AddComponent<RectTransform>().Stretch();
+        var group = fading.AddComponent<CanvasGroup>();
+        group.Alpha = 0.5f;
+        group.Interactable = false;
+        fading.Transform.TweenScale(new Vector3(1.1f), 0.5f).SetLoops(-1, LoopType.Yoyo);
+        var effectLayer = new SceneObject(engine, "UIEffectLayer", root);
+        var effectRect = effectLayer.AddComponent<RectTransform>().Stretch();
+        new SceneObject(engine, "Follower", effectLayer).AddComponent<WorldFollower>().layer = effectRect;
+        var uiMoney = new SceneObject(engine, "Money", effectLayer);
+        uiMoney.AddComponent<ParticleSystem>().RateOverTime = 40f;
+        uiMoney.AddComponent<UIParticleRenderer>().Scale = 2f;
         for (var i = 0; i < elements; i++)
         {
-            var element = new SceneObject(engine, "Element" + i, root);
+            var element = new SceneObject(engine, "Element" + i, i % 2 == 0 ? root : fading);
             element.AddComponent<RectTransform>().Place(new Vector2(i % 20 / 20f, i / 20 / 20f), new Vector2(80f, 40f), Vector2.Zero);
             element.AddComponent<Image>();
             element.AddComponent<Button>();
             var label = new SceneObject(engine, "Text", element);
             label.AddComponent<RectTransform>().Stretch();
             label.AddComponent<Text>().Value = "$" + i;
+        }
+    }
+
+    /// <summary>Keeps a pop-up over a moving world point, as the money numbers do.</summary>
+    private sealed class WorldFollower : Behaviour
+    {
+        public RectTransform? layer;
+
+        protected internal override void LateUpdate()
+        {
+            var camera = Camera.MainOf(Engine);
+            var rect = SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+            if (camera != null && layer != null && layer.WorldToLocalPoint(camera, new Vector3(MathF.Sin(Engine.Time.FrameCount * 0.1f), 2f, 0f), out var local))
+            {
+                rect.AnchoredPosition = local;
+            }
         }
     }
 
@@ -90,7 +118,7 @@ public sealed class SteadyFrameAllocationTests
         money.RateOverTime = 30f;
         money.Trigger.SetCollider(0, wallet.AddComponent<TouchArea>());
 
-        var camera = new SceneObject(engine, "MainCamera") { Tag = Tags.MainCamera };
+        var camera = new SceneObject(engine, "MainCamera") { Tag = TagRegistry.MainCamera };
         camera.AddComponent<Camera>();
         camera.AddComponent<CameraShake>().AddStress(1f);
 

@@ -7,7 +7,7 @@ public sealed class CameraTests
     private static (HeadlessHost Host, Camera Camera) SideCamera(int width, int height)
     {
         var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = width, ScreenHeight = height });
-        var cameraObject = new SceneObject(host.Engine, "MainCamera") { Tag = Tags.MainCamera };
+        var cameraObject = new SceneObject(host.Engine, "MainCamera") { Tag = TagRegistry.MainCamera };
         cameraObject.Transform.Position = new Vector3(12.5f, 3.83f, -18.01f);
         return (host, cameraObject.AddComponent<Camera>());
     }

@@ -1,11 +1,12 @@
 using QZCore;
 using Vantrix.Engine;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Core;
 
 public sealed class AnalyticsServiceTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = GameHost.Create();
 
     public void Dispose() => host.Dispose();
 
@@ -52,7 +53,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     [Fact]
     public void EachGameRecordsOnlyItsOwnEvents()
     {
-        using var other = new HeadlessHost();
+        using var other = GameHost.Create();
         AnalyticsService.CustomEvent("Play");
 
         Assert.Single(other.Engine.Services.GetOrCreate<AnalyticsRecord>().Events);

@@ -2,6 +2,7 @@ using System.Formats.Nrbf;
 using System.Numerics;
 using QZCore;
 using Vantrix.Engine;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Core;
 
@@ -9,7 +10,7 @@ public sealed class GameSettingServiceTests : IDisposable
 {
     private const string FileName = GameSettingService.DefaultFileName;
 
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = GameHost.Create();
     private readonly AudioMixer music = new("Music");
     private readonly AudioMixer sfx = new("Sfx");
 
@@ -121,7 +122,7 @@ public sealed class GameSettingServiceTests : IDisposable
         Assert.Equal(3, CountLogs("-[QZCORE] Settings Service: Saving Settings"));
 
         var folder = host.Engine.Application.PersistentDataPath;
-        using var next = new HeadlessHost(new HeadlessOptions { DataPath = folder });
+        using var next = GameHost.Create(new HeadlessOptions { DataPath = folder });
         music.SetFloat(GameSettingService.DefaultMusicParameter, 0f);
         var reloaded = next.Engine.Instantiate(root =>
         {
@@ -216,7 +217,7 @@ public sealed class GameSettingServiceTests : IDisposable
     public void EachGameHasItsOwnInstance()
     {
         var mine = GameSettingService.Instance;
-        using var other = new HeadlessHost();
+        using var other = GameHost.Create();
         Assert.False(GameSettingService.InstanceExists);
         Assert.NotSame(mine, GameSettingService.Instance);
         host.Engine.MakeCurrent();

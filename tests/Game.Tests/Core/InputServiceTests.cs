@@ -9,7 +9,7 @@ public sealed class InputServiceTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = GameHost.Create();
     private readonly InputService service;
     private readonly Camera camera;
     private readonly List<Move> samples = [];

@@ -1,11 +1,12 @@
 using QZCore;
 using Vantrix.Engine;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Core;
 
 public sealed class SettingsTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = GameHost.Create();
 
     private PreferenceStore Store => host.Engine.Preferences;
 
@@ -89,7 +90,7 @@ public sealed class SettingsTests : IDisposable
         Settings.Save("stage", 4);
         Settings.LoadString("lang", "en");
 
-        using var next = new HeadlessHost(new HeadlessOptions { DataPath = folder });
+        using var next = GameHost.Create(new HeadlessOptions { DataPath = folder });
         Assert.Equal(4, Settings.LoadInt("stage", 0));
         Assert.Equal("en", Settings.LoadString("lang", "fr"));
         host.Engine.MakeCurrent();

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Flow;
 
 public sealed class CatalogLinkingTests : IDisposable
 {
     // No shipped content: every resource these cases read is a fixture registered by the case.
-    private readonly HeadlessHost host = new(new HeadlessOptions { ContentRoot = Path.Combine(Path.GetTempPath(), "vantrix-no-content") });
+    private readonly HeadlessHost host = GameHost.Create(new HeadlessOptions { ContentRoot = Path.Combine(Path.GetTempPath(), "vantrix-no-content") });
 
     public void Dispose() => host.Dispose();
 

@@ -1,11 +1,12 @@
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Flow;
 
 public sealed class ContentCheckTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = GameHost.Create();
 
     public void Dispose() => host.Dispose();
 
@@ -65,7 +66,7 @@ public sealed class ContentCheckTests : IDisposable
     [Fact]
     public void AMissingResourceIsReported()
     {
-        using var bare = new HeadlessHost(new HeadlessOptions { ContentRoot = Path.Combine(Path.GetTempPath(), "vantrix-no-content") });
+        using var bare = GameHost.Create(new HeadlessOptions { ContentRoot = Path.Combine(Path.GetTempPath(), "vantrix-no-content") });
 
         var problems = ContentCheck.Run();
 

@@ -1,5 +1,6 @@
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Flow;
 
@@ -7,7 +8,7 @@ public sealed class EffectsTests : IDisposable
 {
     private const float FixedStep = GeneralConstants.GameTimeEachFrame;
 
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = GameHost.Create();
     private readonly SlowMotionOwner owner;
 
     public EffectsTests()

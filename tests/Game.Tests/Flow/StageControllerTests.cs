@@ -1,6 +1,7 @@
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Flow;
 
@@ -25,7 +26,7 @@ public sealed class StageControllerTests : IDisposable
     /// <summary>Starts the game (again) on the same data folder, as a new launch would.</summary>
     private (StageController Stages, RecordingThemes Themes) Launch()
     {
-        var host = new HeadlessHost(new HeadlessOptions { DataPath = dataPath, ContentRoot = Path.Combine(dataPath, "no-content") });
+        var host = GameHost.Create(new HeadlessOptions { DataPath = dataPath, ContentRoot = Path.Combine(dataPath, "no-content") });
         hosts.Add(host);
         host.Engine.Resources.RegisterText(GeneralConstants.DataStages, StagesJson());
         enemies = new AllEnemiesModel();

@@ -1,12 +1,13 @@
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Flow;
 
 public sealed class StatsRecordTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = GameHost.Create();
 
     private PreferenceStore Store => host.Engine.Preferences;
 
@@ -72,7 +73,7 @@ public sealed class StatsRecordTests : IDisposable
 
 public sealed class PlayStatsTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = GameHost.Create();
 
     public void Dispose() => host.Dispose();
 
@@ -136,7 +137,7 @@ public sealed class PlayStatsTests : IDisposable
     [Fact]
     public void EachGameKeepsItsOwnStatistics()
     {
-        using var other = new HeadlessHost();
+        using var other = GameHost.Create();
         PlayStats.Of(other.Engine).enemyDeads = 5;
 
         Assert.Equal(0, PlayStats.Of(host.Engine).enemyDeads);

@@ -1,6 +1,7 @@
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Localisation;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Localisation;
 
@@ -21,7 +22,7 @@ public sealed class TranslationManagerTests : IDisposable
 
     private HeadlessHost Launch(SystemLanguage language)
     {
-        var host = new HeadlessHost(new HeadlessOptions { DataPath = dataPath });
+        var host = GameHost.Create(new HeadlessOptions { DataPath = dataPath });
         host.Engine.Application.SystemLanguage = language;
         hosts.Add(host);
         return host;

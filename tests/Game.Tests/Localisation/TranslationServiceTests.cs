@@ -1,5 +1,6 @@
 using QZCore;
 using Vantrix.Engine;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Localisation;
 
@@ -16,7 +17,7 @@ public sealed class TranslationServiceTests : IDisposable
         }
         """;
 
-    private readonly HeadlessHost host = new(new HeadlessOptions { ContentRoot = Path.Combine(Path.GetTempPath(), "vantrix-no-content") });
+    private readonly HeadlessHost host = GameHost.Create(new HeadlessOptions { ContentRoot = Path.Combine(Path.GetTempPath(), "vantrix-no-content") });
 
     public TranslationServiceTests()
     {
@@ -172,7 +173,7 @@ public sealed class TranslationServiceTests : IDisposable
     public void EveryGameHasItsOwnLocale()
     {
         TranslationService.SetLocale("es");
-        using var other = new HeadlessHost(new HeadlessOptions { ContentRoot = Path.Combine(Path.GetTempPath(), "vantrix-no-content") });
+        using var other = GameHost.Create(new HeadlessOptions { ContentRoot = Path.Combine(Path.GetTempPath(), "vantrix-no-content") });
 
         Assert.Equal("en", TranslationService.GetLocale());
         Assert.NotSame(TranslationService.For(host.Engine), TranslationService.Instance);

@@ -1,6 +1,7 @@
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Player;
 
@@ -61,7 +62,7 @@ public sealed class WeaponFixture : IDisposable
         var contentRoot = content == Catalogue.None
             ? Path.Combine(Path.GetTempPath(), "vantrix-no-content-" + Guid.NewGuid().ToString("N"))
             : null;
-        Host = new HeadlessHost(new HeadlessOptions { ContentRoot = contentRoot });
+        Host = GameHost.Create(new HeadlessOptions { ContentRoot = contentRoot });
         if (content == Catalogue.Test)
         {
             Host.Engine.Resources.RegisterText("Data/weapons", Weapons);

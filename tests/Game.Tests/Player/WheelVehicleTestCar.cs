@@ -25,7 +25,7 @@ internal static class WheelVehicleTestCar
 
     private static void Build(SceneObject root)
     {
-        root.Layer = Layers.NameToLayer("Car");
+        root.Layer = root.Engine.Layers.NameToLayer("Car");
         var chassis = new SceneObject(root.Engine, "CarBody", root);
         chassis.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
         chassis.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.6f, 4f);
@@ -73,7 +73,7 @@ internal static class WheelVehicleTestCar
                 var px = x + i * step;
                 points.Add(new Vector2(px, 1.5f * MathF.Sin(px / 30f) + 0.5f * MathF.Sin(px / 11f)));
             }
-            var chunk = new SceneObject(engine, "Terrain") { Layer = Layers.NameToLayer("Terrain") };
+            var chunk = new SceneObject(engine, "Terrain") { Layer = engine.Layers.NameToLayer("Terrain") };
             chunk.AddComponent<MeshCollider>().SetPolyline(points.ToArray(), 10f);
         }
     }
@@ -82,7 +82,7 @@ internal static class WheelVehicleTestCar
     public static void Slope(GameEngine engine, float degrees)
     {
         var rise = MathF.Tan(degrees * MathF.PI / 180f);
-        var ground = new SceneObject(engine, "Slope") { Layer = Layers.NameToLayer("Terrain") };
+        var ground = new SceneObject(engine, "Slope") { Layer = engine.Layers.NameToLayer("Terrain") };
         ground.AddComponent<MeshCollider>().SetPolyline([new Vector2(-60f, -60f * rise), new Vector2(60f, 60f * rise)], 10f);
     }
 

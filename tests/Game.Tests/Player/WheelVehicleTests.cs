@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Player;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Player;
 
@@ -8,7 +9,7 @@ public sealed class WheelVehicleTests
 {
     private static (HeadlessHost Host, WheelVehicle Car) DrivingScene(float startX = 0f)
     {
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         WheelVehicleTestCar.Register(host.Engine);
         WheelVehicleTestCar.HillyStrip(host.Engine, -40f, 3000f);
         var car = WheelVehicleTestCar.Spawn(host.Engine, new Vector3(startX, WheelVehicleTestCar.HeightAt(startX) + 1f, 0f));
@@ -91,7 +92,7 @@ public sealed class WheelVehicleTests
     [Fact]
     public void BrakedCarStaysPutOnASlope()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         WheelVehicleTestCar.Register(host.Engine);
         WheelVehicleTestCar.Slope(host.Engine, 12f);
         var car = WheelVehicleTestCar.Spawn(host.Engine, new Vector3(0f, 1.2f, 0f));
@@ -127,7 +128,7 @@ public sealed class WheelVehicleTests
     [Fact]
     public void StandingCarStillGetsTorqueBecauseSpeedNeverDropsBelowOne()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         WheelVehicleTestCar.Register(host.Engine);
         WheelVehicleTestCar.Slope(host.Engine, 0f);
         var car = WheelVehicleTestCar.Spawn(host.Engine, new Vector3(0f, 0.9f, 0f));
@@ -137,6 +138,33 @@ public sealed class WheelVehicleTests
         Assert.Equal(1f, car.Speed);
         var expected = 0.6f * car.motorTorque.Evaluate(1f) * 2.6f / 2f;
         Assert.All(car.driveWheel, w => Assert.Equal(expected, w.MotorTorque, 3));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 15000f, true)]
+    [InlineData(-20f, 15000f, true)]
+    [InlineData(250f, -1f, false)]
+    [InlineData(0f, -500f, false)]
+    public void ATopSpeedBelowOneOrATopTorqueBelowZeroIsKeptAndTheCarDrivesWithinSaneBounds(float maxSpeed, float maxTorque, bool driven)
+    {
+        using var host = GameHost.Create();
+        host.Engine.Log.StartCapture();
+        WheelVehicleTestCar.Register(host.Engine);
+        WheelVehicleTestCar.Slope(host.Engine, 0f);
+        var car = WheelVehicleTestCar.Spawn(host.Engine, new Vector3(0f, 0.9f, 0f));
+        car.MaxSpeed = maxSpeed;
+        car.MaxTorque = maxTorque;
+        car.Throttle = 0.6f;
+        car.DiffGearing = 2.6f;
+
+        host.Step(10);
+
+        Assert.Equal((maxSpeed, maxTorque), (car.MaxSpeed, car.MaxTorque));
+        // Speed never leaves 1..top speed, so a top speed below 1 holds it at 1; torque never goes below 0.
+        Assert.Equal(1f, car.Speed);
+        var torque = driven ? 0.6f * car.motorTorque.Evaluate(1f) * 2.6f / 2f : 0f;
+        Assert.All(car.driveWheel, w => Assert.Equal(torque, w.MotorTorque, 3));
+        Assert.DoesNotContain(host.Engine.Log.Captured, entry => entry.Level == LogLevel.Error);
     }
 
     [Theory]
@@ -238,7 +266,7 @@ public sealed class WheelVehicleTests
     [Fact]
     public void SettersClampThrottleSteerAngleAndDriftIntensity()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var car = new SceneObject(host.Engine, "Car").AddComponent<WheelVehicle>();
         car.Throttle = 12f;
         car.SteerAngle = 60f;

@@ -7,7 +7,7 @@ public sealed class SharedDataFolder : IDisposable
 {
     public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "vantrix-test-" + Guid.NewGuid().ToString("N"));
 
-    public HeadlessHost Launch() => new(new HeadlessOptions { DataPath = Path });
+    public HeadlessHost Launch() => GameHost.Create(new HeadlessOptions { DataPath = Path });
 
     public void Dispose()
     {

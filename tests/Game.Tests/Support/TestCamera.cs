@@ -8,7 +8,7 @@ public static class TestCamera
 {
     public static Camera Create(GameEngine engine, Vector3 position)
     {
-        var obj = new SceneObject(engine, "Main Camera") { Tag = Tags.MainCamera };
+        var obj = new SceneObject(engine, "Main Camera") { Tag = TagRegistry.MainCamera };
         obj.Transform.Position = position;
         return obj.AddComponent<Camera>();
     }

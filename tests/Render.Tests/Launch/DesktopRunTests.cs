@@ -21,6 +21,27 @@ public sealed class DesktopRunTests
         }
     }
 
+    [Fact]
+    public void ALogOnAFullDiskIsReportedOnceAndTheRunGoesOn()
+    {
+        var data = DesktopProcess.NewDataFolder();
+        Directory.CreateDirectory(data);
+        // Every write to /dev/full fails with "no space left on device".
+        File.CreateSymbolicLink(Path.Combine(data, "Vantrix.log"), "/dev/full");
+        try
+        {
+            var result = DesktopProcess.Run(["--headless", "--frames", "60", "--data-dir", data], withDisplay: false);
+
+            Assert.True(result.ExitCode == 0, result.Error);
+            Assert.Single(result.Error.Split('\n'), line => line.Contains("cannot be written", StringComparison.Ordinal));
+            Assert.Contains("Headless run finished after 60 frames", result.Output);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":4093")]
@@ -55,12 +76,70 @@ public sealed class DesktopRunTests
     [InlineData(new[] { "--frames", "0" }, 64)]
     [InlineData(new[] { "--headless" }, 64)]
     [InlineData(new[] { "--bogus" }, 64)]
+    [InlineData(new[] { "--fps", "-1" }, 64)]
+    [InlineData(new[] { "--scene" }, 64)]
+    [InlineData(new[] { "--width", "2147483647" }, 64)]
+    [InlineData(new[] { "--height", "100000" }, 64)]
+    [InlineData(new[] { "--width", "8193" }, 64)]
+    [InlineData(new[] { "--headless", "--frames", "1", "--screenshot", "shot.png" }, 64)]
     public void TheCommandLineIsChecked(string[] arguments, int exitCode)
     {
         var result = DesktopProcess.Run(arguments, withDisplay: false);
 
         Assert.Equal(exitCode, result.ExitCode);
         Assert.Contains("Usage: Vantrix", result.Output + result.Error);
+    }
+
+    [Fact]
+    public void TheScenesCanBeListedAndAnUnknownOneIsNamedAsSuch()
+    {
+        var listed = DesktopProcess.Run(["--list-scenes"], withDisplay: false);
+        var unknown = DesktopProcess.Run(["--scene", "Nowhere", "--headless", "--frames", "1"], withDisplay: false);
+
+        Assert.Equal(0, listed.ExitCode);
+        Assert.Contains("Demo", listed.Output.Split('\n', StringSplitOptions.TrimEntries));
+        Assert.Equal(64, unknown.ExitCode);
+        Assert.Contains("No scene is called \"Nowhere\"", unknown.Error);
+        Assert.Contains("Demo", unknown.Error);
+    }
+
+    [Fact]
+    public void AScreenshotUnderAFileIsRefusedInOneLineBeforeTheRun()
+    {
+        var blocker = Path.Combine(Path.GetTempPath(), "vantrix-blocker-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocker, "a file where the folder should go");
+        try
+        {
+            var result = DesktopProcess.Run(["--frames", "5", "--screenshot", Path.Combine(blocker, "shot.png")], withDisplay: false);
+
+            Assert.Equal(73, result.ExitCode);
+            var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("The screenshot cannot be written to " + Path.Combine(blocker, "shot.png") + ": ", line);
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+
+    [DisplayFact]
+    public void AScreenshotThatCannotBeWrittenEndsTheRunWithAnError()
+    {
+        var data = DesktopProcess.NewDataFolder();
+        // The image writer knows no such format, so the file is never written.
+        var shot = Path.Combine(data, "frame.unknown-format");
+        try
+        {
+            var result = DesktopProcess.Run(["--scene", "Demo", "--fps", "0", "--frames", "3", "--screenshot", shot, "--data-dir", data, "--width", "320", "--height", "180"]);
+
+            Assert.Equal(74, result.ExitCode);
+            Assert.Contains("The screenshot could not be written to " + shot, result.Error);
+            Assert.False(File.Exists(shot));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     [DisplayFact]
@@ -70,7 +149,7 @@ public sealed class DesktopRunTests
         var shot = Path.Combine(data, "frame.png");
         try
         {
-            var result = DesktopProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", data, "--width", "800", "--height", "450"]);
+            var result = DesktopProcess.Run(["--scene", "Demo", "--fps", "0", "--frames", "30", "--screenshot", shot, "--data-dir", data, "--width", "800", "--height", "450"]);
 
             Assert.True(result.ExitCode == 0, result.Error);
             Assert.True(new FileInfo(shot).Length > 1000);

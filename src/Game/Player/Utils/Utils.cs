@@ -271,7 +271,7 @@ public static class Utils
     }
 
     /// <summary>Whether anything solid or trigger, on any layer, is within one unit of <paramref name="position"/>.</summary>
-    public static bool IsObjectInPosition(Vector3 position) => Physics.CheckSphere(position, 1f, Layers.AllMask, hitTriggers: true);
+    public static bool IsObjectInPosition(Vector3 position) => Physics.CheckSphere(position, 1f, LayerRegistry.AllMask, hitTriggers: true);
 
     // ---- Touch and keys ----
 

@@ -1,7 +1,8 @@
 using System.Numerics;
+using U = Vantrix.Game.Player.Utils;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
-using U = Vantrix.Game.Player.Utils;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Player.Utils;
 
@@ -58,7 +59,7 @@ public sealed class GeometryTests
     [Fact]
     public void ResetRotationClearsWorldAndLocalRotation()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var parent = new SceneObject(host.Engine, "Root");
         parent.Transform.Rotation = EulerMath.FromEuler(0f, 0f, 45f);
         var effect = new SceneObject(host.Engine, "Effect", parent);

@@ -6,7 +6,7 @@ namespace Vantrix.Game.Tests.Player.Utils;
 
 public sealed class InstallDayTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = GameHost.Create();
     private readonly FixedClock clock = new(DateTimeOffset.UnixEpoch, TimeSpan.Zero);
 
     public InstallDayTests() => host.Engine.Services.Set<TimeProvider>(clock);

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Vantrix.Engine;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Player.Utils;
 
 public sealed class PositionQueryTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = GameHost.Create();
 
     public void Dispose() => host.Dispose();
 
@@ -16,7 +17,7 @@ public sealed class PositionQueryTests : IDisposable
     [InlineData(0f, 3f, false)]
     public void AnyColliderWithinOneUnitCounts(float x, float y, bool expected)
     {
-        var crate = new SceneObject(host.Engine, "Crate") { Layer = Layers.NameToLayer("EnemyCarHide") };
+        var crate = new SceneObject(host.Engine, "Crate") { Layer = host.Engine.Layers.NameToLayer("EnemyCarHide") };
         crate.AddComponent<BoxCollider>().IsTrigger = true;
         host.Step(1);
 

@@ -1,13 +1,14 @@
 using System.Numerics;
+using U = Vantrix.Game.Player.Utils;
 using Vantrix.Engine;
 using Vantrix.Game.Player;
-using U = Vantrix.Game.Player.Utils;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Player.Utils;
 
 public sealed class RandomAndRotationTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new HeadlessOptions { RandomSeed = 7 });
+    private readonly HeadlessHost host = GameHost.Create(new HeadlessOptions { RandomSeed = 7 });
 
     public void Dispose() => host.Dispose();
 
@@ -35,7 +36,7 @@ public sealed class RandomAndRotationTests : IDisposable
     public void TheSameSeedGivesTheSameDraws()
     {
         var first = Draws(host);
-        using var again = new HeadlessHost(new HeadlessOptions { RandomSeed = 7 });
+        using var again = GameHost.Create(new HeadlessOptions { RandomSeed = 7 });
         Assert.Equal(first, Draws(again));
     }
 

@@ -1,10 +1,11 @@
 using Vantrix.Engine;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Player.Utils;
 
 public sealed class RenderSwitchTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = GameHost.Create();
 
     public void Dispose() => host.Dispose();
 

@@ -1,13 +1,14 @@
 using System.Numerics;
+using U = Vantrix.Game.Player.Utils;
 using Vantrix.Engine;
 using Vantrix.Game.Player;
-using U = Vantrix.Game.Player.Utils;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Player.Utils;
 
 public sealed class TouchTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new HeadlessOptions { ScreenWidth = 1920, ScreenHeight = 1080 });
+    private readonly HeadlessHost host = GameHost.Create(new HeadlessOptions { ScreenWidth = 1920, ScreenHeight = 1080 });
 
     public void Dispose() => host.Dispose();
 

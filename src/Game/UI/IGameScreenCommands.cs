@@ -1,0 +1,32 @@
+namespace Vantrix.Game.UI;
+
+/// <summary>The game controller's commands that the screens' controls and the back key call.</summary>
+public interface IGameScreenCommands
+{
+    void PlayGame();
+
+    void ControlPauseGame();
+
+    void ControlResumeGame();
+
+    void ControlRetryStage();
+
+    void ControlCollectMoneyGameOver();
+
+    void ControlCollectMoneyComplete();
+
+    void UIShowOptions();
+
+    void UIHideOptions();
+
+    void ShowWeaponUpdates();
+
+    void ShowAdAndDouble();
+
+    void ShowAdAndContinue();
+
+    void ShowAdAndGetBazooka();
+
+    /// <summary>The review prompt's accept button.</summary>
+    void GoToPlayStore();
+}
