@@ -52,6 +52,30 @@ public sealed class RagdollRig : Component
     }
 
     /// <summary>
+    /// Throws the whole rig: the impulse is shared among the pieces by their mass, so it flies off as one
+    /// body instead of one limb being torn ahead of the rest.
+    /// </summary>
+    public void AddImpulse(Vector3 impulse)
+    {
+        var total = 0f;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            total += bodies[i].IsAlive ? bodies[i].Mass : 0f;
+        }
+        if (total <= 0f)
+        {
+            return;
+        }
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].IsAlive)
+            {
+                bodies[i].AddForce(impulse * (bodies[i].Mass / total), ForceMode.Impulse);
+            }
+        }
+    }
+
+    /// <summary>
     /// Builds the rig as a child <paramref name="rootName"/> of <paramref name="parent"/>, on the parent's layer.
     /// A piece whose parent is not listed before it is left out, with an error.
     /// </summary>
