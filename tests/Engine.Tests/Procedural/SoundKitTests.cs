@@ -15,6 +15,7 @@ public sealed class SoundKitTests
         ["HitBody"] = seed => SoundEffects.Hit("HitBody", HitSurface.Body, seed),
         ["HitGround"] = seed => SoundEffects.Hit("HitGround", HitSurface.Ground, seed),
         ["Click"] = seed => SoundEffects.Click("Click", seed),
+        ["Reload"] = seed => SoundEffects.Reload("Reload", seed),
         ["Coin"] = _ => SoundEffects.CoinChime("Coin"),
     };
 
@@ -22,6 +23,7 @@ public sealed class SoundKitTests
     {
         ["Engine"] = seed => SoundEffects.EngineLoop("Engine", 1800f, seed),
         ["Squeal"] = seed => SoundEffects.TyreSqueal("Squeal", seed),
+        ["Fire"] = seed => SoundEffects.FireLoop("Fire", seed),
         ["Calm"] = seed => MusicLoops.Build("Calm", MusicMood.Calm, seed),
         ["Drive"] = seed => MusicLoops.Build("Drive", MusicMood.Drive, seed),
         ["Danger"] = seed => MusicLoops.Build("Danger", MusicMood.Danger, seed),

@@ -189,6 +189,42 @@ public static class SoundEffects
         return Mastering.Loop(name, Mastering.Crossfaded(sound, loopLength));
     }
 
+    /// <summary>A burning wreck as a seamless loop: a low roar of flame with wood-and-paint crackles popping in it.</summary>
+    public static AudioClip FireLoop(string name, int seed, float seconds = 2f)
+    {
+        var loopLength = (int)(seconds * SoundBuffer.DefaultSampleRate);
+        var sound = new SoundBuffer(seconds * 1.1f);
+        var rate = sound.SampleRate;
+        var roar = new NoiseSource(seed, NoiseColor.Brown);
+        var roarFilter = new StateVariableFilter(FilterMode.LowPass, 0.7f);
+        var flicker = new Oscillator(Waveform.Sine);
+        var wobble = WholeCycles(3f, loopLength);
+        sound.Render(0f, sound.Seconds, t => roarFilter.Process(roar.Next(), 500f + 150f * flicker.Next(wobble, rate), rate) * 1.6f);
+        var scatter = new NoiseSource(seed + 1);
+        for (var i = 0; i < 24; i++)
+        {
+            AddClack(sound, scatter.NextUnit() * (seconds - 0.02f), seed + 10 + i, 0.15f + scatter.NextUnit() * 0.25f);
+        }
+        return Mastering.Loop(name, Mastering.Crossfaded(sound, loopLength));
+    }
+
+    /// <summary>A weapon made ready again: the magazine knocks in, then the action is racked back and forward.</summary>
+    public static AudioClip Reload(string name, int seed)
+    {
+        var sound = new SoundBuffer(0.45f);
+        var rate = sound.SampleRate;
+        var knock = new Oscillator(Waveform.Triangle);
+        sound.Render(0f, 0.05f, t => knock.Next(Sweep(320f, 160f, t / 0.05f), rate) * 0.6f * Envelope.Percussive(0.05f).Level(t, 0.05f));
+        AddClack(sound, 0f, seed, 0.5f);
+        var slide = new NoiseSource(seed + 1);
+        var slideFilter = new StateVariableFilter(FilterMode.BandPass, 1.5f);
+        var slideEnvelope = new Envelope(0.02f, 0.08f, 0f, 0.01f);
+        sound.Render(0.2f, 0.1f, t => slideFilter.Process(slide.Next(), Sweep(1500f, 3500f, t / 0.1f), rate) * 0.5f * slideEnvelope.Level(t, 0.1f));
+        AddClack(sound, 0.3f, seed + 2, 0.6f);
+        AddClack(sound, 0.36f, seed + 3, 0.5f);
+        return Mastering.OneShot(name, sound);
+    }
+
     /// <summary>Two bright bell notes a fourth apart, as a coin drops into the purse.</summary>
     public static AudioClip CoinChime(string name)
     {
