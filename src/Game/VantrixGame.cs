@@ -3,6 +3,7 @@ using Vantrix.Game.Flow;
 using Vantrix.Game.Localisation;
 using Vantrix.Game.Scenes;
 using Vantrix.Game.Scenes.Demo;
+using Vantrix.Game.World;
 
 namespace Vantrix.Game;
 
@@ -30,6 +31,7 @@ public static class VantrixGame
     {
         GameNames.Register(engine);
         GameScenes.Register(engine);
+        WorldContent.Register(engine);
     }
 
     /// <summary>Registers the game and prepares a launch: the frame rate and the stores.</summary>
