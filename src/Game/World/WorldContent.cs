@@ -12,5 +12,6 @@ public static class WorldContent
         ThemeMaterials.Register(engine);
         BackgroundTemplates.Register(engine);
         RefillTemplates.Register(engine);
+        DecorationTemplates.Register(engine);
     }
 }

@@ -29,7 +29,8 @@ internal static class SkylinePainter
             {
                 return Lit(look, far, gx, y, farTop, height);
             }
-            return Color.Clear;
+            // Clear pixels carry the far row's colour, so filtering along the edge fades it instead of darkening it.
+            return far.WithAlpha(0);
         });
     }
 
