@@ -60,6 +60,7 @@ internal static class BusyFight
     {
         var car = new SceneObject(engine, "EnemyCar" + index);
         car.Transform.Position = new Vector3(-6f + index * 7.5f, 1.2f, 1.5f + (index % 2) * 2f);
+        car.AddComponent<ContactShadow>().Size = new Vector2(4.8f, 2.6f);
         Part(engine, car, Box, Paint, new Vector3(0f, 0.35f, 0f), new Vector3(4.2f, 0.7f, 1.9f), Quaternion.Identity);
         Part(engine, car, Box, Paint, new Vector3(1.3f, 0.78f, 0f), new Vector3(1.5f, 0.16f, 1.8f), Quaternion.Identity);
         Part(engine, car, Capsule, Jacket, new Vector3(-0.6f, 1.45f, 0f), new Vector3(0.5f, 0.8f, 0.5f), Quaternion.Identity);
@@ -76,6 +77,7 @@ internal static class BusyFight
     {
         var pile = new SceneObject(engine, "Ragdoll");
         pile.Transform.Position = at;
+        pile.AddComponent<ContactShadow>().Size = new Vector2(2.2f, 1.4f);
         for (var i = 0; i < LimbsPerPile; i++)
         {
             var offset = new Vector3(random.NextSingle() * 1.6f - 0.8f, random.NextSingle() * 0.4f, random.NextSingle() * 0.8f - 0.4f);

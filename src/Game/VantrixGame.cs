@@ -3,6 +3,7 @@ using Vantrix.Game.Flow;
 using Vantrix.Game.Localisation;
 using Vantrix.Game.Scenes;
 using Vantrix.Game.Scenes.Demo;
+using Vantrix.Game.Templates;
 using Vantrix.Game.World;
 
 namespace Vantrix.Game;
@@ -31,6 +32,7 @@ public static class VantrixGame
     {
         GameNames.Register(engine);
         GameScenes.Register(engine);
+        RegisterContent(engine.Resources);
         WorldContent.Register(engine);
     }
 
@@ -42,6 +44,15 @@ public static class VantrixGame
         // Open the preference store at launch so a broken store is found, set aside and reported
         // before play rather than at the first save.
         engine.Log.Info("[Vantrix] Preferences in " + (engine.Preferences.FilePath ?? "memory"));
+    }
+
+    /// <summary>The templates, materials and animation sets the game loads by path.</summary>
+    private static void RegisterContent(ResourceCatalog resources)
+    {
+        PlayerCarTemplates.Register(resources);
+        AgentTemplates.Register(resources);
+        ShotTemplates.Register(resources);
+        EffectTemplates.Register(resources);
     }
 
     /// <summary>Every text the window's font must hold from the first frame: the translations and the demo's captions.</summary>

@@ -6,24 +6,31 @@ using RlColor = Raylib_cs.Color;
 namespace Vantrix.Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D scene from the main camera: opaque meshes (lit or unlit), then transparent meshes
-/// from the farthest to the nearest, then line strips and particles as camera-facing quads.
+/// Draws the 3D scene from the main camera: opaque meshes (lit or unlit), the camera's sky where
+/// they left the window bare, contact shadows on the ground, transparent meshes from the farthest
+/// to the nearest, then line strips and particles as camera-facing quads.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int SurfaceKinds = 16;
+    private const int UnusedFramesBeforeRelease = 300;
+    private const int FramesBetweenSweeps = 120;
 
     private readonly LitShader?[] shaders = new LitShader?[SurfaceKinds];
     private readonly Dictionary<(Mesh, Material), Batch> batches = [];
     private readonly List<Batch> activeBatches = [];
+    private readonly List<(Mesh, Material)> unusedBatches = [];
     private readonly Comparison<Batch> nearestFirst = static (a, b) => a.nearest.CompareTo(b.nearest);
     private readonly GpuResources gpu;
     private readonly QuadBatchSet quads = new();
+    private readonly SkyPass skyPass = new();
+    private readonly ShadowPass shadows = new();
     private readonly Texture2D dot;
     private readonly Texture2D white;
     private readonly List<MeshRenderer> transparent = [];
     private readonly FarthestFirst farthestFirst = new();
     private readonly Comparison<MeshRenderer> farthestFirstComparison;
+    private int frame;
     private (Vector3 direction, Vector3 color, Vector3 sky, Vector3 equator, Vector3 ground) lighting = (-Vector3.UnitY, Vector3.Zero, Vector3.Zero, Vector3.Zero, Vector3.Zero);
 
     public SceneRenderer(GpuResources gpu)
@@ -38,7 +45,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    public bool IsShaderValid => ShaderFor(SurfaceKind.Lit).IsValid && ShaderFor(SurfaceKind.Lit | SurfaceKind.Instanced).IsValid;
+    public bool IsShaderValid => ShaderFor(SurfaceKind.Lit).IsValid && ShaderFor(SurfaceKind.Lit | SurfaceKind.Instanced).IsValid && skyPass.IsValid;
 
     /// <summary>The soft dot particles are drawn with when they have no texture of their own.</summary>
     public Texture2D Dot => dot;
@@ -64,10 +71,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         farthestFirst.eye = eye;
         farthestFirst.alongView = camera.TransparencySortMode == TransparencySortMode.Orthographic ? camera.Transform.Forward : null;
         transparent.Clear();
-        if (batches.Count > 1024)
+        if (++frame % FramesBetweenSweeps == 0)
         {
-            // Streamed terrain leaves batches of meshes that no longer exist; start the table afresh.
-            ClearBatches();
+            ForgetUnusedBatches();
         }
         var renderers = scene.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -87,9 +93,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         DrawBatches();
+        var sky = camera.GetComponent<Sky>();
+        if (sky != null && sky.IsActiveAndEnabled)
+        {
+            skyPass.Draw(sky);
+        }
 
         RaylibApi.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        shadows.Gather(engine, scene, quads);
+        quads.Draw();
+        Rlgl.EnableBackfaceCulling();
         transparent.Sort(farthestFirstComparison);
         for (var i = 0; i < transparent.Count; i++)
         {
@@ -146,6 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (batch.count == 0)
         {
             activeBatches.Add(batch);
+            batch.lastUsed = frame;
         }
         batch.Add(RaylibSpace.Placement(renderer.Transform.LocalToWorldMatrix), Vector3.DistanceSquared(renderer.Transform.Position, farthestFirst.eye));
     }
@@ -180,6 +196,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batch.count = 0;
         }
         activeBatches.Clear();
+    }
+
+    /// <summary>
+    /// Streamed terrain leaves batches of meshes that no longer exist: those not drawn for a while
+    /// are let go (with their baked copies), and the rest are kept.
+    /// </summary>
+    private void ForgetUnusedBatches()
+    {
+        foreach (var pair in batches)
+        {
+            if (frame - pair.Value.lastUsed > UnusedFramesBeforeRelease)
+            {
+                unusedBatches.Add(pair.Key);
+            }
+        }
+        for (var i = 0; i < unusedBatches.Count; i++)
+        {
+            batches.Remove(unusedBatches[i], out var batch);
+            batch!.Dispose();
+        }
+        unusedBatches.Clear();
     }
 
     private void ClearBatches()
@@ -317,6 +354,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         RaylibApi.UnloadTexture(dot);
         quads.Dispose();
+        skyPass.Dispose();
+        shadows.Dispose();
         ClearBatches();
         for (var i = 0; i < shaders.Length; i++)
         {
@@ -333,6 +372,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4[] placements = new Matrix4x4[4];
         public Matrix4x4[] modelMatrices = [];
         public int count;
+        public int lastUsed;
         public float nearest;
         public MergedMesh? merged;
 

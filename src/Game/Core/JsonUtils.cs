@@ -113,13 +113,13 @@ public static class JsonUtils
     private static T Map<T>(string text) where T : class =>
         JsonSerializer.Deserialize<T>(text, Options) ?? throw new JsonException("The text holds no record");
 
-    /// <summary>Files stay inside the data folder: absolute names and names that climb out are refused.</summary>
+    /// <summary>Files stay inside the data folder: absolute names, names that climb out (also through links) and the engine's own files are refused.</summary>
     private static string? ResolveOrLog(GameEngine engine, string filename)
     {
-        var path = DataFolder.Resolve(engine.Application.PersistentDataPath, filename);
+        var path = engine.Application.ResolveDataFile(filename);
         if (path == null)
         {
-            engine.Log.Error(Tag + "Error reading file. Filename: " + filename + ". Error: the name must stay inside the data folder");
+            engine.Log.Error(Tag + "Error reading file. Filename: " + filename + ". Error: the name must stay inside the data folder and off the engine's own files");
         }
         return path;
     }

@@ -18,6 +18,9 @@ public static class GameScenes
     /// <summary>The play scene drawn in one theme: this prefix and the theme's id.</summary>
     public const string ThemePrefix = "Game.";
 
+    /// <summary>Every model, texture and icon the procedural kit makes, side by side.</summary>
+    public const string ArtKit = "ArtKit";
+
     /// <summary>The scene a plain launch opens.</summary>
     public const string Default = Game;
 
@@ -37,6 +40,11 @@ public static class GameScenes
         (Demo, static engine =>
         {
             DemoScene.Build(engine);
+            return null;
+        }),
+        (ArtKit, static engine =>
+        {
+            ArtKitScene.Build(engine);
             return null;
         }),
     ];

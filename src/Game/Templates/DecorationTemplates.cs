@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.World.Art;
-using Vantrix.Game.World.Art.Textures;
 using Vantrix.Game.World.Terrain;
 
 namespace Vantrix.Game.Templates;

@@ -179,14 +179,18 @@ public sealed class JsonUtilsTests : IDisposable
     [InlineData("a/../../outside.json")]
     [InlineData("")]
     [InlineData("car\0.json")]
-    public void NamesOutsideTheDataFolderAreRefused(string name)
+    [InlineData("Preferences.db")]
+    [InlineData("Preferences.db-wal")]
+    [InlineData("Engine.log")]
+    public void NamesOutsideTheDataFolderOrOnTheEnginesOwnFilesAreRefused(string name)
     {
         Assert.False(JsonUtils.Save(name, new Car()));
         Assert.False(JsonUtils.Load<Car>(name, out _));
 
         Assert.Equal(2, Logs.Count(e => e.Level == LogLevel.Error
-            && e.Message == Tag + "Error reading file. Filename: " + name + ". Error: the name must stay inside the data folder"));
+            && e.Message == Tag + "Error reading file. Filename: " + name + ". Error: the name must stay inside the data folder and off the engine's own files"));
         Assert.False(File.Exists(Path.Combine(host.Engine.Application.PersistentDataPath, "..", "outside.json")));
+        Assert.Equal(1, host.Engine.Preferences.SetInt("stage", 1) ? host.Engine.Preferences.GetInt("stage", 0) : 0);
     }
 
     [Fact]

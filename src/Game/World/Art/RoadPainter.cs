@@ -1,5 +1,4 @@
 using Vantrix.Engine;
-using Vantrix.Game.World.Art.Textures;
 
 namespace Vantrix.Game.World.Art;
 

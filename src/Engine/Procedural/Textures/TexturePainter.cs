@@ -1,6 +1,4 @@
-using Vantrix.Engine;
-
-namespace Vantrix.Game.World.Art.Textures;
+namespace Vantrix.Engine;
 
 /// <summary>Fills a new texture pixel by pixel from a shading function of the pixel's column and row.</summary>
 public static class TexturePainter

@@ -1,22 +1,24 @@
-namespace Vantrix.Game.World.Art.Textures;
+namespace Vantrix.Engine;
 
 /// <summary>
 /// Seeded 2D noise on an integer lattice: value noise, gradient (Perlin) noise and sums of octaves.
-/// A period above 0 wraps the lattice so a texture made from it tiles seamlessly.
+/// A period above 0 wraps the lattice so a texture made from it tiles seamlessly; a second period
+/// wraps y apart from x, for noise stretched in one direction.
 /// </summary>
 public static class Noise
 {
     /// <summary>Smooth value noise in [0, 1].</summary>
-    public static float Value(float x, float y, int seed, int period = 0)
+    public static float Value(float x, float y, int seed, int period = 0, int periodY = 0)
     {
+        periodY = periodY > 0 ? periodY : period;
         var x0 = (int)MathF.Floor(x);
         var y0 = (int)MathF.Floor(y);
         var tx = Fade(x - x0);
         var ty = Fade(y - y0);
-        var a = Lattice(x0, y0, seed, period);
-        var b = Lattice(x0 + 1, y0, seed, period);
-        var c = Lattice(x0, y0 + 1, seed, period);
-        var d = Lattice(x0 + 1, y0 + 1, seed, period);
+        var a = Lattice(x0, y0, seed, period, periodY);
+        var b = Lattice(x0 + 1, y0, seed, period, periodY);
+        var c = Lattice(x0, y0 + 1, seed, period, periodY);
+        var d = Lattice(x0 + 1, y0 + 1, seed, period, periodY);
         return Lerp(Lerp(a, b, tx), Lerp(c, d, tx), ty);
     }
 
@@ -71,27 +73,22 @@ public static class Noise
     /// <summary>The hash as a number in [0, 1).</summary>
     public static float Hash01(int x, int y, int seed) => (Hash(x, y, seed) >> 8) / 16777216f;
 
-    private static float Lattice(int x, int y, int seed, int period)
+    private static float Lattice(int x, int y, int seed, int period, int periodY)
     {
-        Wrap(ref x, ref y, period);
+        x = Wrap(x, period);
+        y = Wrap(y, periodY);
         return Hash01(x, y, seed);
     }
 
     private static float Gradient(int x, int y, int seed, int period, float dx, float dy)
     {
-        Wrap(ref x, ref y, period);
+        x = Wrap(x, period);
+        y = Wrap(y, period);
         var angle = Hash01(x, y, seed) * MathF.Tau;
         return MathF.Cos(angle) * dx + MathF.Sin(angle) * dy;
     }
 
-    private static void Wrap(ref int x, ref int y, int period)
-    {
-        if (period > 0)
-        {
-            x = ((x % period) + period) % period;
-            y = ((y % period) + period) % period;
-        }
-    }
+    private static int Wrap(int at, int period) => period > 0 ? ((at % period) + period) % period : at;
 
     private static float Fade(float t) => t * t * t * (t * (t * 6f - 15f) + 10f);
 

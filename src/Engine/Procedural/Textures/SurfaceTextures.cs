@@ -1,6 +1,4 @@
-using Vantrix.Engine;
-
-namespace Vantrix.Game.World.Art.Textures;
+namespace Vantrix.Engine;
 
 /// <summary>
 /// Seamlessly tiling ground and wall patterns (noise periods match the texture size) and gradients.
@@ -15,7 +13,7 @@ public static class SurfaceTextures
         {
             var patches = Noise.Fractal(x / (float)size * 4f, y / (float)size * 4f, seed, 3, 4) - 0.5f;
             // Short upright blades: noise stretched tall and thin.
-            var blades = Noise.Value(x * 0.9f, y * 0.12f, seed + 7, 0) - 0.5f;
+            var blades = Noise.Value(x, y / 8f, seed + 7, size, size / 8) - 0.5f;
             return TexturePainter.Shade(baseColor, patches * 0.35f + blades * 0.3f);
         }, repeat: true);
 
@@ -65,11 +63,12 @@ public static class SurfaceTextures
         var brickWidth = size / columns;
         return TexturePainter.Paint("Brick", size, size, (x, y) =>
         {
-            var row = y / brickHeight;
-            var shifted = (x + (row % 2) * brickWidth / 2) % size;
+            // Shifted by half a course and a quarter brick so the picture's own edges cut through bricks, not mortar.
+            var row = (y + brickHeight / 2) % size / brickHeight;
+            var shifted = (x + brickWidth / 4 + (row % 2) * brickWidth / 2) % size;
             var column = shifted / brickWidth;
             var inX = shifted % brickWidth;
-            var inY = y % brickHeight;
+            var inY = (y + brickHeight / 2) % brickHeight;
             if (inX < 2 || inY < 2)
             {
                 return mortarColor;
