@@ -53,6 +53,7 @@ public static class VantrixGame
         AgentTemplates.Register(resources);
         ShotTemplates.Register(resources);
         EffectTemplates.Register(resources);
+        SoundTemplates.Register(resources);
     }
 
     /// <summary>Every text the window's font must hold from the first frame: the translations and the demo's captions.</summary>

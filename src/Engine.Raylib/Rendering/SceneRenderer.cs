@@ -22,9 +22,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(Mesh, Material)> unusedBatches = [];
     private readonly Comparison<Batch> nearestFirst = static (a, b) => a.nearest.CompareTo(b.nearest);
     private readonly GpuResources gpu;
-    private readonly QuadBatchSet quads = new();
+    private readonly QuadBatchSet quads;
     private readonly SkyPass skyPass = new();
-    private readonly ShadowPass shadows = new();
     private readonly Texture2D dot;
     private readonly Texture2D white;
     private readonly List<MeshRenderer> transparent = [];
@@ -43,11 +42,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RaylibApi.UnloadImage(image);
         RaylibApi.SetTextureFilter(dot, Raylib_cs.TextureFilter.Bilinear);
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        quads = new QuadBatchSet(white);
     }
 
-    public bool IsShaderValid => ShaderFor(SurfaceKind.Lit).IsValid && ShaderFor(SurfaceKind.Lit | SurfaceKind.Instanced).IsValid && skyPass.IsValid;
+    public bool IsShaderValid => ShaderFor(SurfaceKind.Lit).IsValid && ShaderFor(SurfaceKind.Lit | SurfaceKind.Instanced).IsValid && skyPass.IsValid && quads.IsShaderValid;
 
-    /// <summary>The soft dot particles are drawn with when they have no texture of their own.</summary>
+    /// <summary>The soft dot interface particles are drawn with when they have no texture of their own.</summary>
     public Texture2D Dot => dot;
 
     public void Draw(GameEngine engine, int width, int height)
@@ -102,7 +102,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RaylibApi.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        shadows.Gather(engine, scene, quads);
+        ShadowPass.Gather(engine, scene, quads);
         quads.Draw();
         Rlgl.EnableBackfaceCulling();
         transparent.Sort(farthestFirstComparison);
@@ -317,7 +317,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var sideB = side * (0.5f * (line.StartWidth + (line.EndWidth - line.StartWidth) * t1));
                 var colorA = RaylibSpace.ToColor(Color.Lerp(line.StartColor, line.EndColor, t0) * tint);
                 var colorB = RaylibSpace.ToColor(Color.Lerp(line.StartColor, line.EndColor, t1) * tint);
-                batch.Add(a + sideA, a - sideA, b - sideB, b + sideB, colorA, colorB, quads.Material);
+                batch.Add(a + sideA, a - sideA, b - sideB, b + sideB, colorA, colorB);
             }
         }
     }
@@ -335,7 +335,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var tint = system.Material?.Color ?? Color.White;
-            var batch = quads.For(system.Material?.Texture != null ? gpu.GetTexture(system.Material.Texture) : dot);
+            var batch = system.Material?.Texture != null ? quads.For(gpu.GetTexture(system.Material.Texture)) : quads.SoftDots();
             var particles = system.Particles;
             for (var p = 0; p < particles.Length; p++)
             {
@@ -345,7 +345,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var color = RaylibSpace.ToColor(system.ColorOf(particle) * tint);
                 var r = right * half;
                 var u = up * half;
-                batch.Add(center - r - u, center - r + u, center + r + u, center + r - u, color, color, quads.Material);
+                batch.Add(center - r - u, center - r + u, center + r + u, center + r - u, color, color);
             }
         }
     }
@@ -355,7 +355,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RaylibApi.UnloadTexture(dot);
         quads.Dispose();
         skyPass.Dispose();
-        shadows.Dispose();
         ClearBatches();
         for (var i = 0; i < shaders.Length; i++)
         {

@@ -1,5 +1,6 @@
 using Vantrix.Engine;
 using Vantrix.Game.Scenes.Demo;
+using Vantrix.Game.Scenes.Practice;
 using Vantrix.Game.World.Art;
 
 namespace Vantrix.Game.Scenes;
@@ -11,6 +12,7 @@ namespace Vantrix.Game.Scenes;
 public static class GameScenes
 {
     public const string Demo = "Demo";
+    public const string Practice = "Practice";
 
     /// <summary>The play scene on the stage the player has reached.</summary>
     public const string Game = "Game";
@@ -40,6 +42,11 @@ public static class GameScenes
         (Demo, static engine =>
         {
             DemoScene.Build(engine);
+            return null;
+        }),
+        (Practice, static engine =>
+        {
+            PracticeScene.Build(engine);
             return null;
         }),
         (ArtKit, static engine =>
