@@ -44,6 +44,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         deliverTrigger = DeliverTrigger;
     }
 
+    public int Order => SystemOrder.Physics;
+
     /// <summary>Length of the step being simulated, or of the last one.</summary>
     public float CurrentStep { get; private set; } = 0.01666f;
 
