@@ -8,11 +8,12 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Vantrix.Engine.Raylib;
 
 /// <summary>
-/// Camera-facing quads of one texture (particles, trails, shadows) gathered into one dynamic mesh
-/// and drawn with one call. Vertices are written straight into the mesh's memory, so a quad costs
-/// no call into the graphics library; the buffers grow when a frame needs more and are then kept.
+/// Camera-facing quads of one texture and shader (particles, trails, shadows) gathered into one
+/// dynamic mesh and drawn with one call. Vertices are written straight into the mesh's memory, so
+/// a quad costs no call into the graphics library; the buffers grow when a frame needs more and
+/// are then kept.
 /// </summary>
-internal sealed unsafe class QuadBatch(Texture2D texture) : IDisposable
+internal sealed unsafe class QuadBatch(Texture2D texture, RlMaterial material) : IDisposable
 {
     /// <summary>The mesh is indexed with 16 bits.</summary>
     private const int MaxQuads = (ushort.MaxValue + 1) / 4;
@@ -27,11 +28,11 @@ internal sealed unsafe class QuadBatch(Texture2D texture) : IDisposable
     public int QuadCount => quads;
 
     /// <summary>Adds a quad of corners a, b, c, d (in order round the edge) with texture coordinates (0,1), (0,0), (1,0), (1,1).</summary>
-    public void Add(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RlColor colorA, RlColor colorB, RlMaterial material)
+    public void Add(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RlColor colorA, RlColor colorB)
     {
-        if (quads == capacity && !Grow(material))
+        if (quads == capacity)
         {
-            return;
+            Grow();
         }
         var at = quads * 4;
         Put(at, a, colorA);
@@ -41,8 +42,8 @@ internal sealed unsafe class QuadBatch(Texture2D texture) : IDisposable
         quads++;
     }
 
-    /// <summary>Draws the quads gathered since the last draw with <paramref name="material"/>'s shader and this batch's texture.</summary>
-    public void Draw(RlMaterial material)
+    /// <summary>Draws the quads gathered since the last draw.</summary>
+    public void Draw()
     {
         if (quads == 0)
         {
@@ -73,12 +74,12 @@ internal sealed unsafe class QuadBatch(Texture2D texture) : IDisposable
     }
 
     /// <summary>Doubles the mesh, keeping the quads gathered so far; when it is as large as it can be, draws them to make room.</summary>
-    private bool Grow(RlMaterial material)
+    private void Grow()
     {
         if (capacity == MaxQuads)
         {
-            Draw(material);
-            return true;
+            Draw();
+            return;
         }
         var next = capacity == 0 ? FirstCapacity : Math.Min(capacity * 2, MaxQuads);
         var grown = Allocate(next);
@@ -90,7 +91,6 @@ internal sealed unsafe class QuadBatch(Texture2D texture) : IDisposable
         Release();
         mesh = grown;
         capacity = next;
-        return true;
     }
 
     private static RlMesh Allocate(int quadCapacity)

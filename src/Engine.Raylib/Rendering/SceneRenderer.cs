@@ -22,9 +22,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(Mesh, Material)> unusedBatches = [];
     private readonly Comparison<Batch> nearestFirst = static (a, b) => a.nearest.CompareTo(b.nearest);
     private readonly GpuResources gpu;
-    private readonly QuadBatchSet quads = new();
+    private readonly QuadBatchSet quads;
     private readonly SkyPass skyPass = new();
-    private readonly ShadowPass shadows = new();
     private readonly Texture2D dot;
     private readonly Texture2D white;
     private readonly List<MeshRenderer> transparent = [];
@@ -43,11 +42,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RaylibApi.UnloadImage(image);
         RaylibApi.SetTextureFilter(dot, Raylib_cs.TextureFilter.Bilinear);
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        quads = new QuadBatchSet(white);
     }
 
-    public bool IsShaderValid => ShaderFor(SurfaceKind.Lit).IsValid && ShaderFor(SurfaceKind.Lit | SurfaceKind.Instanced).IsValid && skyPass.IsValid;
+    public bool IsShaderValid => ShaderFor(SurfaceKind.Lit).IsValid && ShaderFor(SurfaceKind.Lit | SurfaceKind.Instanced).IsValid && skyPass.IsValid && quads.IsShaderValid;
 
-    /// <summary>The soft dot particles are drawn with when they have no texture of their own.</summary>
+    /// <summary>The soft dot interface particles are drawn with when they have no texture of their own.</summary>
     public Texture2D Dot => dot;
 
     public void Draw(GameEngine engine, int width, int height)
@@ -69,6 +69,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetCullFace(RlglModes.CullFaceFront);
         farthestFirst.eye = eye;
+        farthestFirst.alongView = camera.TransparencySortMode == TransparencySortMode.Orthographic ? camera.Transform.Forward : null;
         transparent.Clear();
         if (++frame % FramesBetweenSweeps == 0)
         {
@@ -101,7 +102,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RaylibApi.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        shadows.Gather(engine, scene, quads);
+        ShadowPass.Gather(engine, scene, quads);
         quads.Draw();
         Rlgl.EnableBackfaceCulling();
         transparent.Sort(farthestFirstComparison);
@@ -316,7 +317,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var sideB = side * (0.5f * (line.StartWidth + (line.EndWidth - line.StartWidth) * t1));
                 var colorA = RaylibSpace.ToColor(Color.Lerp(line.StartColor, line.EndColor, t0) * tint);
                 var colorB = RaylibSpace.ToColor(Color.Lerp(line.StartColor, line.EndColor, t1) * tint);
-                batch.Add(a + sideA, a - sideA, b - sideB, b + sideB, colorA, colorB, quads.Material);
+                batch.Add(a + sideA, a - sideA, b - sideB, b + sideB, colorA, colorB);
             }
         }
     }
@@ -334,7 +335,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var tint = system.Material?.Color ?? Color.White;
-            var batch = quads.For(system.Material?.Texture != null ? gpu.GetTexture(system.Material.Texture) : dot);
+            var batch = system.Material?.Texture != null ? quads.For(gpu.GetTexture(system.Material.Texture)) : quads.SoftDots();
             var particles = system.Particles;
             for (var p = 0; p < particles.Length; p++)
             {
@@ -344,7 +345,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var color = RaylibSpace.ToColor(system.ColorOf(particle) * tint);
                 var r = right * half;
                 var u = up * half;
-                batch.Add(center - r - u, center - r + u, center + r + u, center + r - u, color, color, quads.Material);
+                batch.Add(center - r - u, center - r + u, center + r + u, center + r - u, color, color);
             }
         }
     }
@@ -354,7 +355,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RaylibApi.UnloadTexture(dot);
         quads.Dispose();
         skyPass.Dispose();
-        shadows.Dispose();
         ClearBatches();
         for (var i = 0; i < shaders.Length; i++)
         {
@@ -402,12 +402,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public void Dispose() => merged?.Dispose();
     }
 
-    /// <summary>Orders transparent meshes by distance from the eye, farthest first.</summary>
+    /// <summary>Orders transparent meshes by distance from the eye, or by depth along the view when set, farthest first.</summary>
     private sealed class FarthestFirst
     {
         public Vector3 eye;
+        public Vector3? alongView;
 
-        public int Compare(MeshRenderer x, MeshRenderer y) =>
-            Vector3.DistanceSquared(y.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(x.Transform.Position, eye));
+        public int Compare(MeshRenderer x, MeshRenderer y) => Distance(y).CompareTo(Distance(x));
+
+        private float Distance(MeshRenderer renderer) =>
+            alongView is { } forward ? Vector3.Dot(renderer.Transform.Position - eye, forward) : Vector3.DistanceSquared(renderer.Transform.Position, eye);
     }
 }

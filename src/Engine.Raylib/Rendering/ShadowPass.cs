@@ -1,38 +1,22 @@
 using System.Numerics;
-using Raylib_cs;
-using RaylibApi = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
 namespace Vantrix.Engine.Raylib;
 
 /// <summary>
-/// Lays each <see cref="ContactShadow"/> on the ground under its object as a soft dark patch. All
-/// patches share one small blurred texture and go out with the other quads of that texture in one call.
+/// Lays each <see cref="ContactShadow"/> on the ground under its object as a soft dark patch. The
+/// patches are soft dots and go out with the other soft dots of the frame in one call.
 /// </summary>
-internal sealed class ShadowPass : IDisposable
+internal static class ShadowPass
 {
-    /// <summary>Small on purpose: the patch is a blur, and a small texture stays in the cache of every raster thread.</summary>
-    private const int BlobSize = 32;
-
     /// <summary>Lifts the patch off the surface so the depth test never lets the ground show through it.</summary>
     private const float Lift = 0.03f;
 
     /// <summary>How much wider the patch gets at the fade height (light spreads round a body off the ground).</summary>
     private const float SpreadAtFadeHeight = 0.6f;
 
-    private readonly Texture2D blob;
-
-    public ShadowPass()
-    {
-        var image = RaylibApi.GenImageGradientRadial(BlobSize, BlobSize, 0.1f, RlColor.White, new RlColor(255, 255, 255, 0));
-        blob = RaylibApi.LoadTextureFromImage(image);
-        RaylibApi.UnloadImage(image);
-        RaylibApi.SetTextureFilter(blob, Raylib_cs.TextureFilter.Bilinear);
-        RaylibApi.SetTextureWrap(blob, TextureWrap.Clamp);
-    }
-
     /// <summary>Adds a patch for every shadow that finds ground below it to <paramref name="quads"/>.</summary>
-    public void Gather(GameEngine engine, RenderScene scene, QuadBatchSet quads)
+    public static void Gather(GameEngine engine, RenderScene scene, QuadBatchSet quads)
     {
         var shadows = scene.ContactShadows;
         for (var i = 0; i < shadows.Count; i++)
@@ -64,14 +48,12 @@ internal sealed class ShadowPass : IDisposable
             var halfDepth = across * (shadow.Size.Y * 0.5f * spread);
             var center = hit.Point + normal * Lift;
             var color = new RlColor((byte)0, (byte)0, (byte)0, (byte)Math.Clamp((int)(shadow.Opacity * fade * 255f + 0.5f), 0, 255));
-            quads.For(blob).Add(
+            quads.SoftDots().Add(
                 RaylibSpace.ToRaylib(center - halfWidth - halfDepth),
                 RaylibSpace.ToRaylib(center - halfWidth + halfDepth),
                 RaylibSpace.ToRaylib(center + halfWidth + halfDepth),
                 RaylibSpace.ToRaylib(center + halfWidth - halfDepth),
-                color, color, quads.Material);
+                color, color);
         }
     }
-
-    public void Dispose() => RaylibApi.UnloadTexture(blob);
 }
