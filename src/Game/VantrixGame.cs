@@ -1,10 +1,12 @@
 using Vantrix.Engine;
+using Vantrix.Game.Assets;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Localisation;
 using Vantrix.Game.Scenes;
 using Vantrix.Game.Scenes.Demo;
 using Vantrix.Game.Templates;
 using Vantrix.Game.UI.Art;
+using Vantrix.Game.World;
 
 namespace Vantrix.Game;
 
@@ -34,6 +36,7 @@ public static class VantrixGame
         GameScenes.Register(engine);
         RegisterContent(engine.Resources);
         UISprites.Register(engine);
+        WorldContent.Register(engine);
     }
 
     /// <summary>Registers the game and prepares a launch: the frame rate, the stores and a check of the content.</summary>
@@ -52,14 +55,14 @@ public static class VantrixGame
         engine.Log.Info("[Vantrix] Preferences in " + (engine.Preferences.FilePath ?? "memory"));
     }
 
-    /// <summary>The templates, materials and animation sets the game loads by path.</summary>
+    /// <summary>The templates, materials, sounds and animation sets the game loads by path.</summary>
     private static void RegisterContent(ResourceCatalog resources)
     {
+        GameSounds.Register(resources);
         PlayerCarTemplates.Register(resources);
         AgentTemplates.Register(resources);
         ShotTemplates.Register(resources);
         EffectTemplates.Register(resources);
-        SoundTemplates.Register(resources);
         GameMixers.Register(resources);
     }
 

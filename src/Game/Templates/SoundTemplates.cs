@@ -4,28 +4,13 @@ using Vantrix.Game.Player;
 namespace Vantrix.Game.Templates;
 
 /// <summary>
-/// The player's and the weapons' sounds, made from noise and tones: gun cracks, the rocket's whoosh,
-/// hits on flesh, metal and ground, explosions, the engine's hum, burning, a tyre's burst and drag and
-/// the reload click. Each is built once, from a fixed seed, so every run sounds the same.
+/// The sounds of the scene's shared sources, made from noise and tones: the gun's crack, explosions,
+/// the engine's hum, burning, a tyre's burst and drag, knocks, the reload click and the falling tone.
+/// Each is built from a fixed seed, so every run sounds the same.
 /// </summary>
 public static class SoundTemplates
 {
     public const int SampleRate = 22050;
-
-    /// <summary>The weapon sounds by the names the weapons data gives them.</summary>
-    public static readonly (string Name, Func<float[]> Make)[] WeaponSounds =
-    [
-        ("HandgunShot", () => Shot(0.22f, 0.045f, 140f, 1)),
-        ("EnemySidearmShot", () => Shot(0.2f, 0.04f, 170f, 2)),
-        ("EnemyRifleShot", () => Shot(0.3f, 0.06f, 110f, 3)),
-        ("EnemyShotgunShot", () => Shot(0.45f, 0.09f, 80f, 4)),
-        ("EnemySniperShot", () => Shot(0.55f, 0.05f, 220f, 5)),
-        ("RocketLaunch", RocketLaunch),
-        ("RocketExplosion", () => Explosion(1.4f, 6)),
-        ("BulletHitPeople", () => Thud(0.16f, 90f, 7)),
-        ("BulletHitCar", MetalHit),
-        ("BulletHitTerrain", () => Puff(0.22f, 8)),
-    ];
 
     /// <summary>The shared sources' sounds by source name; the looping ones repeat without a seam.</summary>
     public static readonly (string Name, Func<float[]> Make, bool Loop)[] SourceSounds =
@@ -41,14 +26,6 @@ public static class SoundTemplates
         (PlayerController.SfxPlayerDeadName, FallingTone, false),
         (PlayerCarCollitionController.SfxCarCollideName, () => Thud(0.35f, 55f, 14), false),
     ];
-
-    public static void Register(ResourceCatalog resources)
-    {
-        foreach (var (name, make) in WeaponSounds)
-        {
-            resources.Register(ShotController.SfxWeaponPrefix + name, new AudioClip(name, make(), 1, SampleRate));
-        }
-    }
 
     /// <summary>The scene's shared sources under "MusicAndSfx", one per sound, each with its clip.</summary>
     public static SceneObject BuildSharedSources(GameEngine engine)
@@ -85,21 +62,6 @@ public static class SoundTemplates
         return Clamp(samples);
     }
 
-    private static float[] RocketLaunch()
-    {
-        var random = new RandomSource(15);
-        var samples = Buffer(0.9f);
-        var low = 0f;
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var t = i / (float)samples.Length;
-            low += (random.Range(-1f, 1f) - low) * (0.05f + 0.25f * t);
-            var swell = MathF.Min(1f, t * 12f) * (1f - t);
-            samples[i] = low * 2.2f * swell + Sine(i, 70f) * Decay(i, 0.08f) * 0.6f;
-        }
-        return Clamp(samples);
-    }
-
     // A deep boom: dark noise with a long tail over a falling low tone.
     private static float[] Explosion(float length, int seed)
     {
@@ -126,31 +88,6 @@ public static class SoundTemplates
         {
             low += (random.Range(-1f, 1f) - low) * 0.12f;
             samples[i] = (Sine(i, hertz) * 0.8f + low * 1.5f) * Decay(i, length * 0.25f);
-        }
-        return Clamp(samples);
-    }
-
-    private static float[] MetalHit()
-    {
-        var random = new RandomSource(16);
-        var samples = Buffer(0.35f);
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var ring = Sine(i, 1180f) * 0.35f + Sine(i, 2630f) * 0.25f + Sine(i, 3910f) * 0.12f;
-            samples[i] = ring * Decay(i, 0.08f) + random.Range(-1f, 1f) * Decay(i, 0.006f) * 0.8f;
-        }
-        return Clamp(samples);
-    }
-
-    private static float[] Puff(float length, int seed)
-    {
-        var random = new RandomSource(seed);
-        var samples = Buffer(length);
-        var low = 0f;
-        for (var i = 0; i < samples.Length; i++)
-        {
-            low += (random.Range(-1f, 1f) - low) * 0.25f;
-            samples[i] = low * 1.6f * Decay(i, length * 0.22f);
         }
         return Clamp(samples);
     }
