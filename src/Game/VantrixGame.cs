@@ -34,11 +34,17 @@ public static class VantrixGame
         RegisterContent(engine.Resources);
     }
 
-    /// <summary>Registers the game and prepares a launch: the frame rate and the stores.</summary>
+    /// <summary>Registers the game and prepares a launch: the frame rate, the stores and a check of the content.</summary>
     public static void Install(GameEngine engine)
     {
         Register(engine);
         engine.Application.TargetFrameRate = GeneralConstants.GameFrameRate;
+        // The check reads six small files and the locales, a few milliseconds; a fault named in the
+        // log at start is far easier to trace than the odd behaviour it causes somewhere in play.
+        foreach (var problem in ContentCheck.Run())
+        {
+            engine.Log.Error("[Vantrix] Content check: " + problem);
+        }
         // Open the preference store at launch so a broken store is found, set aside and reported
         // before play rather than at the first save.
         engine.Log.Info("[Vantrix] Preferences in " + (engine.Preferences.FilePath ?? "memory"));
