@@ -4,6 +4,7 @@ using Vantrix.Game.Localisation;
 using Vantrix.Game.Scenes;
 using Vantrix.Game.Scenes.Demo;
 using Vantrix.Game.Templates;
+using Vantrix.Game.World;
 
 namespace Vantrix.Game;
 
@@ -32,6 +33,7 @@ public static class VantrixGame
         GameNames.Register(engine);
         GameScenes.Register(engine);
         RegisterContent(engine.Resources);
+        WorldContent.Register(engine);
     }
 
     /// <summary>Registers the game and prepares a launch: the frame rate, the stores and a check of the content.</summary>
