@@ -1,4 +1,5 @@
 using Vantrix.Engine;
+using Vantrix.Game.Assets;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Localisation;
 using Vantrix.Game.Scenes;
@@ -52,9 +53,10 @@ public static class VantrixGame
         engine.Log.Info("[Vantrix] Preferences in " + (engine.Preferences.FilePath ?? "memory"));
     }
 
-    /// <summary>The templates, materials and animation sets the game loads by path.</summary>
+    /// <summary>The templates, materials, sounds and animation sets the game loads by path.</summary>
     private static void RegisterContent(ResourceCatalog resources)
     {
+        GameSounds.Register(resources);
         PlayerCarTemplates.Register(resources);
         AgentTemplates.Register(resources);
         ShotTemplates.Register(resources);
