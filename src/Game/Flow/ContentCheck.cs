@@ -11,7 +11,8 @@ namespace Vantrix.Game.Flow;
 /// keys are unique, stage ids run 1..n, every weapon has a complete upgrade table, the theme colours
 /// parse, every translation key the code or the data uses exists in all locales with the same
 /// placeholders, and every template, material, sprite, sound, mixer and animation controller the code
-/// or the data names is registered (<see cref="ContentReferences"/>). Answers the problems found, one line each; none means the content is sound.
+/// or the data names is registered (<see cref="ContentReferences"/>).
+/// Answers the problems found, one line each; none means the content is sound.
 /// </summary>
 public static partial class ContentCheck
 {
