@@ -13,14 +13,19 @@ internal sealed class CommandLine
           --headless          run without a window (needs --frames)
           --frames N          stop after N frames
           --data-dir DIR      keep saves and the log in DIR instead of the user's data folder
-          --screenshot PATH   write the last frame to a PNG file (with --frames)
+          --screenshot PATH   write the last frame to a PNG file (with --frames; needs the window)
           --seed N            seed the random source (repeatable runs)
-          --width W --height H   initial window size in pixels
+          --width W --height H   initial window size in pixels (1 to 8192)
           --scene NAME        open the scene NAME instead of the game's first scene
           --list-scenes       list the scenes --scene can open
+          --check-content     check that the data, the translations and every resource they name hold together (exit 1 on a fault)
           --fps N             frames per second in the window instead of the game's 60 (0 = uncapped, for measuring)
           --help              show this help
         """;
+
+    // The largest window side asked for; beyond it the windowing system or the driver fails
+    // (an X error, or worse) long before a frame is drawn.
+    private const int MaxWindowSide = 8192;
 
     public bool Headless { get; private set; }
 
@@ -41,6 +46,8 @@ internal sealed class CommandLine
     public string? Scene { get; private set; }
 
     public bool ListScenes { get; private set; }
+
+    public bool CheckContent { get; private set; }
 
     /// <summary>The window's frame rate from the command line; null leaves it to the game.</summary>
     public int? Fps { get; private set; }
@@ -63,6 +70,9 @@ internal sealed class CommandLine
                 case "--list-scenes":
                     parsed.ListScenes = true;
                     break;
+                case "--check-content":
+                    parsed.CheckContent = true;
+                    break;
                 case "--scene":
                     parsed.Scene = reader.Text(arg, "a scene name", ref error);
                     break;
@@ -77,10 +87,10 @@ internal sealed class CommandLine
                     parsed.Frames = reader.Positive(arg, ref error);
                     break;
                 case "--width":
-                    parsed.Width = reader.Positive(arg, ref error);
+                    parsed.Width = reader.Positive(arg, ref error, MaxWindowSide);
                     break;
                 case "--height":
-                    parsed.Height = reader.Positive(arg, ref error);
+                    parsed.Height = reader.Positive(arg, ref error, MaxWindowSide);
                     break;
                 case "--seed":
                     parsed.Seed = reader.Whole(arg, ref error);
@@ -99,6 +109,10 @@ internal sealed class CommandLine
         if (error.Length == 0 && parsed.Headless && parsed.Frames == 0)
         {
             error = "--headless needs --frames N";
+        }
+        if (error.Length == 0 && parsed.Headless && parsed.ScreenshotPath != null)
+        {
+            error = "--screenshot needs the window; it cannot be used with --headless";
         }
         return error.Length == 0 ? parsed : null;
     }
@@ -126,12 +140,12 @@ internal sealed class CommandLine
             return value;
         }
 
-        public int Positive(string option, ref string error)
+        public int Positive(string option, ref string error, int max = int.MaxValue)
         {
             TryNext(out var value);
-            if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) || number <= 0)
+            if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) || number <= 0 || number > max)
             {
-                error = option + " needs a positive number";
+                error = option + (max == int.MaxValue ? " needs a positive number" : " needs a number from 1 to " + max);
                 return 0;
             }
             return number;

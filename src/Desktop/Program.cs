@@ -24,11 +24,20 @@ if (commandLine.ListScenes)
     }
     return 0;
 }
+if (commandLine.CheckContent)
+{
+    return ContentCheckCommand.Run(Console.Out);
+}
 var sceneName = commandLine.Scene ?? GameScenes.Default;
 if (!GameScenes.All.Any(scene => scene.Name == sceneName))
 {
     Console.Error.WriteLine("No scene is called \"" + sceneName + "\". The scenes are: " + string.Join(", ", GameScenes.All.Select(scene => scene.Name)));
     return 64;
+}
+if (commandLine.ScreenshotPath != null && !RaylibHost.PrepareScreenshotFolder(commandLine.ScreenshotPath, out var problem))
+{
+    Console.Error.WriteLine(problem);
+    return 73;
 }
 if (!commandLine.Headless && !RaylibHost.IsDisplayAvailable(out var reason))
 {

@@ -19,6 +19,8 @@ public sealed class PresentationSystem : IEngineSystem
         this.engine = engine;
     }
 
+    public int Order => SystemOrder.Presentation;
+
     internal List<Animator> Animators { get; } = [];
 
     internal List<AudioSource> AudioSources { get; } = [];

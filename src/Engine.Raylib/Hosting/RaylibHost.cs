@@ -40,10 +40,14 @@ public sealed class RaylibHostOptions
 /// </summary>
 public sealed class RaylibHost
 {
+    /// <summary>The exit code of a run whose screenshot could not be written (an input/output error).</summary>
+    public const int ScreenshotFailedExitCode = 74;
+
     private readonly GameEngine engine;
     private readonly RaylibHostOptions options;
     private readonly IFrameRenderer renderer;
     private readonly InputState input = new();
+    private readonly MouseFinger finger = new();
 
     public RaylibHost(GameEngine engine, IFrameRenderer renderer, RaylibHostOptions options)
     {
@@ -76,7 +80,39 @@ public sealed class RaylibHost
         return true;
     }
 
-    /// <summary>Opens the window and runs frames until it closes or the game quits. Returns the process exit code.</summary>
+    /// <summary>
+    /// Makes the folder a screenshot goes to, or says in one line why a screenshot cannot be written
+    /// to <paramref name="path"/> (a file where a folder should be, a folder where the file should be,
+    /// no permission), so a run can be refused before it starts rather than fail at its end.
+    /// </summary>
+    public static bool PrepareScreenshotFolder(string path, out string problem)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full))
+            {
+                throw new IOException("a folder of that name is in the way");
+            }
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            problem = string.Empty;
+            return true;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = "The screenshot cannot be written to " + path + ": " + failure.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Opens the window and runs frames until it closes or the game quits. Returns the process exit
+    /// code: 0, or <see cref="ScreenshotFailedExitCode"/> when the screenshot asked for was not written.
+    /// </summary>
     public int Run()
     {
         if (!IsDisplayAvailable(out var reason))
@@ -104,7 +140,12 @@ public sealed class RaylibHost
             options.Audio?.Open(engine);
             renderer.Load(engine);
             Loop();
+            var flagScreenshotFailed = options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath);
             engine.SendApplicationQuit();
+            if (flagScreenshotFailed)
+            {
+                return ScreenshotFailedExitCode;
+            }
         }
         finally
         {
@@ -155,10 +196,6 @@ public sealed class RaylibHost
                 break;
             }
         }
-        if (options.ScreenshotPath != null)
-        {
-            SaveScreenshot(options.ScreenshotPath);
-        }
     }
 
     /// <summary>
@@ -187,7 +224,7 @@ public sealed class RaylibHost
         var mouse = RaylibApi.GetMousePosition();
         // The engine counts window pixels from the bottom left, as touch screens report them.
         input.PointerPosition = new Vector2(mouse.X, RaylibApi.GetScreenHeight() - mouse.Y);
-        input.PointerHeld = RaylibApi.IsMouseButtonDown(MouseButton.Left);
+        finger.Read(RaylibApi.IsMouseButtonDown(MouseButton.Left), RaylibApi.IsWindowFocused(), RaylibApi.IsCursorOnScreen(), input);
         var pairs = KeyMap.Pairs;
         for (var i = 0; i < pairs.Length; i++)
         {
@@ -203,24 +240,26 @@ public sealed class RaylibHost
         }
     }
 
-    private void SaveScreenshot(string path)
+    /// <summary>Writes the last frame drawn; a failure is logged and said in one line on stderr.</summary>
+    private bool SaveScreenshot(string path)
     {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
+        if (!PrepareScreenshotFolder(path, out var problem))
         {
-            Directory.CreateDirectory(folder);
+            engine.Log.Error("[Engine] " + problem);
+            Console.Error.WriteLine(problem);
+            return false;
         }
+        var full = Path.GetFullPath(path);
         var image = RaylibApi.LoadImageFromScreen();
         var flagSaved = RaylibApi.ExportImage(image, full);
         RaylibApi.UnloadImage(image);
         if (flagSaved)
         {
             engine.Log.Info("[Engine] Screenshot saved: " + full);
+            return true;
         }
-        else
-        {
-            engine.Log.Error("[Engine] Screenshot could not be written: " + full);
-        }
+        engine.Log.Error("[Engine] Screenshot could not be written: " + full);
+        Console.Error.WriteLine("The screenshot could not be written to " + path);
+        return false;
     }
 }

@@ -8,7 +8,9 @@ namespace Vantrix.Engine.Raylib;
 /// <summary>
 /// Many copies of one mesh baked into a single mesh in Raylib's world space. Software GL sets up
 /// every instance of an instanced draw on its own, so one plain draw of the baked copies costs a
-/// fraction of it. The baked mesh is kept between frames and baked again only when a copy moved.
+/// fraction of it. The baked mesh is kept between frames; when copies move, only they are baked
+/// again and only their stretch of the buffers is sent, so one moving copy costs the same however
+/// many still ones share its batch.
 /// </summary>
 internal sealed unsafe class MergedMesh : IDisposable
 {
@@ -29,15 +31,31 @@ internal sealed unsafe class MergedMesh : IDisposable
         if (mesh != source || mesh.Version != sourceVersion || models.Length != copies)
         {
             Allocate(mesh, models.Length);
-            Place(models);
+            for (var copy = 0; copy < models.Length; copy++)
+            {
+                Place(copy, models[copy]);
+            }
             RaylibApi.UploadMesh(ref this.mesh, true);
+            return this.mesh;
         }
-        else if (!models.SequenceEqual(baked.AsSpan(0, copies)))
+        var first = -1;
+        var last = -1;
+        for (var copy = 0; copy < models.Length; copy++)
         {
-            Place(models);
-            var vertexBytes = this.mesh.VertexCount * 3 * sizeof(float);
-            RaylibApi.UpdateMeshBuffer(this.mesh, 0, this.mesh.Vertices, vertexBytes, 0);
-            RaylibApi.UpdateMeshBuffer(this.mesh, 2, this.mesh.Normals, vertexBytes, 0);
+            if (models[copy] != baked[copy])
+            {
+                Place(copy, models[copy]);
+                first = first < 0 ? copy : first;
+                last = copy;
+            }
+        }
+        if (first >= 0)
+        {
+            var copyBytes = mesh.VertexCount * 3 * sizeof(float);
+            var offset = first * copyBytes;
+            var bytes = (last - first + 1) * copyBytes;
+            RaylibApi.UpdateMeshBuffer(this.mesh, 0, (byte*)this.mesh.Vertices + offset, bytes, offset);
+            RaylibApi.UpdateMeshBuffer(this.mesh, 2, (byte*)this.mesh.Normals + offset, bytes, offset);
         }
         return this.mesh;
     }
@@ -83,35 +101,31 @@ internal sealed unsafe class MergedMesh : IDisposable
         }
     }
 
-    /// <summary>Moves every copy's positions and normals to where its model matrix puts them.</summary>
-    private void Place(ReadOnlySpan<Matrix4x4> models)
+    /// <summary>Moves one copy's positions and normals to where its model matrix puts them.</summary>
+    private void Place(int copy, Matrix4x4 model)
     {
         var positions = source!.Vertices;
         var normals = source.Normals;
         var vertices = positions.Length;
-        for (var copy = 0; copy < models.Length; copy++)
+        baked[copy] = model;
+        // For a rotation times a scale, dividing by the squared axis scales equals the inverse transpose.
+        var axisScales = new Vector3(
+            new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+            new Vector3(model.M21, model.M22, model.M23).LengthSquared(),
+            new Vector3(model.M31, model.M32, model.M33).LengthSquared());
+        var at = copy * vertices * 3;
+        for (var i = 0; i < vertices; i++)
         {
-            var model = models[copy];
-            baked[copy] = model;
-            // For a rotation times a scale, dividing by the squared axis scales equals the inverse transpose.
-            var axisScales = new Vector3(
-                new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
-                new Vector3(model.M21, model.M22, model.M23).LengthSquared(),
-                new Vector3(model.M31, model.M32, model.M33).LengthSquared());
-            var at = copy * vertices * 3;
-            for (var i = 0; i < vertices; i++)
-            {
-                var position = Vector3.Transform(positions[i], model);
-                var normal = Vector3.TransformNormal(normals[i] / axisScales, model);
-                var p = this.mesh.Vertices + at + i * 3;
-                p[0] = position.X;
-                p[1] = position.Y;
-                p[2] = position.Z;
-                var n = this.mesh.Normals + at + i * 3;
-                n[0] = normal.X;
-                n[1] = normal.Y;
-                n[2] = normal.Z;
-            }
+            var position = Vector3.Transform(positions[i], model);
+            var normal = Vector3.TransformNormal(normals[i] / axisScales, model);
+            var p = mesh.Vertices + at + i * 3;
+            p[0] = position.X;
+            p[1] = position.Y;
+            p[2] = position.Z;
+            var n = mesh.Normals + at + i * 3;
+            n[0] = normal.X;
+            n[1] = normal.Y;
+            n[2] = normal.Z;
         }
     }
 

@@ -6,23 +6,30 @@ using RlColor = Raylib_cs.Color;
 namespace Vantrix.Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D scene from the main camera: opaque meshes (lit or unlit), then transparent meshes
-/// from the farthest to the nearest, then line strips and particles as camera-facing quads.
+/// Draws the 3D scene from the main camera: opaque meshes (lit or unlit), the camera's sky where
+/// they left the window bare, contact shadows on the ground, transparent meshes from the farthest
+/// to the nearest, then line strips and particles as camera-facing quads.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int SurfaceKinds = 16;
+    private const int UnusedFramesBeforeRelease = 300;
+    private const int FramesBetweenSweeps = 120;
 
     private readonly LitShader?[] shaders = new LitShader?[SurfaceKinds];
     private readonly Dictionary<(Mesh, Material), Batch> batches = [];
     private readonly List<Batch> activeBatches = [];
+    private readonly List<(Mesh, Material)> unusedBatches = [];
     private readonly Comparison<Batch> nearestFirst = static (a, b) => a.nearest.CompareTo(b.nearest);
     private readonly GpuResources gpu;
+    private readonly QuadBatchSet quads;
+    private readonly SkyPass skyPass = new();
     private readonly Texture2D dot;
     private readonly Texture2D white;
     private readonly List<MeshRenderer> transparent = [];
     private readonly FarthestFirst farthestFirst = new();
     private readonly Comparison<MeshRenderer> farthestFirstComparison;
+    private int frame;
     private (Vector3 direction, Vector3 color, Vector3 sky, Vector3 equator, Vector3 ground) lighting = (-Vector3.UnitY, Vector3.Zero, Vector3.Zero, Vector3.Zero, Vector3.Zero);
 
     public SceneRenderer(GpuResources gpu)
@@ -35,11 +42,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RaylibApi.UnloadImage(image);
         RaylibApi.SetTextureFilter(dot, Raylib_cs.TextureFilter.Bilinear);
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        quads = new QuadBatchSet(white);
     }
 
-    public bool IsShaderValid => ShaderFor(SurfaceKind.Lit).IsValid && ShaderFor(SurfaceKind.Lit | SurfaceKind.Instanced).IsValid;
+    public bool IsShaderValid => ShaderFor(SurfaceKind.Lit).IsValid && ShaderFor(SurfaceKind.Lit | SurfaceKind.Instanced).IsValid && skyPass.IsValid && quads.IsShaderValid;
 
-    /// <summary>The soft dot particles are drawn with when they have no texture of their own.</summary>
+    /// <summary>The soft dot interface particles are drawn with when they have no texture of their own.</summary>
     public Texture2D Dot => dot;
 
     public void Draw(GameEngine engine, int width, int height)
@@ -61,11 +69,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetCullFace(RlglModes.CullFaceFront);
         farthestFirst.eye = eye;
+        farthestFirst.alongView = camera.TransparencySortMode == TransparencySortMode.Orthographic ? camera.Transform.Forward : null;
         transparent.Clear();
-        if (batches.Count > 1024)
+        if (++frame % FramesBetweenSweeps == 0)
         {
-            // Streamed terrain leaves batches of meshes that no longer exist; start the table afresh.
-            ClearBatches();
+            ForgetUnusedBatches();
         }
         var renderers = scene.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -85,19 +93,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         DrawBatches();
+        var sky = camera.GetComponent<Sky>();
+        if (sky != null && sky.IsActiveAndEnabled)
+        {
+            skyPass.Draw(sky);
+        }
 
         RaylibApi.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        ShadowPass.Gather(engine, scene, quads);
+        quads.Draw();
+        Rlgl.EnableBackfaceCulling();
         transparent.Sort(farthestFirstComparison);
         for (var i = 0; i < transparent.Count; i++)
         {
             DrawMesh(transparent[i]);
         }
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         DrawLines(scene, RaylibSpace.ToRaylib(eye));
         DrawParticles(scene, rotation);
-        Rlgl.DrawRenderBatchActive();
+        quads.Draw();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         RaylibApi.EndBlendMode();
@@ -145,6 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (batch.count == 0)
         {
             activeBatches.Add(batch);
+            batch.lastUsed = frame;
         }
         batch.Add(RaylibSpace.Placement(renderer.Transform.LocalToWorldMatrix), Vector3.DistanceSquared(renderer.Transform.Position, farthestFirst.eye));
     }
@@ -179,6 +196,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batch.count = 0;
         }
         activeBatches.Clear();
+    }
+
+    /// <summary>
+    /// Streamed terrain leaves batches of meshes that no longer exist: those not drawn for a while
+    /// are let go (with their baked copies), and the rest are kept.
+    /// </summary>
+    private void ForgetUnusedBatches()
+    {
+        foreach (var pair in batches)
+        {
+            if (frame - pair.Value.lastUsed > UnusedFramesBeforeRelease)
+            {
+                unusedBatches.Add(pair.Key);
+            }
+        }
+        for (var i = 0; i < unusedBatches.Count; i++)
+        {
+            batches.Remove(unusedBatches[i], out var batch);
+            batch!.Dispose();
+        }
+        unusedBatches.Clear();
     }
 
     private void ClearBatches()
@@ -261,10 +299,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var tint = line.Material?.Color ?? Color.White;
-            var texture = line.Material?.Texture != null ? gpu.GetTexture(line.Material.Texture) : white;
-            // A new primitive mode starts a new batch entry with the default texture, so bind after it.
-            Rlgl.Begin(RlglModes.Quads);
-            Rlgl.SetTexture(texture.Id);
+            var batch = quads.For(line.Material?.Texture != null ? gpu.GetTexture(line.Material.Texture) : white);
             var last = line.PositionCount - 1;
             for (var p = 0; p < last; p++)
             {
@@ -282,14 +317,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var sideB = side * (0.5f * (line.StartWidth + (line.EndWidth - line.StartWidth) * t1));
                 var colorA = RaylibSpace.ToColor(Color.Lerp(line.StartColor, line.EndColor, t0) * tint);
                 var colorB = RaylibSpace.ToColor(Color.Lerp(line.StartColor, line.EndColor, t1) * tint);
-                Vertex(a - sideA, 0f, 0f, colorA);
-                Vertex(a + sideA, 0f, 1f, colorA);
-                Vertex(b + sideB, 1f, 1f, colorB);
-                Vertex(b - sideB, 1f, 0f, colorB);
+                batch.Add(a + sideA, a - sideA, b - sideB, b + sideB, colorA, colorB);
             }
-            Rlgl.End();
         }
-        Rlgl.SetTexture(0);
     }
 
     private void DrawParticles(RenderScene scene, Quaternion cameraRotation)
@@ -305,9 +335,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var tint = system.Material?.Color ?? Color.White;
-            var texture = system.Material?.Texture != null ? gpu.GetTexture(system.Material.Texture) : dot;
-            Rlgl.Begin(RlglModes.Quads);
-            Rlgl.SetTexture(texture.Id);
+            var batch = system.Material?.Texture != null ? quads.For(gpu.GetTexture(system.Material.Texture)) : quads.SoftDots();
             var particles = system.Particles;
             for (var p = 0; p < particles.Length; p++)
             {
@@ -317,26 +345,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var color = RaylibSpace.ToColor(system.ColorOf(particle) * tint);
                 var r = right * half;
                 var u = up * half;
-                Vertex(center - r - u, 0f, 1f, color);
-                Vertex(center - r + u, 0f, 0f, color);
-                Vertex(center + r + u, 1f, 0f, color);
-                Vertex(center + r - u, 1f, 1f, color);
+                batch.Add(center - r - u, center - r + u, center + r + u, center + r - u, color, color);
             }
-            Rlgl.End();
         }
-        Rlgl.SetTexture(0);
-    }
-
-    private static void Vertex(Vector3 position, float u, float v, RlColor color)
-    {
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(position.X, position.Y, position.Z);
     }
 
     public void Dispose()
     {
         RaylibApi.UnloadTexture(dot);
+        quads.Dispose();
+        skyPass.Dispose();
         ClearBatches();
         for (var i = 0; i < shaders.Length; i++)
         {
@@ -353,6 +371,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4[] placements = new Matrix4x4[4];
         public Matrix4x4[] modelMatrices = [];
         public int count;
+        public int lastUsed;
         public float nearest;
         public MergedMesh? merged;
 
@@ -383,12 +402,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public void Dispose() => merged?.Dispose();
     }
 
-    /// <summary>Orders transparent meshes by distance from the eye, farthest first.</summary>
+    /// <summary>Orders transparent meshes by distance from the eye, or by depth along the view when set, farthest first.</summary>
     private sealed class FarthestFirst
     {
         public Vector3 eye;
+        public Vector3? alongView;
 
-        public int Compare(MeshRenderer x, MeshRenderer y) =>
-            Vector3.DistanceSquared(y.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(x.Transform.Position, eye));
+        public int Compare(MeshRenderer x, MeshRenderer y) => Distance(y).CompareTo(Distance(x));
+
+        private float Distance(MeshRenderer renderer) =>
+            alongView is { } forward ? Vector3.Dot(renderer.Transform.Position - eye, forward) : Vector3.DistanceSquared(renderer.Transform.Position, eye);
     }
 }

@@ -12,7 +12,8 @@ public sealed class GameEngine : IDisposable
     [ThreadStatic]
     private static GameEngine? current;
 
-    private readonly List<IEngineSystem> systems = [];
+    // Replaced, never changed in place, so a system that joins while the systems run waits for the next pass.
+    private IEngineSystem[] systems = [];
     private readonly List<PendingDestroy> pendingDestroys = [];
     private PreferenceStore? preferences;
     private bool flagDisposed;
@@ -24,11 +25,18 @@ public sealed class GameEngine : IDisposable
             ?? throw new ArgumentException("An engine needs a data path or an application name to find its data folder", nameof(options))));
         Log = new Log { WriteToConsole = options.LogToConsole };
         Directory.CreateDirectory(dataPath);
+        var logFileName = (options.ApplicationName ?? "Engine") + ".log";
         if (options.WriteLogFile)
         {
-            Log.OpenFile(dataPath, (options.ApplicationName ?? "Engine") + ".log");
+            Log.OpenFile(dataPath, logFileName);
         }
-        Application = new ApplicationService(Log, dataPath, options.UrlOpener ?? new SystemUrlOpener());
+        var swept = AtomicFile.SweepInterruptedWrites(dataPath);
+        if (swept > 0)
+        {
+            Log.Info("[Engine] Removed " + swept + " temporary files left by saves that were cut short");
+        }
+        Application = new ApplicationService(Log, dataPath, options.UrlOpener ?? new SystemUrlOpener(),
+            [logFileName, PreferenceStore.FileName, AtomicFile.TemporaryPrefix]);
         Random = new RandomSource(options.RandomSeed);
         Resources = new ResourceCatalog(Log, options.ContentRoot);
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
@@ -94,11 +102,34 @@ public sealed class GameEngine : IDisposable
     /// <summary>Makes this the engine that static facades use on this thread.</summary>
     public void MakeCurrent() => current = this;
 
-    public void AddSystem(IEngineSystem system) => systems.Add(system);
+    /// <summary>
+    /// Adds a system at its place in <see cref="SystemOrder"/>: after every system of a lower or equal
+    /// order, before every system of a higher one. It runs from the next pass over the systems.
+    /// </summary>
+    public void AddSystem(IEngineSystem system)
+    {
+        if (Array.IndexOf(systems, system) >= 0)
+        {
+            return;
+        }
+        var at = 0;
+        while (at < systems.Length && systems[at].Order <= system.Order)
+        {
+            at++;
+        }
+        var next = new IEngineSystem[systems.Length + 1];
+        Array.Copy(systems, next, at);
+        next[at] = system;
+        Array.Copy(systems, at, next, at + 1, systems.Length - at);
+        systems = next;
+    }
+
+    /// <summary>The systems in the order they run.</summary>
+    public IReadOnlyList<IEngineSystem> Systems => systems;
 
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
-        for (var i = 0; i < systems.Count; i++)
+        for (var i = 0; i < systems.Length; i++)
         {
             if (systems[i] is T match)
             {
@@ -113,10 +144,12 @@ public sealed class GameEngine : IDisposable
     /// 1. clocks advance and the input edges are computed;
     /// 2. a background scene load advances (and may activate);
     /// 3. first-run callbacks of new behaviours;
-    /// 4. the fixed steps due: behaviours' FixedUpdate, then each system's step (physics and its trigger contacts);
+    /// 4. the fixed steps due: behaviours' FixedUpdate, then each system's step in <see cref="SystemOrder"/>
+    ///    (world streaming, spawning, physics and its trigger contacts);
     /// 5. first-run callbacks again, then every behaviour's Update;
     /// 6. routines whose waits are over resume;
-    /// 7. systems advance their frame (animation, tweens, particles);
+    /// 7. systems advance their frame in <see cref="SystemOrder"/> (world streaming, spawning, then
+    ///    presentation: layout and touches, animation, tweens, particles);
     /// 8. every behaviour's LateUpdate;
     /// 9. end-of-frame routines resume, then deferred and due destruction happens.
     /// The host draws after this returns.
@@ -147,9 +180,10 @@ public sealed class GameEngine : IDisposable
 
         Routines.ResumeFrameWaits();
 
-        for (var i = 0; i < systems.Count; i++)
+        var running = systems;
+        for (var i = 0; i < running.Length; i++)
         {
-            systems[i].FrameUpdate(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
+            running[i].FrameUpdate(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
         }
 
         list = Lifecycle.SnapshotBehaviours();
@@ -180,9 +214,10 @@ public sealed class GameEngine : IDisposable
                     Lifecycle.Guard(behaviour, static b => ((Behaviour)b).FixedUpdate());
                 }
             }
-            for (var i = 0; i < systems.Count; i++)
+            var running = systems;
+            for (var i = 0; i < running.Length; i++)
             {
-                systems[i].FixedStep(Time.StepDeltaTime);
+                running[i].FixedStep(Time.StepDeltaTime);
             }
         }
         finally
@@ -334,6 +369,31 @@ public sealed class GameEngine : IDisposable
             }
         }
         return null;
+    }
+
+    /// <summary>Adds every active object of the running scene tagged <paramref name="tag"/> to <paramref name="results"/>.</summary>
+    public void FindObjectsWithTag(string tag, List<SceneObject> results)
+    {
+        for (var i = 0; i < Roots.Count; i++)
+        {
+            CollectWithTag(Roots[i], tag, results);
+        }
+    }
+
+    private static void CollectWithTag(SceneObject obj, string tag, List<SceneObject> results)
+    {
+        if (obj.flagStaged || !obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (obj.CompareTag(tag))
+        {
+            results.Add(obj);
+        }
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            CollectWithTag(obj.GetChild(i), tag, results);
+        }
     }
 
     private static SceneObject? FindWithTag(SceneObject obj, string tag)

@@ -16,6 +16,8 @@ public sealed class RenderScene
 
     public IReadOnlyList<Light> Lights => LightList;
 
+    public IReadOnlyList<ContactShadow> ContactShadows => ContactShadowList;
+
     public IReadOnlyList<Canvas> Canvases => CanvasList;
 
     // Components join and leave these themselves; everything else only reads them.
@@ -28,6 +30,8 @@ public sealed class RenderScene
     internal List<ParticleSystem> ParticleSystemList { get; } = [];
 
     internal List<Light> LightList { get; } = [];
+
+    internal List<ContactShadow> ContactShadowList { get; } = [];
 
     internal List<Canvas> CanvasList { get; } = [];
 

@@ -1,37 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 
 namespace Vantrix.Engine;
-
-public enum RuntimePlatform
-{
-    LinuxPlayer,
-    WindowsPlayer,
-    OSXPlayer,
-}
-
-/// <summary>Languages the application can report; anything else reads as <see cref="Unknown"/>.</summary>
-public enum SystemLanguage
-{
-    Unknown,
-    English,
-    Spanish,
-    Japanese,
-    French,
-    German,
-    Italian,
-    Portuguese,
-    Russian,
-    Chinese,
-    Korean,
-}
-
-/// <summary>Opens web pages for the application; a host may supply its own (tests record instead).</summary>
-public interface IUrlOpener
-{
-    void Open(Uri address);
-}
 
 /// <summary>
 /// Application queries and requests: platform, version, system language, opening a web page,
@@ -40,13 +10,15 @@ public interface IUrlOpener
 public sealed class ApplicationService
 {
     private readonly Log log;
+    private readonly IReadOnlyList<string> reservedDataFiles;
     private int targetFrameRate = -1;
 
-    internal ApplicationService(Log log, string dataPath, IUrlOpener urlOpener)
+    internal ApplicationService(Log log, string dataPath, IUrlOpener urlOpener, IReadOnlyList<string> reservedDataFiles)
     {
         this.log = log;
         PersistentDataPath = dataPath;
         UrlOpener = urlOpener;
+        this.reservedDataFiles = reservedDataFiles;
     }
 
     public RuntimePlatform Platform =>
@@ -62,6 +34,12 @@ public sealed class ApplicationService
 
     public IUrlOpener UrlOpener { get; set; }
 
+    /// <summary>
+    /// The full path of a game file in the data folder, or null when the name would lead out of it
+    /// (also through links) or onto one of the engine's own files there (the store, the log).
+    /// </summary>
+    public string? ResolveDataFile(string fileName) => DataFolder.Resolve(PersistentDataPath, fileName, reservedDataFiles);
+
     /// <summary>Frames per second the host aims for; -1 means the display's rate.</summary>
     public int TargetFrameRate
     {
@@ -73,13 +51,21 @@ public sealed class ApplicationService
 
     public void Quit() => IsQuitRequested = true;
 
-    /// <summary>Opens an http or https address in the user's browser; anything else is refused and logged.</summary>
+    /// <summary>
+    /// Opens an http or https address in the user's browser; anything else is refused. Either
+    /// failure logs the scheme and host only: the rest of an address may carry a password, a
+    /// token or personal data.
+    /// </summary>
     public bool OpenUrl(string address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)
-            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri))
         {
-            log.Error("[Engine] Refused to open a non-web address: " + address);
+            log.Error("[Engine] Refused to open a non-web address (not an absolute address)");
+            return false;
+        }
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+        {
+            log.Error("[Engine] Refused to open a non-web address (" + uri.Scheme + ")");
             return false;
         }
         try
@@ -89,7 +75,7 @@ public sealed class ApplicationService
         }
         catch (Exception error) when (error is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
-            log.Error("[Engine] Could not open " + uri.AbsoluteUri + ": " + error.Message);
+            log.Error("[Engine] Could not open " + uri.Scheme + "://" + uri.IdnHost + ": " + error.Message);
             return false;
         }
     }
@@ -120,26 +106,4 @@ public sealed class ApplicationService
         }
         return assembly.GetName().Version?.ToString(3) ?? "0.0.0";
     }
-}
-
-/// <summary>Hands the address to the desktop's opener program as a single argument, never through a shell.</summary>
-public sealed class SystemUrlOpener : IUrlOpener
-{
-    public void Open(Uri address)
-    {
-        var program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        var start = new ProcessStartInfo(program) { UseShellExecute = false };
-        start.ArgumentList.Add(address.AbsoluteUri);
-        using var process = Process.Start(start);
-    }
-}
-
-/// <summary>Remembers the addresses it was asked to open; headless runs never start a browser.</summary>
-public sealed class RecordingUrlOpener : IUrlOpener
-{
-    private readonly List<Uri> opened = [];
-
-    public IReadOnlyList<Uri> Opened => opened;
-
-    public void Open(Uri address) => opened.Add(address);
 }

@@ -31,6 +31,13 @@ public static class NrbfClassFile
     private const int MajorVersion = 1;
     private const int MinorVersion = 0;
 
+    /// <summary>
+    /// The most a record file may hold. A record of a few primitives takes a few hundred bytes; the
+    /// decoder's memory grows many times faster than its input on nested records, so anything larger
+    /// is refused before decoding rather than risk running out of memory at every start.
+    /// </summary>
+    public const int MaxFileBytes = 4096;
+
     /// <summary>Writes <paramref name="values"/> (one per member, of the member's type) as a record of <paramref name="className"/>.</summary>
     public static void Write(Stream stream, string libraryName, string className, IReadOnlyList<NrbfMember> members, IReadOnlyList<object> values)
     {
@@ -76,18 +83,24 @@ public static class NrbfClassFile
 
     /// <summary>
     /// Decodes a record of <paramref name="className"/> with exactly <paramref name="members"/>, in order.
-    /// Anything else throws <see cref="SerializationException"/> (as does a malformed stream).
+    /// Anything else throws <see cref="SerializationException"/>, as do a malformed stream, one larger
+    /// than <see cref="MaxFileBytes"/> and bytes after the end of the record.
     /// </summary>
     public static ClassRecord Read(Stream stream, string className, IReadOnlyList<NrbfMember> members)
     {
+        using var content = new MemoryStream(ReadAtMost(stream, MaxFileBytes), writable: false);
         ClassRecord record;
         try
         {
-            record = NrbfDecoder.DecodeClassRecord(stream, new PayloadOptions(), leaveOpen: true);
+            record = NrbfDecoder.DecodeClassRecord(content, new PayloadOptions(), leaveOpen: true);
         }
         catch (Exception error) when (error is NotSupportedException or InvalidCastException or EndOfStreamException or DecoderFallbackException or OverflowException or ArgumentException or InvalidOperationException)
         {
             throw new SerializationException("Not a readable record: " + error.Message, error);
+        }
+        if (content.Position != content.Length)
+        {
+            throw new SerializationException((content.Length - content.Position) + " bytes follow the end of the record");
         }
         if (record.RecordType != SerializationRecordType.ClassWithMembersAndTypes || record.TypeName.FullName != className)
         {
@@ -112,6 +125,22 @@ public static class NrbfClassFile
             throw new SerializationException(className + " lacks the member " + members[index].Name);
         }
         return record;
+    }
+
+    private static byte[] ReadAtMost(Stream stream, int limit)
+    {
+        var buffer = new byte[limit + 1];
+        var length = 0;
+        int read;
+        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0)
+        {
+            length += read;
+        }
+        if (length > limit)
+        {
+            throw new SerializationException("The file is larger than the " + limit + " bytes a record may take");
+        }
+        return buffer[..length];
     }
 
     private static byte PrimitiveCode(Type type) =>

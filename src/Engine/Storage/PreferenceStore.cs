@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Vantrix.Engine;
 
@@ -7,9 +8,11 @@ namespace Vantrix.Engine;
 /// The key-value preference store: one integer, float or text value per key, kept in a single
 /// SQLite file in the data folder. Every write is committed and synced before the call returns,
 /// so a crash or a kill never loses an acknowledged write nor leaves a half-written store.
-/// A file that is not a readable store is moved aside for inspection and a fresh store replaces it;
-/// a store another program keeps locked is left alone and this run keeps its preferences in memory.
-/// Main thread only.
+/// A file that is not a readable store is moved aside for inspection and a fresh store replaces it,
+/// with every value that still reads; a store another program keeps locked, or that can only be
+/// read, is left alone and this run keeps its preferences in memory. A store another program holds
+/// for a moment mid-run never stalls a frame: the change is kept, reads see it, and it is stored
+/// with the next write (or when the game closes). Main thread only.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -30,6 +33,12 @@ public sealed class PreferenceStore : IDisposable
     // longer is a program keeping the store, and the game must not freeze for it (the default is 30 s).
     private const int BusyTimeoutSeconds = 1;
 
+    // A write in the middle of a frame waits this long for a busy store, then is kept for later.
+    private const int WriteWaitMilliseconds = 4;
+
+    // Closing is not in a frame: kept writes may wait longer for the store to come free.
+    private const int CloseWaitMilliseconds = 1000;
+
     // SQLite keeps these beside the database; they belong to whichever file they were made with.
     private static readonly string[] CompanionSuffixes = ["-wal", "-journal"];
     private const string SharedMemorySuffix = "-shm";
@@ -37,14 +46,10 @@ public sealed class PreferenceStore : IDisposable
     private readonly Log log;
     private readonly SqliteConnection connection;
     private readonly SqliteCommand selectCommand;
-    private readonly SqliteCommand upsertCommand;
-    private readonly SqliteCommand deleteCommand;
-    private readonly SqliteCommand deleteAllCommand;
     private readonly SqliteParameter selectKey;
-    private readonly SqliteParameter upsertKey;
-    private readonly SqliteParameter upsertKind;
-    private readonly SqliteParameter upsertValue;
-    private readonly SqliteParameter deleteKey;
+    private readonly PreferenceWriter writer;
+    private readonly PendingPreferenceWrites pending = new();
+    private bool flagBusyReported;
     private bool flagDisposed;
 
     private PreferenceStore(Log log, SqliteConnection connection, string? filePath)
@@ -55,17 +60,8 @@ public sealed class PreferenceStore : IDisposable
 
         selectCommand = Prepare("SELECT kind, value FROM " + TableName + " WHERE key = $key");
         selectKey = selectCommand.Parameters.Add("$key", SqliteType.Text);
-
-        upsertCommand = Prepare("INSERT INTO " + TableName + " (key, kind, value) VALUES ($key, $kind, $value) "
-            + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
-        upsertKey = upsertCommand.Parameters.Add("$key", SqliteType.Text);
-        upsertKind = upsertCommand.Parameters.Add("$kind", SqliteType.Integer);
-        upsertValue = upsertCommand.Parameters.Add("$value", SqliteType.Text);
-
-        deleteCommand = Prepare("DELETE FROM " + TableName + " WHERE key = $key");
-        deleteKey = deleteCommand.Parameters.Add("$key", SqliteType.Text);
-
-        deleteAllCommand = Prepare("DELETE FROM " + TableName);
+        writer = new PreferenceWriter(connection.Handle!, TableName);
+        writer.WaitWhenBusy(WriteWaitMilliseconds);
     }
 
     /// <summary>The store's file, or null when the store could only be kept in memory.</summary>
@@ -107,14 +103,26 @@ public sealed class PreferenceStore : IDisposable
         var connection = Connect(path);
         try
         {
-            var problem = Inspect(connection);
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                var values = PreferenceRows.ReadWhatReads(connection, TableName);
+                connection.Dispose();
+                log.Error("[Engine] Preferences: the store " + path + " can only be read; its " + values.Count
+                    + " values are loaded, and preferences will not be kept after this run");
+                return OpenInMemory(log, values);
+            }
+            var problem = Inspect(connection, out var flagRowsMayRead);
             if (problem != null)
             {
+                var salvaged = flagRowsMayRead ? PreferenceRows.ReadWhatReads(connection, TableName) : [];
                 connection.Dispose();
                 var keptAs = MoveAside(path);
-                log.Error("[Engine] Preferences: the store " + path + " is unreadable (" + problem
-                    + "); kept it as " + keptAs + " and started a fresh store");
                 connection = Connect(path);
+                Initialise(connection);
+                PreferenceRows.Insert(connection, TableName, salvaged);
+                log.Error("[Engine] Preferences: the store " + path + " is unreadable (" + problem
+                    + "); kept it as " + keptAs + " and started a fresh store, which kept " + salvaged.Count + " of its values");
+                return new PreferenceStore(log, connection, path);
             }
             Initialise(connection);
             return new PreferenceStore(log, connection, path);
@@ -126,11 +134,15 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private static PreferenceStore OpenInMemory(Log log)
+    private static PreferenceStore OpenInMemory(Log log, List<PreferenceRow>? values = null)
     {
         var connection = new SqliteConnection("Data Source=:memory:");
         connection.Open();
         Execute(connection, "CREATE TABLE " + TableName + " (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
+        if (values != null)
+        {
+            PreferenceRows.Insert(connection, TableName, values);
+        }
         return new PreferenceStore(log, connection, null);
     }
 
@@ -151,13 +163,17 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>
-    /// Why the opened file is not a usable store, or null when it is one (or is new and empty).
+    /// Why the opened file is not a usable store, or null when it is one (or is new and empty);
+    /// <paramref name="flagRowsMayRead"/> says whether it holds a preference table some rows may still be read from.
     /// Only damage counts: a store that is locked or cannot be opened right now is left where it is.
     /// </summary>
-    private static string? Inspect(SqliteConnection connection)
+    private static string? Inspect(SqliteConnection connection, out bool flagRowsMayRead)
     {
+        flagRowsMayRead = false;
         try
         {
+            var columns = Scalar(connection, "SELECT group_concat(name || ':' || type || ':' || pk, ',') FROM pragma_table_info('" + TableName + "')");
+            flagRowsMayRead = columns == "key:TEXT:1,kind:INTEGER:0,value::0";
             var check = Scalar(connection, "PRAGMA quick_check");
             if (!string.Equals(check, "ok", StringComparison.Ordinal))
             {
@@ -168,9 +184,9 @@ public sealed class PreferenceStore : IDisposable
             {
                 return null;
             }
-            var columns = Scalar(connection, "SELECT group_concat(name || ':' || type || ':' || pk, ',') FROM pragma_table_info('" + TableName + "')");
-            if (tables != "1" || columns != "key:TEXT:1,kind:INTEGER:0,value::0")
+            if (tables != "1" || !flagRowsMayRead)
             {
+                flagRowsMayRead = false;
                 return "not a preference store";
             }
             return null;
@@ -246,27 +262,28 @@ public sealed class PreferenceStore : IDisposable
     public string GetString(string key, string defaultValue = "") =>
         TryRead(key, out var kind, out var value) && kind == KindText && value is string text ? text : defaultValue;
 
-    public bool SetInt(string key, int value) => Write(key, KindInt, value);
+    public bool SetInt(string key, int value) => Write(new PreferenceWrite(PreferenceChange.Set, key, KindInt, (long)value));
 
     /// <summary>SQLite has no NaN, so NaN is kept as NULL in a float row.</summary>
-    public bool SetFloat(string key, float value) => Write(key, KindFloat, float.IsNaN(value) ? DBNull.Value : (double)value);
+    public bool SetFloat(string key, float value) =>
+        Write(new PreferenceWrite(PreferenceChange.Set, key, KindFloat, float.IsNaN(value) ? null : (double)value));
 
-    public bool SetString(string key, string value) => Write(key, KindText, value);
+    public bool SetString(string key, string value) => Write(new PreferenceWrite(PreferenceChange.Set, key, KindText, value));
 
-    public bool DeleteKey(string key)
-    {
-        deleteKey.Value = key;
-        return Run(deleteCommand, "delete", key);
-    }
+    public bool DeleteKey(string key) => Write(new PreferenceWrite(PreferenceChange.Delete, key, -1, null));
 
-    public bool DeleteAll() => Run(deleteAllCommand, "delete", "all keys");
+    public bool DeleteAll() => Write(new PreferenceWrite(PreferenceChange.DeleteAll, "all keys", -1, null));
 
     /// <summary>
-    /// Kept for callers that flush after writing: each write is already synced to disk when it
-    /// returns, so there is nothing left to flush.
+    /// Each write is already synced to disk when it returns; what is left to flush are the writes
+    /// kept while another program held the store, which are tried again here.
     /// </summary>
     public void Save()
     {
+        if (pending.Count > 0 && !flagDisposed)
+        {
+            StorePending();
+        }
     }
 
     private bool TryRead(string key, out long kind, out object? value)
@@ -276,6 +293,10 @@ public sealed class PreferenceStore : IDisposable
         if (flagDisposed)
         {
             return false;
+        }
+        if (pending.Count > 0 && pending.TryFind(key, out var present, out kind, out value))
+        {
+            return present;
         }
         selectKey.Value = key;
         try
@@ -296,37 +317,48 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private bool Write(string key, long kind, object value)
-    {
-        upsertKey.Value = key;
-        upsertKind.Value = kind;
-        upsertValue.Value = value;
-        upsertValue.SqliteType = kind switch
-        {
-            KindInt => SqliteType.Integer,
-            KindFloat => SqliteType.Real,
-            _ => SqliteType.Text,
-        };
-        return Run(upsertCommand, "write", key);
-    }
-
-    private bool Run(SqliteCommand command, string verb, string subject)
+    private bool Write(PreferenceWrite write)
     {
         if (flagDisposed)
         {
-            log.Error("[Engine] Preferences: cannot " + verb + " " + subject + ": the store is closed");
+            log.Error("[Engine] Preferences: cannot write " + write.Key + ": the store is closed");
             return false;
         }
-        try
+        pending.Add(write);
+        return StorePending();
+    }
+
+    /// <summary>
+    /// Stores the kept changes (the newest last). A busy store keeps them all for the next try and
+    /// still acknowledges them; any other failure is reported and they are given up.
+    /// </summary>
+    private bool StorePending()
+    {
+        var count = pending.Count;
+        var result = writer.Store(pending);
+        if (result == raw.SQLITE_DONE)
         {
-            command.ExecuteNonQuery();
+            pending.Clear();
+            if (flagBusyReported)
+            {
+                flagBusyReported = false;
+                log.Info("[Engine] Preferences: the store is free again; stored the " + count + " changes kept meanwhile");
+            }
             return true;
         }
-        catch (SqliteException error)
+        if (result is SqliteBusy or SqliteLocked)
         {
-            log.Error("[Engine] Preferences: cannot " + verb + " " + subject + ": " + error.Message);
-            return false;
+            if (!flagBusyReported)
+            {
+                flagBusyReported = true;
+                log.Warning("[Engine] Preferences: the store is in use by another program; changes are kept and stored once it is free");
+            }
+            return true;
         }
+        log.Error("[Engine] Preferences: cannot write " + pending[count - 1].Key + (count > 1 ? " (nor " + (count - 1) + " earlier changes)" : string.Empty)
+            + ": " + writer.LastError);
+        pending.Clear();
+        return false;
     }
 
     public void Dispose()
@@ -335,11 +367,19 @@ public sealed class PreferenceStore : IDisposable
         {
             return;
         }
+        if (pending.Count > 0)
+        {
+            writer.WaitWhenBusy(CloseWaitMilliseconds);
+            var count = pending.Count;
+            StorePending();
+            if (pending.Count > 0)
+            {
+                log.Error("[Engine] Preferences: the store stayed in use; " + count + " changes of this run were not stored");
+            }
+        }
         flagDisposed = true;
         selectCommand.Dispose();
-        upsertCommand.Dispose();
-        deleteCommand.Dispose();
-        deleteAllCommand.Dispose();
+        writer.Dispose();
         connection.Dispose();
     }
 }

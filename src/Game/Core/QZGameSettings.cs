@@ -1,3 +1,6 @@
+using System.Formats.Nrbf;
+using System.Globalization;
+using System.Runtime.Serialization;
 using Vantrix.Engine;
 
 namespace QZCore;
@@ -42,11 +45,20 @@ public sealed class QZGameSettings
         {
             musicEnabled = record.GetBoolean(nameof(musicEnabled)),
             sfxEnabled = record.GetBoolean(nameof(sfxEnabled)),
-            musicVolume = record.GetSingle(nameof(musicVolume)),
-            sfxVolume = record.GetSingle(nameof(sfxVolume)),
+            musicVolume = Volume(record, nameof(musicVolume)),
+            sfxVolume = Volume(record, nameof(sfxVolume)),
             vibrationEnabled = record.GetBoolean(nameof(vibrationEnabled)),
             pointsLast = record.GetInt32(nameof(pointsLast)),
             pointsRecord = record.GetInt32(nameof(pointsRecord)),
         };
+    }
+
+    /// <summary>A linear volume from the file; one outside 0..1 (NaN and infinities included) marks the file as damaged.</summary>
+    private static float Volume(ClassRecord record, string name)
+    {
+        var volume = record.GetSingle(name);
+        return volume is >= 0f and <= 1f
+            ? volume
+            : throw new SerializationException("The " + name + " " + volume.ToString(CultureInfo.InvariantCulture) + " is outside 0..1");
     }
 }

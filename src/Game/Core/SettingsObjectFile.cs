@@ -8,7 +8,7 @@ public static partial class Settings
 {
     private const string SaveTag = "-[QZCORE] Settings Save: ";
     private const string LoadTag = "-[QZCORE] Settings Load: ";
-    private const string OutsideDataFolder = "the name must stay inside the data folder";
+    private const string OutsideDataFolder = "the name must stay inside the data folder and off the engine's own files";
 
     /// <summary>Writes <paramref name="data"/> to <paramref name="filename"/>, replacing the file whole, so a crash never leaves half a file.</summary>
     public static bool SaveObjectToFile(object data, string filename)
@@ -20,7 +20,7 @@ public static partial class Settings
             {
                 throw new SerializationException("Cannot write objects of type " + data.GetType().FullName);
             }
-            var path = DataFolder.Resolve(engine.Application.PersistentDataPath, filename)
+            var path = engine.Application.ResolveDataFile(filename)
                 ?? throw new UnauthorizedAccessException(OutsideDataFolder);
             engine.Log.Info(SaveTag + "Saving object to file. Filename: " + path);
             AtomicFile.Write(path, settings.WriteTo);
@@ -43,7 +43,7 @@ public static partial class Settings
         var path = string.Empty;
         try
         {
-            path = DataFolder.Resolve(engine.Application.PersistentDataPath, filename)
+            path = engine.Application.ResolveDataFile(filename)
                 ?? throw new UnauthorizedAccessException(OutsideDataFolder);
             if (!File.Exists(path))
             {

@@ -48,6 +48,16 @@ public static class GeneralConstants
     public const float EffectPlayPauseHideSlowMotionFilterAfterTimescale = 0.8f;
     public const float EffectSlowMotionSFXRation = 5.0f;
 
+    // Cars keep facing along the track and never pitch more than 40 degrees either way.
+    public const float CarMinRotationAngle = 40f;
+    public const float CarMaxRotationAngle = 320f;
+
+    // Hits and explosions.
+    public const float EffectCameraShakePlayerDeadIntensity = 1.0f;
+    public const float EffectHitShowTime = 1.5f;
+    public const float EffectImpactShowTime = 2.0f;
+    public const float EffectLaunchShowTime = 4.0f;
+
     // Money piles on the result screens: amounts from which the large or the middle pile shows.
     public const int MoneyMinMoneyForPileLarge = 60;
     public const int MoneyMinMoneyForPileMiddle = 25;

@@ -210,7 +210,8 @@ public sealed class WheelVehicle : Behaviour
             return;
         }
         var forwardSpeed = Transform.InverseTransformDirection(rb.Velocity).Z;
-        speed = Math.Clamp(forwardSpeed * SpeedFactor, MinimumSpeed, maxSpeed);
+        // A top speed set below the least speed holds the speed there (the stored value stays as set).
+        speed = Math.Clamp(forwardSpeed * SpeedFactor, MinimumSpeed, MathF.Max(maxSpeed, MinimumSpeed));
 
         if (isPlayer)
         {
@@ -293,7 +294,8 @@ public sealed class WheelVehicle : Behaviour
         {
             return;
         }
-        var torque = Math.Clamp(speedUp * (throttle * motorTorque.Evaluate(speed) * diffGearing / driveWheel.Count), 0f, maxTorque);
+        // A top torque set below 0 drives with none, as any negative demand does.
+        var torque = Math.Clamp(speedUp * (throttle * motorTorque.Evaluate(speed) * diffGearing / driveWheel.Count), 0f, MathF.Max(maxTorque, 0f));
         for (var i = 0; i < driveWheel.Count; i++)
         {
             driveWheel[i].MotorTorque = torque;

@@ -1,6 +1,6 @@
 namespace Vantrix.Game.UI;
 
-/// <summary>Timings of the interface, in seconds unless noted.</summary>
+/// <summary>Timings of the interface, in seconds unless noted, and the sizes of the parallax background.</summary>
 public static class UIConstants
 {
     public const float PlayScreenMoneyHideAfter = 1.5f;
@@ -13,4 +13,10 @@ public static class UIConstants
     public const float CompleteScreenTimeBeforeHide = 2.833f;
     public const float CompleteScreenIncreaseMoneyTime = 2.5f;
     public const float EffectPlaySceneMoneyDestroyAfter = 3.5f;
+
+    /// <summary>The width of one cloud or foreground part, and the spacing between parts, in world units.</summary>
+    public const float BackgroundSize = 228f;
+
+    public const float BackgroundMoveRelationCloudLayer = 1.0f;
+    public const float BackgroundMoveRelationForegroundLayer = 1.5f;
 }

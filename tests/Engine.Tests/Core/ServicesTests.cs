@@ -49,6 +49,32 @@ public sealed class ServicesTests
     }
 
     [Theory]
+    [InlineData("https://player:hunter2@example.com/store?token=abc#top", true, "https://example.com")]
+    [InlineData("http://example.com:8080/private/path", true, "http://example.com")]
+    [InlineData("ftp://player:hunter2@example.com/private/path", false, "ftp")]
+    [InlineData("javascript:alert('private/path')", false, "javascript")]
+    [InlineData("not a url hunter2 private/path", false, "not an absolute address")]
+    public void AnAddressIsLoggedByItsSchemeAndHostOnly(string address, bool web, string logged)
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Log.StartCapture();
+        host.Engine.Application.UrlOpener = new FailingUrlOpener();
+
+        Assert.False(host.Engine.Application.OpenUrl(address));
+
+        var error = Assert.Single(host.Engine.Log.Captured);
+        Assert.Contains(web ? "Could not open " + logged + ":" : "Refused to open a non-web address (" + logged + ")", error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("hunter2", error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("private", error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("token", error.Message, StringComparison.Ordinal);
+    }
+
+    private sealed class FailingUrlOpener : IUrlOpener
+    {
+        public void Open(Uri address) => throw new InvalidOperationException("no browser here");
+    }
+
+    [Theory]
     [InlineData("GameSettings.qzf", true)]
     [InlineData("saves/slot1.json", true)]
     [InlineData("../outside.json", false)]
@@ -65,6 +91,42 @@ public sealed class ServicesTests
         if (resolved != null)
         {
             Assert.StartsWith(Path.GetFullPath(folder), resolved);
+        }
+    }
+
+    [Theory]
+    [InlineData("saves/slot1.json", true)]
+    [InlineData("inner/slot1.json", true)]
+    [InlineData("outside/slot1.json", false)]
+    [InlineData("outside-chain/slot1.json", false)]
+    [InlineData("passwd.json", false)]
+    [InlineData("Preferences.db", false)]
+    [InlineData("preferences.DB-wal", false)]
+    [InlineData("Engine.log", false)]
+    [InlineData("./Engine.log", false)]
+    [InlineData("saves/Engine.log", true)]
+    [InlineData(".saving-0000abcd.tmp", false)]
+    public void LinksAreFollowedBeforeTheCheckAndTheEnginesOwnFilesAreReserved(string name, bool allowed)
+    {
+        using var host = new HeadlessHost();
+        var data = host.Engine.Application.PersistentDataPath;
+        var outside = Directory.CreateTempSubdirectory("outside-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(data, "saves"));
+            Directory.CreateSymbolicLink(Path.Combine(data, "inner"), Path.Combine(data, "saves"));
+            Directory.CreateSymbolicLink(Path.Combine(data, "outside"), outside);
+            // A link inside that points at a link leading out.
+            Directory.CreateSymbolicLink(Path.Combine(data, "outside-chain"), "outside");
+            File.CreateSymbolicLink(Path.Combine(data, "passwd.json"), Path.Combine(outside, "secret.json"));
+
+            var resolved = host.Engine.Application.ResolveDataFile(name);
+
+            Assert.Equal(allowed, resolved != null);
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
         }
     }
 

@@ -102,6 +102,8 @@ public sealed class TimeAndRoutineTests : IDisposable
     {
         public readonly List<float> lengths = [];
 
+        public int Order => SystemOrder.Physics;
+
         public void FixedStep(float deltaTime) => lengths.Add(deltaTime);
     }
 

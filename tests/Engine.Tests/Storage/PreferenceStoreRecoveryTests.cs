@@ -174,4 +174,104 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         Assert.Equal("ja", second.GetString("language", ""));
         Assert.Empty(log.Captured);
     }
+
+    [Fact]
+    public void AStoreLockedMidRunKeepsEveryWriteAndStoresThemOnceItIsFree()
+    {
+        using var store = PreferenceStore.Open(folder, log);
+        store.SetInt("stage", 1);
+        using (var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = StorePath, Pooling = false }.ToString()))
+        {
+            holder.Open();
+            using var hold = holder.BeginTransaction(deferred: false);
+
+            Assert.True(store.SetInt("stage", 2));
+            Assert.True(store.SetString("language", "ja"));
+            Assert.True(store.DeleteKey("stage"));
+            Assert.True(store.SetInt("stage", 3));
+
+            Assert.Equal(3, store.GetInt("stage", 0));
+            Assert.Equal("ja", store.GetString("language", ""));
+        }
+
+        Assert.True(store.SetFloat("volume", 0.5f));
+
+        using var other = PreferenceStore.Open(folder, log);
+        Assert.Equal(3, other.GetInt("stage", 0));
+        Assert.Equal("ja", other.GetString("language", ""));
+        Assert.Equal(0.5f, other.GetFloat("volume", 0f));
+        Assert.Contains(log.Captured, entry => entry.Message.Contains("in use", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WritesKeptWhileTheStoreWasBusyAreStoredWhenTheGameCloses()
+    {
+        using (var store = PreferenceStore.Open(folder, log))
+        {
+            using var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = StorePath, Pooling = false }.ToString());
+            holder.Open();
+            using (holder.BeginTransaction(deferred: false))
+            {
+                Assert.True(store.SetInt("stage", 4));
+            }
+        }
+
+        using var reopened = PreferenceStore.Open(folder, log);
+        Assert.Equal(4, reopened.GetInt("stage", 0));
+    }
+
+    [Fact]
+    public void AStoreThatCanOnlyBeReadIsSaidAtOpenAndRunsInMemoryWithItsValues()
+    {
+        using (var store = PreferenceStore.Open(folder, log))
+        {
+            store.SetInt("stage", 5);
+        }
+        log.ClearCaptured();
+        using var readOnly = new ReadOnlyFile(StorePath);
+        if (!readOnly.IsEffective)
+        {
+            return;
+        }
+
+        using var opened = PreferenceStore.Open(folder, log);
+
+        Assert.Null(opened.FilePath);
+        Assert.Equal(5, opened.GetInt("stage", 0));
+        Assert.True(opened.SetInt("stage", 6));
+        Assert.Equal(6, opened.GetInt("stage", 0));
+        var error = Assert.Single(log.Captured);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains("can only be read", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ADamagedPageLosesOnlyTheValuesOnIt()
+    {
+        const int count = 2000;
+        using (var store = PreferenceStore.Open(folder, log))
+        {
+            for (var i = 0; i < count; i++)
+            {
+                store.SetString("key-" + i, "value " + i + new string('x', 60));
+            }
+        }
+        const int pageSize = 4096;
+        using (var file = new FileStream(StorePath, FileMode.Open, FileAccess.Write))
+        {
+            // A page in the middle of the table's leaves, overwritten with noise.
+            file.Position = file.Length / 2 / pageSize * pageSize;
+            file.Write([.. Enumerable.Range(0, pageSize).Select(i => (byte)(i * 7919 % 251))]);
+        }
+        log.ClearCaptured();
+
+        using var recovered = PreferenceStore.Open(folder, log);
+
+        var kept = Enumerable.Range(0, count).Count(i => recovered.GetString("key-" + i, "lost") == "value " + i + new string('x', 60));
+        Assert.InRange(kept, count - 100, count - 1);
+        Assert.Equal(0, Enumerable.Range(0, count).Count(i => recovered.GetString("key-" + i, "lost") is var value && value != "lost" && !value.StartsWith("value " + i + "x", StringComparison.Ordinal)));
+        var error = Assert.Single(log.Captured);
+        Assert.Contains("unreadable", error.Message, StringComparison.Ordinal);
+        Assert.Contains("kept " + kept + " of its values", error.Message, StringComparison.Ordinal);
+    }
 }

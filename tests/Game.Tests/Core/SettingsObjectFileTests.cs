@@ -85,12 +85,13 @@ public sealed class SettingsObjectFileTests : IDisposable
             new NrbfMember("pointsRecord", typeof(int)),
         };
         object[] values = [true, true, 1f, 1f, true, 0, 0];
-        byte[] Record(string className, NrbfMember[] layout, object[] data)
+        byte[] Record(string className, NrbfMember[] layout, object[] data, string library = "Other, Version=1.0.0.0")
         {
             var stream = new MemoryStream();
-            NrbfClassFile.Write(stream, "Other, Version=1.0.0.0", className, layout, data);
+            NrbfClassFile.Write(stream, library, className, layout, data);
             return stream.ToArray();
         }
+        byte[] WithMusicVolume(float volume) => Record("QZCore.QZGameSettings", members, [true, true, volume, 1f, true, 0, 0]);
         var valid = Record("QZCore.QZGameSettings", members, values);
         var swapped = (NrbfMember[])members.Clone();
         (swapped[0], swapped[1]) = (swapped[1], swapped[0]);
@@ -106,6 +107,12 @@ public sealed class SettingsObjectFileTests : IDisposable
             { "members out of order", Record("QZCore.QZGameSettings", swapped, values) },
             { "member of another type", Record("QZCore.QZGameSettings", retyped, retypedValues) },
             { "member missing", Record("QZCore.QZGameSettings", members[..6], values[..6]) },
+            { "data after the record", [.. valid, 11] },
+            { "larger than a record may take", Record("QZCore.QZGameSettings", members, values, new string('L', NrbfClassFile.MaxFileBytes)) },
+            { "volume not a number", WithMusicVolume(float.NaN) },
+            { "volume infinite", WithMusicVolume(float.PositiveInfinity) },
+            { "volume below 0", WithMusicVolume(-0.5f) },
+            { "volume above 1", WithMusicVolume(1.01f) },
         };
     }
 

@@ -141,6 +141,33 @@ public sealed class WheelVehicleTests
     }
 
     [Theory]
+    [InlineData(0.5f, 15000f, true)]
+    [InlineData(-20f, 15000f, true)]
+    [InlineData(250f, -1f, false)]
+    [InlineData(0f, -500f, false)]
+    public void ATopSpeedBelowOneOrATopTorqueBelowZeroIsKeptAndTheCarDrivesWithinSaneBounds(float maxSpeed, float maxTorque, bool driven)
+    {
+        using var host = GameHost.Create();
+        host.Engine.Log.StartCapture();
+        WheelVehicleTestCar.Register(host.Engine);
+        WheelVehicleTestCar.Slope(host.Engine, 0f);
+        var car = WheelVehicleTestCar.Spawn(host.Engine, new Vector3(0f, 0.9f, 0f));
+        car.MaxSpeed = maxSpeed;
+        car.MaxTorque = maxTorque;
+        car.Throttle = 0.6f;
+        car.DiffGearing = 2.6f;
+
+        host.Step(10);
+
+        Assert.Equal((maxSpeed, maxTorque), (car.MaxSpeed, car.MaxTorque));
+        // Speed never leaves 1..top speed, so a top speed below 1 holds it at 1; torque never goes below 0.
+        Assert.Equal(1f, car.Speed);
+        var torque = driven ? 0.6f * car.motorTorque.Evaluate(1f) * 2.6f / 2f : 0f;
+        Assert.All(car.driveWheel, w => Assert.Equal(torque, w.MotorTorque, 3));
+        Assert.DoesNotContain(host.Engine.Log.Captured, entry => entry.Level == LogLevel.Error);
+    }
+
+    [Theory]
     [InlineData(-1f, true, true)]
     [InlineData(-1f, false, false)]
     [InlineData(0f, true, false)]

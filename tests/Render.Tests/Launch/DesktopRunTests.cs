@@ -78,6 +78,10 @@ public sealed class DesktopRunTests
     [InlineData(new[] { "--bogus" }, 64)]
     [InlineData(new[] { "--fps", "-1" }, 64)]
     [InlineData(new[] { "--scene" }, 64)]
+    [InlineData(new[] { "--width", "2147483647" }, 64)]
+    [InlineData(new[] { "--height", "100000" }, 64)]
+    [InlineData(new[] { "--width", "8193" }, 64)]
+    [InlineData(new[] { "--headless", "--frames", "1", "--screenshot", "shot.png" }, 64)]
     public void TheCommandLineIsChecked(string[] arguments, int exitCode)
     {
         var result = DesktopProcess.Run(arguments, withDisplay: false);
@@ -97,6 +101,54 @@ public sealed class DesktopRunTests
         Assert.Equal(64, unknown.ExitCode);
         Assert.Contains("No scene is called \"Nowhere\"", unknown.Error);
         Assert.Contains("Demo", unknown.Error);
+    }
+
+    [Fact]
+    public void TheContentCheckRunsFromTheCommandLine()
+    {
+        var result = DesktopProcess.Run(["--check-content"], withDisplay: false);
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        Assert.Equal("The content holds together.", result.Output.Trim());
+    }
+
+    [Fact]
+    public void AScreenshotUnderAFileIsRefusedInOneLineBeforeTheRun()
+    {
+        var blocker = Path.Combine(Path.GetTempPath(), "vantrix-blocker-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocker, "a file where the folder should go");
+        try
+        {
+            var result = DesktopProcess.Run(["--frames", "5", "--screenshot", Path.Combine(blocker, "shot.png")], withDisplay: false);
+
+            Assert.Equal(73, result.ExitCode);
+            var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("The screenshot cannot be written to " + Path.Combine(blocker, "shot.png") + ": ", line);
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+
+    [DisplayFact]
+    public void AScreenshotThatCannotBeWrittenEndsTheRunWithAnError()
+    {
+        var data = DesktopProcess.NewDataFolder();
+        // The image writer knows no such format, so the file is never written.
+        var shot = Path.Combine(data, "frame.unknown-format");
+        try
+        {
+            var result = DesktopProcess.Run(["--scene", "Demo", "--fps", "0", "--frames", "3", "--screenshot", shot, "--data-dir", data, "--width", "320", "--height", "180"]);
+
+            Assert.Equal(74, result.ExitCode);
+            Assert.Contains("The screenshot could not be written to " + shot, result.Error);
+            Assert.False(File.Exists(shot));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     [DisplayFact]

@@ -14,8 +14,8 @@ internal static class DemoCanvas
     {
         var root = new SceneObject(engine, "Canvas") { Layer = engine.Layers.NameToLayer(GeneralConstants.LayerUI) };
         root.AddComponent<Canvas>();
-        var face = new Sprite("ButtonFace", DemoTextures.RoundedRectangle(128, 64, 24, Color.FromBytes(255, 196, 40), Color.FromBytes(150, 90, 10)));
-        var disc = new Sprite("Disc", DemoTextures.SoftDisc(128));
+        var face = new Sprite("ButtonFace", PanelTextures.Rounded("ButtonFace", 128, 64, 24, Color.FromBytes(255, 196, 40), Color.FromBytes(150, 90, 10)));
+        var disc = new Sprite("Disc", ParticleTextures.SoftDisc(128));
 
         var panel = Element(engine, "MoneyPanel", root, new Vector2(0f, 1f), new Vector2(520f, 130f), new Vector2(30f, -30f));
         panel.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.45f);

@@ -65,18 +65,20 @@ public static class DemoScene
 
     private static void BuildSky(GameEngine engine, SceneObject camera)
     {
+        // The sky fills whatever the scene leaves bare, so it covers a window of any shape.
+        var sky = camera.AddComponent<Sky>();
+        sky.TopColor = Color.FromBytes(64, 128, 214);
+        sky.HorizonColor = Color.FromBytes(250, 220, 170);
+        sky.BottomColor = Color.FromBytes(250, 220, 170);
         var set = new SceneObject(engine, "BackgroundSet", camera);
-        var sky = new SceneObject(engine, "SkyLayer", set);
-        Card(engine, "Sky", sky, new Vector3(0f, 20f, 400f), new Vector3(800f, 420f, 1f),
-            new Material("Sky", Color.White, lit: false) { Texture = DemoTextures.VerticalGradient(Color.FromBytes(64, 128, 214), Color.FromBytes(250, 220, 170)) });
         var clouds = new SceneObject(engine, "CloudLayer", set);
-        var cloudMaterial = new Material("Cloud", Color.White, lit: false) { Texture = DemoTextures.SoftDisc(), Mode = RenderMode.Transparent };
+        var cloudMaterial = new Material("Cloud", Color.White, lit: false) { Texture = ParticleTextures.SoftDisc(), Mode = RenderMode.Transparent };
         for (var i = 0; i < 6; i++)
         {
             Card(engine, "Cloud" + i, clouds, new Vector3(-150f + i * 60f, 60f + (i % 3) * 18f, 300f), new Vector3(70f, 26f, 1f), cloudMaterial);
         }
         var foreground = new SceneObject(engine, "ForegroundLayer", set);
-        var hills = new Material("Hills", Color.FromBytes(96, 140, 120), lit: false) { Texture = DemoTextures.SoftDisc(), Mode = RenderMode.Transparent };
+        var hills = new Material("Hills", Color.FromBytes(96, 140, 120), lit: false) { Texture = ParticleTextures.SoftDisc(), Mode = RenderMode.Transparent };
         for (var i = 0; i < 3; i++)
         {
             Card(engine, "Hill" + i, foreground, new Vector3(-90f + i * 90f, -14f, 200f), new Vector3(110f, 50f, 1f), hills);
@@ -109,10 +111,11 @@ public static class DemoScene
         var topRenderer = top.AddComponent<MeshRenderer>();
         topRenderer.Mesh = MeshBuilder.ExtrudedStrip(points, -1.5f, 12f, 4f, "TerrainTop");
         topRenderer.Material = new Material("Grass", Color.FromBytes(110, 170, 80));
+        top.AddComponent<MeshCollider>().SetPolyline(points.ToArray(), 24f);
         var front = new SceneObject(engine, "Front", terrain) { Tag = GeneralConstants.TagTerrainFront };
         var frontRenderer = front.AddComponent<MeshRenderer>();
         frontRenderer.Mesh = MeshBuilder.FrontWall(points, -12f, -1.5f, 4f, "TerrainFront");
-        frontRenderer.Material = new Material("Soil", Color.White) { Texture = DemoTextures.Stripes() };
+        frontRenderer.Material = new Material("Soil", Color.White) { Texture = SurfaceTextures.Stripes(1, Color.FromBytes(140, 96, 60), Color.FromBytes(120, 80, 50)) };
     }
 
     private static void BuildTrees(GameEngine engine)
@@ -139,6 +142,7 @@ public static class DemoScene
         var car = new SceneObject(engine, "Car");
         car.Transform.Position = new Vector3(x, GroundHeight(x) + 0.75f, 0f);
         car.Transform.EulerAngles = new Vector3(0f, 0f, MathF.Atan(GroundSlope(x)) * 180f / MathF.PI);
+        car.AddComponent<ContactShadow>().Size = new Vector2(4.8f, 2.6f);
         var paint = new Material("Paint", Color.FromBytes(200, 40, 40));
         var glass = new Material("Glass", Color.FromBytes(150, 200, 230, 160)) { Mode = RenderMode.Transparent };
         var rubber = new Material("Tyre", Color.FromBytes(30, 30, 34));

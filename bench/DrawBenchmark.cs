@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Vantrix.Engine;
+using Vantrix.Engine.Raylib;
+using Vantrix.Game;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Vantrix.Bench;
+
+/// <summary>
+/// Times the drawing of whole frames of the busy fight in a real window, uncapped: the engine
+/// advances outside the timed span, then the frame is drawn and presented inside it. Reports the
+/// median and the 99th percentile. Run under a display (a virtual one does):
+/// <c>dotnet run -c Release --project bench -- draw [--frames N] [--msaa] [--screenshot PATH]</c>.
+/// </summary>
+internal static class DrawBenchmark
+{
+    public const string Command = "draw";
+    private const int WarmUpFrames = 120;
+
+    public static int Run(string[] args)
+    {
+        var frames = 1000;
+        var width = 1280;
+        var height = 720;
+        var multisample = false;
+        string? screenshot = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--frames" when i + 1 < args.Length:
+                    frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--width" when i + 1 < args.Length:
+                    width = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--height" when i + 1 < args.Length:
+                    height = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--screenshot" when i + 1 < args.Length:
+                    screenshot = args[++i];
+                    break;
+                case "--msaa":
+                    multisample = true;
+                    break;
+                default:
+                    Console.Error.WriteLine("usage: draw [--frames N] [--width W] [--height H] [--msaa] [--screenshot PATH]");
+                    return 64;
+            }
+        }
+        if (!RaylibHost.IsDisplayAvailable(out var reason))
+        {
+            Console.Error.WriteLine(reason);
+            return 2;
+        }
+        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibApi.SetConfigFlags(multisample ? ConfigFlags.Msaa4xHint : 0);
+        RaylibApi.InitWindow(width, height, "Vantrix draw benchmark");
+        RaylibApi.SetTargetFPS(0);
+        var result = Measure(frames, width, height);
+        if (screenshot != null)
+        {
+            var image = RaylibApi.LoadImageFromScreen();
+            RaylibApi.ExportImage(image, screenshot);
+            RaylibApi.UnloadImage(image);
+        }
+        RaylibApi.CloseWindow();
+        Console.WriteLine(result);
+        return 0;
+    }
+
+    private static string Measure(int frames, int width, int height)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = width, ScreenHeight = height, ContentRoot = VantrixGame.ContentRoot });
+        var engine = host.Engine;
+        VantrixGame.Register(engine);
+        BusyFight.Build(engine);
+        var renderer = new VantrixRenderer(VantrixGame.FontPath, VantrixGame.FontTexts());
+        renderer.Load(engine);
+        var input = new InputState();
+        var times = new double[frames];
+        for (var i = -WarmUpFrames; i < frames; i++)
+        {
+            engine.RunFrame(1.0 / 60.0, input);
+            var start = Stopwatch.GetTimestamp();
+            RaylibApi.BeginDrawing();
+            renderer.Draw(engine);
+            RaylibApi.EndDrawing();
+            if (i >= 0)
+            {
+                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+        }
+        var scene = RenderScene.Of(engine);
+        var particles = 0;
+        foreach (var system in scene.ParticleSystems)
+        {
+            particles += system.ParticleCount;
+        }
+        var meshes = scene.MeshRenderers.Count;
+        renderer.Unload();
+        Array.Sort(times);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{width}x{height}, {meshes} meshes, {particles} particles, {frames} frames: p50 {Percentile(times, 0.5):0.00} ms, p99 {Percentile(times, 0.99):0.00} ms, max {times[^1]:0.00} ms");
+    }
+
+    private static double Percentile(double[] sorted, double fraction) =>
+        sorted[Math.Clamp((int)Math.Ceiling(fraction * sorted.Length) - 1, 0, sorted.Length - 1)];
+}

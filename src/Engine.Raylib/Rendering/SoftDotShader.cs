@@ -1,0 +1,60 @@
+using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Vantrix.Engine.Raylib;
+
+/// <summary>
+/// Round soft dots worked out per pixel from the quad's texture coordinates: full strength out to
+/// a fifth of the radius, then fading to nothing at the edge. Under software GL a few arithmetic
+/// instructions cost far less than a filtered texture fetch, and smoke covers many pixels.
+/// </summary>
+internal sealed class SoftDotShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragOffset;
+        out vec4 fragColor;
+        void main()
+        {
+            fragOffset = vertexTexCoord * 2.0 - 1.0;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragOffset;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float fade = clamp((1.0 - length(fragOffset)) * 1.25, 0.0, 1.0);
+            finalColor = vec4(fragColor.rgb, fragColor.a * fade);
+        }
+        """;
+
+    public SoftDotShader()
+    {
+        Shader = RaylibApi.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var material = RaylibApi.LoadMaterialDefault();
+        material.Shader = Shader;
+        Material = material;
+    }
+
+    public Shader Shader { get; }
+
+    public Raylib_cs.Material Material { get; }
+
+    public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+
+    public unsafe void Dispose()
+    {
+        RaylibApi.UnloadShader(Shader);
+        RaylibApi.MemFree(Material.Maps);
+    }
+}

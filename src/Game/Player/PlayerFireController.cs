@@ -1,0 +1,506 @@
+using System.Numerics;
+using QZCore;
+using Vantrix.Engine;
+using Vantrix.Game.Flow;
+
+namespace Vantrix.Game.Player;
+
+/// <summary>
+/// The player's only control, on the agent: hold to raise the gun (time slows), drag to steer the aim
+/// line, release to fire one bullet toward the finger. Each shot spends a bullet; an empty magazine
+/// reloads by itself. All timers run on scaled time, so slow motion stretches them.
+/// </summary>
+public sealed class PlayerFireController : Behaviour
+{
+    public const string DefaultLaunchPointPath = "Weapon/Handgun/LaunchPoint";
+    public const string WeaponNodePrefix = "Weapon/";
+    public const string LaunchPointSuffix = "/LaunchPoint";
+    public const string AmmoRootSuffix = "/Model/AmmoRoot";
+    public const string LaunchEffectSuffix = "/Model/LaunchEffect/";
+    public const string EffectHitRootName = "EffectHitRoot";
+    public const string SfxWeaponShotName = "SfxWeaponShot";
+    public const string SfxWeaponReloadName = "SfxWeaponReload";
+    public const string ShotsPrefix = "Prefabs/Shots/";
+    public const string ShotSpherePath = "Prefabs/Shots/ShotSphere";
+    public const string ShotLinePath = "Prefabs/Shots/ShotLine";
+    public const string WeaponEffectName = "WeaponEffect";
+    public const string AmmoEffectRootSuffix = "/EffectRoot";
+
+    // The aim line runs on past the finger to eleven times the muzzle-to-finger distance.
+    private const float AimLineReach = 10f;
+    private static readonly Quaternion LaunchEffectRotation = EulerMath.FromEuler(0f, 90f, 0f);
+
+    public int currentShots = 1;
+    public float reloadUntilTime;
+    public bool flagFireEnabled = true;
+    public bool flagReloading;
+    public bool flagReadyForShot;
+    public bool flagPreparedShot;
+    public bool flagShoting;
+    public bool flagMouseUp = true;
+    public bool flagMouseDown;
+    public bool flagSlowMotion;
+    public bool flagSlowMotionEnabled = true;
+    public bool flagTutorialMode;
+    public float nextShotWaitTime;
+    public float timeShooting = 5f;
+    public int playerLife = PlayerConstants.PlayerDefaultLife;
+    public WeaponModel? playerWeapon;
+    public SceneObject? shotOriginTransform;
+    public SceneObject? weaponAmmoRoot;
+    public SceneObject? weaponEffectLayer;
+    public Vector3 weaponPosition;
+    public float maxFlyPosition;
+    public float screenWidth;
+    public Vector2 screenCameraSize;
+    public Vector3 shotStartPosition;
+    public SceneObject? sphereObject;
+    public SceneObject? shootLineObject;
+    public LineRenderer? lineRenderer;
+    public Collider? playerCollider;
+    public SceneObject? effectHitRoot;
+    public FireAnimatorController? fireAnimatorController;
+    public Effects? effects;
+    public AudioSource? sfxWeaponShot;
+    public AudioSource? sfxWeaponShotReload;
+    public IFireHud? uIController;
+    public IPlayerGameController? gameController;
+    public SceneObject? effectLayer;
+    public OptionsUtils? optionsUtils;
+    public PlayStats? playStats;
+
+    public int CurrentShots => currentShots;
+
+    protected override void Awake()
+    {
+        playerCollider = GetComponent<Collider>();
+        if (playerCollider != null)
+        {
+            playerCollider.Enabled = false;
+        }
+        effects = new Effects(Time);
+        shotOriginTransform = SceneObject.Find(DefaultLaunchPointPath);
+        sfxWeaponShot = SceneAudio.FindSource(Engine, SfxWeaponShotName);
+        sfxWeaponShotReload = SceneAudio.FindSource(Engine, SfxWeaponReloadName);
+        fireAnimatorController = GetComponent<FireAnimatorController>();
+        effectHitRoot = SceneObject.Find(EffectHitRootName);
+        optionsUtils = OptionsUtils.Of(Engine);
+        playStats = PlayStats.Of(Engine);
+    }
+
+    protected override void Start()
+    {
+        var camera = Camera.MainOf(Engine);
+        if (camera != null)
+        {
+            screenCameraSize = Utils.GetCameraSizeAtZPosition(camera, -camera.Transform.Position.Z) / 2f;
+        }
+    }
+
+    public void Initialize(IFireHud? hud, IPlayerGameController? controller, SceneObject? layer, float width)
+    {
+        uIController = hud;
+        gameController = controller;
+        effectLayer = layer;
+        screenWidth = width;
+    }
+
+    /// <summary>Makes the aim sphere and line under <paramref name="shotObjectsLayer"/>, both hidden.</summary>
+    public void SetShotLayer(SceneObject? shotObjectsLayer)
+    {
+        sphereObject = Engine.Instantiate(ShotSpherePath, shotObjectsLayer);
+        sphereObject?.SetActive(false);
+        shootLineObject = Engine.Instantiate(ShotLinePath, shotObjectsLayer);
+        if (shootLineObject != null)
+        {
+            shootLineObject.SetActive(false);
+            lineRenderer = shootLineObject.GetComponentInChildren<LineRenderer>(includeInactive: true);
+            shootLineObject.Transform.Rotation = Quaternion.Identity;
+        }
+    }
+
+    /// <summary>Equips a weapon: its muzzle, rounds, launch effects and sound, with a full magazine.</summary>
+    public void ChangeWeapon(WeaponModel weapon)
+    {
+        playerWeapon = weapon;
+        var node = WeaponNodePrefix + weapon.id;
+        shotOriginTransform = SceneObject.Find(node + LaunchPointSuffix);
+        weaponAmmoRoot = SceneObject.Find(node + AmmoRootSuffix);
+        weaponEffectLayer = SceneObject.Find(node + LaunchEffectSuffix);
+        if (sfxWeaponShot != null && sfxWeaponShot.IsAlive)
+        {
+            sfxWeaponShot.Clip = string.IsNullOrEmpty(weapon.audio.launch)
+                ? null
+                : Engine.Resources.Load<AudioClip>(ShotController.SfxWeaponPrefix + weapon.audio.launch);
+            sfxWeaponShot.Volume = weapon.audio.launchVolume;
+        }
+        currentShots = MagazineSize(weapon);
+        uIController?.CreateBullets(weapon);
+        maxFlyPosition = screenWidth * weapon.bulletMaxScreenFly;
+    }
+
+    private static int MagazineSize(WeaponModel? weapon) => weapon?.weaponUpdates?.bulletsCount.currentLevel ?? 0;
+
+    public void ResetShots() => currentShots = MagazineSize(playerWeapon);
+
+    public void SetCanShot(bool canShot)
+    {
+        flagFireEnabled = canShot;
+        if (!canShot)
+        {
+            StopFire();
+        }
+    }
+
+    public void SetTutorialMode(bool isTutorial) => flagTutorialMode = isTutorial;
+
+    public void SetSlowMotion(bool enabled) => flagSlowMotionEnabled = enabled;
+
+    public void IncreaseShots(int shots) => currentShots += shots;
+
+    protected override void LateUpdate()
+    {
+        if (weaponEffectLayer != null && weaponEffectLayer.IsAlive)
+        {
+            weaponPosition = weaponEffectLayer.Transform.Position;
+        }
+    }
+
+    protected override void Update()
+    {
+        effects?.SlowMotionUpdate(uIController);
+        if (!flagFireEnabled)
+        {
+            return;
+        }
+        if (currentShots <= 0)
+        {
+            ReloadStep();
+            nextShotWaitTime = 0f;
+            flagReadyForShot = false;
+            if (Input.GetMouseButtonDown(0))
+            {
+                SceneAudio.PlayOnce(sfxWeaponShotReload);
+                flagMouseUp = false;
+                flagMouseDown = true;
+            }
+            if (Input.GetMouseButtonUp(0))
+            {
+                flagMouseUp = true;
+                flagMouseDown = false;
+            }
+            return;
+        }
+        var delta = Time.DeltaTime;
+        nextShotWaitTime += delta;
+        if (nextShotWaitTime >= PlayerConstants.PlayerMinTimeBetweenShots)
+        {
+            flagReadyForShot = true;
+        }
+        timeShooting += delta;
+        if (Input.GetMouseButtonDown(0) && flagMouseUp)
+        {
+            flagMouseUp = false;
+            flagMouseDown = true;
+            TouchDown();
+        }
+        if (Input.GetMouseButton(0) && !flagMouseUp && flagMouseDown)
+        {
+            TouchHeld();
+        }
+        if (Input.GetMouseButtonUp(0))
+        {
+            flagMouseUp = true;
+            flagMouseDown = false;
+            TouchUp();
+        }
+    }
+
+    private bool IsPointerOverUI() => UIInput.Of(Engine).IsPointerOverGameObject(Utils.GetFingerId());
+
+    private void TouchDown()
+    {
+        nextShotWaitTime = 0f;
+        flagReadyForShot = false;
+        flagShoting = true;
+        if (IsPointerOverUI())
+        {
+            // A touch that starts on a button never exposes the agent.
+            return;
+        }
+        if (playerCollider != null)
+        {
+            playerCollider.Enabled = true;
+        }
+        fireAnimatorController?.ShowGun();
+        timeShooting = 0f;
+    }
+
+    private void TouchHeld()
+    {
+        flagShoting = true;
+        if (flagTutorialMode)
+        {
+            gameController?.OnTutorialTime();
+        }
+        if (!flagReadyForShot)
+        {
+            return;
+        }
+        if (!flagPreparedShot)
+        {
+            if (IsPointerOverUI())
+            {
+                nextShotWaitTime = 0f;
+                flagReadyForShot = false;
+                return;
+            }
+            fireAnimatorController?.ShowGun();
+            flagPreparedShot = true;
+            Prepare();
+        }
+        var muzzle = MuzzlePosition();
+        var aim = AimPoint();
+        if (lineRenderer != null)
+        {
+            lineRenderer.SetPosition(0, new Vector3(muzzle.X, muzzle.Y, 0f));
+            lineRenderer.SetPosition(1, new Vector3(
+                aim.X + (aim.X - muzzle.X) * AimLineReach, aim.Y + (aim.Y - muzzle.Y) * AimLineReach, 0f));
+        }
+        if (!flagSlowMotion)
+        {
+            uIController?.PlayShowSlowMotionFilter(true);
+            if (timeShooting >= PlayerConstants.PlayerSlowMotionAfterTime && effects != null && !flagTutorialMode
+                && flagSlowMotionEnabled)
+            {
+                effects.SlowMotionPlay();
+                flagSlowMotion = true;
+            }
+        }
+    }
+
+    private void Prepare()
+    {
+        timeShooting = 0f;
+        sphereObject?.SetActive(true);
+        shootLineObject?.SetActive(true);
+        var muzzle = MuzzlePosition();
+        shotStartPosition = muzzle;
+        if (lineRenderer != null)
+        {
+            var start = new Vector3(muzzle.X, muzzle.Y, 0f);
+            lineRenderer.SetPosition(0, start);
+            lineRenderer.SetPosition(1, start);
+        }
+    }
+
+    private void TouchUp()
+    {
+        timeShooting = 0f;
+        if (!flagShoting)
+        {
+            return;
+        }
+        flagShoting = false;
+        // A touch taken away (the window lost focus, the mouse left it) ends the aim without a shot.
+        var cancelled = Input.PointerCancelled;
+        var fired = flagReadyForShot && !cancelled;
+        if (fired)
+        {
+            if (flagTutorialMode)
+            {
+                gameController?.OnShotInTutorial();
+            }
+            else
+            {
+                currentShots -= 1;
+                uIController?.PlayHideBullet(currentShots);
+                playStats!.playerBulletsUsed += 1;
+            }
+            var muzzle = MuzzlePosition();
+            var aim = AimPoint();
+            var angle = Utils.AngleTo(new Vector2(muzzle.X, muzzle.Y), new Vector2(aim.X, aim.Y));
+            Launch(EulerMath.FromEuler(0f, 0f, angle));
+            if (optionsUtils!.VibrationEnable)
+            {
+                Haptics.Play(Engine, HapticPattern.LightImpact);
+            }
+            nextShotWaitTime = 0f;
+            flagReadyForShot = false;
+        }
+        else if (flagTutorialMode && !cancelled)
+        {
+            // A tutorial tap too short to fire still counts.
+            gameController?.OnShotInTutorial();
+        }
+        StopFire();
+        flagPreparedShot = false;
+        nextShotWaitTime = 0f;
+        if (effects != null)
+        {
+            effects.SlowMotionCancel();
+            flagSlowMotion = false;
+        }
+        uIController?.PlayShowSlowMotionFilter(false);
+    }
+
+    private Vector3 MuzzlePosition() =>
+        shotOriginTransform != null && shotOriginTransform.IsAlive ? shotOriginTransform.Transform.Position : Transform.Position;
+
+    /// <summary>The point under the finger on the play plane.</summary>
+    private Vector3 AimPoint()
+    {
+        var camera = Camera.MainOf(Engine);
+        if (camera == null)
+        {
+            return MuzzlePosition();
+        }
+        var pointer = Input.MousePosition;
+        return camera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, -camera.Transform.Position.Z));
+    }
+
+    private void Launch(Quaternion rotation)
+    {
+        var weapon = playerWeapon;
+        if (weapon == null)
+        {
+            return;
+        }
+        var muzzle = MuzzlePosition();
+        var bullet = Engine.Instantiate(ShotsPrefix + weapon.shotPrefab, muzzle, rotation);
+        if (bullet == null)
+        {
+            return;
+        }
+        bullet.Tag = GeneralConstants.TagShot;
+        var shot = bullet.GetComponent<ShotController>();
+        if (shot != null)
+        {
+            var updates = weapon.weaponUpdates;
+            shot.speed = weapon.bulletSpeed + (updates == null ? 0f : updates.bulletSpeed.increasePerUpdate * updates.bulletSpeed.currentLevel);
+            shot.screenCameraSize = screenCameraSize;
+            shot.weaponModel = weapon;
+            shot.maxXPosition = muzzle.X + maxFlyPosition;
+        }
+        var ammoEffects = bullet.Find(weapon.ammoPrefab + AmmoEffectRootSuffix);
+        if (ammoEffects != null)
+        {
+            SetChildrenActive(ammoEffects, true);
+        }
+        PlayLaunchEffects(weapon);
+        SceneAudio.PlayOnce(sfxWeaponShot);
+        Engine.Destroy(bullet, weapon.destroyAfterTime);
+    }
+
+    private void PlayLaunchEffects(WeaponModel weapon)
+    {
+        if (weapon.launchEffect.Count == 0)
+        {
+            return;
+        }
+        var holder = new SceneObject(Engine, WeaponEffectName, effectLayer != null && effectLayer.IsAlive ? effectLayer : null);
+        holder.Transform.SetPositionAndRotation(weaponPosition, LaunchEffectRotation);
+        for (var i = 0; i < weapon.launchEffect.Count; i++)
+        {
+            var effect = Engine.Instantiate(SpawnedEffect.WeaponEffectPrefix + weapon.launchEffect[i], holder);
+            effect?.GetComponentInChildren<ParticleSystem>()?.Play();
+        }
+        Engine.Destroy(holder, GeneralConstants.EffectLaunchShowTime);
+    }
+
+    private void ReloadStep()
+    {
+        var weapon = playerWeapon;
+        if (!flagReloading)
+        {
+            if (weaponAmmoRoot != null)
+            {
+                SetChildrenActive(weaponAmmoRoot, false);
+            }
+            uIController?.PlayShowReloadGauge();
+            reloadUntilTime = 0f;
+            flagReloading = true;
+            playStats!.playerReloadCount += 1;
+        }
+        var updates = weapon?.weaponUpdates;
+        var reloadTime = (weapon?.ammoReloadTime ?? 0f)
+            + (updates == null ? 0f : updates.reloadTime.increasePerUpdate * updates.reloadTime.currentLevel);
+        reloadUntilTime += Time.DeltaTime;
+        uIController?.PlayUpdateReloadGauge(Math.Clamp(reloadUntilTime / reloadTime, 0f, 1f));
+        if (reloadUntilTime > reloadTime)
+        {
+            uIController?.PlayHideReloadGauge();
+            reloadUntilTime = 0f;
+            flagReloading = false;
+            currentShots = MagazineSize(weapon);
+            if (weapon != null)
+            {
+                uIController?.CreateBullets(weapon);
+            }
+            if (weaponAmmoRoot != null)
+            {
+                SetChildrenActive(weaponAmmoRoot, true);
+            }
+        }
+    }
+
+    private static void SetChildrenActive(SceneObject parent, bool active)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            parent.GetChild(i).SetActive(active);
+        }
+    }
+
+    /// <summary>Lowers the gun and hides the aim; the touch, the magazine and slow motion stay as they are.</summary>
+    public void StopFire()
+    {
+        if (playerCollider != null && playerCollider.IsAlive)
+        {
+            playerCollider.Enabled = false;
+        }
+        shootLineObject?.SetActive(false);
+        sphereObject?.SetActive(false);
+        fireAnimatorController?.HideGun();
+    }
+
+    /// <summary>An enemy bullet reached the raised agent.</summary>
+    public void OnShotReach(Collider? collider)
+    {
+        playerLife -= 1;
+        ShowHitEffect(collider);
+        if (playerLife <= 0)
+        {
+            playStats!.deadType = DEAD_TYPE.PERSON;
+            KillPlayer();
+        }
+    }
+
+    private void ShowHitEffect(Collider? collider)
+    {
+        var shot = ShotController.Of(collider);
+        var weapon = shot?.GetWeaponModel();
+        if (shot == null || weapon == null || effectHitRoot == null)
+        {
+            return;
+        }
+        var root = effectHitRoot.Transform.Position;
+        var point = new Vector3(root.X, shot.Transform.Position.Y, root.Z);
+        SpawnedEffect.Spawn(Engine, SpawnedEffect.WeaponEffectPrefix + weapon.reachEffect.people, point, effectHitRoot,
+            GeneralConstants.EffectHitShowTime);
+    }
+
+    public void KillPlayer()
+    {
+        effects?.SlowMotionCancel();
+        uIController?.PlayShowSlowMotionFilter(false);
+        gameController?.OnGameFinish();
+    }
+
+    protected override void OnDestroy()
+    {
+        // The agent is replaced at every respawn; time must never stay slowed after it.
+        effects?.SlowMotionCancel();
+        uIController?.PlayShowSlowMotionFilter(false);
+    }
+}

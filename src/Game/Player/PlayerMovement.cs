@@ -1,0 +1,290 @@
+using System.Numerics;
+using QZCore;
+using Vantrix.Engine;
+using Vantrix.Game.Flow;
+
+namespace Vantrix.Game.Player;
+
+/// <summary>
+/// The player's car: drives right on its own at a fixed throttle with the camera following, takes enemy
+/// hits, shows its damage in three stages, sheds a tyre when nearly wrecked and explodes at life 0.
+/// </summary>
+public sealed class PlayerMovement : CarBase
+{
+    public const string SfxCarFireName = "SfxCarFire";
+    public const string SfxCarFireLowName = "SfxCarFireLow";
+    public const string SfxCarTireExplosionName = "SfxCarTireExplosion";
+    public const string SfxCarTireDragName = "SfxCarTireDrag";
+    public const string SfxCarAmbientName = "SfxCar";
+    public const string TireModelName = "Tire01";
+    public const string ObjectsPartsLayerPath = "RuntimeLayers/ObjectsPartsLayer";
+    public const string EffectCarDamageSlight = "Prefabs/Effect/EffectCarDamageSlight";
+    public const string EffectCarDamageModerate = "Prefabs/Effect/EffectCarDamageModerate";
+    public const string EffectTireDamage = "Prefabs/Effect/EffectTireDamage";
+    public const string EffectCarExplosion = "Prefabs/Effect/EffectCarExplosion";
+
+    private const float BurstTireFrontLeftRadius = 0.3f;
+
+    public Camera? playerCamera;
+    public float cameraPostionX;
+    public float cameraPostionY;
+    public IPlayerGameController? gameController;
+    public int playerCarLife = PlayerConstants.PlayerCarDefaultLife;
+    public AudioSource? sfxCarFire;
+    public AudioSource? sfxCarFireLow;
+    public AudioSource? sfxCarTireExplosion;
+    public AudioSource? sfxCarTireDrag;
+    public AudioSource? sfxCarAmbient;
+    public PlayStats? playStats;
+
+    protected override void Awake()
+    {
+        currentSpeed = PlayerConstants.PlayerCarMaxSpeed;
+        sfxCarFire = SceneAudio.FindSource(Engine, SfxCarFireName);
+        sfxCarFireLow = SceneAudio.FindSource(Engine, SfxCarFireLowName);
+        sfxCarTireExplosion = SceneAudio.FindSource(Engine, SfxCarTireExplosionName);
+        sfxCarTireDrag = SceneAudio.FindSource(Engine, SfxCarTireDragName);
+        sfxCarAmbient = SceneAudio.FindSource(Engine, SfxCarAmbientName);
+        sfxCarExplosion = SceneAudio.FindSource(Engine, SfxCarExplosionName);
+        cameraPostionX = GeneralConstants.CameraStartPosition.X;
+        cameraPostionY = GeneralConstants.CameraStartPosition.Y;
+        normalGearSpeed = PlayerConstants.PlayerCarNormalGearSpeed;
+        boostGearSpeed = PlayerConstants.PlayerCarBoostGearSpeed;
+        playStats = PlayStats.Of(Engine);
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        playerCamera ??= Camera.MainOf(Engine);
+        ChangeSpeed(currentSpeed);
+        SceneAudio.PlayOnce(sfxCarAmbient);
+    }
+
+    protected override void FixedUpdate()
+    {
+        var timeScale = Time.TimeScale;
+        SceneAudio.FollowTimeScale(sfxCarFire, timeScale);
+        SceneAudio.FollowTimeScale(sfxCarFireLow, timeScale);
+        SceneAudio.FollowTimeScale(sfxCarTireExplosion, timeScale);
+        SceneAudio.FollowTimeScale(sfxCarTireDrag, timeScale);
+        SceneAudio.FollowTimeScale(sfxCarAmbient, timeScale);
+        if (movementDisabled)
+        {
+            return;
+        }
+        if (flagHasBoost && vehicleController != null)
+        {
+            boostEndTime -= Time.FixedDeltaTime;
+            if (boostEndTime <= 0f)
+            {
+                flagHasBoost = false;
+                vehicleController.DiffGearing = normalGearSpeed;
+            }
+            else
+            {
+                vehicleController.DiffGearing = boostGearSpeed;
+            }
+        }
+        LimitRotation();
+        if (vehicleController != null)
+        {
+            vehicleController.Throttle = currentSpeed;
+        }
+        if (playerCamera != null && playerCamera.IsAlive)
+        {
+            var car = Transform.Position;
+            var cameraTransform = playerCamera.Transform;
+            cameraTransform.Position = new Vector3(car.X + cameraPostionX, car.Y + cameraPostionY, cameraTransform.Position.Z);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // The sources are the scene's and would otherwise play on after a respawn.
+        SceneAudio.Stop(sfxCarFireLow);
+        SceneAudio.Stop(sfxCarFire);
+        SceneAudio.Stop(sfxCarTireDrag);
+        SceneAudio.Stop(sfxCarAmbient);
+    }
+
+    public void Boost()
+    {
+        if (flagHasBoost)
+        {
+            return;
+        }
+        boostEndTime = PlayerConstants.PlayerCarBoostTimeAfterCreation;
+        flagHasBoost = true;
+    }
+
+    public int GetCarDamage() => PlayerConstants.PlayerCarDefaultLife - playerCarLife;
+
+    public void SetCameraYPosition(float y) => cameraPostionY = y;
+
+    public void SetControllers(IPlayerGameController? controller) => gameController = controller;
+
+    /// <summary>One enemy bullet reached the body; <paramref name="collider"/> is none for a debug hit.</summary>
+    public void OnShotReach(Collider? collider)
+    {
+        if (flagExploded)
+        {
+            // A wreck takes no more hits: it would explode again and report the finish again.
+            return;
+        }
+        playerCarLife -= 1;
+        if (playStats != null)
+        {
+            playStats.playerCarDamage += 1;
+        }
+        ShowHitEffect(collider);
+        HapticPattern pattern;
+        if (playerCarLife <= 0)
+        {
+            var shake = (playerCamera ?? Camera.MainOf(Engine))?.GetComponent<CameraShake>();
+            shake?.AddStress(GeneralConstants.EffectCameraShakePlayerDeadIntensity);
+            ExplodeCar();
+            gameController?.OnGameFinish();
+            pattern = HapticPattern.Failure;
+        }
+        else
+        {
+            ManageDamageEffects();
+            pattern = HapticPattern.MediumImpact;
+        }
+        if (optionsUtils?.VibrationEnable ?? OptionsUtils.Of(Engine).VibrationEnable)
+        {
+            Haptics.Play(Engine, pattern);
+        }
+    }
+
+    /// <summary>Each damage stage shows once per car: smoke, then heavier smoke and fire, then a burst tyre.</summary>
+    public void ManageDamageEffects()
+    {
+        var life = (float)playerCarLife;
+        if (!flagShowedLowDamage && life <= StageLife(PlayerConstants.PlayerCarEffectLowDamageShowAt))
+        {
+            flagShowedLowDamage = true;
+            SpawnedEffect.SpawnAt(Engine, EffectCarDamageSlight, effectDamageSlightRoot, 0f);
+            SceneAudio.PlayOnce(sfxCarFireLow);
+        }
+        if (!flagShowedHighDamage && life <= StageLife(PlayerConstants.PlayerCarEffectHighDamageShowAt))
+        {
+            flagShowedHighDamage = true;
+            SpawnedEffect.SpawnAt(Engine, EffectCarDamageModerate, effectDamageModerateRoot, 0f);
+            SceneAudio.Stop(sfxCarFireLow);
+            SceneAudio.PlayOnce(sfxCarFire);
+        }
+        if (!flagShowedCriticalDamage && life <= StageLife(PlayerConstants.PlayerCarEffectCriticalDamageShowAt))
+        {
+            flagShowedCriticalDamage = true;
+            ExplodeTire();
+            SpawnedEffect.SpawnAt(Engine, EffectTireDamage, effectTireDamage, 0f);
+            SceneAudio.PlayOnce(sfxCarTireDrag);
+        }
+    }
+
+    private static float StageLife(float percent) => Utils.CalPercent(PlayerConstants.PlayerCarDefaultLife, percent);
+
+    /// <summary>The front right tyre bursts off and tumbles away; the car drops onto a smaller front wheel.</summary>
+    public void ExplodeTire()
+    {
+        if (frontRightTire == null)
+        {
+            return;
+        }
+        frontRightTire.SetActive(false);
+        var frontLeftWheel = frontLeftTire?.GetComponent<WheelCollider>();
+        if (frontLeftWheel != null)
+        {
+            frontLeftWheel.Radius = BurstTireFrontLeftRadius;
+        }
+        var tire = frontRightTire.Find(TireModelName);
+        if (tire == null)
+        {
+            return;
+        }
+        tire.SetParent(Engine.Find(ObjectsPartsLayerPath));
+        var body = tire.GetComponent<Rigidbody>() ?? tire.AddComponent<Rigidbody>();
+        var meshCollider = tire.GetComponentInChildren<MeshCollider>(includeInactive: true);
+        if (meshCollider != null)
+        {
+            meshCollider.Enabled = true;
+        }
+        body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        body.Mass = PlayerConstants.PlayerCarExplosionTireMass;
+        body.AddForce(PlayerConstants.PlayerCarExplosionTireForceDirection, ForceMode.Impulse);
+        tire.Transform.LocalPosition += PlayerConstants.PlayerCarExplosionTireMovePosition;
+        tire.AddComponent<ExploteTireHelper>();
+        Engine.Destroy(tire, PlayerConstants.PlayerCarExplosionTireDestroyAfterTime);
+        SceneAudio.PlayOnce(sfxCarTireExplosion);
+    }
+
+    /// <summary>Life 0: the tyres fly off, the car is thrown up by its rear and its body turns solid.</summary>
+    public void ExplodeCar()
+    {
+        if (flagExploded)
+        {
+            return;
+        }
+        flagExploded = true;
+        DisableLights();
+        ManageTires(null);
+        var push = new Vector3(
+            PlayerConstants.PlayerCarDeadAddForceX + Utils.GetRandom(PlayerConstants.PlayerCarDeadForceX),
+            PlayerConstants.PlayerCarDeadAddForceY + Utils.GetRandom(PlayerConstants.PlayerCarDeadForceY),
+            Utils.GetRandom(PlayerConstants.PlayerCarDeadForceZ));
+        if (carRigidbody != null)
+        {
+            carRigidbody.Velocity = Vector3.Zero;
+            carRigidbody.AngularVelocity = Vector3.Zero;
+            carRigidbody.Constraints = RigidbodyConstraints.None;
+            var lift = backTire?.Transform.Position ?? Transform.Position;
+            carRigidbody.AddForceAtPosition(Transform.Up * PlayerConstants.PlayerCarDeadAddTireForce, lift, ForceMode.Impulse);
+            carRigidbody.AddForce(push * PlayerConstants.PlayerCarDeadMultiplyForce, ForceMode.Impulse);
+        }
+        SceneAudio.PlayOnce(sfxCarExplosion);
+        SpawnedEffect.SpawnAt(Engine, EffectCarExplosion, effectExplosion, 0f);
+        if (carBodyMeshCollider != null)
+        {
+            carBodyMeshCollider.IsTrigger = false;
+        }
+        SceneAudio.Stop(sfxCarFireLow);
+        SceneAudio.Stop(sfxCarFire);
+        SceneAudio.Stop(sfxCarTireDrag);
+        SceneAudio.Stop(sfxCarAmbient);
+        effectTireDamage?.SetActive(false);
+        if (playStats != null)
+        {
+            playStats.deadType = DEAD_TYPE.CAR;
+        }
+    }
+
+    /// <summary>Where a bullet struck the body, the weapon's car-hit effect plays for 1.5 s.</summary>
+    public void ShowHitEffect(Collider? collider)
+    {
+        var shot = ShotController.Of(collider);
+        var weapon = shot?.GetWeaponModel();
+        if (shot == null || weapon == null || effectHitRoot == null)
+        {
+            return;
+        }
+        var root = effectHitRoot.Transform.Position;
+        var point = root;
+        if (shot.parentShot != null)
+        {
+            var bullet = shot.Transform.Position;
+            point = Physics.Linecast(bullet, root, out var hit, Engine.Layers.GetMask(GeneralConstants.LayerPlayerCar))
+                ? hit.Point
+                : new Vector3(root.X, bullet.Y, root.Z);
+        }
+        SpawnedEffect.Spawn(Engine, SpawnedEffect.WeaponEffectPrefix + weapon.reachEffect.car, point, effectHitRoot,
+            GeneralConstants.EffectHitShowTime);
+    }
+
+    public void DebugDestroyCar()
+    {
+        ExplodeCar();
+        gameController?.OnGameFinish();
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Vantrix.Engine;
+
+namespace Vantrix.Game.World.Terrain;
+
+/// <summary>
+/// Stands decoration and pickups along the ground as it is generated, following the placement
+/// rules, and removes them again once they are behind. Each rule draws from its own seeded random,
+/// so what stands where does not depend on how the ground was generated in passes.
+/// </summary>
+public sealed class PlacementManager
+{
+    public const string ThemedTemplateRoot = "Prefabs/Terrain/";
+
+    private readonly List<RandomSource> randoms = [];
+    private readonly List<(SceneObject Placed, float X)> placed = [];
+    private SceneObject? placedObject;
+
+    public PlacementManager(TerrainSettings settings)
+    {
+        Settings = settings;
+        for (var i = 0; i < settings.placementRules.Count; i++)
+        {
+            randoms.Add(new RandomSource(settings.seed * 31 + i + 1));
+        }
+    }
+
+    public TerrainSettings Settings { get; }
+
+    public string PlacedObjectName => Settings.parentObjectName + " Placed Objects";
+
+    /// <summary>The number of placed objects standing.</summary>
+    public int PlacedCount => placed.Count;
+
+    /// <summary>Places every rule's objects up to where <paramref name="terrain"/> has been generated.</summary>
+    public void PlaceObjects(TerrainManager terrain)
+    {
+        var rules = Settings.placementRules;
+        for (var i = 0; i < rules.Count; i++)
+        {
+            PlaceRule(rules[i], randoms[i], terrain);
+        }
+    }
+
+    private void PlaceRule(PlacementRule rule, RandomSource random, TerrainManager terrain)
+    {
+        var start = Settings.startPoint.X + rule.startOffset;
+        if (rule.currentLocation == Vector3.Zero)
+        {
+            rule.currentLocation = new Vector3(start + random.Range(0f, Math.Max(rule.minSpacing, rule.maxSpacing)), 0f, 0f);
+        }
+        var reach = terrain.FarthestX - rule.footprint;
+        while (rule.currentLocation.X <= reach)
+        {
+            var x = rule.currentLocation.X;
+            var depth = random.Range(rule.minDepth, rule.maxDepth);
+            var scale = random.Range(rule.minScale, rule.maxScale);
+            if (GroundUnder(terrain, x, rule.footprint * scale, rule.maxStep, out var ground))
+            {
+                var position = new Vector3(x, ground + rule.heightOffset, Settings.startPoint.Z + depth);
+                var copy = Instantiate(rule, position, scale);
+                if (copy != null)
+                {
+                    placed.Add((copy, x));
+                    rule.lastPlacedLocation = position;
+                }
+            }
+            var spacing = Math.Max(0.5f, random.Range(rule.minSpacing, Math.Max(rule.minSpacing, rule.maxSpacing)));
+            rule.currentLocation = new Vector3(x + spacing, 0f, 0f);
+        }
+    }
+
+    // The lowest ground under the footprint, so nothing floats; false where the ground climbs too much under it.
+    private static bool GroundUnder(TerrainManager terrain, float x, float halfWidth, float maxStep, out float ground)
+    {
+        ground = 0f;
+        var left = terrain.HeightAt(x - halfWidth);
+        var middle = terrain.HeightAt(x);
+        var right = terrain.HeightAt(x + halfWidth);
+        if (left == null || middle == null || right == null)
+        {
+            return false;
+        }
+        var low = Math.Min(left.Value, Math.Min(middle.Value, right.Value));
+        var high = Math.Max(left.Value, Math.Max(middle.Value, right.Value));
+        ground = low;
+        return high - low <= maxStep;
+    }
+
+    private SceneObject? Instantiate(PlacementRule rule, Vector3 position, float scale)
+    {
+        var path = rule.flagThemed ? ThemedTemplateRoot + Settings.decorationSet + "/" + rule.templateName : rule.templateName;
+        var parent = PlacedObject();
+        var copy = parent.Engine.Instantiate(path, position, Quaternion.Identity, parent);
+        if (copy != null)
+        {
+            copy.Transform.LocalScale = new Vector3(scale);
+        }
+        return copy;
+    }
+
+    private SceneObject PlacedObject()
+    {
+        if (placedObject is { IsAlive: true })
+        {
+            return placedObject;
+        }
+        var parent = Settings.parent;
+        placedObject = new SceneObject(parent?.Engine ?? GameEngine.RequireCurrent(), PlacedObjectName, parent);
+        return placedObject;
+    }
+
+    /// <summary>Removes every placed object standing left of world x <paramref name="x"/>.</summary>
+    public void Cleanup(float x)
+    {
+        var kept = 0;
+        for (var i = 0; i < placed.Count; i++)
+        {
+            var entry = placed[i];
+            if (!entry.Placed.IsAlive)
+            {
+                continue;
+            }
+            if (entry.X < x)
+            {
+                SceneObject.Destroy(entry.Placed);
+            }
+            else
+            {
+                placed[kept++] = entry;
+            }
+        }
+        placed.RemoveRange(kept, placed.Count - kept);
+    }
+
+    /// <summary>Removes the placed-objects object of this parent, whichever manager built it.</summary>
+    public void RemovePlacedObjectsObject()
+    {
+        var parent = Settings.parent;
+        var existing = parent?.Find(PlacedObjectName);
+        while (existing != null)
+        {
+            SceneObject.DestroyImmediate(existing);
+            existing = parent?.Find(PlacedObjectName);
+        }
+        if (placedObject is { IsAlive: true })
+        {
+            SceneObject.DestroyImmediate(placedObject);
+        }
+        placedObject = null;
+        placed.Clear();
+    }
+}

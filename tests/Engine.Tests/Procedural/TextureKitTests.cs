@@ -1,0 +1,175 @@
+using System.Numerics;
+
+namespace Vantrix.Engine.Tests.Procedural;
+
+public sealed class TextureKitTests
+{
+    public static TheoryData<string> Surfaces() => [.. SurfaceBuilders.Keys];
+
+    private static readonly Dictionary<string, Func<int, Texture>> SurfaceBuilders = new()
+    {
+        ["Grass"] = seed => SurfaceTextures.Grass(seed, Color.FromBytes(110, 170, 80)),
+        ["Asphalt"] = seed => SurfaceTextures.Asphalt(seed, Color.FromBytes(70, 70, 75)),
+        ["Sand"] = seed => SurfaceTextures.Sand(seed, Color.FromBytes(220, 190, 130)),
+        ["Rock"] = seed => SurfaceTextures.Rock(seed, Color.FromBytes(130, 125, 120)),
+        ["Dirt"] = seed => SurfaceTextures.Dirt(seed, Color.FromBytes(120, 85, 55)),
+        ["Brick"] = seed => SurfaceTextures.Brick(seed, Color.FromBytes(180, 90, 60), Color.FromBytes(210, 200, 185)),
+        ["Stripes"] = seed => SurfaceTextures.Stripes(seed, Color.FromBytes(140, 96, 60), Color.FromBytes(116, 78, 50)),
+    };
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void NoiseRepeatsAfterItsPeriod(int period)
+    {
+        var wrap = period == 0 ? 0 : period;
+        for (var i = 0; i < 50; i++)
+        {
+            var x = i * 0.37f;
+            var y = i * 0.61f;
+            Assert.InRange(Noise.Value(x, y, 5, wrap), 0f, 1f);
+            Assert.InRange(Noise.Fractal(x, y, 5, 4, wrap), 0f, 1f);
+            Assert.InRange(Noise.Perlin(x, y, 5, wrap), -1f, 1f);
+            if (period > 0)
+            {
+                Assert.Equal(Noise.Value(x, y, 5, period), Noise.Value(x + period, y - period, 5, period), 4);
+                Assert.Equal(Noise.Perlin(x, y, 5, period), Noise.Perlin(x - period, y + period * 2, 5, period), 4);
+                Assert.Equal(Noise.Fractal(x, y, 5, 3, period), Noise.Fractal(x + period, y, 5, 3, period), 4);
+            }
+        }
+    }
+
+    [Fact]
+    public void NoiseIsSmoothAndSeedsDiffer()
+    {
+        for (var i = 0; i < 100; i++)
+        {
+            var x = i * 0.173f;
+            Assert.True(MathF.Abs(Noise.Perlin(x, 1.3f, 1) - Noise.Perlin(x + 0.01f, 1.3f, 1)) < 0.05f);
+        }
+        var differing = Enumerable.Range(0, 20).Count(i => MathF.Abs(Noise.Value(i + 0.5f, 0.5f, 1) - Noise.Value(i + 0.5f, 0.5f, 2)) > 1e-3f);
+        Assert.True(differing > 15);
+    }
+
+    [Theory]
+    [MemberData(nameof(Surfaces))]
+    public void SurfacesTileWithoutASeamAndRepeatTheirSeed(string name)
+    {
+        var texture = SurfaceBuilders[name](4);
+        Assert.True(texture.Repeat);
+        Assert.Equal(texture.Pixels, SurfaceBuilders[name](4).Pixels);
+        Assert.NotEqual(texture.Pixels, SurfaceBuilders[name](5).Pixels);
+        // Across the wrap the colour changes no more than between neighbours inside the picture.
+        Assert.True(Step(texture, texture.Width - 1, 0) <= Inner(texture) * 3f + 0.02f, "seam across x");
+        Assert.True(Step(texture, 0, texture.Height - 1) <= Inner(texture) * 3f + 0.02f, "seam across y");
+    }
+
+    [Theory]
+    [MemberData(nameof(Icons))]
+    public void EveryIconIsAShapeWithSmoothEdges(IconKind kind)
+    {
+        var icon = IconTextures.Draw(kind);
+        var alphas = Enumerable.Range(0, icon.Width * icon.Height).Select(i => icon.Pixels[i * 4 + 3]).ToList();
+        var solid = alphas.Count(a => a == 255) / (float)alphas.Count;
+        Assert.InRange(solid, 0.08f, 0.75f);
+        Assert.Contains(alphas, a => a is > 20 and < 235);
+        // The frame is clear, so icons never touch their neighbours.
+        for (var i = 0; i < icon.Width; i++)
+        {
+            Assert.Equal(0f, icon.GetPixel(i, 0).A);
+            Assert.Equal(0f, icon.GetPixel(0, i).A);
+        }
+    }
+
+    public static TheoryData<IconKind> Icons() => [.. Enum.GetValues<IconKind>()];
+
+    [Fact]
+    public void IconsThatShouldDifferDo()
+    {
+        var on = IconTextures.Draw(IconKind.SoundOn).Pixels;
+        var off = IconTextures.Draw(IconKind.SoundOff).Pixels;
+        Assert.NotEqual(on, off);
+        Assert.Equal(Color.FromBytes(255, 200, 50), IconTextures.Draw(IconKind.Coin).GetPixel(20, 32));
+    }
+
+    [Fact]
+    public void APanelStretchesByNineSlices()
+    {
+        const int radius = 20;
+        var fill = Color.FromBytes(40, 44, 60);
+        var panel = PanelTextures.Rounded("Panel", 128, 96, radius, fill, Color.FromBytes(255, 196, 40));
+        var border = PanelTextures.SliceBorder(radius);
+        Assert.Equal(0f, panel.GetPixel(0, 0).A);
+        Assert.Equal(1f, panel.GetPixel(64, 40).A, 3);
+        // Between the borders every column is the same, so the middle can be stretched sideways.
+        for (var x = border; x < panel.Width - border; x++)
+        {
+            for (var y = 0; y < panel.Height; y++)
+            {
+                Assert.Equal(panel.GetPixel(border, y), panel.GetPixel(x, y));
+            }
+        }
+        Assert.True(panel.GetPixel(64, panel.Height - 2).A > 0f, "soft shadow under the face");
+    }
+
+    [Fact]
+    public void ParticleSpritesAreWhiteAndFadeToClearEdges()
+    {
+        foreach (var sprite in new[] { ParticleTextures.SoftDisc(), ParticleTextures.SmokePuff(1), ParticleTextures.Spark(), ParticleTextures.MuzzleFlash() })
+        {
+            Assert.True(sprite.Width <= ParticleTextures.SpriteSize, sprite.Name);
+            var centre = sprite.GetPixel(sprite.Width / 2, sprite.Height / 2);
+            Assert.True(centre.A > 0.5f && centre.R > 0.85f, sprite.Name);
+            Assert.Equal(0f, sprite.GetPixel(0, 0).A);
+        }
+    }
+
+    [Fact]
+    public void AGradientRunsThroughItsStopsTopToBottom()
+    {
+        var gradient = SurfaceTextures.VerticalGradient("Sky", 65, Color.Black, Color.White, Color.Black);
+        Assert.Equal(Color.Black, gradient.GetPixel(0, 0));
+        Assert.Equal(Color.White, gradient.GetPixel(3, 32));
+        Assert.Equal(Color.Black, gradient.GetPixel(0, 64));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0f, 0.8f, true)]
+    [InlineData(0.5f, 0.5f, false)]
+    [InlineData(0f, -0.3f, true)]
+    [InlineData(2f, 0f, false)]
+    public void PolygonDistanceKnowsTheInsideOfAConcaveShape(float x, float y, bool inside)
+    {
+        Vector2[] star = [new(0f, 1f), new(0.2f, 0.2f), new(1f, 0f), new(0.2f, -0.2f), new(0f, -1f), new(-0.2f, -0.2f), new(-1f, 0f), new(-0.2f, 0.2f)];
+        Assert.Equal(inside, Sdf.Polygon(new Vector2(x, y), star) < 0f);
+    }
+
+    private static float Step(Texture texture, int x, int y)
+    {
+        var total = 0f;
+        var count = 0;
+        for (var i = 0; i < texture.Width; i++)
+        {
+            var (a, b) = x > 0
+                ? (texture.GetPixel(x, i), texture.GetPixel(0, i))
+                : (texture.GetPixel(i, y), texture.GetPixel(i, 0));
+            total += MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
+            count++;
+        }
+        return total / count;
+    }
+
+    private static float Inner(Texture texture)
+    {
+        var total = 0f;
+        for (var i = 0; i < texture.Height; i++)
+        {
+            var a = texture.GetPixel(texture.Width / 2, i);
+            var b = texture.GetPixel(texture.Width / 2 + 1, i);
+            total += MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
+        }
+        return total / texture.Height;
+    }
+}
