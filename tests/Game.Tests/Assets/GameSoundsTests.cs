@@ -2,6 +2,7 @@ using Vantrix.Engine;
 using Vantrix.Game.Assets;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
+using Vantrix.Game.Templates;
 using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Assets;
@@ -20,6 +21,20 @@ public sealed class GameSoundsTests : IDisposable
             .Where(name => !string.IsNullOrEmpty(name)).Distinct().ToList();
         Assert.NotEmpty(names);
         Assert.All(names, name => Assert.True(host.Engine.Resources.Has<AudioClip>(ShotController.SfxWeaponPrefix + name), name));
+    }
+
+    [Fact]
+    public void EverySharedSourcePlaysAClipAndTheLoopingOnesRepeat()
+    {
+        var layer = SoundTemplates.BuildSharedSources(host.Engine);
+        foreach (var (name, _, loop) in SoundTemplates.SourceSounds)
+        {
+            var source = SceneAudio.FindSource(host.Engine, name);
+            Assert.NotNull(source?.Clip);
+            Assert.Equal(loop, source.Loop);
+        }
+        Assert.Equal(SoundTemplates.SourceSounds.Length, layer.ChildCount);
+        Assert.DoesNotContain(host.Engine.Log.Captured, entry => entry.Level != LogLevel.Info);
     }
 
     [Fact]
