@@ -9,7 +9,8 @@ namespace Vantrix.Game.Flow;
 /// <summary>
 /// Proves the shipped content holds together before anyone plays it: every catalog link resolves,
 /// keys are unique, stage ids run 1..n, every weapon has a complete upgrade table, the theme colours
-/// parse, and every translation key the code or the data uses exists in all locales with the same
+/// parse, every template, paint, animation set and sound the player and the weapons name is registered,
+/// and every translation key the code or the data uses exists in all locales with the same
 /// placeholders. Answers the problems found, one line each; none means the content is sound.
 /// </summary>
 public static partial class ContentCheck
@@ -40,6 +41,7 @@ public static partial class ContentCheck
         CheckStages(stages, problems);
         CheckWeapons(weapons, updates, problems);
         CheckThemes(themes, problems);
+        CheckTemplates(weapons, problems);
         CheckTranslations(TranslationKeysInUse(weapons), problems);
         return problems;
     }

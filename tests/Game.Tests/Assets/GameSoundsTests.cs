@@ -2,7 +2,6 @@ using Vantrix.Engine;
 using Vantrix.Game.Assets;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
-using Vantrix.Game.Templates;
 using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Assets;
@@ -26,14 +25,14 @@ public sealed class GameSoundsTests : IDisposable
     [Fact]
     public void EverySharedSourcePlaysAClipAndTheLoopingOnesRepeat()
     {
-        var layer = SoundTemplates.BuildSharedSources(host.Engine);
-        foreach (var (name, _, loop) in SoundTemplates.SourceSounds)
+        var layer = SceneAudio.BuildSharedSources(host.Engine);
+        foreach (var (name, _, _, loop) in SceneAudio.SharedSources)
         {
             var source = SceneAudio.FindSource(host.Engine, name);
             Assert.NotNull(source?.Clip);
             Assert.Equal(loop, source.Loop);
         }
-        Assert.Equal(SoundTemplates.SourceSounds.Length, layer.ChildCount);
+        Assert.Equal(SceneAudio.SharedSources.Length, layer.ChildCount);
         Assert.DoesNotContain(host.Engine.Log.Captured, entry => entry.Level != LogLevel.Info);
     }
 

@@ -41,6 +41,8 @@ public sealed class ContentCheckTests : IDisposable
         { "Data/weapon_updates", "\"id\": \"EnemySniper\"", "\"id\": \"EnemySniperOld\"", "weapon EnemySniper has no upgrade table" },
         { "Data/weapon_updates", "150,", "", "upgrade track Handgun.bulletsCount has 6 prices for 7 steps" },
         { "Data/weapons", "\"id\": \"RPG\"", "\"id\": \"Bazooka\"", "the weapon RPG is missing" },
+        { "Data/weapons", "\"shotPrefab\": \"ShotHandgun\"", "\"shotPrefab\": \"ShotPebble\"", "the template Prefabs/Shots/ShotPebble of weapon Handgun is missing" },
+        { "Data/weapons", "\"launch\": \"HandgunShot\"", "\"launch\": \"HandgunBang\"", "the sound Sfx/Weapon/HandgunBang of weapon Handgun is missing" },
         { "Data/themes", "\"#3B75D4FF\"", "\"night blue\"", "theme CityNight directionalColor is not a colour: night blue" },
         { "Locales/es", "\"OptionsMusic\"", "\"OptionsMusica\"", "locale es lacks the key OptionsMusic" },
         { "Locales/ja", "ステージ{0}", "ステージ", "locale ja key HomeStageText has placeholders {} where en has {0}" },

@@ -3,7 +3,6 @@ using Vantrix.Engine;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 using Vantrix.Game.Scenes.Demo;
-using Vantrix.Game.Templates;
 using Vantrix.Game.World;
 using Vantrix.Game.World.Terrain;
 
@@ -43,7 +42,7 @@ public static class PracticeScene
         new SceneObject(engine, ObjectsPartsLayerName, layers);
         var playerLayer = new SceneObject(engine, PlayerLayerName, layers);
         var shots = new SceneObject(engine, ShotLayerName, layers);
-        SoundTemplates.BuildSharedSources(engine);
+        SceneAudio.BuildSharedSources(engine);
         var terrain = BuildTerrain(engine);
 
         var controller = new SceneObject(engine, "PlayerController").AddComponent<PlayerController>();
