@@ -5,6 +5,7 @@ using Vantrix.Game.Localisation;
 using Vantrix.Game.Scenes;
 using Vantrix.Game.Scenes.Demo;
 using Vantrix.Game.Templates;
+using Vantrix.Game.UI.Art;
 using Vantrix.Game.World;
 
 namespace Vantrix.Game;
@@ -34,6 +35,7 @@ public static class VantrixGame
         GameNames.Register(engine);
         GameScenes.Register(engine);
         RegisterContent(engine.Resources);
+        UISprites.Register(engine);
         WorldContent.Register(engine);
     }
 
@@ -61,6 +63,7 @@ public static class VantrixGame
         AgentTemplates.Register(resources);
         ShotTemplates.Register(resources);
         EffectTemplates.Register(resources);
+        GameMixers.Register(resources);
     }
 
     /// <summary>Every text the window's font must hold from the first frame: the translations and the demo's captions.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantrix.Engine;
+using Vantrix.Game.Player;
 using static Vantrix.Game.UI.Art.Shapes;
 
 namespace Vantrix.Game.UI.Art;
@@ -104,7 +105,7 @@ public sealed class UISprites
 
     public Sprite Flag { get; }
 
-    /// <summary>The game's one set, painted on first use and registered as the weapon icon resources.</summary>
+    /// <summary>The game's one set, painted on first use.</summary>
     public static UISprites Of(GameEngine engine)
     {
         var existing = engine.Services.Get<UISprites>();
@@ -114,9 +115,14 @@ public sealed class UISprites
         }
         var sprites = new UISprites();
         engine.Services.Set(sprites);
-        engine.Resources.Register(WeaponIconPath + "Handgun", sprites.Handgun);
-        engine.Resources.Register(WeaponIconPath + "RPG", sprites.Rocket);
         return sprites;
+    }
+
+    /// <summary>Registers the weapon icons as resources; the set is painted when the first of them is loaded.</summary>
+    public static void Register(GameEngine engine)
+    {
+        engine.Resources.RegisterLazy(WeaponIconPath + PlayerConstants.PlayerWeaponDefault, () => Of(engine).Handgun);
+        engine.Resources.RegisterLazy(WeaponIconPath + PlayerConstants.PlayerWeaponAD, () => Of(engine).Rocket);
     }
 
     private static Sprite Picture(string name, int size, Action<SpritePainter> paint)
