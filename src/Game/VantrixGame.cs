@@ -1,9 +1,12 @@
 using Vantrix.Engine;
+using Vantrix.Game.Assets;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Localisation;
 using Vantrix.Game.Scenes;
 using Vantrix.Game.Scenes.Demo;
 using Vantrix.Game.Templates;
+using Vantrix.Game.UI.Art;
+using Vantrix.Game.World;
 
 namespace Vantrix.Game;
 
@@ -32,25 +35,35 @@ public static class VantrixGame
         GameNames.Register(engine);
         GameScenes.Register(engine);
         RegisterContent(engine.Resources);
+        UISprites.Register(engine);
+        WorldContent.Register(engine);
     }
 
-    /// <summary>Registers the game and prepares a launch: the frame rate and the stores.</summary>
+    /// <summary>Registers the game and prepares a launch: the frame rate, the stores and a check of the content.</summary>
     public static void Install(GameEngine engine)
     {
         Register(engine);
         engine.Application.TargetFrameRate = GeneralConstants.GameFrameRate;
+        // The check reads six small files and the locales, a few milliseconds; a fault named in the
+        // log at start is far easier to trace than the odd behaviour it causes somewhere in play.
+        foreach (var problem in ContentCheck.Run())
+        {
+            engine.Log.Error("[Vantrix] Content check: " + problem);
+        }
         // Open the preference store at launch so a broken store is found, set aside and reported
         // before play rather than at the first save.
         engine.Log.Info("[Vantrix] Preferences in " + (engine.Preferences.FilePath ?? "memory"));
     }
 
-    /// <summary>The templates, materials and animation sets the game loads by path.</summary>
+    /// <summary>The templates, materials, sounds and animation sets the game loads by path.</summary>
     private static void RegisterContent(ResourceCatalog resources)
     {
+        GameSounds.Register(resources);
         PlayerCarTemplates.Register(resources);
         AgentTemplates.Register(resources);
         ShotTemplates.Register(resources);
         EffectTemplates.Register(resources);
+        GameMixers.Register(resources);
     }
 
     /// <summary>Every text the window's font must hold from the first frame: the translations and the demo's captions.</summary>

@@ -69,6 +69,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetCullFace(RlglModes.CullFaceFront);
         farthestFirst.eye = eye;
+        farthestFirst.alongView = camera.TransparencySortMode == TransparencySortMode.Orthographic ? camera.Transform.Forward : null;
         transparent.Clear();
         if (++frame % FramesBetweenSweeps == 0)
         {
@@ -401,12 +402,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public void Dispose() => merged?.Dispose();
     }
 
-    /// <summary>Orders transparent meshes by distance from the eye, farthest first.</summary>
+    /// <summary>Orders transparent meshes by distance from the eye, or by depth along the view when set, farthest first.</summary>
     private sealed class FarthestFirst
     {
         public Vector3 eye;
+        public Vector3? alongView;
 
-        public int Compare(MeshRenderer x, MeshRenderer y) =>
-            Vector3.DistanceSquared(y.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(x.Transform.Position, eye));
+        public int Compare(MeshRenderer x, MeshRenderer y) => Distance(y).CompareTo(Distance(x));
+
+        private float Distance(MeshRenderer renderer) =>
+            alongView is { } forward ? Vector3.Dot(renderer.Transform.Position - eye, forward) : Vector3.DistanceSquared(renderer.Transform.Position, eye);
     }
 }

@@ -17,6 +17,8 @@ public sealed class Camera : Component
 
     public Color BackgroundColor { get; set; } = Color.FromBytes(49, 77, 121);
 
+    public TransparencySortMode TransparencySortMode { get; set; } = TransparencySortMode.Perspective;
+
     /// <summary>Width over height of the window the camera draws into.</summary>
     public float Aspect => Engine.Screen.Aspect;
 

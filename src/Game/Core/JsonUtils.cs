@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -23,7 +24,13 @@ public static class JsonUtils
         // A float field may hold NaN or an infinity; written as named literals it loads back, where
         // plain JSON numbers would make the whole save fail.
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepFieldsOnly } },
+        // A second member of the same name would silently replace the first (a second "weapons": []
+        // empties the list), and a null where the record declares none leaves a hole the game
+        // falls into later: both make the text malformed.
+        AllowDuplicateProperties = false,
+        RespectNullableAnnotations = true,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepFieldsOnly, RefuseNullElements } },
+        Converters = { new FiniteSingleConverter() },
     };
 
     /// <summary>A record is its public fields: its properties (computed or otherwise) are neither written nor read.</summary>
@@ -39,6 +46,38 @@ public static class JsonUtils
             {
                 info.Properties.RemoveAt(i);
             }
+        }
+    }
+
+    /// <summary>
+    /// A list whose elements the record declares as never null refuses a null element, as a field
+    /// does; the serializer itself only looks at the field, not at what the list holds.
+    /// </summary>
+    private static void RefuseNullElements(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+        {
+            return;
+        }
+        var nullability = new NullabilityInfoContext();
+        foreach (var property in info.Properties)
+        {
+            if (property.AttributeProvider is not FieldInfo field || property.Set is not { } set
+                || !typeof(IList).IsAssignableFrom(field.FieldType) || !field.FieldType.IsGenericType
+                || field.FieldType.GetGenericArguments()[0].IsValueType
+                || nullability.Create(field).GenericTypeArguments[0].ReadState != NullabilityState.NotNull)
+            {
+                continue;
+            }
+            var name = property.Name;
+            property.Set = (record, value) =>
+            {
+                if (value is IList list && list.Contains(null))
+                {
+                    throw new JsonException("The list " + name + " holds a null where a value is needed");
+                }
+                set(record, value);
+            };
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Vantrix.Game.Flow;
 
 /// <summary>The enemy catalog as read from "Data/enemies".</summary>
@@ -17,15 +19,17 @@ public class EnemyModel
     public CarModel? carModel;
 }
 
-public class EnemyCarModel
+public class EnemyCarModel : IJsonOnDeserialized
 {
     public string model = string.Empty;
     public int reward;
     public int life;
+
+    public void OnDeserialized() => ContentRule.NotNegative(reward, "reward of an enemy car");
 }
 
 /// <summary>One gunman: where he sits, what he pays and when he fires.</summary>
-public class EnemyPeople
+public class EnemyPeople : IJsonOnDeserialized
 {
     public int seat;
     public string prefab = string.Empty;
@@ -39,12 +43,23 @@ public class EnemyPeople
 
     /// <summary>Filled by the loader: the gun named by <see cref="weaponType"/>.</summary>
     public WeaponModel? weaponModel;
+
+    // A negative wait would have the gunman fire without pause.
+    public void OnDeserialized()
+    {
+        ContentRule.NotNegative(reward, "reward of a gunman");
+        ContentRule.NotNegative(initialWait, "initialWait of a gunman");
+        ContentRule.NotNegative(wait, "wait of a gunman");
+        ContentRule.NotNegative(startAimTime, "startAimTime of a gunman");
+    }
 }
 
 /// <summary>One shot of a gunman's burst.</summary>
-public class EnemyBullet
+public class EnemyBullet : IJsonOnDeserialized
 {
     public float timeUntilNext;
     public float from;
     public float to;
+
+    public void OnDeserialized() => ContentRule.NotNegative(timeUntilNext, "timeUntilNext of a shot");
 }

@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace Vantrix.Game.Flow;
 
 /// <summary>The upgrade tables as read from "Data/weapon_updates", one per weapon.</summary>
@@ -22,7 +25,7 @@ public class WeaponUpdatesModel
 }
 
 /// <summary>One upgrade track: levels from <see cref="min"/> to <see cref="max"/> and the price of each step.</summary>
-public class WeaponUpdateDataModel
+public class WeaponUpdateDataModel : IJsonOnDeserialized
 {
     public int min;
     public int max;
@@ -33,4 +36,13 @@ public class WeaponUpdateDataModel
 
     /// <summary>Runtime state, restored from the store; never part of the content.</summary>
     public int currentLevel;
+
+    public void OnDeserialized()
+    {
+        ContentRule.NotNegative(prices, "price of an upgrade step");
+        if (max < min)
+        {
+            throw new JsonException("An upgrade track ends at level " + max + ", below its start " + min);
+        }
+    }
 }

@@ -1,5 +1,8 @@
 using Vantrix.Engine;
 using Vantrix.Game.Scenes.Demo;
+using Vantrix.Game.Scenes.Practice;
+using Vantrix.Game.Scenes.Screens;
+using Vantrix.Game.World.Art;
 
 namespace Vantrix.Game.Scenes;
 
@@ -10,19 +13,41 @@ namespace Vantrix.Game.Scenes;
 public static class GameScenes
 {
     public const string Demo = "Demo";
+    public const string Practice = "Practice";
+
+    /// <summary>The play scene on the stage the player has reached.</summary>
+    public const string Game = "Game";
+
+    /// <summary>The play scene drawn in one theme: this prefix and the theme's id.</summary>
+    public const string ThemePrefix = "Game.";
 
     /// <summary>Every model, texture and icon the procedural kit makes, side by side.</summary>
     public const string ArtKit = "ArtKit";
 
     /// <summary>The scene a plain launch opens.</summary>
-    public const string Default = Demo;
+    public const string Default = Game;
 
     /// <summary>The scenes in the order they are listed.</summary>
     public static readonly IReadOnlyList<(string Name, SceneBuilder Builder)> All =
     [
+        (Game, static engine =>
+        {
+            GameScene.Build(engine);
+            return null;
+        }),
+        .. ThemeLook.All.Select(look => (ThemePrefix + look.ThemeId, (SceneBuilder)(engine =>
+        {
+            GameScene.Build(engine, look.ThemeId);
+            return null;
+        }))),
         (Demo, static engine =>
         {
             DemoScene.Build(engine);
+            return null;
+        }),
+        (Practice, static engine =>
+        {
+            PracticeScene.Build(engine);
             return null;
         }),
         (ArtKit, static engine =>
@@ -30,6 +55,7 @@ public static class GameScenes
             ArtKitScene.Build(engine);
             return null;
         }),
+        .. ScreenScenes.All,
     ];
 
     public static void Register(GameEngine engine)

@@ -29,10 +29,21 @@ public sealed class ThemeController : Behaviour, IThemeController
 
     public AllThemesModel? GetAllThemes() => allThemesModel;
 
+    /// <summary>
+    /// Selects the first theme called <paramref name="themeName"/>. A name the catalog does not hold
+    /// keeps the current theme and look (a stage naming a lost theme must not leave the ground,
+    /// the background and the night effects without one) and says so.
+    /// </summary>
     public void SetCurrentTheme(string themeName, bool autoDraw)
     {
-        currentModel = GetTheme(themeName);
-        if (currentModel != null && autoDraw)
+        var theme = GetTheme(themeName);
+        if (theme == null)
+        {
+            Log.Warning("[Vantrix] Don't exist theme: " + themeName);
+            return;
+        }
+        currentModel = theme;
+        if (autoDraw)
         {
             DrawTheme();
         }

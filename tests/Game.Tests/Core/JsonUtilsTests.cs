@@ -82,6 +82,12 @@ public sealed class JsonUtilsTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("null")]
     [InlineData("{ \"life\": \"ten\" }")]
+    [InlineData("{ \"life\": 2147483648 }")]
+    [InlineData("{ \"speed\": 1e39 }")]
+    [InlineData("{ \"front\": null }")]
+    [InlineData("{ \"name\": null }")]
+    [InlineData("{ \"wheels\": null }")]
+    [InlineData("{ \"wheels\": [ { \"side\": \"right\" }, null ] }")]
     public void AMissingOrMalformedResourceIsAnErrorWithNoRecord(string? text)
     {
         if (text != null)
@@ -94,6 +100,21 @@ public sealed class JsonUtilsTests : IDisposable
         Assert.Null(car);
         var error = Assert.Single(Logs, e => e.Level == LogLevel.Error);
         Assert.StartsWith(Tag + "Error reading Resource file. Resource file: Data/no_such_table. Error: ", error.Message);
+    }
+
+    [Theory]
+    [InlineData("{ \"wheels\": [ { \"side\": \"right\" } ], \"wheels\": [] }", "wheels")]
+    [InlineData("{ \"front\": { \"radius\": 1, \"radius\": 2 } }", "radius")]
+    public void ADuplicateMemberIsAnErrorNamingIt(string text, string member)
+    {
+        host.Engine.Resources.RegisterText("Data/twice", text);
+
+        Assert.False(JsonUtils.LoadFromResource<Car>("Data/twice", out var car));
+
+        Assert.Null(car);
+        var error = Assert.Single(Logs, e => e.Level == LogLevel.Error);
+        Assert.StartsWith(Tag + "Error reading Resource file. Resource file: Data/twice. Error: ", error.Message);
+        Assert.Contains("'" + member + "'", error.Message);
     }
 
     [Fact]

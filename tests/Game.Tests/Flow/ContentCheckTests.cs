@@ -1,5 +1,6 @@
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Player;
 using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Flow;
@@ -47,7 +48,41 @@ public sealed class ContentCheckTests : IDisposable
         { "Locales/es", "\"one\": \"Mejor distancia: {0} metro\",", "", "locale es key HomeBestDistance lacks the plural form one" },
         { "Locales/en", "\"WeaponSidearm\"", "\"WeaponSideArm\"", "locale en lacks the key WeaponSidearm" },
         { "Locales/en", "\"GameName\": \"Vantrix\",", "\"GameName\": \"Vantrix\", \"Leftover\": \"x\",", "locale en has the unused key Leftover" },
+        { "Data/weapons", "\"shotPrefab\": \"ShotHandgun\"", "\"shotPrefab\": \"ShotNail\"", "template Prefabs/Shots/ShotNail named by weapon Handgun shotPrefab is missing" },
+        { "Data/weapons", "\"launch\": \"HandgunShot\"", "\"launch\": \"HandgunBang\"", "sound Sfx/Weapon/HandgunBang named by weapon Handgun audio.launch is missing" },
+        { "Data/weapons", "\"EffectRocketSmoke\"", "\"EffectRocketSteam\"", "template Prefabs/Effect/Weapon/EffectRocketSteam named by weapon RPG launchEffect is missing" },
     };
+
+    /// <summary>Resources the code names, each taken out of the catalog in turn.</summary>
+    public static TheoryData<ResourceKind, string, string> UnregisteredResources() => new()
+    {
+        { ResourceKind.Template, PlayerController.AgentTemplatePath, "template Prefabs/Character/Player/Agent named by the player is missing" },
+        { ResourceKind.Sound, "Sfx/Weapon/RocketLaunch", "sound Sfx/Weapon/RocketLaunch named by weapon RPG audio.launch is missing" },
+        { ResourceKind.Sprite, "Textures/UI/IconWeapon/IconRPG", "sprite Textures/UI/IconWeapon/IconRPG named by weapon RPG is missing" },
+        { ResourceKind.Material, "Materials/Car/OpenCarRegularPlayer02", "material Materials/Car/OpenCarRegularPlayer02 named by the car paint 2 is missing" },
+        { ResourceKind.AnimationController, "Animation/Player/PlayerMovementHandgun", "animation controller Animation/Player/PlayerMovementHandgun named by weapon Handgun is missing" },
+        { ResourceKind.Mixer, "Audio/QZSfxMixer", "mixer Audio/QZSfxMixer named by the shots is missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnregisteredResources))]
+    public void AResourceTheGameNamesButNobodyRegisteredIsReportedAlone(ResourceKind kind, string path, string problem)
+    {
+        Assert.Empty(ContentCheck.Run());
+        var resources = host.Engine.Resources;
+        var removed = kind switch
+        {
+            ResourceKind.Template => resources.UnregisterTemplate(path),
+            ResourceKind.Material => resources.Unregister<Material>(path),
+            ResourceKind.Sprite => resources.Unregister<Sprite>(path),
+            ResourceKind.Sound => resources.Unregister<AudioClip>(path),
+            ResourceKind.AnimationController => resources.Unregister<AnimatorController>(path),
+            _ => resources.Unregister<AudioMixer>(path),
+        };
+        Assert.True(removed, path + " was not registered");
+
+        Assert.Equal([problem], ContentCheck.Run());
+    }
 
     [Theory]
     [MemberData(nameof(BrokenContent))]
@@ -63,6 +98,39 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Contains(problem, problems);
     }
 
+    // Each edit leaves valid JSON that the game cannot use as it stands.
+    public static TheoryData<string, string, string, string> MalformedContent() => new()
+    {
+        { "Data/weapon_updates", "\"id\": \"Handgun\",", "\"id\": \"Handgun\", \"bulletsCount\": null, \"ignored\":", "bulletsCount" },
+        { "Data/weapon_updates", "\"weaponsUpdates\": [", "\"weaponsUpdates\": [ null,", "null" },
+        { "Data/weapon_updates", "150,", "-150,", "price of an upgrade step -150 is below 0" },
+        { "Data/weapon_updates", "\"max\": 10,", "\"max\": 2,", "below its start 3" },
+        { "Data/weapons", "\"weapons\": [", "\"weapons\": [], \"weapons\": [", "'weapons'" },
+        { "Data/weapons", "\"bulletSpeed\": 45.0,", "\"bulletSpeed\": 4.5e38,", "too large for a float" },
+        { "Data/enemies", "\"reward\": 20,", "\"reward\": 2147483648,", "reward" },
+        { "Data/enemies", "\"reward\": 10,", "\"reward\": -10,", "reward of a gunman -10 is below 0" },
+        { "Data/enemies", "\"wait\": 3.2,", "\"wait\": -3.2,", "wait of a gunman -3.2 is below 0" },
+        { "Data/stages", "\"enemyId\": \"PickupDuo\"", "\"enemyId\": null", "enemyId" },
+        { "Data/themes", "\"themes\": [", "\"themes\": null, \"ignored\": [", "themes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedContent))]
+    public void MalformedContentIsRefusedWithTheLoadersErrorAndReported(string resource, string original, string replacement, string named)
+    {
+        var text = host.Engine.Resources.LoadText(resource)!;
+        var index = text.IndexOf(original, StringComparison.Ordinal);
+        Assert.True(index >= 0, original + " is not in " + resource);
+        host.Engine.Resources.RegisterText(resource, text[..index] + replacement + text[(index + original.Length)..]);
+
+        var problems = ContentCheck.Run();
+
+        Assert.Contains(resource + " did not load", problems);
+        var error = Assert.Single(host.Engine.Log.Captured, entry => entry.Level == LogLevel.Error
+            && entry.Message.StartsWith("-[QZCORE] JsonUtils: Error reading Resource file. Resource file: " + resource + ". Error: ", StringComparison.Ordinal));
+        Assert.Contains(named, error.Message);
+    }
+
     [Fact]
     public void AMissingResourceIsReported()
     {
@@ -73,6 +141,28 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Contains("Data/weapon_updates did not load", problems);
         Assert.Contains("Data/stages did not load", problems);
         Assert.Contains("locale file ja is missing or unreadable", problems);
+        host.Engine.MakeCurrent();
+    }
+
+    [Fact]
+    public void ALaunchChecksTheContentAndLogsEveryFault()
+    {
+        using var shipped = new HeadlessHost(new HeadlessOptions { ContentRoot = VantrixGame.ContentRoot });
+        using var broken = new HeadlessHost(new HeadlessOptions { ContentRoot = VantrixGame.ContentRoot });
+        broken.Engine.Log.StartCapture();
+        broken.Engine.Resources.RegisterText("Data/weapons", "{ \"weapons\": [], \"weapons\": [] }");
+        broken.Engine.Resources.RegisterText("Data/themes", "{ \"themes\": [] }");
+
+        broken.Engine.MakeCurrent();
+        VantrixGame.Install(broken.Engine);
+        shipped.Engine.Log.StartCapture();
+        shipped.Engine.MakeCurrent();
+        VantrixGame.Install(shipped.Engine);
+
+        var faults = broken.Engine.Log.Captured.Where(entry => entry.Level == LogLevel.Error && entry.Message.StartsWith("[Vantrix] Content check: ", StringComparison.Ordinal)).ToList();
+        Assert.Contains(faults, entry => entry.Message == "[Vantrix] Content check: Data/weapons did not load");
+        Assert.Contains(faults, entry => entry.Message.StartsWith("[Vantrix] Content check: stage 1 names no theme: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(shipped.Engine.Log.Captured, entry => entry.Level != LogLevel.Info);
         host.Engine.MakeCurrent();
     }
 }

@@ -10,7 +10,7 @@ namespace Vantrix.Game.World.Terrain;
 public static class StageTerrain
 {
     /// <summary>The level start under the waiting car and the first enemy cars.</summary>
-    public const float StartFlatLength = 120f;
+    public const float StartFlatLength = 180f;
 
     private const int DrawnRules = 24;
 

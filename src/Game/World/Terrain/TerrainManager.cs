@@ -150,19 +150,6 @@ public sealed class TerrainManager
         return null;
     }
 
-    /// <summary>Gives every piece, in use or pooled, the settings' current materials.</summary>
-    public void ApplyMaterials()
-    {
-        foreach (var piece in live)
-        {
-            piece.ApplyMaterials(Settings);
-        }
-        foreach (var piece in free)
-        {
-            piece.ApplyMaterials(Settings);
-        }
-    }
-
     /// <summary>Removes the terrain object of this parent, whichever manager built it, with all its pieces.</summary>
     public void RemoveTerrainObject()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Player;
 
 namespace Vantrix.Game.World.Terrain;
 
@@ -46,6 +47,8 @@ public sealed class TerrainPiece
         var layer = WorldLayers.Terrain(engine);
         Root = new SceneObject(engine, "TerrainPiece", parent) { Layer = layer };
         top = Plane("Top", GeneralConstants.TagTerrainTop, out topRenderer, out topMesh);
+        // Bullets that reach the ground burst on the top surface.
+        top.AddComponent<TerrainShotController>();
         Plane("Front", GeneralConstants.TagTerrainFront, out frontRenderer, out frontMesh);
         Plane("Detail", GeneralConstants.TagTerrainDetail, out detailRenderer, out detailMesh);
     }

@@ -13,6 +13,13 @@ public sealed class TerrainProfile
     /// <summary>The steepest slope a car at cruising throttle climbs without stalling (about 19 degrees).</summary>
     public const float MaxGradient = 0.34f;
 
+    /// <summary>
+    /// The sharpest bend over a crest, in 1 / units: at the fastest a car cruises (about 50 units a
+    /// second) the ground falls away no faster than gravity pulls the car down, so it stays on its
+    /// wheels over the top instead of taking off and landing nose first.
+    /// </summary>
+    public const float MaxCrestCurvature = 0.004f;
+
     /// <summary>How far the level may wander above or below the start before slopes turn back.</summary>
     public const float LevelBand = 10f;
 
@@ -120,11 +127,16 @@ public sealed class TerrainProfile
         return !climb;
     }
 
-    /// <summary>The narrowest width at which the shape's steepest part stays within <see cref="MaxGradient"/>.</summary>
+    /// <summary>
+    /// The narrowest width at which the shape's steepest part stays within <see cref="MaxGradient"/>
+    /// and, but for jumps (made to take off from), its crests within <see cref="MaxCrestCurvature"/>.
+    /// </summary>
     private static float GentlestWidth(TerrainShape shape, float height) => shape switch
     {
-        TerrainShape.Slope => MathF.PI * height / (2f * MaxGradient),
-        TerrainShape.Hill or TerrainShape.Bump or TerrainShape.Dip => MathF.PI * height / MaxGradient,
+        // An eased slope bends most at its ends: h (π / w)² / 2.
+        TerrainShape.Slope => MathF.Max(MathF.PI * height / (2f * MaxGradient), MathF.PI * MathF.Sqrt(height / (2f * MaxCrestCurvature))),
+        // A hump bends most at its top (a dip at its rims): h (2π / w)² / 2.
+        TerrainShape.Hill or TerrainShape.Bump or TerrainShape.Dip => MathF.Max(MathF.PI * height / MaxGradient, MathF.PI * MathF.Sqrt(2f * height / MaxCrestCurvature)),
         TerrainShape.Jump => MathF.PI * height / (2f * (1f - JumpRampShare) * MaxGradient),
         _ => 0f,
     };

@@ -1,0 +1,43 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace QZCore;
+
+/// <summary>
+/// Float fields: a JSON number too large for a float is refused instead of read as an infinity,
+/// while the named literals "NaN", "Infinity" and "-Infinity" still carry those values, so a save
+/// holding one loads back.
+/// </summary>
+internal sealed class FiniteSingleConverter : JsonConverter<float>
+{
+    public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType == JsonTokenType.String)
+        {
+            return reader.GetString() switch
+            {
+                "NaN" => float.NaN,
+                "Infinity" => float.PositiveInfinity,
+                "-Infinity" => float.NegativeInfinity,
+                var text => throw new JsonException("The text \"" + text + "\" is not a number"),
+            };
+        }
+        var value = reader.GetSingle();
+        return float.IsFinite(value)
+            ? value
+            : throw new JsonException("The number " + Encoding.UTF8.GetString(reader.ValueSpan) + " is too large for a float");
+    }
+
+    public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options)
+    {
+        if (float.IsFinite(value))
+        {
+            writer.WriteNumberValue(value);
+        }
+        else
+        {
+            writer.WriteStringValue(float.IsNaN(value) ? "NaN" : value > 0f ? "Infinity" : "-Infinity");
+        }
+    }
+}

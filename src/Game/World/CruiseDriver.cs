@@ -1,0 +1,54 @@
+using System.Numerics;
+using Vantrix.Engine;
+using Vantrix.Game.Flow;
+
+namespace Vantrix.Game.World;
+
+/// <summary>
+/// Stands in for the player's car until it exists: rides the ground to the right at the car's
+/// cruising speed, keeps the camera at the car's lead, and scrolls the background by its movement.
+/// </summary>
+public sealed class CruiseDriver : Behaviour
+{
+    /// <summary>About what the player's car reaches at its fixed throttle of 0.6 on the normal gear.</summary>
+    public const float CruisingSpeed = 24f;
+
+    // How far above the road the ground is looked for, so hills ahead are found from above.
+    private const float ProbeHeight = 60f;
+
+    private const float CameraEasing = 3f;
+
+    public float speed = CruisingSpeed;
+    public Camera? followCamera;
+    public StageController? stageController;
+
+    /// <summary>The camera's place relative to the driver; its y and z come from the framing at start.</summary>
+    public Vector3 cameraOffset = GeneralConstants.CameraStartPosition;
+
+    protected override void Start()
+    {
+        if (followCamera != null)
+        {
+            cameraOffset = followCamera.Transform.Position - Transform.Position;
+        }
+    }
+
+    protected override void Update()
+    {
+        var position = Transform.Position;
+        var moved = speed * Time.DeltaTime;
+        var x = position.X + moved;
+        var probe = new Vector3(x, position.Y + ProbeHeight, 0f);
+        var y = Engine.Physics.Raycast(probe, -Vector3.UnitY, out var hit, ProbeHeight * 2f, 1 << WorldLayers.Terrain(Engine)) ? hit.Point.Y : position.Y;
+        Transform.Position = new Vector3(x, y, position.Z);
+        if (followCamera != null)
+        {
+            // The camera keeps the lead exactly but eases over bumps, as a camera on a car would.
+            var target = Transform.Position + cameraOffset;
+            var current = followCamera.Transform.Position;
+            var ease = 1f - MathF.Exp(-CameraEasing * Time.DeltaTime);
+            followCamera.Transform.Position = new Vector3(target.X, current.Y + (target.Y - current.Y) * ease, target.Z);
+        }
+        stageController?.MoveBackground(moved);
+    }
+}
