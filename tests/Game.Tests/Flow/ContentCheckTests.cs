@@ -84,14 +84,19 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Equal([problem], ContentCheck.Run());
     }
 
-    [Theory]
-    [MemberData(nameof(BrokenContent))]
-    public void ABreakInTheContentIsReported(string resource, string original, string replacement, string problem)
+    private void ReplaceFirst(string resource, string original, string replacement)
     {
         var text = host.Engine.Resources.LoadText(resource)!;
         var index = text.IndexOf(original, StringComparison.Ordinal);
         Assert.True(index >= 0, original + " is not in " + resource);
         host.Engine.Resources.RegisterText(resource, text[..index] + replacement + text[(index + original.Length)..]);
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenContent))]
+    public void ABreakInTheContentIsReported(string resource, string original, string replacement, string problem)
+    {
+        ReplaceFirst(resource, original, replacement);
 
         var problems = ContentCheck.Run();
 
@@ -118,10 +123,7 @@ public sealed class ContentCheckTests : IDisposable
     [MemberData(nameof(MalformedContent))]
     public void MalformedContentIsRefusedWithTheLoadersErrorAndReported(string resource, string original, string replacement, string named)
     {
-        var text = host.Engine.Resources.LoadText(resource)!;
-        var index = text.IndexOf(original, StringComparison.Ordinal);
-        Assert.True(index >= 0, original + " is not in " + resource);
-        host.Engine.Resources.RegisterText(resource, text[..index] + replacement + text[(index + original.Length)..]);
+        ReplaceFirst(resource, original, replacement);
 
         var problems = ContentCheck.Run();
 
