@@ -16,7 +16,7 @@ public static class SceneAudio
     [
         (CarBase.SfxCarExplosionName, GameSounds.CarExplosion, 1f, false),
         (PlayerMovement.SfxCarFireName, GameSounds.CarFire, 0.9f, true),
-        (PlayerMovement.SfxCarFireLowName, GameSounds.CarFire, 0.45f, true),
+        (PlayerMovement.SfxCarFireLowName, GameSounds.CarFireLow, 0.45f, true),
         (PlayerMovement.SfxCarTireExplosionName, GameSounds.TireExplosion, 1f, false),
         (PlayerMovement.SfxCarTireDragName, GameSounds.TireDrag, 0.7f, true),
         (PlayerMovement.SfxCarAmbientName, GameSounds.CarEngine, 0.5f, true),
