@@ -5,6 +5,7 @@ using Vantrix.Game.Localisation;
 using Vantrix.Game.Scenes;
 using Vantrix.Game.Scenes.Demo;
 using Vantrix.Game.Templates;
+using Vantrix.Game.UI.Art;
 using Vantrix.Game.World;
 
 namespace Vantrix.Game;
@@ -34,7 +35,9 @@ public static class VantrixGame
         GameNames.Register(engine);
         GameScenes.Register(engine);
         RegisterContent(engine.Resources);
+        UISprites.Register(engine);
         WorldContent.Register(engine);
+        TemplateScene.Register(engine);
     }
 
     /// <summary>Registers the game and prepares a launch: the frame rate, the stores and a check of the content.</summary>
@@ -61,7 +64,7 @@ public static class VantrixGame
         AgentTemplates.Register(resources);
         ShotTemplates.Register(resources);
         EffectTemplates.Register(resources);
-        SoundTemplates.Register(resources);
+        GameMixers.Register(resources);
     }
 
     /// <summary>Every text the window's font must hold from the first frame: the translations and the demo's captions.</summary>

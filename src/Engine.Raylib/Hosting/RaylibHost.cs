@@ -47,6 +47,7 @@ public sealed class RaylibHost
     private readonly RaylibHostOptions options;
     private readonly IFrameRenderer renderer;
     private readonly InputState input = new();
+    private readonly MouseFinger finger = new();
 
     public RaylibHost(GameEngine engine, IFrameRenderer renderer, RaylibHostOptions options)
     {
@@ -179,6 +180,7 @@ public sealed class RaylibHost
                 engine.SendApplicationPause(minimised);
             }
 
+            ApplyFullscreen();
             engine.Screen.Resize(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
             ReadInput();
             var now = clock.Elapsed.TotalSeconds;
@@ -194,6 +196,18 @@ public sealed class RaylibHost
             {
                 break;
             }
+        }
+    }
+
+    /// <summary>
+    /// Follows the game's choice of the whole screen: a borderless window over the monitor, so the
+    /// switch needs no change of display mode and the window comes back at its old size.
+    /// </summary>
+    private void ApplyFullscreen()
+    {
+        if (engine.Application.Fullscreen != RaylibApi.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            RaylibApi.ToggleBorderlessWindowed();
         }
     }
 
@@ -223,7 +237,7 @@ public sealed class RaylibHost
         var mouse = RaylibApi.GetMousePosition();
         // The engine counts window pixels from the bottom left, as touch screens report them.
         input.PointerPosition = new Vector2(mouse.X, RaylibApi.GetScreenHeight() - mouse.Y);
-        input.PointerHeld = RaylibApi.IsMouseButtonDown(MouseButton.Left);
+        finger.Read(RaylibApi.IsMouseButtonDown(MouseButton.Left), RaylibApi.IsWindowFocused(), RaylibApi.IsCursorOnScreen(), input);
         var pairs = KeyMap.Pairs;
         for (var i = 0; i < pairs.Length; i++)
         {

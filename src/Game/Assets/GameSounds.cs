@@ -13,6 +13,7 @@ public static class GameSounds
     public const string CarEngine = "Sfx/CarEngine";
     public const string CarExplosion = "Sfx/CarExplosion";
     public const string CarFire = "Sfx/CarFire";
+    public const string CarFireLow = "Sfx/CarFireLow";
     public const string CarCollide = "Sfx/CarCollide";
     public const string TireExplosion = "Sfx/TireExplosion";
     public const string TireDrag = "Sfx/TireDrag";
@@ -25,6 +26,9 @@ public static class GameSounds
     public const string MusicDanger = "Music/Danger";
 
     private const string Weapon = ShotController.SfxWeaponPrefix;
+
+    /// <summary>The sound a weapon's data names, by that name.</summary>
+    public static string WeaponSound(string name) => Weapon + name;
 
     /// <summary>Each sound's path and how it is made; every one has its own seed, so the set is the same on every launch.</summary>
     public static readonly IReadOnlyList<(string Path, Func<string, AudioClip> Build)> All =
@@ -42,10 +46,11 @@ public static class GameSounds
         (CarEngine, name => SoundEffects.EngineLoop(name, 1500f, 201)),
         (CarExplosion, name => SoundEffects.Explosion(name, 202, 1.4f)),
         (CarFire, name => SoundEffects.FireLoop(name, 203)),
+        (CarFireLow, name => SoundEffects.FireLoop(name, 210, 2.5f)),
         (CarCollide, name => SoundEffects.Hit(name, HitSurface.Metal, 204)),
         (TireExplosion, name => SoundEffects.Explosion(name, 205, 0.3f)),
         (TireDrag, name => SoundEffects.TyreSqueal(name, 206)),
-        (PlayerDead, name => SoundEffects.Hit(name, HitSurface.Body, 207)),
+        (PlayerDead, name => SoundEffects.FallingTone(name)),
         (WeaponReload, name => SoundEffects.Reload(name, 208)),
         (GetMoney, SoundEffects.CoinChime),
         (Click, name => SoundEffects.Click(name, 209)),

@@ -23,6 +23,20 @@ public sealed class GameSoundsTests : IDisposable
     }
 
     [Fact]
+    public void EverySharedSourcePlaysAClipAndTheLoopingOnesRepeat()
+    {
+        var layer = SceneAudio.BuildSharedSources(host.Engine);
+        foreach (var (name, _, _, loop) in SceneAudio.SharedSources)
+        {
+            var source = SceneAudio.FindSource(host.Engine, name);
+            Assert.NotNull(source?.Clip);
+            Assert.Equal(loop, source.Loop);
+        }
+        Assert.Equal(SceneAudio.SharedSources.Length, layer.ChildCount);
+        Assert.DoesNotContain(host.Engine.Log.Captured, entry => entry.Level != LogLevel.Info);
+    }
+
+    [Fact]
     public void TheSoundsAreMadeOnceAndAreTheSameEveryTime()
     {
         using var other = GameHost.Create();

@@ -97,10 +97,21 @@ public sealed class DesktopRunTests
         var unknown = DesktopProcess.Run(["--scene", "Nowhere", "--headless", "--frames", "1"], withDisplay: false);
 
         Assert.Equal(0, listed.ExitCode);
-        Assert.Contains("Demo", listed.Output.Split('\n', StringSplitOptions.TrimEntries));
+        var names = listed.Output.Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Contains("Demo", names);
+        Assert.Contains("Template:Prefabs/Car/OpenCarRegularPlayer", names);
         Assert.Equal(64, unknown.ExitCode);
         Assert.Contains("No scene is called \"Nowhere\"", unknown.Error);
         Assert.Contains("Demo", unknown.Error);
+    }
+
+    [Fact]
+    public void TheContentCheckRunsFromTheCommandLine()
+    {
+        var result = DesktopProcess.Run(["--check-content"], withDisplay: false);
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        Assert.Equal("The content holds together.", result.Output.Trim());
     }
 
     [Fact]

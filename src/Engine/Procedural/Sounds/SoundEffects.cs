@@ -225,6 +225,18 @@ public static class SoundEffects
         return Mastering.OneShot(name, sound);
     }
 
+    /// <summary>A tone sliding down and fading with a wobble: the sound of losing.</summary>
+    public static AudioClip FallingTone(string name, float seconds = 1.2f)
+    {
+        var sound = new SoundBuffer(seconds);
+        var rate = sound.SampleRate;
+        var tone = new Oscillator(Waveform.Triangle);
+        var wobble = new Oscillator(Waveform.Sine);
+        var envelope = new Envelope(0.01f, seconds, 0f, 0.01f);
+        sound.Render(0f, seconds, t => tone.Next(Sweep(440f, 110f, t / seconds) * (1f + 0.02f * wobble.Next(6f, rate)), rate) * envelope.Level(t, seconds));
+        return Mastering.OneShot(name, sound);
+    }
+
     /// <summary>Two bright bell notes a fourth apart, as a coin drops into the purse.</summary>
     public static AudioClip CoinChime(string name)
     {
