@@ -10,7 +10,7 @@ namespace Vantrix.Bench;
 /// <summary>
 /// Drives the game scene headless at cruising speed for a span of game time (30 minutes unless told)
 /// and reports what streaming the ground costs on the simulation side: the worst and the 99th
-/// percentile frame, with and without a generation pass in it; the bytes allocated by frames between
+/// percentile frame, with a generation pass in it (or its colliders joining the physics world) and without; the bytes allocated by frames between
 /// passes; and the most live ground pieces, colliders and placed objects at any time.
 /// <c>dotnet run -c Release --project bench -- stream [--minutes N] [--theme ID]</c>.
 /// </summary>
@@ -63,18 +63,29 @@ internal static class StreamingBenchmark
         long steadyBytes = 0;
         var steadyFrames = 0;
         var allocatingFrames = 0;
-        var (mostPieces, mostColliders, mostPlaced) = (0, 0, 0);
+        var collectingFrames = 0;
+        var passLastFrame = false;
+        var worstCollecting = 0.0;
+        var (mostPieces, mostColliders, mostPlaced, mostSpare) = (0, 0, 0, 0);
         var colliders = new List<MeshCollider>();
         var clock = new Stopwatch();
         var startX = Camera.MainOf(engine)!.Transform.Position.X;
         for (var frame = 0; frame < frames; frame++)
         {
-            var passDue = !terrain.flagPassScheduled;
+            // A pass runs in the frame's updates; the colliders it made join the physics world at the next frame's first step.
+            var passDue = !terrain.flagPassScheduled || passLastFrame;
+            passLastFrame = !terrain.flagPassScheduled;
+            var collections = GC.CollectionCount(0);
             var before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             engine.RunFrame(FrameSeconds, input);
             var elapsed = clock.Elapsed.TotalMilliseconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GC.CollectionCount(0) != collections)
+            {
+                collectingFrames++;
+                worstCollecting = Math.Max(worstCollecting, elapsed);
+            }
             if (passDue)
             {
                 passTimes.Add(elapsed);
@@ -93,14 +104,17 @@ internal static class StreamingBenchmark
                 mostPieces = Math.Max(mostPieces, terrain.TerrainManager!.PoolCount + terrain.TerrainManager.FreeCount);
                 mostColliders = Math.Max(mostColliders, colliders.Count);
                 mostPlaced = Math.Max(mostPlaced, terrain.PlacementManager!.PlacedCount);
+                mostSpare = Math.Max(mostSpare, terrain.PlacementManager.SpareCount);
             }
         }
         var travelled = Camera.MainOf(engine)!.Transform.Position.X - startX;
         Console.WriteLine(FormattableString.Invariant($"{frames} frames ({frames * FrameSeconds / 60.0:0.#} game minutes), {travelled:0} units driven"));
-        Console.WriteLine(FormattableString.Invariant($"pass frames   : {passTimes.Count}, p50 {Percentile(passTimes, 0.5):0.000} ms, p99 {Percentile(passTimes, 0.99):0.000} ms, worst {passTimes.Max():0.000} ms"));
-        Console.WriteLine(FormattableString.Invariant($"steady frames : {steadyFrames}, p50 {Percentile(steadyTimes, 0.5):0.000} ms, p99 {Percentile(steadyTimes, 0.99):0.000} ms, worst {steadyTimes.Max():0.000} ms"));
+        Console.WriteLine(FormattableString.Invariant($"pass frames (and the frame after each): {passTimes.Count}, p50 {Percentile(passTimes, 0.5):0.000} ms, p99 {Percentile(passTimes, 0.99):0.000} ms, p99.9 {Percentile(passTimes, 0.999):0.000} ms, worst {passTimes.Max():0.000} ms"));
+        Console.WriteLine(FormattableString.Invariant($"steady frames : {steadyFrames}, p50 {Percentile(steadyTimes, 0.5):0.000} ms, p99 {Percentile(steadyTimes, 0.99):0.000} ms, p99.9 {Percentile(steadyTimes, 0.999):0.000} ms, worst {steadyTimes.Max():0.000} ms"));
         Console.WriteLine(FormattableString.Invariant($"steady frames allocated {steadyBytes} B in all ({(double)steadyBytes / steadyFrames:0.##} B a frame, {allocatingFrames} frames allocated anything)"));
-        Console.WriteLine(FormattableString.Invariant($"most at once  : {mostPieces} ground pieces (in use and pooled), {mostColliders} mesh colliders, {mostPlaced} placed objects"));
+        Console.WriteLine(FormattableString.Invariant($"frames over 2 ms: {passTimes.Count(t => t > 2.0)} with a pass, {steadyTimes.Count(t => t > 2.0)} without"));
+        Console.WriteLine(FormattableString.Invariant($"frames with a garbage collection: {collectingFrames}, the worst {worstCollecting:0.000} ms"));
+        Console.WriteLine(FormattableString.Invariant($"most at once  : {mostPieces} ground pieces (in use and pooled), {mostColliders} mesh colliders, {mostPlaced} placed objects standing and {mostSpare} kept to stand again"));
     }
 
     private static double Percentile(List<double> values, double share)
