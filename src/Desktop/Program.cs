@@ -24,6 +24,10 @@ if (commandLine.ListScenes)
     }
     return 0;
 }
+if (commandLine.CheckContent)
+{
+    return ContentCheckCommand.Run(Console.Out);
+}
 var sceneName = commandLine.Scene ?? GameScenes.Default;
 if (!GameScenes.All.Any(scene => scene.Name == sceneName))
 {

@@ -1,9 +1,11 @@
 using Vantrix.Engine;
+using Vantrix.Game.Assets;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Localisation;
 using Vantrix.Game.Scenes;
 using Vantrix.Game.Scenes.Demo;
 using Vantrix.Game.Templates;
+using Vantrix.Game.UI.Art;
 using Vantrix.Game.World;
 
 namespace Vantrix.Game;
@@ -33,6 +35,7 @@ public static class VantrixGame
         GameNames.Register(engine);
         GameScenes.Register(engine);
         RegisterContent(engine.Resources);
+        UISprites.Register(engine);
         WorldContent.Register(engine);
     }
 
@@ -52,14 +55,15 @@ public static class VantrixGame
         engine.Log.Info("[Vantrix] Preferences in " + (engine.Preferences.FilePath ?? "memory"));
     }
 
-    /// <summary>The templates, materials and animation sets the game loads by path.</summary>
+    /// <summary>The templates, materials, sounds and animation sets the game loads by path.</summary>
     private static void RegisterContent(ResourceCatalog resources)
     {
+        GameSounds.Register(resources);
         PlayerCarTemplates.Register(resources);
         AgentTemplates.Register(resources);
         ShotTemplates.Register(resources);
         EffectTemplates.Register(resources);
-        SoundTemplates.Register(resources);
+        GameMixers.Register(resources);
     }
 
     /// <summary>Every text the window's font must hold from the first frame: the translations and the demo's captions.</summary>

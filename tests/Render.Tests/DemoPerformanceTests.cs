@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Vantrix.Game.Scenes;
 using Vantrix.Engine;
 using Vantrix.Engine.Raylib;
@@ -15,12 +14,13 @@ public sealed class DemoPerformanceTests(RenderFixture fixture, ITestOutputHelpe
 
     /// <summary>
     /// The demo scene (about 300 meshes, 200 particles and a full canvas) drawn to the window at
-    /// 1280 × 720: the draw path allocates nothing once warm, and the frame rate is reported.
+    /// 1280 × 720: the draw path allocates nothing once warm. What a frame costs is measured by the
+    /// draw benchmark, not here.
     /// </summary>
     [DisplayFact]
     public void DemoSceneDrawsWithoutAllocating()
     {
-        var (framesPerSecond, drawBytes, particles, meshes) = fixture.Run(() =>
+        var (drawBytes, particles, meshes) = fixture.Run(() =>
         {
             using var host = TestGame.Host(RenderFixture.WindowWidth, RenderFixture.WindowHeight);
             var engine = host.Engine;
@@ -34,7 +34,6 @@ public sealed class DemoPerformanceTests(RenderFixture fixture, ITestOutputHelpe
                 DrawFrame(renderer, engine);
             }
             long allocated = 0;
-            var clock = Stopwatch.StartNew();
             for (var i = 0; i < MeasuredFrames; i++)
             {
                 engine.RunFrame(1.0 / 60.0, input);
@@ -42,7 +41,6 @@ public sealed class DemoPerformanceTests(RenderFixture fixture, ITestOutputHelpe
                 DrawFrame(renderer, engine);
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
-            var seconds = clock.Elapsed.TotalSeconds;
             var scene = RenderScene.Of(engine);
             var live = 0;
             foreach (var system in scene.ParticleSystems)
@@ -50,10 +48,9 @@ public sealed class DemoPerformanceTests(RenderFixture fixture, ITestOutputHelpe
                 live += system.ParticleCount;
             }
             renderer.Unload();
-            return (MeasuredFrames / seconds, allocated, live, scene.MeshRenderers.Count);
+            return (allocated, live, scene.MeshRenderers.Count);
         });
-        output.WriteLine($"demo at {RenderFixture.WindowWidth}x{RenderFixture.WindowHeight}: {framesPerSecond:0} fps, {meshes} meshes, {particles} particles, {drawBytes} bytes allocated while drawing {MeasuredFrames} frames");
-        Console.WriteLine($"[perf] {framesPerSecond:0} fps, {meshes} meshes, {particles} particles, draw allocations {drawBytes} B over {MeasuredFrames} frames");
+        output.WriteLine($"demo at {RenderFixture.WindowWidth}x{RenderFixture.WindowHeight}: {meshes} meshes, {particles} particles, {drawBytes} bytes allocated while drawing {MeasuredFrames} frames");
         Assert.Equal(0, drawBytes);
         Assert.True(meshes >= 300);
     }

@@ -1,23 +1,43 @@
 using System.Globalization;
-using Vantrix.StoreWriter;
+using System.Text;
+using System.Text.Json;
 using Vantrix.Engine;
+using Vantrix.StoreWriter;
 
-// Writes to the preference store in the given folder without end, printing each write's number
-// only after the store has acknowledged it. The crash-safety test kills this process mid-loop.
-if (args.Length != 1)
+// Writes without end to the preference store or to a whole-file save in the given folder, starting
+// at the given number and printing each write's number only after the write was acknowledged. The
+// crash runs kill this process mid-loop and read back what it left.
+if (args.Length != 3 || !Enum.TryParse<WriteTarget>(args[0], out var target)
+    || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var first))
 {
-    Console.Error.WriteLine("usage: Vantrix.StoreWriter <data folder>");
+    Console.Error.WriteLine("usage: Vantrix.StoreWriter <Store|RecordFile|JsonFile> <data folder> <first number>");
     return 2;
 }
-
-using var log = new Log { ConsoleLevel = LogLevel.Warning };
-using var store = PreferenceStore.Open(args[0], log);
+var folder = args[1];
 var output = Console.Out;
-for (var i = 0; ; i++)
+var padding = new string('p', StoreWriterKeys.FilePadding);
+using var log = new Log { ConsoleLevel = LogLevel.Warning };
+using var store = target == WriteTarget.Store ? PreferenceStore.Open(folder, log) : null;
+NrbfMember[] layout = [new(StoreWriterKeys.Counter, typeof(int)), new(StoreWriterKeys.Entry(0), typeof(int))];
+for (var i = first; ; i++)
 {
-    if (!store.SetInt(StoreWriterKeys.Counter, i) || !store.SetString(StoreWriterKeys.Entry(i), i.ToString(CultureInfo.InvariantCulture)))
+    switch (target)
     {
-        return 1;
+        case WriteTarget.Store:
+            if (!store!.SetInt(StoreWriterKeys.Counter, i) || !store.SetString(StoreWriterKeys.Entry(i), i.ToString(CultureInfo.InvariantCulture)))
+            {
+                return 1;
+            }
+            break;
+        case WriteTarget.RecordFile:
+            // The library name carries the padding: the record stays one small class with two numbers.
+            AtomicFile.Write(Path.Combine(folder, StoreWriterKeys.RecordFile), stream =>
+                NrbfClassFile.Write(stream, StoreWriterKeys.RecordLibrary + padding, StoreWriterKeys.RecordClass, layout, [i, i]));
+            break;
+        default:
+            AtomicFile.WriteAllBytes(Path.Combine(folder, StoreWriterKeys.JsonFile),
+                Encoding.UTF8.GetBytes(JsonSerializer.Serialize(new Dictionary<string, object> { [StoreWriterKeys.Counter] = i, ["padding"] = padding })));
+            break;
     }
     output.WriteLine(i.ToString(CultureInfo.InvariantCulture));
     output.Flush();

@@ -2,10 +2,27 @@ using System.Globalization;
 
 namespace Vantrix.StoreWriter;
 
-/// <summary>The keys the writer uses, shared with the test that checks them.</summary>
+/// <summary>What the writer writes and where, shared with the runs that kill it and read its files back.</summary>
 public static class StoreWriterKeys
 {
     public const string Counter = "counter";
 
+    /// <summary>The whole-file saves: a settings-style binary record and a JSON save.</summary>
+    public const string RecordFile = "GameSettings.qzf";
+    public const string JsonFile = "save.json";
+    public const string RecordClass = "Crash.Record";
+    public const string RecordLibrary = "Vantrix.StoreWriter";
+
+    /// <summary>Padding in every file save, so a write takes more than one block and can be cut in the middle.</summary>
+    public const int FilePadding = 6000;
+
     public static string Entry(int index) => "entry-" + index.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>What a writer run writes: rows of the preference store, or whole files of either kind.</summary>
+public enum WriteTarget
+{
+    Store,
+    RecordFile,
+    JsonFile,
 }

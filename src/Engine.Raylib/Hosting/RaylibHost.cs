@@ -47,6 +47,7 @@ public sealed class RaylibHost
     private readonly RaylibHostOptions options;
     private readonly IFrameRenderer renderer;
     private readonly InputState input = new();
+    private readonly MouseFinger finger = new();
 
     public RaylibHost(GameEngine engine, IFrameRenderer renderer, RaylibHostOptions options)
     {
@@ -223,7 +224,7 @@ public sealed class RaylibHost
         var mouse = RaylibApi.GetMousePosition();
         // The engine counts window pixels from the bottom left, as touch screens report them.
         input.PointerPosition = new Vector2(mouse.X, RaylibApi.GetScreenHeight() - mouse.Y);
-        input.PointerHeld = RaylibApi.IsMouseButtonDown(MouseButton.Left);
+        finger.Read(RaylibApi.IsMouseButtonDown(MouseButton.Left), RaylibApi.IsWindowFocused(), RaylibApi.IsCursorOnScreen(), input);
         var pairs = KeyMap.Pairs;
         for (var i = 0; i < pairs.Length; i++)
         {

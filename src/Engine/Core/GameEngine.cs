@@ -327,6 +327,37 @@ public sealed class GameEngine : IDisposable
         return null;
     }
 
+    /// <summary>The first active object with this name at any depth, searching each root's branch in order.</summary>
+    public SceneObject? FindNamed(string name)
+    {
+        for (var i = 0; i < Roots.Count; i++)
+        {
+            var root = Roots[i];
+            if (!root.flagStaged && root.ActiveInHierarchy && FindNamedBelow(root, name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static SceneObject? FindNamedBelow(SceneObject node, string name)
+    {
+        if (node.Name == name)
+        {
+            return node;
+        }
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (child.ActiveSelf && FindNamedBelow(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
     public SceneObject? FindWithTag(string tag)
     {
         for (var i = 0; i < Roots.Count; i++)

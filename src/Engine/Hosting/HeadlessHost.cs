@@ -79,6 +79,13 @@ public sealed class HeadlessHost : IDisposable
         input.PointerHeld = false;
     }
 
+    /// <summary>Takes the pointer away while held, as a window losing focus does: the touch ends cancelled.</summary>
+    public void PointerCancel()
+    {
+        input.PointerCancelled |= input.PointerHeld;
+        input.PointerHeld = false;
+    }
+
     public void KeyDown(Key key)
     {
         if (!input.IsKeyHeld(key))

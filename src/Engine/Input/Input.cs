@@ -20,6 +20,7 @@ public sealed class Input
     private bool flagPointerHeld;
     private bool flagPointerWasHeld;
     private bool flagPointerPressCarried;
+    private bool flagPointerCancelled;
 
     internal Input()
     {
@@ -58,6 +59,9 @@ public sealed class Input
     public bool GetMouseButton(int button) => button == 0 && flagPointerHeld;
 
     public bool GetMouseButtonUp(int button) => button == 0 && !flagPointerHeld && flagPointerWasHeld;
+
+    /// <summary>The touch that ended this frame was taken away rather than lifted (see <see cref="InputState.PointerCancelled"/>).</summary>
+    public bool PointerCancelled => flagPointerCancelled;
 
     public bool GetKeyDown(Key key) => held[(int)key] && !previous[(int)key];
 
@@ -133,7 +137,14 @@ public sealed class Input
             pointer = false;
             flagPointerPressCarried = true;
         }
+        if (state.PointerCancelled)
+        {
+            pointer = false;
+            flagPointerPressCarried = false;
+        }
+        flagPointerCancelled = state.PointerCancelled && flagPointerWasHeld;
         flagPointerHeld = pointer;
+        state.PointerCancelled = false;
         state.PointerPressedSinceLastFrame = false;
         state.PointerReleasedSinceLastFrame = false;
         pointerDelta = state.PointerPosition - pointerPosition;

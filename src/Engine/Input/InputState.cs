@@ -23,6 +23,12 @@ public sealed class InputState
     /// <summary>The pointer went up since the last frame (it may be down again already).</summary>
     public bool PointerReleasedSinceLastFrame { get; set; }
 
+    /// <summary>
+    /// The pointer was taken away while held without being lifted (the window lost focus, or the mouse
+    /// left it): the touch ends as a release that is marked cancelled.
+    /// </summary>
+    public bool PointerCancelled { get; set; }
+
     public void SetKey(Key key, bool held) => keysHeld[(int)key] = held;
 
     /// <summary>The key went down since the last frame (it may be up again already).</summary>

@@ -2,38 +2,6 @@ using System.Numerics;
 
 namespace Vantrix.Engine;
 
-public enum SimulationSpace
-{
-    /// <summary>Particles stay where they were emitted when the emitter moves.</summary>
-    World,
-
-    /// <summary>Particles move with the emitter.</summary>
-    Local,
-}
-
-/// <summary>A number drawn uniformly between two bounds each time it is used.</summary>
-public readonly record struct FloatRange(float Min, float Max)
-{
-    public static implicit operator FloatRange(float value) => new(value, value);
-
-    public float Draw(RandomSource random) => Min == Max ? Min : random.Range(Min, Max);
-}
-
-/// <summary>A burst: <c>Count</c> particles at <c>Time</c> seconds into each cycle.</summary>
-public readonly record struct ParticleBurst(float Time, int Count);
-
-/// <summary>One live particle. Positions are in world space, or local to the emitter in local simulation.</summary>
-public struct Particle
-{
-    public Vector3 position;
-    public Vector3 velocity;
-    public float age;
-    public float lifetime;
-    public float startSize;
-    public Color startColor;
-    public bool flagAttracted;
-}
-
 /// <summary>
 /// Emits, moves and retires particles: bursts and a steady rate, lifetime, start speed in a cone
 /// around a direction, gravity, size and colour over the particle's life. With a trigger target
@@ -342,55 +310,4 @@ public sealed class ParticleSystem : Component
         ParticleCount--;
         particles[index] = particles[ParticleCount];
     }
-}
-
-/// <summary>
-/// The trigger module: a target that particles fly into once they are
-/// <see cref="AttractionDelay"/> seconds old, dying when they come within <see cref="Radius"/>.
-/// </summary>
-public sealed class ParticleTrigger
-{
-    public Component? Target { get; private set; }
-
-    public float AttractionDelay { get; set; } = 0.3f;
-
-    /// <summary>Speed of the flight into the target, in units per second.</summary>
-    public float Speed { get; set; } = 20f;
-
-    /// <summary>How quickly the particle turns toward the target (per second).</summary>
-    public float Steering { get; set; } = 6f;
-
-    public float Radius { get; set; } = 0.25f;
-
-    /// <summary>Particles that have reached the target since the system was created.</summary>
-    public int EnteredCount { get; private set; }
-
-    public event Action? ParticleEntered;
-
-    /// <summary>Sets the target collider (only slot 0 exists).</summary>
-    public void SetCollider(int slot, Component? target)
-    {
-        if (slot == 0)
-        {
-            Target = target;
-        }
-    }
-
-    internal void NoteEntered()
-    {
-        EnteredCount++;
-        ParticleEntered?.Invoke();
-    }
-}
-
-/// <summary>
-/// Draws the particle system on the same object inside the interface canvas instead of the 3D
-/// scene. Positions are canvas units; <see cref="Scale"/> multiplies the particles' drawn size.
-/// </summary>
-public sealed class UIParticleRenderer : Component
-{
-    public float Scale { get; set; } = 1f;
-
-    /// <summary>The product of the alphas of the canvas groups above, as of the last layout pass.</summary>
-    public float GroupAlpha { get; internal set; } = 1f;
 }

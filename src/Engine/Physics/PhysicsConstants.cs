@@ -9,6 +9,9 @@ public static class PhysicsConstants
     /// <summary>Gravity of a new world, units per second squared.</summary>
     public const float DefaultGravity = -9.81f;
 
+    /// <summary>Friction of a new body (and of static colliders, which keep it).</summary>
+    public const float DefaultFriction = 0.2f;
+
     /// <summary>Layer index ignored by queries that use the default mask.</summary>
     public const int IgnoreRaycastLayer = 2;
 
@@ -20,4 +23,16 @@ public static class PhysicsConstants
 
     /// <summary>A hand-moved collider that moved less than this is tested where it stands instead of being swept.</summary>
     public const float MinimumSweep = 1e-5f;
+
+    /// <summary>Grip of ragdoll limbs: enough for a body to stay where it lands on a hillside.</summary>
+    public const float RagdollFriction = 0.8f;
+
+    /// <summary>Linear drag of ragdoll limbs per second.</summary>
+    public const float RagdollDrag = 0.05f;
+
+    /// <summary>Angular drag of ragdoll limbs per second: limbs stop flailing soon after landing.</summary>
+    public const float RagdollAngularDrag = 0.5f;
+
+    /// <summary>Joint friction of ragdoll joints per second: a limb swinging in the air settles in about a second.</summary>
+    public const float RagdollJointDamper = 4f;
 }

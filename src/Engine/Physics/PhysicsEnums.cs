@@ -40,3 +40,24 @@ public enum CollisionDetectionMode
     ContinuousDynamic,
     ContinuousSpeculative,
 }
+
+/// <summary>The solid of a ragdoll piece.</summary>
+public enum RagdollShape
+{
+    Box,
+    Capsule,
+    Sphere,
+}
+
+/// <summary>How a ragdoll piece is held to the piece above it.</summary>
+public enum RagdollJointKind
+{
+    /// <summary>Not held: the root piece (the pelvis), which the others hang from.</summary>
+    None,
+
+    /// <summary>Swings within a cone and twists within a range (shoulders, hips, neck, spine).</summary>
+    BallSocket,
+
+    /// <summary>Bends about one axis within a range (elbows, knees).</summary>
+    Hinge,
+}

@@ -131,7 +131,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
                 WheelSolver.Step(this, bodies[i], deltaTime);
             }
         }
+        DampJoints(deltaTime);
         world.Step(deltaTime, false);
+        ReadJointLoads(deltaTime);
         WriteBackPoses();
         DetectTriggers();
         DeliverTriggers();
@@ -139,6 +141,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     void IEngineSystem.Shutdown()
     {
+        for (var i = 0; i < joints.Count; i++)
+        {
+            TearDown(joints[i]);
+        }
         world?.Dispose();
         world = null;
     }
@@ -185,6 +191,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         flagBindingsDirty = true;
         flagBodyOrderDirty = true;
         flagMassDirty = true;
+        flagJointsDirty = true;
         rigidbody.flagMassDirty = true;
     }
 
@@ -195,6 +202,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             return;
         }
+        TearDownJoints(rigidbody);
         rigidbody.body = null;
         // Removing the body takes its shapes with it; the colliders find their new owner at the next flush.
         world?.Remove(body);
@@ -317,6 +325,14 @@ public sealed partial class PhysicsWorld : IEngineSystem
                         UpdateMass(bodies[i]);
                     }
                 }
+            }
+            if (flagJointsDirty)
+            {
+                BuildJoints();
+            }
+            if (flagJointGroupsDirty)
+            {
+                UpdateJointGroups();
             }
         }
         finally
@@ -464,7 +480,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         shapeScratch.Clear();
     }
 
-    private static void UpdateMass(Rigidbody rigidbody)
+    private void UpdateMass(Rigidbody rigidbody)
     {
         if (rigidbody.body == null)
         {
@@ -518,11 +534,16 @@ public sealed partial class PhysicsWorld : IEngineSystem
     }
 
     /// <summary>Moves the body's origin (its centre of mass) by <paramref name="delta"/> in the body frame, keeping its shapes in place.</summary>
-    private static void ShiftOrigin(Rigidbody rigidbody, Vector3 delta)
+    private void ShiftOrigin(Rigidbody rigidbody, Vector3 delta)
     {
         if (delta.LengthSquared() < 1e-12f || rigidbody.body == null)
         {
             return;
+        }
+        // Joints hold points given relative to the old origin; they are joined again from the new one.
+        while (rigidbody.joints.Count > 0)
+        {
+            RebuildJoint(rigidbody.joints[^1]);
         }
         var body = rigidbody.body;
         rigidbody.centerOfMass += delta;
@@ -568,6 +589,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             body.MotionType = motion;
         }
         body.AffectedByGravity = rigidbody.UseGravity;
+        body.Friction = rigidbody.Friction;
         body.AllowedMotion = rigidbody.AllowedMotion;
         body.EnableCcd = rigidbody.CollisionDetectionMode != CollisionDetectionMode.Discrete;
         ApplyDamping(rigidbody);
@@ -592,25 +614,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     {
         for (var i = 0; i < bodies.Count; i++)
         {
-            var rigidbody = bodies[i];
-            var body = rigidbody.body!;
-            var transform = rigidbody.Transform;
-            var position = transform.Position;
-            var rotation = transform.Rotation;
-            if (position == rigidbody.syncedPosition && rotation == rigidbody.syncedRotation)
-            {
-                continue;
-            }
-            if (rigidbody.movedStep != stepIndex)
-            {
-                rigidbody.sweepFromPosition = body.Position.ToNumerics();
-                rigidbody.sweepFromRotation = body.Orientation.ToNumerics();
-            }
-            rigidbody.movedStep = stepIndex;
-            body.Position = (position + Vector3.Transform(rigidbody.centerOfMass, rotation)).ToJitter();
-            body.Orientation = rotation.ToJitter();
-            rigidbody.syncedPosition = position;
-            rigidbody.syncedRotation = rotation;
+            TakeHandMove(bodies[i]);
         }
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -641,6 +645,29 @@ public sealed partial class PhysicsWorld : IEngineSystem
             collider.staticPosition = position;
             collider.staticRotation = rotation;
         }
+    }
+
+    /// <summary>Teleports the body to where its object was moved by hand (or carried by a moving parent) since the last step.</summary>
+    private void TakeHandMove(Rigidbody rigidbody)
+    {
+        var body = rigidbody.body!;
+        var transform = rigidbody.Transform;
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        if (position == rigidbody.syncedPosition && rotation == rigidbody.syncedRotation)
+        {
+            return;
+        }
+        if (rigidbody.movedStep != stepIndex)
+        {
+            rigidbody.sweepFromPosition = body.Position.ToNumerics();
+            rigidbody.sweepFromRotation = body.Orientation.ToNumerics();
+        }
+        rigidbody.movedStep = stepIndex;
+        body.Position = (position + Vector3.Transform(rigidbody.centerOfMass, rotation)).ToJitter();
+        body.Orientation = rotation.ToJitter();
+        rigidbody.syncedPosition = position;
+        rigidbody.syncedRotation = rotation;
     }
 
     private static void ApplyPendingForcesTo(Rigidbody rigidbody, float deltaTime)
@@ -674,22 +701,29 @@ public sealed partial class PhysicsWorld : IEngineSystem
         for (var i = 0; i < bodies.Count; i++)
         {
             var rigidbody = bodies[i];
-            var body = rigidbody.body!;
-            if (rigidbody.IsKinematic || !body.IsActive)
+            if (IsSimulated(rigidbody))
             {
-                continue;
+                var body = rigidbody.body!;
+                var rotation = body.Orientation.ToNumerics();
+                var position = body.Position.ToNumerics() - Vector3.Transform(rigidbody.centerOfMass, rotation);
+                rigidbody.Transform.SetPositionAndRotation(position, rotation);
             }
-            var rotation = body.Orientation.ToNumerics();
-            var position = body.Position.ToNumerics() - Vector3.Transform(rigidbody.centerOfMass, rotation);
-            rigidbody.Transform.SetPositionAndRotation(position, rotation);
         }
+        // A body the step did not move keeps its last synced pose: if a moving parent carried its object away,
+        // the next step takes that as a move by hand, so kinematic limbs ride along with the car they sit in.
         for (var i = 0; i < bodies.Count; i++)
         {
-            var transform = bodies[i].Transform;
-            bodies[i].syncedPosition = transform.Position;
-            bodies[i].syncedRotation = transform.Rotation;
+            var rigidbody = bodies[i];
+            if (IsSimulated(rigidbody))
+            {
+                rigidbody.syncedPosition = rigidbody.Transform.Position;
+                rigidbody.syncedRotation = rigidbody.Transform.Rotation;
+            }
         }
     }
+
+    /// <summary>The step moves this body: it is neither kinematic nor asleep.</summary>
+    private static bool IsSimulated(Rigidbody rigidbody) => !rigidbody.IsKinematic && rigidbody.body!.IsActive;
 
     /// <summary>Rejects pairs that must not collide: anything with a trigger, and layers the matrix keeps apart.</summary>
     private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
@@ -702,7 +736,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
             }
             var first = a.Owner;
             var second = b.Owner;
+            var group = first.boundRigidbody?.jointGroup ?? 0;
             return !first.IsTrigger && !second.IsTrigger
+                && (group == 0 || group != (second.boundRigidbody?.jointGroup ?? 0))
                 && owner.LayersCollide(first.SceneObject.Layer, second.SceneObject.Layer);
         }
     }

@@ -14,6 +14,7 @@ public sealed class Rigidbody : Component
     private float mass = 1f;
     private float drag;
     private float angularDrag = 0.05f;
+    private float friction = PhysicsConstants.DefaultFriction;
     private bool flagUseGravity = true;
     private bool flagKinematic;
     private RigidbodyConstraints constraints;
@@ -22,6 +23,9 @@ public sealed class Rigidbody : Component
     internal RigidBody? body;
     internal readonly List<Collider> colliders = [];
     internal readonly List<WheelCollider> wheels = [];
+    internal readonly List<Joint> joints = [];
+    internal Rigidbody? groupRoot;
+    internal int jointGroup;
     internal Vector3 centerOfMass;
     internal bool flagCustomCenterOfMass;
     internal bool flagMassDirty;
@@ -64,6 +68,17 @@ public sealed class Rigidbody : Component
         {
             angularDrag = Math.Max(0f, value);
             World.ApplyDamping(this);
+        }
+    }
+
+    /// <summary>Grip against what the body slides on; a contact grips with the larger value of its two sides.</summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = float.IsFinite(value) ? Math.Max(0f, value) : friction;
+            World.ApplySettings(this);
         }
     }
 
@@ -152,6 +167,9 @@ public sealed class Rigidbody : Component
             }
         }
     }
+
+    /// <summary>The body has come to rest and the simulation skips it until something wakes it.</summary>
+    public bool IsSleeping => BodyOrNull() is { IsActive: false };
 
     /// <summary>Velocity of the body's material at a world point.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint)

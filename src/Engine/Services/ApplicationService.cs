@@ -1,37 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 
 namespace Vantrix.Engine;
-
-public enum RuntimePlatform
-{
-    LinuxPlayer,
-    WindowsPlayer,
-    OSXPlayer,
-}
-
-/// <summary>Languages the application can report; anything else reads as <see cref="Unknown"/>.</summary>
-public enum SystemLanguage
-{
-    Unknown,
-    English,
-    Spanish,
-    Japanese,
-    French,
-    German,
-    Italian,
-    Portuguese,
-    Russian,
-    Chinese,
-    Korean,
-}
-
-/// <summary>Opens web pages for the application; a host may supply its own (tests record instead).</summary>
-public interface IUrlOpener
-{
-    void Open(Uri address);
-}
 
 /// <summary>
 /// Application queries and requests: platform, version, system language, opening a web page,
@@ -136,26 +106,4 @@ public sealed class ApplicationService
         }
         return assembly.GetName().Version?.ToString(3) ?? "0.0.0";
     }
-}
-
-/// <summary>Hands the address to the desktop's opener program as a single argument, never through a shell.</summary>
-public sealed class SystemUrlOpener : IUrlOpener
-{
-    public void Open(Uri address)
-    {
-        var program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        var start = new ProcessStartInfo(program) { UseShellExecute = false };
-        start.ArgumentList.Add(address.AbsoluteUri);
-        using var process = Process.Start(start);
-    }
-}
-
-/// <summary>Remembers the addresses it was asked to open; headless runs never start a browser.</summary>
-public sealed class RecordingUrlOpener : IUrlOpener
-{
-    private readonly List<Uri> opened = [];
-
-    public IReadOnlyList<Uri> Opened => opened;
-
-    public void Open(Uri address) => opened.Add(address);
 }

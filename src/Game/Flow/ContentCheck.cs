@@ -9,8 +9,10 @@ namespace Vantrix.Game.Flow;
 /// <summary>
 /// Proves the shipped content holds together before anyone plays it: every catalog link resolves,
 /// keys are unique, stage ids run 1..n, every weapon has a complete upgrade table, the theme colours
-/// parse, and every translation key the code or the data uses exists in all locales with the same
-/// placeholders. Answers the problems found, one line each; none means the content is sound.
+/// parse, every translation key the code or the data uses exists in all locales with the same
+/// placeholders, and every template, material, sprite, sound, mixer and animation controller the code
+/// or the data names is registered (<see cref="ContentReferences"/>).
+/// Answers the problems found, one line each; none means the content is sound.
 /// </summary>
 public static partial class ContentCheck
 {
@@ -41,6 +43,7 @@ public static partial class ContentCheck
         CheckWeapons(weapons, updates, problems);
         CheckThemes(themes, problems);
         CheckTranslations(TranslationKeysInUse(weapons), problems);
+        CheckResources(ContentReferences.Collect(weapons), problems);
         return problems;
     }
 
@@ -214,6 +217,18 @@ public static partial class ContentCheck
         if (!HtmlColor.TryParse(text, out _))
         {
             problems.Add("theme " + themeId + " " + name + " is not a colour: " + text);
+        }
+    }
+
+    private static void CheckResources(List<ResourceReference> references, List<string> problems)
+    {
+        var resources = GameEngine.RequireCurrent().Resources;
+        foreach (var reference in references)
+        {
+            if (!reference.ExistsIn(resources))
+            {
+                problems.Add(reference.Fault());
+            }
         }
     }
 

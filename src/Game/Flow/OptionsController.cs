@@ -10,12 +10,14 @@ public sealed class OptionsController : Behaviour
 {
     public const float MixerOnDecibels = 0f;
     public const float MixerOffDecibels = AudioMixer.SilenceDecibels;
+    public const string MusicMixerParameter = "musicVol";
+    public const string SfxMixerParameter = "sfxVol";
 
     public IOptionScreenButtons? uIController;
     public AudioMixer? musicMixer;
-    public string musicMixerExposedParameter = "musicVol";
+    public string musicMixerExposedParameter = MusicMixerParameter;
     public AudioMixer? sfxMixer;
-    public string sfxMixerExposedParameter = "sfxVol";
+    public string sfxMixerExposedParameter = SfxMixerParameter;
     public OptionsUtils optionsUtils = null!;
 
     protected override void Awake() => optionsUtils = OptionsUtils.Of(Engine);

@@ -52,6 +52,9 @@ public static class TranslationKeys
     public const string MessageWindowTitleError = "MessageWindowTitleError";
     public const string MessageWindowErrorNoVideo = "MessageWindowErrorNoVideo";
     public const string MessageWindowErrorPlaying = "MessageWindowErrorPlaying";
+    public const string PauseTitle = "PauseTitle";
+    public const string PauseResume = "PauseResume";
+    public const string PauseRetry = "PauseRetry";
     public const string GameName = "GameName";
     public const string NotificationNormal = "NotificationNormal";
 
@@ -67,6 +70,7 @@ public static class TranslationKeys
         WeaponUpdatesTitle, WeaponUpdatesMaxBulletsText, WeaponUpdatesReloadTimeText, WeaponUpdatesBulletSpeedText, WeaponUpdatesMoneyBonusText,
         OptionsTitle, OptionsMusic, OptionsSound, OptionsVibration,
         MessageWindowTitleError, MessageWindowErrorNoVideo, MessageWindowErrorPlaying,
+        PauseTitle, PauseResume, PauseRetry,
         GameName, NotificationNormal,
     ];
 }

@@ -302,7 +302,9 @@ public sealed class PlayerFireController : Behaviour
             return;
         }
         flagShoting = false;
-        var fired = flagReadyForShot;
+        // A touch taken away (the window lost focus, the mouse left it) ends the aim without a shot.
+        var cancelled = Input.PointerCancelled;
+        var fired = flagReadyForShot && !cancelled;
         if (fired)
         {
             if (flagTutorialMode)
@@ -326,7 +328,7 @@ public sealed class PlayerFireController : Behaviour
             nextShotWaitTime = 0f;
             flagReadyForShot = false;
         }
-        else if (flagTutorialMode)
+        else if (flagTutorialMode && !cancelled)
         {
             // A tutorial tap too short to fire still counts.
             gameController?.OnShotInTutorial();

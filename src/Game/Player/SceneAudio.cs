@@ -1,4 +1,5 @@
 using Vantrix.Engine;
+using Vantrix.Game.Assets;
 
 namespace Vantrix.Game.Player;
 
@@ -9,6 +10,35 @@ namespace Vantrix.Game.Player;
 public static class SceneAudio
 {
     public const string AudioLayerName = "MusicAndSfx";
+
+    /// <summary>Each shared source by name, the sound it plays, how loud and whether it loops.</summary>
+    public static readonly (string Name, string Clip, float Volume, bool Loop)[] SharedSources =
+    [
+        (CarBase.SfxCarExplosionName, GameSounds.CarExplosion, 1f, false),
+        (PlayerMovement.SfxCarFireName, GameSounds.CarFire, 0.9f, true),
+        (PlayerMovement.SfxCarFireLowName, GameSounds.CarFireLow, 0.45f, true),
+        (PlayerMovement.SfxCarTireExplosionName, GameSounds.TireExplosion, 1f, false),
+        (PlayerMovement.SfxCarTireDragName, GameSounds.TireDrag, 0.7f, true),
+        (PlayerMovement.SfxCarAmbientName, GameSounds.CarEngine, 0.5f, true),
+        (PlayerFireController.SfxWeaponShotName, ShotController.SfxWeaponPrefix + "HandgunShot", 1f, false),
+        (PlayerFireController.SfxWeaponReloadName, GameSounds.WeaponReload, 1f, false),
+        (PlayerController.SfxPlayerDeadName, GameSounds.PlayerDead, 1f, false),
+        (PlayerCarCollitionController.SfxCarCollideName, GameSounds.CarCollide, 1f, false),
+    ];
+
+    /// <summary>Builds "MusicAndSfx" with the shared sources, each holding its sound from the catalog.</summary>
+    public static SceneObject BuildSharedSources(GameEngine engine)
+    {
+        var layer = new SceneObject(engine, AudioLayerName);
+        foreach (var (name, clip, volume, loop) in SharedSources)
+        {
+            var source = new SceneObject(engine, name, layer).AddComponent<AudioSource>();
+            source.Clip = engine.Resources.Load<AudioClip>(clip);
+            source.Volume = volume;
+            source.Loop = loop;
+        }
+        return layer;
+    }
 
     /// <summary>The shared source named <paramref name="name"/>, at the top of the scene or under "MusicAndSfx"; none when the scene has no such source.</summary>
     public static AudioSource? FindSource(GameEngine engine, string name) =>

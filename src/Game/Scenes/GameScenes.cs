@@ -1,6 +1,7 @@
 using Vantrix.Engine;
 using Vantrix.Game.Scenes.Demo;
 using Vantrix.Game.Scenes.Practice;
+using Vantrix.Game.Scenes.Screens;
 using Vantrix.Game.World.Art;
 
 namespace Vantrix.Game.Scenes;
@@ -54,6 +55,7 @@ public static class GameScenes
             ArtKitScene.Build(engine);
             return null;
         }),
+        .. ScreenScenes.All,
     ];
 
     public static void Register(GameEngine engine)

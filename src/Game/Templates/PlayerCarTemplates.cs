@@ -26,27 +26,38 @@ public static class PlayerCarTemplates
     ];
 
     public const float Mass = 1500f;
-    public const float WheelRadius = 0.5f;
+    public static readonly float WheelRadius = VehicleShape.OpenCar.WheelRadius;
 
-    private static readonly (string Name, Vector3 Position, bool Front)[] WheelLayout =
+    /// <summary>The kit's open car: built along x with z across, turned here so it runs along the template's +z.</summary>
+    private static readonly VehicleParts Kit = VehicleMeshes.Build(VehicleShape.OpenCar, "OpenCarRegularPlayer");
+
+    // Kit space to template space: forward x becomes z, across z becomes -x.
+    private static readonly Vector3 KitTurn = new(0f, -90f, 0f);
+
+    private static readonly (string Name, int KitWheel, bool Front)[] WheelLayout =
     [
-        (CarBase.FrontRightTireName, new Vector3(0.95f, 0f, 1.45f), true),
-        (CarBase.FrontLeftTireName, new Vector3(-0.95f, 0f, 1.45f), true),
-        (CarBase.BackRightTireName, new Vector3(0.95f, 0f, -1.35f), false),
-        (CarBase.BackLeftTireName, new Vector3(-0.95f, 0f, -1.35f), false),
+        (CarBase.FrontRightTireName, 0, true),
+        (CarBase.FrontLeftTireName, 1, true),
+        (CarBase.BackRightTireName, 2, false),
+        (CarBase.BackLeftTireName, 3, false),
     ];
 
-    private static readonly Mesh BoxMesh = MeshBuilder.Box();
-    private static readonly Mesh WheelMesh = MeshBuilder.Cylinder(0.5f, 1f, 18);
-    private static readonly Mesh HubMesh = MeshBuilder.Cylinder(0.5f, 1f, 10);
     private static readonly Mesh LampMesh = MeshBuilder.Sphere(0.5f, 10, 6);
-    private static readonly Material Trim = TemplateParts.Solid("CarTrim", 44, 44, 52);
-    private static readonly Material Rubber = TemplateParts.Solid("Tyre", 28, 28, 32);
-    private static readonly Material Rim = TemplateParts.Solid("Rim", 210, 210, 218);
-    private static readonly Material Glass = new("CarGlass", Color.FromBytes(160, 210, 235, 170)) { Mode = RenderMode.Transparent };
-    private static readonly Material Lamp = new("HeadLamp", Color.FromBytes(255, 244, 200), lit: false);
-    private static readonly Material TailLamp = new("TailLamp", Color.FromBytes(220, 40, 40), lit: false);
     private static readonly Material LightGlow = TemplateParts.Glow("HeadLightGlow", 255, 236, 170, 90);
+
+    /// <summary>Everything but the paint keeps one look in every colour.</summary>
+    private static readonly Dictionary<string, Material> Fittings = new()
+    {
+        [VehicleMeshes.Trim] = TemplateParts.Solid("CarTrim", 44, 44, 52),
+        [VehicleMeshes.Glass] = new("CarGlass", Color.FromBytes(160, 210, 235, 170)) { Mode = RenderMode.Transparent },
+        [VehicleMeshes.Light] = new("HeadLamp", Color.FromBytes(255, 244, 200), lit: false),
+        [VehicleMeshes.TailLight] = new("TailLamp", Color.FromBytes(220, 40, 40), lit: false),
+        [VehicleMeshes.Tyre] = TemplateParts.Solid("Tyre", 30, 30, 34),
+        [VehicleMeshes.Rim] = TemplateParts.Solid("Rim", 205, 205, 214),
+        [Model.OutlineSlot] = TemplateParts.Outline,
+    };
+
+    private static Vector3 ToTemplate(Vector3 kit) => new(-kit.Z, kit.Y, kit.X);
 
     public static string MaterialPath(int paint) => PlayerController.CarMaterialPrefix + paint;
 
@@ -74,52 +85,47 @@ public static class PlayerCarTemplates
         vehicle.motorTorque = new AnimationCurve(new Keyframe(0f, 1500f), new Keyframe(120f, 1100f), new Keyframe(250f, 0f));
 
         BuildBody(root);
-        foreach (var (name, position, front) in WheelLayout)
+        foreach (var (name, kitWheel, front) in WheelLayout)
         {
-            var wheel = BuildWheel(root, name, position);
+            var wheel = BuildWheel(root, name, ToTemplate(Kit.WheelPositions[kitWheel]));
             (front ? vehicle.turnWheel : vehicle.driveWheel).Add(wheel);
         }
-        TemplateParts.Node(root, CarBase.EffectExplosionRootName, new Vector3(0f, 0.8f, 0f));
-        TemplateParts.Node(root, CarBase.EffectDamageSlightRootName, new Vector3(0f, 0.95f, 1.5f));
-        TemplateParts.Node(root, CarBase.EffectDamageModerateRootName, new Vector3(0f, 1.0f, 1.3f));
-        TemplateParts.Node(root, CarBase.EffectHitRootName, new Vector3(0.9f, 0.7f, 0f));
-        TemplateParts.Node(root, CarBase.EffectTireDamageRootName, new Vector3(0.95f, 0.2f, 1.45f));
-        TemplateParts.Node(root, PlayerController.PlayerRootName, new Vector3(0f, 0.72f, -1.05f));
-        var fakeLight = TemplateParts.Node(root, CarBase.EffectFakeLightName, new Vector3(0f, 0.75f, 2.35f));
+        // The roots sit on the kit's hull: its top is 0.55 above the axles, the bonnet ahead of the windscreen.
+        TemplateParts.Node(root, CarBase.EffectExplosionRootName, new Vector3(0f, 0.3f, 0f));
+        TemplateParts.Node(root, CarBase.EffectDamageSlightRootName, new Vector3(0f, 0.55f, 1.5f));
+        TemplateParts.Node(root, CarBase.EffectDamageModerateRootName, new Vector3(0f, 0.55f, 1.2f));
+        TemplateParts.Node(root, CarBase.EffectHitRootName, new Vector3(0.9f, 0.25f, 0f));
+        TemplateParts.Node(root, CarBase.EffectTireDamageRootName, ToTemplate(Kit.WheelPositions[0]) + new Vector3(0f, -0.3f, 0f));
+        TemplateParts.Node(root, PlayerController.PlayerRootName, ToTemplate(Kit.GunmanPoint));
+        var fakeLight = TemplateParts.Node(root, CarBase.EffectFakeLightName, new Vector3(0f, 0.3f, 2.2f));
         TemplateParts.Piece(fakeLight, "Glow", LampMesh, LightGlow, new Vector3(0f, 0f, 1.4f), new Vector3(2.6f, 1.1f, 3.2f));
         fakeLight.SetActive(false);
     }
 
     private static void BuildBody(SceneObject root)
     {
-        // The painted shell is "CarBody" itself; the parts that keep their own colours hang below it.
-        var carBody = TemplateParts.Piece(root, CarBase.CarBodyName, BoxMesh, new Material("OpenCarRegularPlayer01", Paints[1]),
-            new Vector3(0f, 0.55f, 0.1f), new Vector3(1.9f, 0.5f, 4.3f));
+        // The painted shell is "CarBody" itself, so a new paint is one material; the fittings hang below it.
+        var carBody = TemplateParts.Node(root, CarBase.CarBodyName, Vector3.Zero);
+        carBody.Transform.LocalEulerAngles = KitTurn;
+        var paint = Kit.Body.Find(VehicleMeshes.Paint)!;
+        var renderer = carBody.AddComponent<MeshRenderer>();
+        renderer.Mesh = paint;
+        renderer.Material = new Material("OpenCarRegularPlayer01", Paints[1]);
         var shell = carBody.AddComponent<MeshCollider>();
-        shell.SetMesh(BoxMesh.Vertices, BoxMesh.Indices);
+        shell.SetMesh(paint.Vertices, paint.Indices);
         shell.Convex = true;
         shell.IsTrigger = true;
-        // The body is scaled: the parts below it are placed in its unit box.
-        Part(carBody, "Bonnet", BoxMesh, carBody.GetComponent<MeshRenderer>()!.Material!, new Vector3(0f, 0.55f, 0.32f), new Vector3(0.98f, 0.25f, 0.3f));
-        Part(carBody, "Cabin", BoxMesh, Trim, new Vector3(0f, 0.75f, 0.05f), new Vector3(0.9f, 0.6f, 0.16f));
-        Part(carBody, "Windscreen", BoxMesh, Glass, new Vector3(0f, 1.3f, 0.1f), new Vector3(0.86f, 0.55f, 0.03f), new Vector3(-18f, 0f, 0f));
-        Part(carBody, "BedFloor", BoxMesh, Trim, new Vector3(0f, 0.45f, -0.27f), new Vector3(0.9f, 0.1f, 0.4f));
-        Part(carBody, "BedRailRight", BoxMesh, Trim, new Vector3(0.47f, 0.75f, -0.27f), new Vector3(0.06f, 0.5f, 0.44f));
-        Part(carBody, "BedRailLeft", BoxMesh, Trim, new Vector3(-0.47f, 0.75f, -0.27f), new Vector3(0.06f, 0.5f, 0.44f));
-        Part(carBody, "Tailgate", BoxMesh, Trim, new Vector3(0f, 0.75f, -0.49f), new Vector3(0.98f, 0.5f, 0.03f));
-        Part(carBody, "Bumper", BoxMesh, Trim, new Vector3(0f, -0.35f, 0.51f), new Vector3(1.04f, 0.35f, 0.04f));
-        Part(carBody, "RearBumper", BoxMesh, Trim, new Vector3(0f, -0.35f, -0.51f), new Vector3(1.04f, 0.35f, 0.04f));
-        Part(carBody, "HeadLampRight", LampMesh, Lamp, new Vector3(0.36f, 0.2f, 0.5f), new Vector3(0.12f, 0.36f, 0.04f));
-        Part(carBody, "HeadLampLeft", LampMesh, Lamp, new Vector3(-0.36f, 0.2f, 0.5f), new Vector3(0.12f, 0.36f, 0.04f));
-        Part(carBody, "TailLampRight", BoxMesh, TailLamp, new Vector3(0.42f, 0.2f, -0.51f), new Vector3(0.1f, 0.3f, 0.02f));
-        Part(carBody, "TailLampLeft", BoxMesh, TailLamp, new Vector3(-0.42f, 0.2f, -0.51f), new Vector3(0.1f, 0.3f, 0.02f));
-        Part(carBody, "ArchFront", BoxMesh, Trim, new Vector3(0.5f, -0.1f, 0.31f), new Vector3(0.04f, 0.8f, 0.3f));
-        Part(carBody, "ArchBack", BoxMesh, Trim, new Vector3(0.5f, -0.1f, -0.33f), new Vector3(0.04f, 0.8f, 0.3f));
+        foreach (var part in Kit.Body.Parts)
+        {
+            if (part.Slot != VehicleMeshes.Paint)
+            {
+                var piece = TemplateParts.Node(carBody, part.Slot, Vector3.Zero);
+                var pieceRenderer = piece.AddComponent<MeshRenderer>();
+                pieceRenderer.Mesh = part.Mesh;
+                pieceRenderer.Material = Fittings[part.Slot];
+            }
+        }
     }
-
-    private static void Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale,
-        Vector3 euler = default) =>
-        TemplateParts.Piece(parent, name, mesh, material, position, scale, euler);
 
     private static WheelCollider BuildWheel(SceneObject root, string name, Vector3 position)
     {
@@ -128,16 +134,19 @@ public static class PlayerCarTemplates
         wheel.Radius = WheelRadius;
         wheel.SuspensionDistance = 0.3f;
         var model = TemplateParts.Node(tire, PlayerMovement.TireModelName, Vector3.Zero);
-        // The wheel's axle is its local x; the cylinder stands on y, so it is laid on its side.
-        var rubber = TemplateParts.Piece(model, "Rubber", WheelMesh, Rubber, Vector3.Zero, new Vector3(WheelRadius * 2f, 0.42f, WheelRadius * 2f), new Vector3(0f, 0f, 90f));
-        TemplateParts.Piece(model, "Hub", HubMesh, Rim, new Vector3(0.12f, 0f, 0f), new Vector3(0.5f, 0.22f, 0.5f), new Vector3(0f, 0f, 90f));
-        TemplateParts.Piece(model, "Spoke", BoxMesh, Trim, new Vector3(0.24f, 0f, 0f), new Vector3(0.04f, 0.7f, 0.12f));
+        model.Transform.LocalEulerAngles = KitTurn;
+        ModelObjects.Attach(model, Kit.Wheel, Fittings);
         // Solid only once the tyre comes off the car.
+        var rubber = model.Find(VehicleMeshes.Tyre)!;
         var shape = rubber.AddComponent<MeshCollider>();
-        shape.SetMesh(WheelMesh.Vertices, WheelMesh.Indices);
+        var mesh = Kit.Wheel.Find(VehicleMeshes.Tyre)!;
+        shape.SetMesh(mesh.Vertices, mesh.Indices);
         shape.Convex = true;
         shape.Enabled = false;
-        tire.AddComponent<Suspension>().wheelModel = model;
+        // The kit's axle runs along its z; the wheel spins about its own x.
+        var suspension = tire.AddComponent<Suspension>();
+        suspension.wheelModel = model;
+        suspension.localRotOffset = KitTurn;
         return wheel;
     }
 }

@@ -25,6 +25,9 @@ internal static class TemplateParts
         return piece;
     }
 
+    /// <summary>The dark unlit hull the kit's models are drawn inside, for the toy-like outline.</summary>
+    public static readonly Material Outline = new("Outline", Color.FromBytes(24, 20, 28), lit: false);
+
     public static Material Solid(string name, byte r, byte g, byte b) => new(name, Color.FromBytes(r, g, b));
 
     public static Material Glow(string name, byte r, byte g, byte b, byte a) =>

@@ -27,6 +27,7 @@ public sealed class UIController : UIControllerBase, ISlowMotionFilterScreen
     {
         this.gameController = gameController;
         this.ironSourceService = ironSourceService;
+        TakeServices();
         AssignUIObjects();
         ShowVersion();
         flagUIInitialized = true;
@@ -194,7 +195,7 @@ public sealed class UIController : UIControllerBase, ISlowMotionFilterScreen
 
     public void ShowVersion()
     {
-        var caption = Engine.Find("VersionText")?.GetComponent<Text>();
+        var caption = Engine.FindNamed("VersionText")?.GetComponent<Text>();
         if (caption != null)
         {
             caption.Value = "v" + Engine.Application.Version;

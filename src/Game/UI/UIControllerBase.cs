@@ -193,11 +193,14 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     protected static void SetShown(SceneObject? layer, bool shown) => layer?.SetActive(shown);
 
-    protected override void Awake()
+    protected override void Awake() => TakeServices();
+
+    /// <summary>The game's translation and options services and the money sound; taken again by Initialize, which may come before this object wakes.</summary>
+    protected void TakeServices()
     {
         translationService = TranslationService.For(Engine);
         optionsUtils = OptionsUtils.Of(Engine);
-        SfxGetMoney = Engine.Find(SfxGetMoneyName)?.GetComponent<AudioSource>();
+        SfxGetMoney = Engine.FindNamed(SfxGetMoneyName)?.GetComponent<AudioSource>();
     }
 
     /// <summary>Resolves every object found below the layers; a missing one is logged and left empty.</summary>
@@ -581,6 +584,9 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
         SetTextMeshTranslation(UIOptionsMusicText?.SceneObject, null, "OptionsMusic");
         SetTextMeshTranslation(UIOptionsSoundText?.SceneObject, null, "OptionsSound");
         SetTextMeshTranslation(UIOptionsVibrationText?.SceneObject, null, "OptionsVibration");
+        SetTextMeshTranslation(UIPauseLayer, "Root/TextPause", TranslationKeys.PauseTitle);
+        SetTextMeshTranslation(UIPauseLayer, "Root/ButtonResume/TextResume", TranslationKeys.PauseResume);
+        SetTextMeshTranslation(UIPauseLayer, "Root/ButtonRetry/TextRetry", TranslationKeys.PauseRetry);
     }
 
     public void SetTextMesh(SceneObject? target, string? subObjectId, string text)

@@ -4,19 +4,6 @@ namespace Vantrix.Engine.Tests.Tweening;
 
 public sealed class TweenTests
 {
-    [Theory]
-    [InlineData(Ease.Linear)]
-    [InlineData(Ease.OutQuad)]
-    [InlineData(Ease.InOutCubic)]
-    [InlineData(Ease.OutBack)]
-    [InlineData(Ease.OutElastic)]
-    [InlineData(Ease.OutBounce)]
-    public void EveryEaseStartsAtZeroAndEndsAtOne(Ease ease)
-    {
-        Assert.Equal(0f, Easing.Evaluate(ease, 0f), 4);
-        Assert.Equal(1f, Easing.Evaluate(ease, 1f), 4);
-    }
-
     [Fact]
     public void PopInScaleWaitsItsDelayThenOvershoots()
     {

@@ -1,5 +1,6 @@
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Player;
 using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Flow;
@@ -47,7 +48,41 @@ public sealed class ContentCheckTests : IDisposable
         { "Locales/es", "\"one\": \"Mejor distancia: {0} metro\",", "", "locale es key HomeBestDistance lacks the plural form one" },
         { "Locales/en", "\"WeaponSidearm\"", "\"WeaponSideArm\"", "locale en lacks the key WeaponSidearm" },
         { "Locales/en", "\"GameName\": \"Vantrix\",", "\"GameName\": \"Vantrix\", \"Leftover\": \"x\",", "locale en has the unused key Leftover" },
+        { "Data/weapons", "\"shotPrefab\": \"ShotHandgun\"", "\"shotPrefab\": \"ShotNail\"", "template Prefabs/Shots/ShotNail named by weapon Handgun shotPrefab is missing" },
+        { "Data/weapons", "\"launch\": \"HandgunShot\"", "\"launch\": \"HandgunBang\"", "sound Sfx/Weapon/HandgunBang named by weapon Handgun audio.launch is missing" },
+        { "Data/weapons", "\"EffectRocketSmoke\"", "\"EffectRocketSteam\"", "template Prefabs/Effect/Weapon/EffectRocketSteam named by weapon RPG launchEffect is missing" },
     };
+
+    /// <summary>Resources the code names, each taken out of the catalog in turn.</summary>
+    public static TheoryData<ResourceKind, string, string> UnregisteredResources() => new()
+    {
+        { ResourceKind.Template, PlayerController.AgentTemplatePath, "template Prefabs/Character/Player/Agent named by the player is missing" },
+        { ResourceKind.Sound, "Sfx/Weapon/RocketLaunch", "sound Sfx/Weapon/RocketLaunch named by weapon RPG audio.launch is missing" },
+        { ResourceKind.Sprite, "Textures/UI/IconWeapon/IconRPG", "sprite Textures/UI/IconWeapon/IconRPG named by weapon RPG is missing" },
+        { ResourceKind.Material, "Materials/Car/OpenCarRegularPlayer02", "material Materials/Car/OpenCarRegularPlayer02 named by the car paint 2 is missing" },
+        { ResourceKind.AnimationController, "Animation/Player/PlayerMovementHandgun", "animation controller Animation/Player/PlayerMovementHandgun named by weapon Handgun is missing" },
+        { ResourceKind.Mixer, "Audio/QZSfxMixer", "mixer Audio/QZSfxMixer named by the shots is missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnregisteredResources))]
+    public void AResourceTheGameNamesButNobodyRegisteredIsReportedAlone(ResourceKind kind, string path, string problem)
+    {
+        Assert.Empty(ContentCheck.Run());
+        var resources = host.Engine.Resources;
+        var removed = kind switch
+        {
+            ResourceKind.Template => resources.UnregisterTemplate(path),
+            ResourceKind.Material => resources.Unregister<Material>(path),
+            ResourceKind.Sprite => resources.Unregister<Sprite>(path),
+            ResourceKind.Sound => resources.Unregister<AudioClip>(path),
+            ResourceKind.AnimationController => resources.Unregister<AnimatorController>(path),
+            _ => resources.Unregister<AudioMixer>(path),
+        };
+        Assert.True(removed, path + " was not registered");
+
+        Assert.Equal([problem], ContentCheck.Run());
+    }
 
     [Theory]
     [MemberData(nameof(BrokenContent))]

@@ -116,6 +116,30 @@ public sealed class PlayerFireTests
     }
 
     [Fact]
+    public void AnAimTakenAwayByTheWindowEndsLikeALiftButFiresNothing()
+    {
+        using var game = new PlayerFixture().Play();
+        var shots = game.Fire.CurrentShots;
+        game.Host.PointerDown(game.ScreenOf(game.Muzzle + new Vector3(6f, 1f, 0f)));
+        game.Host.StepUntil(() => game.Fire.flagSlowMotion, 60);
+        game.Host.Step(5);
+        Assert.True(game.Engine.Time.TimeScale < 1f);
+
+        game.Host.PointerCancel();
+        game.Host.Step(1);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.False(game.Fire.shootLineObject!.ActiveSelf);
+        Assert.False(game.Fire.playerCollider!.Enabled);
+        game.Host.StepSeconds(0.3f);
+        Assert.Empty(game.LiveBullets());
+        Assert.Equal(shots, game.Fire.CurrentShots);
+
+        // The next press aims and fires as usual.
+        game.Shoot(0.2f);
+        Assert.Single(game.LiveBullets());
+    }
+
+    [Fact]
     public void WithFiringSwitchedOffMidAimTheAimHidesAndNothingFires()
     {
         using var game = new PlayerFixture().Play();

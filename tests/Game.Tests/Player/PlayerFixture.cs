@@ -7,7 +7,7 @@ using Vantrix.Game.Tests.Support;
 namespace Vantrix.Game.Tests.Player;
 
 /// <summary>
-/// A play scene for the player: the shipped weapons, the game's templates, the shared sound sources and
+/// A play scene for the player: the shipped weapons, the game's templates, the shared sound sources with the game's sounds and
 /// runtime layers, a side camera and flat ground with the terrain's bullet trigger below it. The car and
 /// agent are made by the player controller as the game controller makes them; the HUD and the game
 /// controller are recording doubles.
@@ -15,14 +15,6 @@ namespace Vantrix.Game.Tests.Player;
 public sealed class PlayerFixture : IDisposable
 {
     public const float GroundY = 0f;
-
-    public static readonly string[] SharedSources =
-    [
-        CarBase.SfxCarExplosionName, PlayerMovement.SfxCarFireName, PlayerMovement.SfxCarFireLowName,
-        PlayerMovement.SfxCarTireExplosionName, PlayerMovement.SfxCarTireDragName, PlayerMovement.SfxCarAmbientName,
-        PlayerFireController.SfxWeaponShotName, PlayerFireController.SfxWeaponReloadName, PlayerController.SfxPlayerDeadName,
-        PlayerCarCollitionController.SfxCarCollideName,
-    ];
 
     private readonly WeaponFixture weapons;
 
@@ -37,13 +29,7 @@ public sealed class PlayerFixture : IDisposable
         new SceneObject(Engine, "ObjectsPartsLayer", layers);
         PlayerLayer = new SceneObject(Engine, "PlayerLayer", layers);
         ShotLayer = new SceneObject(Engine, "ShotLayer", layers);
-        var audio = new SceneObject(Engine, SceneAudio.AudioLayerName);
-        foreach (var name in SharedSources)
-        {
-            var source = new SceneObject(Engine, name, audio).AddComponent<AudioSource>();
-            source.Clip = new AudioClip(name, new float[4410]);
-            source.Loop = true;
-        }
+        SceneAudio.BuildSharedSources(Engine);
         Ground(-200f, 3000f);
         var controllerObject = new SceneObject(Engine, "PlayerController");
         Controller = controllerObject.AddComponent<PlayerController>();

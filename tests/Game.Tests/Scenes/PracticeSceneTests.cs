@@ -1,23 +1,33 @@
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Player;
+using Vantrix.Game.Scenes;
 using Vantrix.Game.Scenes.Practice;
 using Vantrix.Game.Tests.Support;
+using Vantrix.Game.World;
 
 namespace Vantrix.Game.Tests.Scenes;
 
 public sealed class PracticeSceneTests : IDisposable
 {
     private readonly HeadlessHost host = GameHost.Create();
-    private readonly PracticeScene.Parts scene;
 
     public PracticeSceneTests()
     {
-        scene = PracticeScene.Build(host.Engine);
+        Assert.True(host.Engine.Scenes.Load(GameScenes.Practice));
+        Assert.True(host.StepUntil(() => Player.GetPlayerCarObject() != null, 30), "the run never started");
         host.Step(2);
     }
 
     public void Dispose() => host.Dispose();
+
+    private PlayerController Player => host.Engine.FindObjectOfType<PlayerController>()!;
+
+    private PlayerRun Run => host.Engine.FindObjectOfType<PlayerRun>()!;
+
+    private PracticeRange Range => host.Engine.FindObjectOfType<PracticeRange>()!;
+
+    private TerrainDisplayer Terrain => host.Engine.FindObjectOfType<TerrainDisplayer>()!;
 
     private Camera Camera => Camera.MainOf(host.Engine)!;
 
@@ -30,7 +40,7 @@ public sealed class PracticeSceneTests : IDisposable
     private List<PracticeTarget> Targets()
     {
         var found = new List<PracticeTarget>();
-        scene.Range.SceneObject.GetComponentsInChildren(found);
+        Range.SceneObject.GetComponentsInChildren(found);
         return found;
     }
 
@@ -59,9 +69,9 @@ public sealed class PracticeSceneTests : IDisposable
     public void TheCarDrivesOverTheStageGroundWithTargetsStandingOnItAhead()
     {
         host.StepSeconds(4f);
-        var car = scene.Player.GetPlayerCarObject()!;
+        var car = Player.GetPlayerCarObject()!;
         Assert.True(car.Transform.Position.X > 15f, $"the car is at {car.Transform.Position}");
-        var ground = scene.Terrain.TerrainManager!.HeightAt(car.Transform.Position.X)!.Value;
+        var ground = Terrain.TerrainManager!.HeightAt(car.Transform.Position.X)!.Value;
         Assert.InRange(car.Transform.Position.Y - ground, 0f, 2f);
         var targets = Targets();
         Assert.Contains(targets, t => t.flagCar);
@@ -91,8 +101,8 @@ public sealed class PracticeSceneTests : IDisposable
     public void ABulletIntoTheGroundBurstsThere()
     {
         host.StepSeconds(1f);
-        var car = scene.Player.GetPlayerCarObject()!.Transform.Position;
-        var ground = scene.Terrain.TerrainManager!.HeightAt(car.X + 6f)!.Value;
+        var car = Player.GetPlayerCarObject()!.Transform.Position;
+        var ground = Terrain.TerrainManager!.HeightAt(car.X + 6f)!.Value;
         FireAt(new Vector3(car.X + 6f, ground - 0.5f, 0f));
         Assert.True(host.StepUntil(() => Effects("EffectBulletHitTerrain") > 0, 120), "no burst on the ground");
         var bullets = new List<ShotController>();
@@ -104,15 +114,15 @@ public sealed class PracticeSceneTests : IDisposable
     public void ALostRunStartsAgainWhereItEndedAfterAPause()
     {
         host.StepSeconds(2f);
-        var before = scene.Player.GetPlayerCarObject()!;
-        scene.Run.OnGameFinish();
-        scene.Run.OnGameFinish();
-        host.StepSeconds(PracticeRun.RespawnDelay - 0.2f);
-        Assert.Same(before, scene.Player.GetPlayerCarObject());
+        var before = Player.GetPlayerCarObject()!;
+        Run.OnGameFinish();
+        Run.OnGameFinish();
+        host.StepSeconds(PlayerRun.RespawnDelay - 0.2f);
+        Assert.Same(before, Player.GetPlayerCarObject());
         host.StepSeconds(0.4f);
-        var after = scene.Player.GetPlayerCarObject()!;
+        var after = Player.GetPlayerCarObject()!;
         Assert.NotSame(before, after);
-        Assert.Equal(1, scene.Run.finishes);
+        Assert.Equal(1, Run.finishes);
         Assert.True(after.Transform.Position.X > 5f, $"respawned at {after.Transform.Position}");
     }
 }

@@ -104,6 +104,15 @@ public sealed class DesktopRunTests
     }
 
     [Fact]
+    public void TheContentCheckRunsFromTheCommandLine()
+    {
+        var result = DesktopProcess.Run(["--check-content"], withDisplay: false);
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        Assert.Equal("The content holds together.", result.Output.Trim());
+    }
+
+    [Fact]
     public void AScreenshotUnderAFileIsRefusedInOneLineBeforeTheRun()
     {
         var blocker = Path.Combine(Path.GetTempPath(), "vantrix-blocker-" + Guid.NewGuid().ToString("N"));

@@ -34,7 +34,8 @@ public sealed class PracticeRange : Behaviour
             return;
         }
         var carX = car.Transform.Position.X;
-        while (nextTargetX < carX + PlaceAhead)
+        // Targets are placed only where the ground has been laid; the rest wait for it.
+        while (nextTargetX < carX + PlaceAhead && Ground(nextTargetX) != null && Ground(nextTargetX + FigureOffset) != null)
         {
             var x = nextTargetX;
             // Cars and pairs of figures take turns, so both kinds keep coming.
@@ -64,14 +65,11 @@ public sealed class PracticeRange : Behaviour
         }
     }
 
+    private float? Ground(float x) => terrain?.TerrainManager?.HeightAt(x);
+
     private void Place(string path, float x)
     {
-        var ground = terrain?.TerrainManager?.HeightAt(x);
-        if (ground == null)
-        {
-            return;
-        }
-        var target = Engine.Instantiate(path, new Vector3(x, ground.Value, 0f), Quaternion.Identity, SceneObject);
+        var target = Engine.Instantiate(path, new Vector3(x, Ground(x)!.Value, 0f), Quaternion.Identity, SceneObject);
         if (target == null)
         {
             return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantrix.Engine;
+using Vantrix.Game.Player;
 using static Vantrix.Game.UI.Art.Shapes;
 
 namespace Vantrix.Game.UI.Art;
@@ -50,6 +51,8 @@ public sealed class UISprites
             .Fill(new Color(1f, 1f, 1f, 0.35f), Circle(50f, 50f, 46f))
             .Fill(Color.White, Circle(50f, 50f, 24f)));
         Flag = Icon("Flag", Union(Segment(24f, 14f, 24f, 90f, 7f), Polygon(26f, 16f, 80f, 30f, 26f, 46f)));
+        Retry = Icon("Retry", Union(Subtract(Shapes.Ring(50f, 54f, 30f, 11f), Polygon(50f, 54f, 50f, 0f, 100f, 0f, 100f, 30f)), Polygon(50f, 8f, 72f, 24f, 50f, 40f)));
+        Video = Icon("Video", Union(RoundRect(8f, 26f, 66f, 74f, 8f), Polygon(70f, 50f, 92f, 30f, 92f, 70f)));
     }
 
     public Sprite Panel { get; }
@@ -104,7 +107,11 @@ public sealed class UISprites
 
     public Sprite Flag { get; }
 
-    /// <summary>The game's one set, painted on first use and registered as the weapon icon resources.</summary>
+    public Sprite Retry { get; }
+
+    public Sprite Video { get; }
+
+    /// <summary>The game's one set, painted on first use.</summary>
     public static UISprites Of(GameEngine engine)
     {
         var existing = engine.Services.Get<UISprites>();
@@ -114,9 +121,14 @@ public sealed class UISprites
         }
         var sprites = new UISprites();
         engine.Services.Set(sprites);
-        engine.Resources.Register(WeaponIconPath + "Handgun", sprites.Handgun);
-        engine.Resources.Register(WeaponIconPath + "RPG", sprites.Rocket);
         return sprites;
+    }
+
+    /// <summary>Registers the weapon icons as resources; the set is painted when the first of them is loaded.</summary>
+    public static void Register(GameEngine engine)
+    {
+        engine.Resources.RegisterLazy(WeaponIconPath + PlayerConstants.PlayerWeaponDefault, () => Of(engine).Handgun);
+        engine.Resources.RegisterLazy(WeaponIconPath + PlayerConstants.PlayerWeaponAD, () => Of(engine).Rocket);
     }
 
     private static Sprite Picture(string name, int size, Action<SpritePainter> paint)

@@ -1,0 +1,54 @@
+using System.Globalization;
+using Vantrix.StoreWriter;
+
+namespace Vantrix.Bench;
+
+/// <summary>
+/// The long crash run: for the preference store and for both kinds of whole-file save, a writer is
+/// killed at many seeded random points and the folder is read back after each kill. Prints the
+/// lost acknowledged writes and the stray files of each (both must be 0) and exits 1 otherwise:
+/// <c>dotnet run -c Release --project bench -- kill [--kills N] [--seed S]</c>.
+/// </summary>
+internal static class KillRun
+{
+    public const string Command = "kill";
+    private const int MaxWritesPerKill = 60;
+
+    public static int Run(string[] args)
+    {
+        var kills = 200;
+        var seed = 15;
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            var value = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            switch (args[i])
+            {
+                case "--kills":
+                    kills = value;
+                    break;
+                case "--seed":
+                    seed = value;
+                    break;
+                default:
+                    Console.Error.WriteLine("Unknown option: " + args[i]);
+                    return 64;
+            }
+        }
+        var flagClean = true;
+        foreach (var target in Enum.GetValues<WriteTarget>())
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "vantrix-kill-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                var report = new CrashRun(folder, target, seed).Run(kills, MaxWritesPerKill);
+                Console.WriteLine(target + ": " + report);
+                flagClean &= report.Faults.Count == 0;
+            }
+            finally
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        return flagClean ? 0 : 1;
+    }
+}

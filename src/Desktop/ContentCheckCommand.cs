@@ -1,0 +1,29 @@
+using Vantrix.Engine;
+using Vantrix.Game;
+using Vantrix.Game.Flow;
+
+namespace Vantrix.Desktop;
+
+/// <summary>
+/// Checks the shipped content on an engine that touches no player's data: prints one line per fault
+/// and answers 1, or a line saying all is well and 0.
+/// </summary>
+internal static class ContentCheckCommand
+{
+    public static int Run(TextWriter output)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { ContentRoot = VantrixGame.ContentRoot });
+        VantrixGame.Register(host.Engine);
+        var problems = ContentCheck.Run();
+        foreach (var problem in problems)
+        {
+            output.WriteLine(problem);
+        }
+        if (problems.Count > 0)
+        {
+            return 1;
+        }
+        output.WriteLine("The content holds together.");
+        return 0;
+    }
+}

@@ -1,0 +1,97 @@
+using Vantrix.Game.Player;
+using Vantrix.Game.Templates;
+using Vantrix.Game.UI.Art;
+
+namespace Vantrix.Game.Flow;
+
+/// <summary>
+/// Every resource path the game's code and data name, built the way the loading code builds it, so
+/// the content check can prove each one exists before anyone plays. A feature that loads a resource
+/// by path adds its reference here beside the others of its family.
+/// </summary>
+public static class ContentReferences
+{
+    /// <summary>The weapons the player can hold; their records name what the player's fire loads.</summary>
+    private static readonly string[] PlayerWeapons = [PlayerConstants.PlayerWeaponDefault, PlayerConstants.PlayerWeaponAD];
+
+    public static List<ResourceReference> Collect(AllWeaponsModel? weapons)
+    {
+        var references = new List<ResourceReference>();
+        AddPlayer(references);
+        foreach (var weapon in weapons?.weapons ?? [])
+        {
+            if (weapon != null)
+            {
+                AddWeapon(weapon, references);
+            }
+        }
+        foreach (var id in PlayerWeapons)
+        {
+            var weapon = CatalogLinker.FindWeapon(weapons, id);
+            if (weapon != null)
+            {
+                AddPlayerWeapon(weapon, references);
+            }
+        }
+        return references;
+    }
+
+    /// <summary>What the player's car, gunman and fire load whatever the data says.</summary>
+    private static void AddPlayer(List<ResourceReference> references)
+    {
+        const string byPlayer = "the player";
+        references.Add(new(ResourceKind.Template, PlayerController.CarTemplatePath, byPlayer));
+        references.Add(new(ResourceKind.Template, PlayerController.AgentTemplatePath, byPlayer));
+        references.Add(new(ResourceKind.Template, PlayerFireController.ShotLinePath, byPlayer));
+        references.Add(new(ResourceKind.Template, PlayerFireController.ShotSpherePath, byPlayer));
+        references.Add(new(ResourceKind.Template, PlayerMovement.EffectCarDamageSlight, byPlayer));
+        references.Add(new(ResourceKind.Template, PlayerMovement.EffectCarDamageModerate, byPlayer));
+        references.Add(new(ResourceKind.Template, PlayerMovement.EffectTireDamage, byPlayer));
+        references.Add(new(ResourceKind.Template, PlayerMovement.EffectCarExplosion, byPlayer));
+        references.Add(new(ResourceKind.Template, PlayerCarCollitionController.EffectCarHit, byPlayer));
+        references.Add(new(ResourceKind.Mixer, ShotController.SfxMixerPath, "the shots"));
+        for (var paint = 0; paint < PlayerCarTemplates.Paints.Length; paint++)
+        {
+            references.Add(new(ResourceKind.Material, PlayerController.CarMaterialPrefix + paint, "the car paint " + paint));
+        }
+    }
+
+    /// <summary>What any shooter of the weapon loads: its bullet, its effects and its sounds.</summary>
+    private static void AddWeapon(WeaponModel weapon, List<ResourceReference> references)
+    {
+        var by = "weapon " + weapon.id;
+        references.Add(new(ResourceKind.Template, PlayerFireController.ShotsPrefix + weapon.shotPrefab, by + " shotPrefab"));
+        foreach (var effect in weapon.launchEffect ?? [])
+        {
+            references.Add(new(ResourceKind.Template, SpawnedEffect.WeaponEffectPrefix + effect, by + " launchEffect"));
+        }
+        var reach = weapon.reachEffect;
+        if (reach != null)
+        {
+            references.Add(new(ResourceKind.Template, SpawnedEffect.WeaponEffectPrefix + reach.people, by + " reachEffect.people"));
+            references.Add(new(ResourceKind.Template, SpawnedEffect.WeaponEffectPrefix + reach.car, by + " reachEffect.car"));
+            references.Add(new(ResourceKind.Template, SpawnedEffect.WeaponEffectPrefix + reach.terrain, by + " reachEffect.terrain"));
+        }
+        AddSound(weapon.audio?.launch, by + " audio.launch", references);
+        AddSound(weapon.audio?.shotPeople, by + " audio.shotPeople", references);
+        AddSound(weapon.audio?.shotCar, by + " audio.shotCar", references);
+        AddSound(weapon.audio?.shotTerrain, by + " audio.shotTerrain", references);
+    }
+
+    /// <summary>What the player's gunman and the upgrade screen load for a weapon the player holds.</summary>
+    private static void AddPlayerWeapon(WeaponModel weapon, List<ResourceReference> references)
+    {
+        var by = "weapon " + weapon.id;
+        references.Add(new(ResourceKind.AnimationController, PlayerController.AnimatorControllerPrefix + weapon.id, by));
+        references.Add(new(ResourceKind.Sprite, UISprites.WeaponIconPath + weapon.id, by));
+    }
+
+    // A weapon may stay silent for an event: only a sound it names must exist.
+    private static void AddSound(string? name, string by, List<ResourceReference> references)
+    {
+        if (!string.IsNullOrEmpty(name))
+        {
+            references.Add(new(ResourceKind.Sound, ShotController.SfxWeaponPrefix + name, by));
+        }
+    }
+}

@@ -1,0 +1,583 @@
+using System.Numerics;
+using Vantrix.Engine;
+using Vantrix.Game.Flow;
+using Vantrix.Game.UI.Art;
+using Vantrix.Game.UI.Widgets;
+
+namespace Vantrix.Game.UI.Layout;
+
+/// <summary>
+/// The whole interface, built in code: one canvas holding the ten layers the screen manager owns,
+/// every object at the path the manager looks it up by, the version caption and the money sound.
+/// The canvas is laid out for 1920×1080; every centred panel stays within 1000×1000 units so that
+/// it fits a tall window (where the canvas is about 1080 wide) as well as a wide one.
+/// </summary>
+public static class ScreenLayout
+{
+    public const string CanvasName = "Canvas";
+    public const string VersionTextName = "VersionText";
+
+    /// <summary>
+    /// Draw order of the layers, back to front. The money panel lies above the result screens (coins
+    /// fly into it) but below the home layer, whose upgrade dialog covers it; overlays and effects
+    /// come last.
+    /// </summary>
+    public static readonly string[] LayerNames =
+    [
+        "UIPlayLayer", "UIGameOverLayer", "UICompleteLayer", "UIMoneyLayer", "UIHomeLayer", "UIEffectLayer",
+        "UIOptionLayer", "UIReviewLayer", "UIMessageWindow", "UIDebugLayer",
+    ];
+
+    /// <summary>
+    /// Builds the canvas with every screen hidden and registers the interface's templates. The
+    /// controller is returned uninitialised: the game controller calls its <c>Initialize</c>.
+    /// </summary>
+    public static UIController Build(GameEngine engine)
+    {
+        UITemplates.Register(engine);
+        UIController? controller = null;
+        engine.Instantiate(root => controller = new Builder(engine, root).Build(), CanvasName, Vector3.Zero, Quaternion.Identity);
+        return controller!;
+    }
+
+    private sealed class Builder(GameEngine engine, SceneObject root)
+    {
+        // The result panels sit a little low, clear of the money panel in the top corner.
+        private static readonly Vector2 ResultSize = new(1000f, 800f);
+        private static readonly Vector2 ResultOffset = new(0f, -50f);
+        private const float MoneyLineY = -80f;
+
+        private readonly UIKit kit = new(engine);
+        private UIController controller = null!;
+        private ScreenBindings bindings = null!;
+
+        private IGameScreenCommands? Game => controller.gameController;
+
+        public UIController Build()
+        {
+            root.Layer = engine.Layers.NameToLayer(GeneralConstants.LayerUI);
+            root.AddComponent<Canvas>().SortingOrder = 10;
+            var sound = new SceneObject(engine, UIControllerBase.SfxGetMoneyName, root);
+            sound.AddComponent<AudioSource>().Clip = UISounds.Of(engine).GetMoney;
+            bindings = root.AddComponent<ScreenBindings>();
+            controller = root.AddComponent<UIController>();
+
+            controller.UIPlayLayer = Play(Layer("UIPlayLayer"));
+            controller.UIGameOverLayer = GameOver(Layer("UIGameOverLayer"));
+            controller.UICompleteLayer = Complete(Layer("UICompleteLayer"));
+            controller.UIMoneyLayer = MoneyPanel(Layer("UIMoneyLayer"));
+            controller.UIHomeLayer = Home(Layer("UIHomeLayer"));
+            controller.UIEffectLayer = Layer("UIEffectLayer");
+            controller.UIOptionLayer = Options(Layer("UIOptionLayer"));
+            controller.UIReviewLayer = Review(Layer("UIReviewLayer"));
+            controller.UIMessageWindow = Message(Layer("UIMessageWindow"));
+            controller.UIDebugLayer = Debug(Layer("UIDebugLayer"));
+            controller.UIEffectLayer.SetActive(true);
+            controller.UIMoneyLayer.SetActive(true);
+            var version = kit.Label(root, VersionTextName, UIKit.BottomRight, new Vector2(320f, 44f), new Vector2(-24f, 14f), 28f, UIPalette.TextSoft, TextAlignment.MiddleRight);
+            version.RaycastTarget = false;
+            return controller;
+        }
+
+        /// <summary>A hidden full-window layer; a canvas group lets a screen fade and be locked as one.</summary>
+        private SceneObject Layer(string name)
+        {
+            var layer = kit.Fill(root, name);
+            layer.AddComponent<CanvasGroup>();
+            layer.SetActive(false);
+            return layer;
+        }
+
+        // ---- Home ----
+
+        private SceneObject Home(SceneObject layer)
+        {
+            var home = kit.Fill(layer, "Root");
+            var start = kit.Fill(home, "StartScreenCollider");
+            start.AddComponent<TouchArea>();
+            start.AddComponent<Button>().Clicked += () => Game?.PlayGame();
+
+            var title = kit.Label(home, "TextTitle", UIKit.Center, new Vector2(1000f, 190f), new Vector2(0f, 270f), 170f, UIPalette.Gold);
+            title.RaycastTarget = false;
+            title.SceneObject.AddComponent<TitleAnimation>();
+            kit.Label(home, "TextStageNumber", UIKit.Center, new Vector2(800f, 80f), new Vector2(0f, 130f), 64f, UIPalette.Text).RaycastTarget = false;
+            var touch = kit.Label(home, "TextTouchToStart", UIKit.Center, new Vector2(900f, 80f), new Vector2(0f, -40f), 58f, UIPalette.Text);
+            touch.RaycastTarget = false;
+            touch.SceneObject.AddComponent<Pulse>();
+
+            var options = kit.Button(home, "UIOption", UIKit.TopRight, new Vector2(300f, 110f), new Vector2(-30f, -30f), UIPalette.Secondary, () => Game?.UIShowOptions());
+            var optionButton = new SceneObject(engine, "ButtonOption", options);
+            optionButton.AddComponent<RectTransform>().Stretch();
+            kit.Icon(optionButton, "Icon", kit.Sprites.Options, UIKit.Left, new Vector2(64f), new Vector2(24f, 4f), UIPalette.Text);
+            var optionText = kit.Label(optionButton, "TextOption", UIKit.Right, new Vector2(196f, 90f), new Vector2(-12f, 4f), 40f, UIPalette.Text);
+            optionText.RaycastTarget = false;
+
+            StartOptions(home);
+            Rocket(home);
+            Tutorial(layer);
+            WeaponUpgrade(layer);
+            return layer;
+        }
+
+        /// <summary>The car colour and the garage (upgrades and cars) along the bottom.</summary>
+        private void StartOptions(SceneObject home)
+        {
+            var panel = kit.Node(home, "UIHomeStartOptions", UIKit.Bottom, new Vector2(1000f, 290f), new Vector2(0f, 40f));
+            var inner = kit.Fill(panel, "Root");
+            var colours = kit.Panel(inner, "SelectCarColor", UIKit.Left, new Vector2(400f, 290f), Vector2.Zero, UIPalette.Panel);
+            kit.Label(colours, "TextCarColor", UIKit.Top, new Vector2(370f, 70f), new Vector2(0f, -18f), 40f, UIPalette.TextSoft).RaycastTarget = false;
+            var swatches = kit.Node(colours, "Colors", UIKit.Bottom, new Vector2(360f, 150f), new Vector2(0f, 30f));
+            swatches.AddComponent<LayoutGroup>().Spacing = 14f;
+            var choice = kit.Node(colours, "Selected", UIKit.Center, new Vector2(100f), Vector2.Zero);
+            var ring = choice.AddComponent<Image>();
+            ring.Sprite = kit.Sprites.Ring;
+            ring.Color = UIPalette.Text;
+            ring.RaycastTarget = false;
+            var palette = new[] { UIPalette.Danger, UIPalette.Secondary, UIPalette.Good, UIPalette.Gold };
+            for (var i = 0; i < palette.Length; i++)
+            {
+                var swatch = kit.Node(swatches, "Color" + i, UIKit.Center, new Vector2(74f), Vector2.Zero);
+                var face = swatch.AddComponent<Image>();
+                face.Sprite = kit.Sprites.Disc;
+                face.Color = palette[i];
+                var button = swatch.AddComponent<Button>();
+                var target = swatch;
+                button.Clicked += () => MarkChoice(choice, target);
+            }
+            MarkChoice(choice, swatches.GetChild(0));
+
+            var garage = kit.Panel(inner, "MyGarageLayer", UIKit.Right, new Vector2(570f, 290f), Vector2.Zero, UIPalette.Panel);
+            var garagePanel = kit.Fill(garage, "Panel");
+            kit.Label(garagePanel, "MyGarageTitle", UIKit.Top, new Vector2(540f, 70f), new Vector2(0f, -18f), 40f, UIPalette.TextSoft).RaycastTarget = false;
+            var weapon = kit.Button(garagePanel, "ButtonWeapon", UIKit.BottomLeft, new Vector2(255f, 170f), new Vector2(20f, 24f), UIPalette.Accent, () => Game?.ShowWeaponUpdates());
+            kit.Icon(weapon, "Icon", kit.Sprites.Handgun, UIKit.Top, new Vector2(84f), new Vector2(0f, -8f), UIPalette.Text);
+            kit.Label(weapon, "WeaponUpdateText", UIKit.Bottom, new Vector2(240f, 76f), new Vector2(0f, 12f), 32f, UIPalette.Text).RaycastTarget = false;
+            var cars = kit.Panel(garagePanel, "MyCars", UIKit.BottomRight, new Vector2(255f, 170f), new Vector2(-20f, 24f), UIPalette.PanelInner);
+            kit.Icon(cars, "Icon", kit.Sprites.Car, UIKit.Top, new Vector2(96f), new Vector2(0f, -4f), UIPalette.Text);
+            kit.Label(cars, "MyCarsText", UIKit.Bottom, new Vector2(240f, 76f), new Vector2(0f, 12f), 32f, UIPalette.Text).RaycastTarget = false;
+        }
+
+        private static void MarkChoice(SceneObject ring, SceneObject swatch)
+        {
+            ring.SetParent(swatch, false);
+            ring.GetComponent<RectTransform>()!.Place(UIKit.Center, new Vector2(96f), Vector2.Zero);
+        }
+
+        /// <summary>The rocket launcher for a video, on the right.</summary>
+        private void Rocket(SceneObject home)
+        {
+            var holder = kit.Node(home, "UIButtonRPG", UIKit.Right, new Vector2(250f, 300f), new Vector2(-40f, -250f));
+            var inner = kit.Fill(holder, "Root");
+            UIKit.PopIn(inner);
+            var button = kit.Button(inner, "ButtonRPG", UIKit.Center, new Vector2(250f, 300f), Vector2.Zero, UIPalette.Secondary, () => Game?.ShowAdAndGetBazooka());
+            kit.Icon(button, "Icon", kit.Sprites.Rocket, UIKit.Top, new Vector2(130f), new Vector2(0f, -20f), UIPalette.Text);
+            kit.Label(button, "TextRPG", UIKit.Bottom, new Vector2(230f, 100f), new Vector2(0f, 44f), 34f, UIPalette.Text).RaycastTarget = false;
+            var badge = kit.Node(button, "VideoBadge", UIKit.TopRight, new Vector2(80f), new Vector2(20f, 20f));
+            var disc = badge.AddComponent<Image>();
+            disc.Sprite = kit.Sprites.Disc;
+            disc.Color = UIPalette.Accent;
+            disc.RaycastTarget = false;
+            kit.Icon(badge, "Icon", kit.Sprites.Video, UIKit.Center, new Vector2(48f), Vector2.Zero, UIPalette.Text);
+        }
+
+        /// <summary>The first-run hint: a finger that taps, and a caption telling what to do.</summary>
+        private void Tutorial(SceneObject layer)
+        {
+            var tutorial = kit.Fill(layer, "UITutorial");
+            var hint = kit.Node(tutorial, "Root", UIKit.Center, new Vector2(1000f, 500f), new Vector2(0f, -180f));
+            hint.AddComponent<Animator>().Controller = UIAnimations.Tutorial();
+            var ripple = kit.Icon(hint, "Ripple", kit.Sprites.Ring, UIKit.Center, new Vector2(260f), new Vector2(0f, -60f), UIPalette.Gold);
+            ripple.PreserveAspect = true;
+            kit.Icon(hint, "Finger", kit.Sprites.Finger, UIKit.Center, new Vector2(180f), new Vector2(0f, -60f), UIPalette.Text);
+            var caption = kit.Label(hint, "TextAim", UIKit.Top, new Vector2(1000f, 120f), new Vector2(0f, 0f), 64f, UIPalette.Text);
+            caption.RaycastTarget = false;
+        }
+
+        /// <summary>The upgrade dialog: the weapon, its three levelled upgrades and the money bonus, each with a buy button.</summary>
+        private void WeaponUpgrade(SceneObject layer)
+        {
+            var dialog = kit.Fill(layer, "UIWeaponUpgradePopUp");
+            dialog.SetActive(false);
+            kit.Veil(dialog);
+            var dialogRoot = kit.Node(dialog, "Root", UIKit.Center, new Vector2(1000f, 890f), Vector2.Zero);
+            UIKit.PopIn(dialogRoot);
+            var panel = kit.Panel(dialogRoot, "Panel", UIKit.Center, new Vector2(1000f, 890f), Vector2.Zero, UIPalette.Panel);
+            kit.Label(panel, "UpdateText", UIKit.Top, new Vector2(760f, 100f), new Vector2(0f, -22f), 60f, UIPalette.Text).RaycastTarget = false;
+            kit.IconButton(panel, "ButtonClose", kit.Sprites.Close, UIKit.TopRight, 96f, new Vector2(-24f, -24f), UIPalette.Danger, () => controller.HideWeaponUpdateLayer());
+            var inner = kit.Node(panel, "PanelInner", UIKit.Bottom, new Vector2(940f, 740f), new Vector2(0f, 26f));
+
+            var info = kit.Panel(inner, "WeaponInfoPanel", UIKit.Top, new Vector2(940f, 150f), Vector2.Zero, UIPalette.PanelInner);
+            var set = kit.Fill(info, "WeaponSet");
+            var icon = kit.Icon(set, "WeaponIcon", kit.Sprites.Handgun, UIKit.Left, new Vector2(130f), new Vector2(30f, 0f), UIPalette.Gold);
+            icon.PreserveAspect = true;
+            kit.Label(set, "WeaponText", UIKit.Left, new Vector2(740f, 110f), new Vector2(180f, 0f), 56f, UIPalette.Text, TextAlignment.MiddleLeft).RaycastTarget = false;
+
+            UpgradeRow(inner, "BulletsSet", "BulletText", "BulletUpgradeIndicator", 0, () => bindings.weaponUpdateController?.UpdateBullet());
+            UpgradeRow(inner, "ReloadSet", "ReloadText", "ReloadUpgradeIndicator", 1, () => bindings.weaponUpdateController?.UpdateReloadTime());
+            UpgradeRow(inner, "SpeedSet", "SpeedText", "SpeedUpgradeIndicator", 2, () => bindings.weaponUpdateController?.UpdateSpeed());
+            var money = UpgradeRow(inner, "MoneySet", "MoneyText", null, 3, () => bindings.weaponUpdateController?.UpdateMoneyBonus());
+            kit.Label(money, "MoneyValue", UIKit.Left, new Vector2(300f, 90f), new Vector2(380f, 0f), 56f, UIPalette.Gold).RaycastTarget = false;
+        }
+
+        /// <summary>One upgrade: its name, ten level pips (when it has levels) and a buy button with the price and a cover.</summary>
+        private SceneObject UpgradeRow(SceneObject inner, string name, string captionName, string? indicatorName, int index, Action buy)
+        {
+            const float rowHeight = 140f;
+            var row = kit.Node(inner, name, UIKit.Top, new Vector2(940f, rowHeight - 14f), new Vector2(0f, -166f - index * rowHeight));
+            var back = row.AddComponent<Image>();
+            back.Sprite = kit.Sprites.Panel;
+            back.Type = ImageType.Sliced;
+            back.BorderScale = 0.6f;
+            back.Color = UIPalette.PanelInner.WithAlpha(0.55f);
+            back.RaycastTarget = false;
+            kit.Label(row, captionName, UIKit.Left, new Vector2(340f, 110f), new Vector2(24f, 0f), 38f, UIPalette.Text, TextAlignment.MiddleLeft).RaycastTarget = false;
+            if (indicatorName != null)
+            {
+                // Fixed places, so a track with fewer levels lines up with the others from the left.
+                var pips = kit.Node(row, indicatorName, UIKit.Left, new Vector2(300f, 60f), new Vector2(380f, 0f));
+                for (var i = 1; i <= Player.UpdatesConstants.UpgradeIndicatorMaxNumber; i++)
+                {
+                    var pip = kit.Node(pips, "Update" + i, UIKit.Left, new Vector2(24f, 52f), new Vector2((i - 1) * 30f, 0f)).AddComponent<Image>();
+                    pip.Sprite = kit.Sprites.ButtonPressed;
+                    pip.Type = ImageType.Sliced;
+                    pip.BorderScale = 0.25f;
+                    pip.RaycastTarget = false;
+                }
+            }
+            var button = kit.Button(row, "UpdateButton", UIKit.Right, new Vector2(220f, 100f), new Vector2(-16f, 0f), UIPalette.Good, buy);
+            kit.Icon(button, "Coin", kit.Sprites.Coin, UIKit.Left, new Vector2(50f), new Vector2(16f, 4f), Color.White);
+            var price = kit.Label(button, "TextUpdate", UIKit.Right, new Vector2(150f, 80f), new Vector2(-10f, 4f), 40f, UIPalette.Text);
+            price.RaycastTarget = false;
+            var cover = kit.Fill(button, "Panel");
+            var shade = cover.AddComponent<Image>();
+            shade.Sprite = kit.Sprites.ButtonReleased;
+            shade.Type = ImageType.Sliced;
+            shade.Color = UIPalette.Cover;
+            shade.RaycastTarget = false;
+            return row;
+        }
+
+        // ---- Play HUD ----
+
+        private SceneObject Play(SceneObject layer)
+        {
+            var filter = kit.Fill(layer, "UISlowMotionFilter");
+            var veil = kit.Fill(filter, "Root");
+            var vignette = veil.AddComponent<Image>();
+            vignette.Sprite = kit.Sprites.Vignette;
+            vignette.Color = UIPalette.SlowMotion;
+            vignette.RaycastTarget = false;
+            veil.AddComponent<Animator>().Controller = UIAnimations.SlowMotionFilter();
+
+            var money = kit.Node(layer, "UIMoneyLayer", UIKit.TopLeft, new Vector2(460f, 135f), new Vector2(30f, -24f));
+            var panel = kit.Panel(money, "Root", UIKit.TopLeft, new Vector2(460f, 135f), Vector2.Zero, UIPalette.Panel);
+            panel.AddComponent<Animator>().Controller = UIAnimations.MoneyPanel();
+            kit.Icon(panel, "IconCoin", kit.Sprites.Coin, UIKit.TopLeft, new Vector2(60f), new Vector2(26f, -10f), Color.White);
+            kit.Label(panel, "TextMoneyNumber", UIKit.TopLeft, new Vector2(330f, 68f), new Vector2(104f, -6f), 54f, UIPalette.Gold, TextAlignment.MiddleLeft).RaycastTarget = false;
+            kit.Icon(panel, "IconCar", kit.Sprites.Car, UIKit.BottomLeft, new Vector2(56f), new Vector2(28f, 8f), UIPalette.TextSoft);
+            kit.Label(panel, "TextEnemyNumber", UIKit.BottomLeft, new Vector2(330f, 56f), new Vector2(104f, 8f), 44f, UIPalette.Text, TextAlignment.MiddleLeft).RaycastTarget = false;
+
+            var fight = kit.Fill(kit.Fill(layer, "UIFight"), "Root");
+            var pause = kit.Node(fight, "UIPause", UIKit.TopRight, new Vector2(130f), new Vector2(-30f, -30f));
+            kit.IconButton(pause, "ButtonPause", kit.Sprites.Pause, UIKit.Center, 130f, Vector2.Zero, UIPalette.Secondary, () => Game?.ControlPauseGame());
+            var plate = kit.Node(fight, "BulletPlate", UIKit.Bottom, new Vector2(760f, 140f), new Vector2(0f, 24f));
+            var plateFace = plate.AddComponent<Image>();
+            plateFace.Sprite = kit.Sprites.Panel;
+            plateFace.Type = ImageType.Sliced;
+            plateFace.BorderScale = 0.8f;
+            plateFace.Color = UIPalette.Panel.WithAlpha(0.6f);
+            plateFace.RaycastTarget = false;
+            var bullets = kit.Node(fight, "BulletStats", UIKit.Bottom, new Vector2(740f, 120f), new Vector2(0f, 34f));
+            bullets.AddComponent<LayoutGroup>().Spacing = 12f;
+            var gauge = kit.Node(fight, "ReloadBarSet", UIKit.Bottom, new Vector2(520f, 40f), new Vector2(0f, 184f));
+            var barBase = kit.Fill(gauge, "BarBase");
+            var track = barBase.AddComponent<Image>();
+            track.Sprite = kit.Sprites.ButtonPressed;
+            track.Type = ImageType.Sliced;
+            track.BorderScale = 0.4f;
+            track.Color = UIPalette.Panel;
+            track.RaycastTarget = false;
+            var bar = kit.Fill(barBase, "ProgressBar", 7f);
+            bar.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+            var fill = bar.AddComponent<Image>();
+            fill.Sprite = kit.Sprites.ButtonPressed;
+            fill.Type = ImageType.Sliced;
+            fill.BorderScale = 0.3f;
+            fill.Color = UIPalette.Gold;
+            fill.RaycastTarget = false;
+
+            Pause(layer);
+            return layer;
+        }
+
+        private void Pause(SceneObject layer)
+        {
+            var pause = kit.Fill(layer, "UIPauseLayer");
+            pause.SetActive(false);
+            kit.Veil(pause);
+            var panel = kit.Panel(pause, "Root", UIKit.Center, new Vector2(720f, 560f), Vector2.Zero, UIPalette.Panel);
+            UIKit.PopIn(panel);
+            kit.Label(panel, "TextPause", UIKit.Top, new Vector2(660f, 110f), new Vector2(0f, -30f), 72f, UIPalette.Text).RaycastTarget = false;
+            var resume = kit.Button(panel, "ButtonResume", UIKit.Center, new Vector2(560f, 130f), new Vector2(0f, 10f), UIPalette.Accent, () => Game?.ControlResumeGame());
+            kit.Icon(resume, "Icon", kit.Sprites.Play, UIKit.Left, new Vector2(72f), new Vector2(30f, 4f), UIPalette.Text);
+            kit.Label(resume, "TextResume", UIKit.Right, new Vector2(430f, 110f), new Vector2(-20f, 4f), 50f, UIPalette.Text).RaycastTarget = false;
+            var retry = kit.Button(panel, "ButtonRetry", UIKit.Bottom, new Vector2(560f, 130f), new Vector2(0f, 50f), UIPalette.Secondary, () => Game?.ControlRetryStage());
+            kit.Icon(retry, "Icon", kit.Sprites.Retry, UIKit.Left, new Vector2(72f), new Vector2(30f, 4f), UIPalette.Text);
+            kit.Label(retry, "TextRetry", UIKit.Right, new Vector2(430f, 110f), new Vector2(-20f, 4f), 50f, UIPalette.Text).RaycastTarget = false;
+        }
+
+        // ---- Result screens ----
+
+        private SceneObject GameOver(SceneObject layer)
+        {
+            var offer = kit.Fill(layer, "UICountDown");
+            kit.Veil(offer);
+            var offerRoot = kit.Node(offer, "Root", UIKit.Center, new Vector2(900f, ResultSize.Y), ResultOffset);
+            UIKit.PopIn(offerRoot);
+            kit.Panel(offerRoot, "Panel", UIKit.Center, new Vector2(900f, ResultSize.Y), Vector2.Zero, UIPalette.Panel);
+            var circle = kit.Node(offerRoot, "CountDownCircle", UIKit.Top, new Vector2(340f), new Vector2(0f, -50f));
+            var track = circle.AddComponent<Image>();
+            track.Sprite = kit.Sprites.Ring;
+            track.Color = UIPalette.PanelInner;
+            track.RaycastTarget = false;
+            var ring = kit.Fill(circle, "Circle").AddComponent<Image>();
+            ring.Sprite = kit.Sprites.Ring;
+            ring.Type = ImageType.Filled;
+            ring.FillMethod = FillMethod.Radial360;
+            ring.Color = UIPalette.Accent;
+            ring.RaycastTarget = false;
+            kit.Label(circle, "TextCountDownNumber", UIKit.Center, new Vector2(240f), Vector2.Zero, 170f, UIPalette.Text).RaycastTarget = false;
+            var buttons = kit.Node(offerRoot, "ButtonSet", UIKit.Bottom, new Vector2(840f, 340f), new Vector2(0f, 30f));
+            var proceed = kit.Button(buttons, "UIButtonContinue", UIKit.Top, new Vector2(700f, 150f), new Vector2(0f, -20f), UIPalette.Accent, () => Game?.ShowAdAndContinue());
+            kit.Icon(proceed, "Icon", kit.Sprites.Video, UIKit.Left, new Vector2(80f), new Vector2(34f, 4f), UIPalette.Text);
+            kit.Label(proceed, "TextContinue", UIKit.Right, new Vector2(560f, 120f), new Vector2(-20f, 4f), 54f, UIPalette.Text).RaycastTarget = false;
+            var decline = kit.Node(buttons, "UIButtonNoThanks", UIKit.Bottom, new Vector2(520f, 110f), new Vector2(0f, 20f));
+            decline.AddComponent<TouchArea>();
+            decline.AddComponent<Button>().Clicked += () => controller.GameOverShotGetScreen();
+            kit.Label(decline, "TextNoThanks", UIKit.Center, new Vector2(520f, 100f), Vector2.Zero, 44f, UIPalette.TextSoft).RaycastTarget = false;
+            offerRoot.AddComponent<CountDownHelper>();
+
+            var result = kit.Fill(layer, "UIGameOver");
+            result.AddComponent<Animator>().Controller = UIAnimations.ResultPiles("GameOverPiles", doubled: false);
+            kit.Veil(result);
+            var resultRoot = ResultPanel(result);
+            Piles(resultRoot, "IconMoneyPile", null);
+            var stats = kit.Fill(resultRoot, "ResultStats");
+            kit.Label(stats, "TextGameOver", UIKit.Top, new Vector2(900f, 120f), new Vector2(0f, -30f), 84f, UIPalette.Danger).RaycastTarget = false;
+            StatRow(stats, "TextDistance", "TextDistanceNumber", 0);
+            StatRow(stats, "TextEnemiesDefeated", "TextEnemyNumber", 1);
+            MoneyLine(stats);
+            var badge = kit.Node(stats, "NewRecordSet", UIKit.TopRight, new Vector2(120f), new Vector2(-30f, -30f));
+            kit.Icon(badge, "Icon", kit.Sprites.Star, UIKit.Center, new Vector2(110f), Vector2.Zero, UIPalette.Gold);
+            badge.SetActive(false);
+            CollectButton(stats, () => Game?.ControlCollectMoneyGameOver());
+            return layer;
+        }
+
+        private SceneObject Complete(SceneObject layer)
+        {
+            layer.AddComponent<Animator>().Controller = UIAnimations.ResultPiles("CompletePiles", doubled: true);
+            kit.Veil(layer);
+            var resultRoot = ResultPanel(layer);
+            Piles(resultRoot, "IconMoneyPile", null);
+            Piles(kit.Fill(resultRoot, "UIDoubleMoneySet"), string.Empty, UIPalette.Gold);
+            var stats = kit.Fill(resultRoot, "ResultStats");
+            kit.Label(stats, "TextStageClear", UIKit.Top, new Vector2(900f, 120f), new Vector2(0f, -30f), 76f, UIPalette.Gold).RaycastTarget = false;
+            StatRow(stats, "TextEnemiesDefeated", "TextEnemyNumber", 0);
+            MoneyLine(stats);
+            var twice = kit.Button(stats, "ButtonWatchAD", UIKit.Bottom, new Vector2(300f, 130f), new Vector2(-260f, 40f), UIPalette.Secondary, () => Game?.ShowAdAndDouble());
+            kit.Icon(twice, "Icon", kit.Sprites.Video, UIKit.Left, new Vector2(72f), new Vector2(30f, 4f), UIPalette.Text);
+            kit.Label(twice, "TextDouble", UIKit.Right, new Vector2(170f, 110f), new Vector2(-20f, 4f), 60f, UIPalette.Gold).Value = "x2";
+            var collect = CollectButton(stats, () => Game?.ControlCollectMoneyComplete()).GetComponent<RectTransform>()!;
+            collect.AnchoredPosition = new Vector2(170f, 40f);
+            collect.SizeDelta = new Vector2(480f, 130f);
+            return layer;
+        }
+
+        private SceneObject ResultPanel(SceneObject screen)
+        {
+            var resultRoot = kit.Node(screen, "Root", UIKit.Center, ResultSize, ResultOffset);
+            UIKit.PopIn(resultRoot);
+            kit.Panel(resultRoot, "Panel", UIKit.Center, ResultSize, Vector2.Zero, UIPalette.Panel);
+            return resultRoot;
+        }
+
+        /// <summary>The three money piles, side by side with the money line; only the one for the amount shows.</summary>
+        private void Piles(SceneObject parent, string namePrefix, Color? glow)
+        {
+            var sprites = new[] { kit.Sprites.PileSmall, kit.Sprites.PileMiddle, kit.Sprites.PileLarge };
+            var words = new[] { MoneyPile.Small, MoneyPile.Middle, MoneyPile.Large };
+            for (var i = 0; i < words.Length; i++)
+            {
+                var pile = kit.Node(parent, namePrefix + words[i], UIKit.Center, new Vector2(220f), new Vector2(280f, MoneyLineY));
+                if (glow is { } halo)
+                {
+                    kit.Icon(pile, "Glow", kit.Sprites.Disc, UIKit.Center, new Vector2(240f), Vector2.Zero, halo.WithAlpha(0.25f));
+                }
+                kit.Icon(pile, "Icon", sprites[i], UIKit.Center, new Vector2(220f), Vector2.Zero, Color.White);
+                pile.SetActive(false);
+            }
+        }
+
+        private void StatRow(SceneObject stats, string captionName, string valueName, int index)
+        {
+            var y = -170f - index * 105f;
+            var back = kit.Node(stats, captionName + "Back", UIKit.Top, new Vector2(900f, 96f), new Vector2(0f, y));
+            var image = back.AddComponent<Image>();
+            image.Sprite = kit.Sprites.Panel;
+            image.Type = ImageType.Sliced;
+            image.BorderScale = 0.6f;
+            image.Color = UIPalette.PanelInner.WithAlpha(0.6f);
+            image.RaycastTarget = false;
+            kit.Label(stats, captionName, UIKit.Top, new Vector2(540f, 90f), new Vector2(-160f, y - 3f), 44f, UIPalette.TextSoft, TextAlignment.MiddleLeft).RaycastTarget = false;
+            kit.Label(stats, valueName, UIKit.Top, new Vector2(300f, 90f), new Vector2(280f, y - 3f), 54f, UIPalette.Text, TextAlignment.MiddleRight).RaycastTarget = false;
+        }
+
+        /// <summary>The run's money beside its pile, counted down into the top panel on collect.</summary>
+        private void MoneyLine(SceneObject stats)
+        {
+            kit.Icon(stats, "IconCoin", kit.Sprites.Coin, UIKit.Center, new Vector2(110f), new Vector2(-370f, MoneyLineY), Color.White);
+            var money = kit.Label(stats, "TextMoneyNumber", UIKit.Center, new Vector2(380f, 140f), new Vector2(-110f, MoneyLineY), 104f, UIPalette.Gold, TextAlignment.MiddleLeft);
+            money.RaycastTarget = false;
+            money.SceneObject.AddComponent<UIMoneyIncreaseAnimation>().moneyText = money;
+        }
+
+        private SceneObject CollectButton(SceneObject stats, Action collect)
+        {
+            var button = kit.Button(stats, "ButtonCollect", UIKit.Bottom, new Vector2(520f, 130f), new Vector2(0f, 40f), UIPalette.Accent, collect);
+            kit.Icon(button, "Icon", kit.Sprites.Coin, UIKit.Left, new Vector2(76f), new Vector2(28f, 4f), Color.White);
+            kit.Label(button, "TextCollect", UIKit.Right, new Vector2(360f, 110f), new Vector2(-20f, 4f), 52f, UIPalette.Text).RaycastTarget = false;
+            return button;
+        }
+
+        /// <summary>The money and best distance at the top left of the home screen; coins fly into it.</summary>
+        private SceneObject MoneyPanel(SceneObject layer)
+        {
+            var counter = layer.AddComponent<UIMoneyIncreaseAnimation>();
+            var panel = kit.Panel(layer, "Root", UIKit.TopLeft, new Vector2(620f, 135f), new Vector2(30f, -24f), UIPalette.Panel);
+            panel.AddComponent<Animator>().Controller = UIAnimations.MoneyPanel();
+            var moneyRow = kit.Node(panel, "MoneyDistanceStats", UIKit.TopLeft, new Vector2(600f, 76f), new Vector2(10f, -4f));
+            kit.Icon(moneyRow, "IconCoin", kit.Sprites.Coin, UIKit.Left, new Vector2(64f), new Vector2(14f, 0f), Color.White);
+            counter.moneyText = kit.Label(moneyRow, "TextMoneyNumber", UIKit.Left, new Vector2(500f, 76f), new Vector2(94f, 0f), 58f, UIPalette.Gold, TextAlignment.MiddleLeft);
+            counter.moneyText.RaycastTarget = false;
+            var distanceRow = kit.Node(panel, "DistanceStats", UIKit.BottomLeft, new Vector2(600f, 54f), new Vector2(10f, 6f));
+            kit.Icon(distanceRow, "IconFlag", kit.Sprites.Flag, UIKit.Left, new Vector2(44f), new Vector2(24f, 0f), UIPalette.TextSoft);
+            kit.Label(distanceRow, "TextBestMetersNumber", UIKit.Left, new Vector2(500f, 52f), new Vector2(94f, 0f), 32f, UIPalette.TextSoft, TextAlignment.MiddleLeft).RaycastTarget = false;
+            var suck = kit.Node(panel, "EffectSuckInPoint", UIKit.TopLeft, new Vector2(64f), new Vector2(24f, -10f));
+            kit.Node(suck, "MoneyParticleCollider", UIKit.Center, new Vector2(64f), Vector2.Zero);
+            return layer;
+        }
+
+        // ---- Options and windows ----
+
+        private SceneObject Options(SceneObject layer)
+        {
+            kit.Veil(layer);
+            var panel = kit.Panel(layer, "Root", UIKit.Center, new Vector2(900f, 760f), Vector2.Zero, UIPalette.Panel);
+            UIKit.PopIn(panel);
+            kit.Label(panel, "TextOption", UIKit.Top, new Vector2(700f, 110f), new Vector2(0f, -30f), 72f, UIPalette.Text).RaycastTarget = false;
+            kit.IconButton(panel, "ButtonClose", kit.Sprites.Close, UIKit.TopRight, 96f, new Vector2(-24f, -24f), UIPalette.Danger, () => Game?.UIHideOptions());
+            var options = () => bindings.optionsController;
+            ToggleRow(panel, "ButtonMusicSet", "Music", kit.Sprites.Music, 0, () => options()?.MusicDisable(), () => options()?.MusicEnable());
+            ToggleRow(panel, "ButtonSoundSet", "Sound", kit.Sprites.Sound, 1, () => options()?.SfxDisable(), () => options()?.SfxEnable());
+            ToggleRow(panel, "ButtonVibrationSet", "Vibration", kit.Sprites.Vibration, 2, () => options()?.VibrationDisable(), () => options()?.VibrationEnable());
+            return layer;
+        }
+
+        /// <summary>A setting with its on face and its off face; exactly one shows, and pressing it flips the setting.</summary>
+        private void ToggleRow(SceneObject panel, string name, string setting, Sprite icon, int index, Action turnOff, Action turnOn)
+        {
+            var row = kit.Node(panel, name, UIKit.Top, new Vector2(820f, 150f), new Vector2(0f, -170f - index * 175f));
+            var back = row.AddComponent<Image>();
+            back.Sprite = kit.Sprites.Panel;
+            back.Type = ImageType.Sliced;
+            back.BorderScale = 0.6f;
+            back.Color = UIPalette.PanelInner.WithAlpha(0.6f);
+            back.RaycastTarget = false;
+            kit.Icon(row, "Icon", icon, UIKit.Left, new Vector2(84f), new Vector2(26f, 0f), UIPalette.TextSoft);
+            kit.Label(row, "Text" + setting, UIKit.Left, new Vector2(420f, 120f), new Vector2(130f, 0f), 46f, UIPalette.Text, TextAlignment.MiddleLeft).RaycastTarget = false;
+            var on = kit.Button(row, "Button" + setting + "On", UIKit.Right, new Vector2(220f, 110f), new Vector2(-20f, 0f), UIPalette.Good, turnOff);
+            kit.Icon(on, "Icon", kit.Sprites.Check, UIKit.Center, new Vector2(70f), new Vector2(0f, 4f), UIPalette.Text);
+            var off = kit.Button(row, "Button" + setting + "Off", UIKit.Right, new Vector2(220f, 110f), new Vector2(-20f, 0f), UIPalette.Muted, turnOn);
+            kit.Icon(off, "Icon", kit.Sprites.Close, UIKit.Center, new Vector2(64f), new Vector2(0f, 4f), UIPalette.TextSoft);
+        }
+
+        private SceneObject Review(SceneObject layer)
+        {
+            var panel = Window(layer);
+            var ok = kit.Button(panel, "ButtonOK", UIKit.Bottom, new Vector2(560f, 130f), new Vector2(0f, 150f), UIPalette.Accent, () => Game?.GoToPlayStore());
+            kit.Icon(ok, "Icon", kit.Sprites.Star, UIKit.Left, new Vector2(72f), new Vector2(28f, 4f), UIPalette.Gold);
+            kit.Label(ok, "TextOK", UIKit.Right, new Vector2(440f, 110f), new Vector2(-20f, 4f), 50f, UIPalette.Text).RaycastTarget = false;
+            var no = kit.Node(panel, "ButtonNoThanks", UIKit.Bottom, new Vector2(520f, 100f), new Vector2(0f, 36f));
+            no.AddComponent<TouchArea>();
+            no.AddComponent<Button>().Clicked += () => controller.HideReviewScreen(true);
+            kit.Label(no, "TextNoThanks", UIKit.Center, new Vector2(520f, 90f), Vector2.Zero, 42f, UIPalette.TextSoft).RaycastTarget = false;
+            kit.Label(panel, "TextContent", UIKit.Top, new Vector2(800f, 230f), new Vector2(0f, -140f), 42f, UIPalette.TextSoft).RaycastTarget = false;
+            return layer;
+        }
+
+        private SceneObject Message(SceneObject layer)
+        {
+            var panel = Window(layer);
+            kit.Label(panel, "TextMessage", UIKit.Top, new Vector2(800f, 280f), new Vector2(0f, -140f), 44f, UIPalette.TextSoft).RaycastTarget = false;
+            var ok = kit.Button(panel, "ButtonOK", UIKit.Bottom, new Vector2(420f, 130f), new Vector2(0f, 40f), UIPalette.Accent, () => controller.HideMessageWindow());
+            kit.Label(ok, "TextOK", UIKit.Center, new Vector2(380f, 110f), new Vector2(0f, 4f), 54f, UIPalette.Text).RaycastTarget = false;
+            return layer;
+        }
+
+        /// <summary>A centred window over a veil with its title; the veil takes every touch meant for the screen below.</summary>
+        private SceneObject Window(SceneObject layer)
+        {
+            kit.Veil(layer);
+            var panel = kit.Panel(layer, "Root", UIKit.Center, new Vector2(900f, 640f), Vector2.Zero, UIPalette.Panel);
+            UIKit.PopIn(panel);
+            kit.Label(panel, "TextTitle", UIKit.Top, new Vector2(820f, 110f), new Vector2(0f, -30f), 64f, UIPalette.Text).RaycastTarget = false;
+            return panel;
+        }
+
+        // ---- Debug overlay ----
+
+        private SceneObject Debug(SceneObject layer)
+        {
+            var fps = kit.Label(layer, "TextFPS", UIKit.Top, new Vector2(300f, 60f), new Vector2(0f, -10f), 36f, UIPalette.Good);
+            fps.RaycastTarget = false;
+            fps.SceneObject.AddComponent<FpsDisplay>();
+            var debug = () => bindings.debugCommands;
+            DebugButtons(layer, "UIOptionsLayer",
+            [
+                ("Reward", () => debug()?.DebugShowADReward()),
+                ("Interstitial", () => debug()?.DebugShowADInterstitial()),
+                ("Banner", () => debug()?.DebugShowADBanner()),
+                ("Next stage", () => debug()?.DebugNextStage()),
+                ("Reset", () => debug()?.DebugReset()),
+                ("Delete prefs", () => debug()?.DebugDeleteAllPrefs()),
+                ("Send analytics", () => debug()?.DebugForceSendAnalytics()),
+            ]);
+            DebugButtons(layer, "UIOptionsLayer2",
+            [
+                ("Destroy own car", () => debug()?.DebugDestroyOwnCar()),
+                ("Hit own car", () => debug()?.DebugHitInOwnCar()),
+                ("Destroy enemy", () => debug()?.DebugDestroyEnemyCar()),
+                ("Slow motion", () => debug()?.DebugSwichSlowMotion()),
+                ("Handgun", () => debug()?.DebugChangePlayerWeapon("Handgun")),
+                ("Rocket", () => debug()?.DebugChangePlayerWeapon("RPG")),
+                ("+1000 money", () => debug()?.DebugAddMoney(1000)),
+            ]).SetActive(false);
+            return layer;
+        }
+
+        private SceneObject DebugButtons(SceneObject layer, string name, (string Caption, Action Call)[] buttons)
+        {
+            var column = kit.Node(layer, name, UIKit.Left, new Vector2(340f, buttons.Length * 88f), new Vector2(20f, 0f));
+            var group = column.AddComponent<LayoutGroup>();
+            group.Direction = LayoutDirection.Vertical;
+            group.Spacing = 8f;
+            foreach (var (caption, call) in buttons)
+            {
+                var button = kit.Button(column, caption.Replace(" ", string.Empty, StringComparison.Ordinal), UIKit.Center, new Vector2(320f, 80f), Vector2.Zero, UIPalette.Muted, call);
+                kit.Caption(button, "Text", 32f).Value = caption;
+            }
+            return column;
+        }
+    }
+}
