@@ -1,19 +1,13 @@
-using Vantrix.Engine;
-using Vantrix.Game;
 using Vantrix.Game.Flow;
 
 namespace Vantrix.Desktop;
 
-/// <summary>
-/// Checks the shipped content on an engine that touches no player's data: prints one line per fault
-/// and answers 1, or a line saying all is well and 0.
-/// </summary>
+/// <summary>Checks the shipped content: prints one line per fault and answers 1, or a line saying all is well and 0.</summary>
 internal static class ContentCheckCommand
 {
     public static int Run(TextWriter output)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { ContentRoot = VantrixGame.ContentRoot });
-        VantrixGame.Register(host.Engine);
+        using var game = new RegisteredGame();
         var problems = ContentCheck.Run();
         foreach (var problem in problems)
         {

@@ -16,23 +16,26 @@ if (commandLine.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-if (commandLine.ListScenes)
-{
-    foreach (var (name, _) in GameScenes.All)
-    {
-        Console.WriteLine(name);
-    }
-    return 0;
-}
 if (commandLine.CheckContent)
 {
     return ContentCheckCommand.Run(Console.Out);
 }
 var sceneName = commandLine.Scene ?? GameScenes.Default;
-if (!GameScenes.All.Any(scene => scene.Name == sceneName))
+using (var game = new RegisteredGame())
 {
-    Console.Error.WriteLine("No scene is called \"" + sceneName + "\". The scenes are: " + string.Join(", ", GameScenes.All.Select(scene => scene.Name)));
-    return 64;
+    if (commandLine.ListScenes)
+    {
+        foreach (var name in game.SceneNames)
+        {
+            Console.WriteLine(name);
+        }
+        return 0;
+    }
+    if (!game.Engine.Scenes.IsRegistered(sceneName))
+    {
+        Console.Error.WriteLine("No scene is called \"" + sceneName + "\". The scenes are: " + string.Join(", ", game.SceneNames));
+        return 64;
+    }
 }
 if (commandLine.ScreenshotPath != null && !RaylibHost.PrepareScreenshotFolder(commandLine.ScreenshotPath, out var problem))
 {

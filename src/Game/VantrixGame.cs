@@ -37,6 +37,7 @@ public static class VantrixGame
         RegisterContent(engine.Resources);
         UISprites.Register(engine);
         WorldContent.Register(engine);
+        TemplateScene.Register(engine);
     }
 
     /// <summary>Registers the game and prepares a launch: the frame rate, the stores and a check of the content.</summary>

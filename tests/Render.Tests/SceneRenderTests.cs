@@ -45,14 +45,11 @@ public sealed class SceneRenderTests(RenderFixture fixture)
         Assert.True(awayFromLight > 0.05f, "the ambient light should still reach the dark side");
     }
 
+    /// <summary>Every scene the game registers, as the window's --scene finds them (one per template among them).</summary>
     public static TheoryData<string> RegisteredScenes()
     {
-        var names = new TheoryData<string>();
-        foreach (var (name, _) in GameScenes.All)
-        {
-            names.Add(name);
-        }
-        return names;
+        using var host = TestGame.Host(64, 64);
+        return [.. host.Engine.Scenes.Names];
     }
 
     /// <summary>Every scene the window can open builds, runs a second and draws a frame that is more than its clear colour.</summary>
@@ -67,7 +64,7 @@ public sealed class SceneRenderTests(RenderFixture fixture)
             host.StepSeconds(1f);
             var drawer = TestGame.Renderer();
             drawer.Load(host.Engine);
-            var frame = Frame.Capture(drawer, host.Engine, Path.Combine(OutputFolder, "scene-" + scene + ".png"));
+            var frame = Frame.Capture(drawer, host.Engine, Path.Combine(OutputFolder, "scene-" + scene.Replace('/', '_').Replace(':', '_') + ".png"));
             drawer.Unload();
             var corner = frame.Pixel(0, 0);
             var changing = frame.CountDiffering(0, 0, frame.Width, frame.Height, corner, 0.1f);

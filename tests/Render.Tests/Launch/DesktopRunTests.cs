@@ -97,7 +97,9 @@ public sealed class DesktopRunTests
         var unknown = DesktopProcess.Run(["--scene", "Nowhere", "--headless", "--frames", "1"], withDisplay: false);
 
         Assert.Equal(0, listed.ExitCode);
-        Assert.Contains("Demo", listed.Output.Split('\n', StringSplitOptions.TrimEntries));
+        var names = listed.Output.Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Contains("Demo", names);
+        Assert.Contains("Template:Prefabs/Car/OpenCarRegularPlayer", names);
         Assert.Equal(64, unknown.ExitCode);
         Assert.Contains("No scene is called \"Nowhere\"", unknown.Error);
         Assert.Contains("Demo", unknown.Error);

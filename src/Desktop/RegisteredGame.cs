@@ -1,0 +1,25 @@
+using Vantrix.Engine;
+using Vantrix.Game;
+
+namespace Vantrix.Desktop;
+
+/// <summary>
+/// The game registered on an engine that touches no player's data and opens no window: what the
+/// command line asks about the game (its scenes, its content) is answered from it.
+/// </summary>
+internal sealed class RegisteredGame : IDisposable
+{
+    private readonly HeadlessHost host;
+
+    public RegisteredGame()
+    {
+        host = new HeadlessHost(new HeadlessOptions { ContentRoot = VantrixGame.ContentRoot });
+        VantrixGame.Register(host.Engine);
+    }
+
+    public GameEngine Engine => host.Engine;
+
+    public IReadOnlyList<string> SceneNames => host.Engine.Scenes.Names;
+
+    public void Dispose() => host.Dispose();
+}
