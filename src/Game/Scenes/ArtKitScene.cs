@@ -198,16 +198,20 @@ public static class ArtKitScene
     {
         var root = new SceneObject(engine, "Canvas") { Layer = engine.Layers.NameToLayer(GeneralConstants.LayerUI) };
         root.AddComponent<Canvas>();
-        var panel = new SceneObject(engine, "Panel", root);
-        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(1800f, 150f), new Vector2(0f, -20f));
-        panel.AddComponent<Image>().Sprite = new Sprite("Panel", PanelTextures.Rounded("Panel", 256, 96, 28, Color.FromBytes(40, 44, 60, 220), Color.FromBytes(255, 196, 40)));
         var kinds = Enum.GetValues<IconKind>();
+        const int columns = 12;
+        const float cell = 104f;
+        var rows = (kinds.Length + columns - 1) / columns;
+        var panel = new SceneObject(engine, "Panel", root);
+        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(columns * cell + 40f, rows * cell + 30f), new Vector2(0f, -20f));
+        var face = panel.AddComponent<Image>();
+        face.Sprite = PanelTextures.Sliced("Panel", 96, 96, 28, Color.FromBytes(40, 44, 60, 230), Color.FromBytes(255, 196, 40));
+        face.Type = ImageType.Sliced;
         for (var i = 0; i < kinds.Length; i++)
         {
             var icon = new SceneObject(engine, kinds[i].ToString(), panel);
-            icon.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(90f, 90f), new Vector2(60f + i * 108f, 0f));
-            var image = icon.AddComponent<Image>();
-            image.Sprite = new Sprite(kinds[i].ToString(), IconTextures.Draw(kinds[i]));
+            icon.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), new Vector2(86f, 86f), new Vector2(29f + i % columns * cell, -24f - i / columns * cell));
+            icon.AddComponent<Image>().Sprite = new Sprite(kinds[i].ToString(), IconTextures.Draw(kinds[i]));
         }
         var particles = new Texture[] { ParticleTextures.SoftDisc(), ParticleTextures.SmokePuff(1), ParticleTextures.Spark(), ParticleTextures.MuzzleFlash(),
             SurfaceTextures.Asphalt(1, Color.FromBytes(70, 70, 75)), SurfaceTextures.Sand(1, Color.FromBytes(220, 190, 130)), SurfaceTextures.Rock(1, Color.FromBytes(130, 125, 120)), SurfaceTextures.Dirt(1, Color.FromBytes(120, 85, 55)) };

@@ -94,6 +94,37 @@ public sealed class TextureKitTests
     }
 
     [Fact]
+    public void TheArrowsAreOneShapeTurnedEachWay()
+    {
+        var right = IconTextures.Draw(IconKind.Arrow);
+        var left = IconTextures.Draw(IconKind.ArrowLeft);
+        var up = IconTextures.Draw(IconKind.ArrowUp);
+        var down = IconTextures.Draw(IconKind.ArrowDown);
+        var last = right.Width - 1;
+        for (var y = 0; y < right.Height; y++)
+        {
+            for (var x = 0; x < right.Width; x++)
+            {
+                var pixel = right.GetPixel(x, y).A;
+                Assert.Equal(pixel, left.GetPixel(last - x, y).A, 3);
+                // Rows run down the picture, so the arrow pointing up has the right arrow's tip at its top row.
+                Assert.Equal(pixel, up.GetPixel(y, last - x).A, 3);
+                Assert.Equal(pixel, down.GetPixel(last - y, x).A, 3);
+            }
+        }
+        Assert.True(right.GetPixel(last - 8, right.Height / 2).A > 0.9f, "the right arrow's tip is at its right");
+    }
+
+    [Fact]
+    public void ASlicedPanelKeepsItsRoundedCornersOutOfTheStretch()
+    {
+        var sprite = PanelTextures.Sliced("Panel", 96, 96, 28, Color.White, Color.Black);
+        var border = PanelTextures.SliceBorder(28);
+        Assert.Equal(new Vector4(border), sprite.Border);
+        Assert.Equal(96, sprite.Width);
+    }
+
+    [Fact]
     public void APanelStretchesByNineSlices()
     {
         const int radius = 20;

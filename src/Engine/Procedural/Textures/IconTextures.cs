@@ -18,8 +18,15 @@ public enum IconKind
     Video,
     Lock,
     Star,
+
+    /// <summary>Pointing right; the other arrows are the same shape turned.</summary>
     Arrow,
+    ArrowLeft,
+    ArrowUp,
+    ArrowDown,
     Close,
+    Check,
+    Rocket,
 }
 
 /// <summary>
@@ -92,9 +99,14 @@ public static class IconTextures
                 Sdf.Segment(p, new Vector2(-0.36f, 0.15f), new Vector2(-0.36f, -0.1f), 0.1f),
                 Sdf.Segment(p, new Vector2(0.36f, 0.15f), new Vector2(0.36f, -0.1f), 0.1f)))),
         IconKind.Star => Sdf.Polygon(p, StarCorners) - 0.04f,
-        IconKind.Arrow => Sdf.Union(
-            Sdf.RoundedBox(p, new Vector2(-0.25f, 0f), new Vector2(0.5f, 0.17f), 0.05f),
-            Sdf.Polygon(p, [new(0.15f, -0.6f), new(0.85f, 0f), new(0.15f, 0.6f)])),
+        IconKind.Arrow => ArrowRight(p),
+        IconKind.ArrowLeft => ArrowRight(new Vector2(-p.X, p.Y)),
+        IconKind.ArrowUp => ArrowRight(new Vector2(p.Y, p.X)),
+        IconKind.ArrowDown => ArrowRight(new Vector2(-p.Y, p.X)),
+        IconKind.Check => Sdf.Union(
+            Sdf.Segment(p, new Vector2(-0.62f, 0.02f), new Vector2(-0.2f, -0.45f), 0.15f),
+            Sdf.Segment(p, new Vector2(-0.2f, -0.45f), new Vector2(0.68f, 0.55f), 0.15f)),
+        IconKind.Rocket => Rocket(p),
         IconKind.Close => Sdf.Union(
             Sdf.Segment(p, new Vector2(-0.6f, -0.6f), new Vector2(0.6f, 0.6f), 0.14f),
             Sdf.Segment(p, new Vector2(-0.6f, 0.6f), new Vector2(0.6f, -0.6f), 0.14f)),
@@ -137,6 +149,25 @@ public static class IconTextures
             body = Sdf.Union(body, Sdf.RoundedBox(local, new Vector2(0.68f, 0f), new Vector2(0.2f, 0.14f), 0.04f));
         }
         return Sdf.Subtract(body, Sdf.Circle(p, Vector2.Zero, 0.26f));
+    }
+
+    private static float ArrowRight(Vector2 p) => Sdf.Union(
+        Sdf.RoundedBox(p, new Vector2(-0.25f, 0f), new Vector2(0.5f, 0.17f), 0.05f),
+        Sdf.Polygon(p, [new(0.15f, -0.6f), new(0.85f, 0f), new(0.15f, 0.6f)]));
+
+    /// <summary>A rocket flying up and to the right: a pointed body with a window cut in it, two fins and a flame.</summary>
+    private static float Rocket(Vector2 p)
+    {
+        var direction = Sdf.Direction(45f);
+        // The rocket's own frame: x along its flight, y across it.
+        var local = new Vector2(Vector2.Dot(p, direction), direction.X * p.Y - direction.Y * p.X);
+        var body = Sdf.Polygon(local, [new(-0.45f, -0.22f), new(0.35f, -0.22f), new(0.85f, 0f), new(0.35f, 0.22f), new(-0.45f, 0.22f)]) - 0.03f;
+        var fins = Sdf.Union(
+            Sdf.Polygon(local, [new(-0.5f, 0.15f), new(-0.15f, 0.2f), new(-0.5f, 0.5f), new(-0.62f, 0.5f)]),
+            Sdf.Polygon(local, [new(-0.5f, -0.15f), new(-0.62f, -0.5f), new(-0.5f, -0.5f), new(-0.15f, -0.2f)]));
+        var flame = Sdf.Polygon(local, [new(-0.55f, -0.13f), new(-0.55f, 0.13f), new(-0.92f, 0f)]);
+        var window = Sdf.Circle(local, new Vector2(0.28f, 0f), 0.1f);
+        return Sdf.Subtract(Sdf.Union(Sdf.Union(body, fins), flame), window);
     }
 
     private static float Speaker(Vector2 p) =>

@@ -37,6 +37,14 @@ public static class PanelTextures
         });
     }
 
+    /// <summary>A rounded panel as a sprite cut into nine pieces, so an image of type Sliced stretches it to any size with round corners.</summary>
+    public static Sprite Sliced(string name, int width, int height, int radius, Color fill, Color border, int borderWidth = 4, bool shadow = true)
+    {
+        var edge = SliceBorder(radius);
+        var texture = Rounded(name, width, height, radius, fill, border, borderWidth, shadow);
+        return new Sprite(name, texture) { Border = new Vector4(edge, edge, edge, edge) };
+    }
+
     /// <summary>Draws <paramref name="top"/> over <paramref name="bottom"/> by alpha.</summary>
     public static Color Over(Color top, Color bottom)
     {
