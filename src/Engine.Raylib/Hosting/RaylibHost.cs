@@ -180,6 +180,7 @@ public sealed class RaylibHost
                 engine.SendApplicationPause(minimised);
             }
 
+            ApplyFullscreen();
             engine.Screen.Resize(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
             ReadInput();
             var now = clock.Elapsed.TotalSeconds;
@@ -195,6 +196,18 @@ public sealed class RaylibHost
             {
                 break;
             }
+        }
+    }
+
+    /// <summary>
+    /// Follows the game's choice of the whole screen: a borderless window over the monitor, so the
+    /// switch needs no change of display mode and the window comes back at its old size.
+    /// </summary>
+    private void ApplyFullscreen()
+    {
+        if (engine.Application.Fullscreen != RaylibApi.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            RaylibApi.ToggleBorderlessWindowed();
         }
     }
 

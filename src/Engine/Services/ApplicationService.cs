@@ -47,6 +47,9 @@ public sealed class ApplicationService
         set => targetFrameRate = value <= 0 ? -1 : value;
     }
 
+    /// <summary>Whether the game asks to fill the whole screen; a windowed host applies it, a headless one ignores it.</summary>
+    public bool Fullscreen { get; set; }
+
     public bool IsQuitRequested { get; private set; }
 
     public void Quit() => IsQuitRequested = true;

@@ -4,7 +4,8 @@ namespace Vantrix.Engine;
 /// A touchable control over its target graphic. Press and release are reported whether or not the
 /// button is interactable (so press animations still run); a click needs an interactable button
 /// (itself and every <see cref="CanvasGroup"/> above it),
-/// a press on it and the release still over it. The target graphic is tinted by the state.
+/// a press on it and the release still over it. The target graphic is tinted by the state, and
+/// brightened while the mouse hovers over an interactable button.
 /// </summary>
 public sealed class Button : Component
 {
@@ -27,9 +28,15 @@ public sealed class Button : Component
 
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
 
+    /// <summary>Tint while the pointer hovers without pressing; above 1 it lightens the graphic.</summary>
+    public Color HighlightedColor { get; set; } = new(1.15f, 1.15f, 1.15f);
+
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     public bool IsPressed { get; private set; }
+
+    /// <summary>The pointer is over the button (as of the last pointer pass).</summary>
+    public bool IsHovered { get; internal set; }
 
     public event Action? PointerDown;
 
@@ -67,13 +74,14 @@ public sealed class Button : Component
         var graphic = TargetGraphic;
         if (graphic != null)
         {
-            graphic.Tint = !IsInteractable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+            graphic.Tint = !IsInteractable ? DisabledColor : IsPressed ? PressedColor : IsHovered ? HighlightedColor : NormalColor;
         }
     }
 
     protected internal override void OnDisable()
     {
         IsPressed = false;
+        IsHovered = false;
         RefreshTint();
     }
 }

@@ -12,6 +12,7 @@ public sealed class UIInput
     private readonly List<Canvas> ordered = [];
     private GameEngine? engine;
     private Button? pressed;
+    private Button? hovered;
 
     public static UIInput Of(GameEngine engine)
     {
@@ -62,9 +63,22 @@ public sealed class UIInput
     internal void HandlePointer()
     {
         var input = engine!.Input;
+        var under = FindButton(Raycast(input.MousePosition));
+        if (under != hovered)
+        {
+            if (hovered is { IsAlive: true })
+            {
+                hovered.IsHovered = false;
+            }
+            hovered = under;
+            if (under != null)
+            {
+                under.IsHovered = true;
+            }
+        }
         if (input.GetMouseButtonDown(0))
         {
-            pressed = FindButton(Raycast(input.MousePosition));
+            pressed = under;
             pressed?.Press();
         }
         else if (input.GetMouseButtonUp(0) && pressed != null)
@@ -73,7 +87,7 @@ public sealed class UIInput
             pressed = null;
             if (button.IsAlive)
             {
-                button.Release(button.IsActiveAndEnabled && FindButton(Raycast(input.MousePosition)) == button);
+                button.Release(button.IsActiveAndEnabled && under == button);
             }
         }
         RefreshTints();

@@ -127,6 +127,39 @@ public sealed class CanvasTests
         Assert.Equal(["down", "up"], events);
     }
 
+    [Fact]
+    public void AButtonUnderTheMouseLightsUpUntilTheMouseLeavesOrItIsDisabled()
+    {
+        using var host = new HeadlessHost();
+        var root = new SceneObject(host.Engine, "Canvas");
+        root.AddComponent<Canvas>();
+        var buttonObject = Element(host.Engine, "Button", root, new Vector2(0.5f, 0.5f), new Vector2(300f, 120f), Vector2.Zero);
+        var image = buttonObject.AddComponent<Image>();
+        var button = buttonObject.AddComponent<Button>();
+        host.Step();
+        var tints = new List<Color>();
+
+        host.PointerMove(ScreenCenter(buttonObject));
+        host.Step();
+        tints.Add(image.Tint);
+        host.PointerDown(ScreenCenter(buttonObject));
+        host.Step();
+        tints.Add(image.Tint);
+        host.PointerUp();
+        host.PointerMove(new Vector2(5f, 5f));
+        host.Step();
+        tints.Add(image.Tint);
+        button.Interactable = false;
+        host.PointerMove(ScreenCenter(buttonObject));
+        host.Step();
+        tints.Add(image.Tint);
+
+        Assert.Equal([button.HighlightedColor, button.PressedColor, button.NormalColor, button.DisabledColor], tints);
+        Assert.True(button.IsHovered);
+        buttonObject.SetActive(false);
+        Assert.False(button.IsHovered);
+    }
+
     [Theory]
     [InlineData("hide")]
     [InlineData("destroy")]

@@ -397,3 +397,38 @@ public sealed class PlayAndResultTests : IDisposable
         Assert.Equal(2, Controller.debugMode);
     }
 }
+
+public sealed class FullscreenToggleTests : IDisposable
+{
+    private readonly ScreenFixture ui = new();
+
+    public void Dispose() => ui.Dispose();
+
+    [Fact]
+    public void F11AndAltEnterSwitchTheWholeScreenAndTheChoiceIsKept()
+    {
+        const string key = Game.App.FullscreenToggle.SettingsFullscreen;
+        var seen = new List<(bool Fullscreen, bool Stored)>();
+        void Record() => seen.Add((ui.Engine.Application.Fullscreen, QZCore.Settings.LoadBool(key, false)));
+
+        Record();
+        ui.Host.TapKey(Key.F11);
+        ui.Host.Step(2);
+        Record();
+        ui.Host.KeyDown(Key.LeftAlt);
+        ui.Host.TapKey(Key.Enter);
+        ui.Host.Step(2);
+        Record();
+        ui.Host.KeyUp(Key.LeftAlt);
+        ui.Host.TapKey(Key.Enter);
+        ui.Host.Step(2);
+        Record();
+
+        Assert.Equal([(false, false), (true, true), (false, false), (false, false)], seen);
+
+        QZCore.Settings.Save(key, true);
+        new SceneObject(ui.Engine, "NextLaunch").AddComponent<Game.App.FullscreenToggle>();
+        ui.Host.Step();
+        Assert.True(ui.Engine.Application.Fullscreen);
+    }
+}

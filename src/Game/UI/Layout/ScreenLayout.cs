@@ -60,6 +60,7 @@ public static class ScreenLayout
             var sound = new SceneObject(engine, UIControllerBase.SfxGetMoneyName, root);
             sound.AddComponent<AudioSource>().Clip = UISounds.Of(engine).GetMoney;
             bindings = root.AddComponent<ScreenBindings>();
+            root.AddComponent<App.FullscreenToggle>();
             controller = root.AddComponent<UIController>();
 
             controller.UIPlayLayer = Play(Layer("UIPlayLayer"));

@@ -1,0 +1,26 @@
+using QZCore;
+using Vantrix.Engine;
+
+namespace Vantrix.Game.App;
+
+/// <summary>
+/// F11, or Alt with Enter, switches between the window and the whole screen; the choice is kept in
+/// the preference store, so the next launch opens the way the player left it.
+/// </summary>
+public sealed class FullscreenToggle : Behaviour
+{
+    public const string SettingsFullscreen = "SettingsFullscreen";
+
+    protected override void Awake() => Engine.Application.Fullscreen = Settings.LoadBool(SettingsFullscreen, false);
+
+    protected override void Update()
+    {
+        var altEnter = Input.GetKeyDown(Key.Enter) && (Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt));
+        if (Input.GetKeyDown(Key.F11) || altEnter)
+        {
+            var fullscreen = !Engine.Application.Fullscreen;
+            Engine.Application.Fullscreen = fullscreen;
+            Settings.Save(SettingsFullscreen, fullscreen);
+        }
+    }
+}
