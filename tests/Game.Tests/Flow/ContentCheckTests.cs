@@ -90,14 +90,19 @@ public sealed class ContentCheckTests : IDisposable
         Assert.All(problems, line => Assert.StartsWith(problem[..(problem.IndexOf(" named by ", StringComparison.Ordinal) + 10)], line));
     }
 
-    [Theory]
-    [MemberData(nameof(BrokenContent))]
-    public void ABreakInTheContentIsReported(string resource, string original, string replacement, string problem)
+    private void ReplaceFirst(string resource, string original, string replacement)
     {
         var text = host.Engine.Resources.LoadText(resource)!;
         var index = text.IndexOf(original, StringComparison.Ordinal);
         Assert.True(index >= 0, original + " is not in " + resource);
         host.Engine.Resources.RegisterText(resource, text[..index] + replacement + text[(index + original.Length)..]);
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenContent))]
+    public void ABreakInTheContentIsReported(string resource, string original, string replacement, string problem)
+    {
+        ReplaceFirst(resource, original, replacement);
 
         var problems = ContentCheck.Run();
 
@@ -124,10 +129,7 @@ public sealed class ContentCheckTests : IDisposable
     [MemberData(nameof(MalformedContent))]
     public void MalformedContentIsRefusedWithTheLoadersErrorAndReported(string resource, string original, string replacement, string named)
     {
-        var text = host.Engine.Resources.LoadText(resource)!;
-        var index = text.IndexOf(original, StringComparison.Ordinal);
-        Assert.True(index >= 0, original + " is not in " + resource);
-        host.Engine.Resources.RegisterText(resource, text[..index] + replacement + text[(index + original.Length)..]);
+        ReplaceFirst(resource, original, replacement);
 
         var problems = ContentCheck.Run();
 
