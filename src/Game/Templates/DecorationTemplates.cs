@@ -31,7 +31,7 @@ public static class DecorationTemplates
             var palette = Palette(look);
             var (tall, tallScale, small, smallScale) = look.Skyline switch
             {
-                Skyline.City => (Buildings, 0.7f, Lamps, 1f),
+                Skyline.City => (Buildings, 0.55f, Lamps, 1f),
                 Skyline.Mesas => (Boulders, 1f, DeadTrees, 1.6f),
                 _ => (Pines, 2.6f, Bushes, 1.4f),
             };
