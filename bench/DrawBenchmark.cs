@@ -11,8 +11,9 @@ namespace Vantrix.Bench;
 /// <summary>
 /// Times the drawing of whole frames of the busy fight in a real window, uncapped: the engine
 /// advances outside the timed span, then the frame is drawn and presented inside it. Reports the
-/// median and the 99th percentile. Run under a display (a virtual one does):
-/// <c>dotnet run -c Release --project bench -- draw [--frames N] [--msaa] [--screenshot PATH]</c>.
+/// median and the 99th percentile, and the processor time all threads spent drawing a frame (the
+/// work itself, which other programs on the machine do not stretch). Run under a display (a virtual one does):
+/// <c>dotnet run -c Release --project bench -- draw [--frames N] [--width W] [--height H] [--anti-aliasing none|fxaa|msaa] [--screenshot PATH]</c>.
 /// </summary>
 internal static class DrawBenchmark
 {
@@ -24,7 +25,7 @@ internal static class DrawBenchmark
         var frames = 1000;
         var width = 1280;
         var height = 720;
-        var multisample = false;
+        var smoothing = "fxaa";
         string? screenshot = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -42,11 +43,11 @@ internal static class DrawBenchmark
                 case "--screenshot" when i + 1 < args.Length:
                     screenshot = args[++i];
                     break;
-                case "--msaa":
-                    multisample = true;
+                case "--anti-aliasing" when i + 1 < args.Length && args[i + 1] is "none" or "fxaa" or "msaa":
+                    smoothing = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("usage: draw [--frames N] [--width W] [--height H] [--msaa] [--screenshot PATH]");
+                    Console.Error.WriteLine("usage: draw [--frames N] [--width W] [--height H] [--anti-aliasing none|fxaa|msaa] [--screenshot PATH]");
                     return 64;
             }
         }
@@ -56,10 +57,10 @@ internal static class DrawBenchmark
             return 2;
         }
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibApi.SetConfigFlags(multisample ? ConfigFlags.Msaa4xHint : 0);
+        RaylibApi.SetConfigFlags(smoothing == "msaa" ? ConfigFlags.Msaa4xHint : 0);
         RaylibApi.InitWindow(width, height, "Vantrix draw benchmark");
         RaylibApi.SetTargetFPS(0);
-        var result = Measure(frames, width, height);
+        var result = Measure(frames, width, height, smoothing);
         if (screenshot != null)
         {
             var image = RaylibApi.LoadImageFromScreen();
@@ -71,26 +72,34 @@ internal static class DrawBenchmark
         return 0;
     }
 
-    private static string Measure(int frames, int width, int height)
+    private static string Measure(int frames, int width, int height, string smoothing)
     {
         using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = width, ScreenHeight = height, ContentRoot = VantrixGame.ContentRoot });
         var engine = host.Engine;
         VantrixGame.Register(engine);
         BusyFight.Build(engine);
+        RenderScene.Of(engine).Settings.AntiAliasing = smoothing == "fxaa" ? AntiAliasing.Fxaa : AntiAliasing.None;
         var renderer = new VantrixRenderer(VantrixGame.FontPath, VantrixGame.FontTexts());
         renderer.Load(engine);
         var input = new InputState();
         var times = new double[frames];
+        var process = Process.GetCurrentProcess();
+        var drawingProcessorTime = TimeSpan.Zero;
         for (var i = -WarmUpFrames; i < frames; i++)
         {
             engine.RunFrame(1.0 / 60.0, input);
+            process.Refresh();
+            var processorTime = process.TotalProcessorTime;
             var start = Stopwatch.GetTimestamp();
             RaylibApi.BeginDrawing();
             renderer.Draw(engine);
             RaylibApi.EndDrawing();
+            var elapsed = Stopwatch.GetElapsedTime(start);
+            process.Refresh();
             if (i >= 0)
             {
-                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                times[i] = elapsed.TotalMilliseconds;
+                drawingProcessorTime += process.TotalProcessorTime - processorTime;
             }
         }
         var scene = RenderScene.Of(engine);
@@ -103,7 +112,7 @@ internal static class DrawBenchmark
         renderer.Unload();
         Array.Sort(times);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{width}x{height}, {meshes} meshes, {particles} particles, {frames} frames: p50 {Percentile(times, 0.5):0.00} ms, p99 {Percentile(times, 0.99):0.00} ms, max {times[^1]:0.00} ms");
+            $"{width}x{height}, {smoothing}, {meshes} meshes, {particles} particles, {frames} frames: p50 {Percentile(times, 0.5):0.00} ms, p99 {Percentile(times, 0.99):0.00} ms, max {times[^1]:0.00} ms; processor time (all threads) {drawingProcessorTime.TotalMilliseconds / frames:0.00} ms a frame");
     }
 
     private static double Percentile(double[] sorted, double fraction) =>

@@ -15,6 +15,7 @@ public sealed class VantrixRenderer : IFrameRenderer
     private SceneRenderer? scene;
     private CanvasRenderer? canvas;
     private GameFont? font;
+    private FxaaPass? fxaa;
     private int frames;
 
     /// <param name="fontPath">The game's font file.</param>
@@ -29,21 +30,31 @@ public sealed class VantrixRenderer : IFrameRenderer
 
     public bool IsLitShaderValid => scene?.IsShaderValid ?? false;
 
+    public bool IsAntiAliasingShaderValid => fxaa?.IsValid ?? false;
+
     public void Load(GameEngine engine)
     {
         gpu = new GpuResources();
         scene = new SceneRenderer(gpu);
         font = new GameFont(fontPath, GameFont.CollectCodepoints(texts), engine.Log);
         canvas = new CanvasRenderer(gpu, font, scene.Dot);
+        fxaa = new FxaaPass();
         if (!scene.IsShaderValid)
         {
             engine.Log.Error("[Engine] The scene shader did not compile; lit objects draw flat");
         }
+        if (!fxaa.IsValid)
+        {
+            engine.Log.Error("[Engine] The anti-aliasing shader did not compile; edges are drawn unsmoothed");
+        }
     }
 
-    public void Draw(GameEngine engine)
+    public void Draw(GameEngine engine) => Draw(engine, null);
+
+    /// <summary>Draws one frame into <paramref name="output"/>, or the window when it is null.</summary>
+    private void Draw(GameEngine engine, Raylib_cs.RenderTexture2D? output)
     {
-        if (gpu == null || scene == null || canvas == null || font == null)
+        if (gpu == null || scene == null || canvas == null || font == null || fxaa == null)
         {
             return;
         }
@@ -53,7 +64,16 @@ public sealed class VantrixRenderer : IFrameRenderer
         }
         var width = engine.Screen.Width;
         var height = engine.Screen.Height;
+        var smoothed = RenderScene.Of(engine).Settings.AntiAliasing == AntiAliasing.Fxaa && fxaa.IsValid;
+        if (smoothed)
+        {
+            fxaa.Begin(width, height);
+        }
         scene.Draw(engine, width, height);
+        if (smoothed)
+        {
+            fxaa.End(output);
+        }
         canvas.Draw(engine, height);
         gpu.EndFrame();
         if (++frames % 600 == 0)
@@ -74,7 +94,7 @@ public sealed class VantrixRenderer : IFrameRenderer
     {
         var target = RaylibApi.LoadRenderTexture(engine.Screen.Width, engine.Screen.Height);
         RaylibApi.BeginTextureMode(target);
-        Draw(engine);
+        Draw(engine, target);
         RaylibApi.EndTextureMode();
         var image = RaylibApi.LoadImageFromTexture(target.Texture);
         RaylibApi.ImageFlipVertical(ref image);
@@ -85,11 +105,13 @@ public sealed class VantrixRenderer : IFrameRenderer
     public void Unload()
     {
         font?.Dispose();
+        fxaa?.Dispose();
         scene?.Dispose();
         gpu?.Dispose();
         font = null;
         scene = null;
         canvas = null;
+        fxaa = null;
         gpu = null;
     }
 }

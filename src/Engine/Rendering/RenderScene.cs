@@ -106,9 +106,20 @@ public enum AmbientMode
     Flat,
 }
 
-/// <summary>The scene's ambient light.</summary>
+/// <summary>How the edges of the 3D scene are smoothed.</summary>
+public enum AntiAliasing
+{
+    None,
+
+    /// <summary>A post pass that blends high-contrast edges along their direction (the interface is drawn after it, sharp).</summary>
+    Fxaa,
+}
+
+/// <summary>The scene's ambient light and edge smoothing.</summary>
 public sealed class RenderSettings
 {
+    public AntiAliasing AntiAliasing { get; set; } = AntiAliasing.Fxaa;
+
     public AmbientMode AmbientMode { get; set; } = AmbientMode.Trilight;
 
     public Color AmbientSkyColor { get; set; } = Color.FromBytes(231, 221, 191);

@@ -88,7 +88,7 @@ public static class NrbfClassFile
     /// </summary>
     public static ClassRecord Read(Stream stream, string className, IReadOnlyList<NrbfMember> members)
     {
-        using var content = new MemoryStream(ReadAtMost(stream, MaxFileBytes), writable: false);
+        using var content = ReadAtMost(stream, MaxFileBytes);
         ClassRecord record;
         try
         {
@@ -127,7 +127,7 @@ public static class NrbfClassFile
         return record;
     }
 
-    private static byte[] ReadAtMost(Stream stream, int limit)
+    private static MemoryStream ReadAtMost(Stream stream, int limit)
     {
         var buffer = new byte[limit + 1];
         var length = 0;
@@ -140,7 +140,7 @@ public static class NrbfClassFile
         {
             throw new SerializationException("The file is larger than the " + limit + " bytes a record may take");
         }
-        return buffer[..length];
+        return new MemoryStream(buffer, 0, length, writable: false);
     }
 
     private static byte PrimitiveCode(Type type) =>

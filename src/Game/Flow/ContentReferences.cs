@@ -1,6 +1,7 @@
 using Vantrix.Game.Player;
 using Vantrix.Game.Templates;
 using Vantrix.Game.UI.Art;
+using Vantrix.Game.World;
 
 namespace Vantrix.Game.Flow;
 
@@ -14,10 +15,18 @@ public static class ContentReferences
     /// <summary>The weapons the player can hold; their records name what the player's fire loads.</summary>
     private static readonly string[] PlayerWeapons = [PlayerConstants.PlayerWeaponDefault, PlayerConstants.PlayerWeaponAD];
 
-    public static List<ResourceReference> Collect(AllWeaponsModel? weapons)
+    public static List<ResourceReference> Collect(AllWeaponsModel? weapons, AllThemesModel? themes)
     {
         var references = new List<ResourceReference>();
         AddPlayer(references);
+        AddSharedSounds(references);
+        foreach (var theme in themes?.themes ?? [])
+        {
+            if (theme != null)
+            {
+                AddTheme(theme, references);
+            }
+        }
         foreach (var weapon in weapons?.weapons ?? [])
         {
             if (weapon != null)
@@ -54,6 +63,49 @@ public static class ContentReferences
         {
             references.Add(new(ResourceKind.Material, PlayerController.CarMaterialPrefix + paint, "the car paint " + paint));
         }
+    }
+
+    /// <summary>The clips of the scene's shared sources (engine, fire, tyres, reload, ...).</summary>
+    private static void AddSharedSounds(List<ResourceReference> references)
+    {
+        foreach (var (name, clip, _, _) in SceneAudio.SharedSources)
+        {
+            references.Add(new(ResourceKind.Sound, clip, "the shared source " + name));
+        }
+    }
+
+    /// <summary>A theme's ground materials and the background parts and their materials.</summary>
+    private static void AddTheme(ThemeModel theme, List<ResourceReference> references)
+    {
+        var by = "theme " + theme.id;
+        var ground = theme.ground;
+        if (ground != null)
+        {
+            var folder = ThemeController.RoadMaterialRoot + ground.folder + "/";
+            references.Add(new(ResourceKind.Material, folder + ground.topMaterial, by + " ground.topMaterial"));
+            references.Add(new(ResourceKind.Material, folder + ground.frontMaterial, by + " ground.frontMaterial"));
+            references.Add(new(ResourceKind.Material, folder + ground.detailMaterial, by + " ground.detailMaterial"));
+        }
+        var background = theme.background;
+        if (background == null)
+        {
+            return;
+        }
+        AddBackgroundPart(BackgroundController.SkyTemplate, background.folder, background.sky, by + " background.sky", references);
+        foreach (var cloud in background.cloud ?? [])
+        {
+            AddBackgroundPart(BackgroundController.CloudTemplate, background.folder, cloud, by + " background.cloud", references);
+        }
+        foreach (var part in background.foreground ?? [])
+        {
+            AddBackgroundPart(BackgroundController.ForegroundTemplate, background.folder, part, by + " background.foreground", references);
+        }
+    }
+
+    private static void AddBackgroundPart(string template, string folder, string material, string by, List<ResourceReference> references)
+    {
+        references.Add(new(ResourceKind.Template, BackgroundController.TemplateRoot + template, by));
+        references.Add(new(ResourceKind.Material, BackgroundController.MaterialRoot + folder + "/" + material, by));
     }
 
     /// <summary>What any shooter of the weapon loads: its bullet, its effects and its sounds.</summary>

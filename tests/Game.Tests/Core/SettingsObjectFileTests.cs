@@ -166,7 +166,9 @@ public sealed class SettingsObjectFileTests : IDisposable
     [InlineData("../escape.qzf")]
     [InlineData("sub/../../escape.qzf")]
     [InlineData("Game\0Settings.qzf")]
-    public void NamesOutsideTheDataFolderAreRefused(string name)
+    [InlineData("Preferences.db")]
+    [InlineData("Engine.log")]
+    public void NamesOutsideTheDataFolderOrOnTheEnginesOwnFilesAreRefused(string name)
     {
         Assert.False(Settings.SaveObjectToFile(Sample, name));
         Assert.Null(Settings.LoadObjectFromFile(name));

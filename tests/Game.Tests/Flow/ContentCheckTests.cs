@@ -51,6 +51,8 @@ public sealed class ContentCheckTests : IDisposable
         { "Data/weapons", "\"shotPrefab\": \"ShotHandgun\"", "\"shotPrefab\": \"ShotNail\"", "template Prefabs/Shots/ShotNail named by weapon Handgun shotPrefab is missing" },
         { "Data/weapons", "\"launch\": \"HandgunShot\"", "\"launch\": \"HandgunBang\"", "sound Sfx/Weapon/HandgunBang named by weapon Handgun audio.launch is missing" },
         { "Data/weapons", "\"EffectRocketSmoke\"", "\"EffectRocketSteam\"", "template Prefabs/Effect/Weapon/EffectRocketSteam named by weapon RPG launchEffect is missing" },
+        { "Data/themes", "\"topMaterial\": \"CountryRoadTop\"", "\"topMaterial\": \"CountryRoadRoof\"", "material Materials/Road/CountryRoad/CountryRoadRoof named by theme CountryRoadDay ground.topMaterial is missing" },
+        { "Data/themes", "\"CityNightCloud02\"", "\"CityNightFog02\"", "material Materials/Background/CityNight/CityNightFog02 named by theme CityNight background.cloud is missing" },
     };
 
     /// <summary>Resources the code names, each taken out of the catalog in turn.</summary>
@@ -62,11 +64,13 @@ public sealed class ContentCheckTests : IDisposable
         { ResourceKind.Material, "Materials/Car/OpenCarRegularPlayer02", "material Materials/Car/OpenCarRegularPlayer02 named by the car paint 2 is missing" },
         { ResourceKind.AnimationController, "Animation/Player/PlayerMovementHandgun", "animation controller Animation/Player/PlayerMovementHandgun named by weapon Handgun is missing" },
         { ResourceKind.Mixer, "Audio/QZSfxMixer", "mixer Audio/QZSfxMixer named by the shots is missing" },
+        { ResourceKind.Sound, "Sfx/CarEngine", "sound Sfx/CarEngine named by the shared source " + PlayerMovement.SfxCarAmbientName + " is missing" },
+        { ResourceKind.Template, "Prefabs/Background/Foreground", "template Prefabs/Background/Foreground named by theme CountryRoadDay background.foreground is missing" },
     };
 
     [Theory]
     [MemberData(nameof(UnregisteredResources))]
-    public void AResourceTheGameNamesButNobodyRegisteredIsReportedAlone(ResourceKind kind, string path, string problem)
+    public void AResourceTheGameNamesButNobodyRegisteredIsReportedWhereverItIsNamed(ResourceKind kind, string path, string problem)
     {
         Assert.Empty(ContentCheck.Run());
         var resources = host.Engine.Resources;
@@ -81,17 +85,24 @@ public sealed class ContentCheckTests : IDisposable
         };
         Assert.True(removed, path + " was not registered");
 
-        Assert.Equal([problem], ContentCheck.Run());
+        var problems = ContentCheck.Run();
+        Assert.Contains(problem, problems);
+        Assert.All(problems, line => Assert.StartsWith(problem[..(problem.IndexOf(" named by ", StringComparison.Ordinal) + 10)], line));
+    }
+
+    private void ReplaceFirst(string resource, string original, string replacement)
+    {
+        var text = host.Engine.Resources.LoadText(resource)!;
+        var index = text.IndexOf(original, StringComparison.Ordinal);
+        Assert.True(index >= 0, original + " is not in " + resource);
+        host.Engine.Resources.RegisterText(resource, text[..index] + replacement + text[(index + original.Length)..]);
     }
 
     [Theory]
     [MemberData(nameof(BrokenContent))]
     public void ABreakInTheContentIsReported(string resource, string original, string replacement, string problem)
     {
-        var text = host.Engine.Resources.LoadText(resource)!;
-        var index = text.IndexOf(original, StringComparison.Ordinal);
-        Assert.True(index >= 0, original + " is not in " + resource);
-        host.Engine.Resources.RegisterText(resource, text[..index] + replacement + text[(index + original.Length)..]);
+        ReplaceFirst(resource, original, replacement);
 
         var problems = ContentCheck.Run();
 
@@ -118,10 +129,7 @@ public sealed class ContentCheckTests : IDisposable
     [MemberData(nameof(MalformedContent))]
     public void MalformedContentIsRefusedWithTheLoadersErrorAndReported(string resource, string original, string replacement, string named)
     {
-        var text = host.Engine.Resources.LoadText(resource)!;
-        var index = text.IndexOf(original, StringComparison.Ordinal);
-        Assert.True(index >= 0, original + " is not in " + resource);
-        host.Engine.Resources.RegisterText(resource, text[..index] + replacement + text[(index + original.Length)..]);
+        ReplaceFirst(resource, original, replacement);
 
         var problems = ContentCheck.Run();
 
