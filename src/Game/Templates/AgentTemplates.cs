@@ -27,29 +27,44 @@ public static class AgentTemplates
     private const float RaiseSeconds = 0.1f;
     private const float LowerSeconds = 0.18f;
 
-    public static readonly Vector3 ShoulderPosition = new(0.05f, 1.32f, 0f);
+    /// <summary>Where the arms and the gun turn: between the kit figure's shoulders, facing along +x.</summary>
+    public static readonly Vector3 ShoulderPosition =
+        new(0f, CharacterPieces.HipHeight + CharacterPieces.TorsoOffset.Y + CharacterPieces.ShoulderOffset.Y, 0f);
 
-    private static readonly Mesh BoxMesh = MeshBuilder.Box();
-    private static readonly Mesh HeadMesh = MeshBuilder.Sphere(0.5f, 14, 9);
-    private static readonly Mesh LimbMesh = MeshBuilder.Capsule(0.5f, 2f, 10, 6, "Limb");
-    private static readonly Mesh TubeMesh = MeshBuilder.Cylinder(0.5f, 1f, 12);
-    private static readonly Material Skin = TemplateParts.Solid("AgentSkin", 236, 188, 150);
-    private static readonly Material Jacket = TemplateParts.Solid("AgentJacket", 46, 84, 160);
-    private static readonly Material Trousers = TemplateParts.Solid("AgentTrousers", 40, 40, 52);
-    private static readonly Material Hair = TemplateParts.Solid("AgentHair", 52, 34, 24);
-    private static readonly Material Glasses = TemplateParts.Solid("AgentGlasses", 18, 18, 22);
-    private static readonly Material Gunmetal = TemplateParts.Solid("Gunmetal", 58, 60, 66);
-    private static readonly Material Olive = TemplateParts.Solid("LauncherOlive", 86, 104, 62);
-    private static readonly Material Warhead = TemplateParts.Solid("Warhead", 200, 70, 50);
+    // The gun hand: the end of the straight arm, on the side that faces the camera.
+    private static readonly Vector3 HandPosition = new(-CharacterPieces.ElbowOffset.Y * 2f, 0f, CharacterPieces.ShoulderOffset.Z);
 
-    /// <summary>The limbs of the figure, shared by the animated model and the fallen skeleton.</summary>
-    private static readonly (string Name, Mesh Mesh, Material Material, Vector3 Position, Vector3 Scale, float Mass)[] Limbs =
+    public const float Height = 1.75f;
+    public const float Mass = 75f;
+
+    private static readonly CharacterPieces Figure = CharacterMeshes.Build(Headgear.Bandana, "Agent");
+    private static readonly Model Handgun = WeaponMeshes.Build(WeaponShape.Handgun, "AgentHandgun");
+    private static readonly Model Launcher = WeaponMeshes.Build(WeaponShape.RocketLauncher, "AgentLauncher");
+    private static readonly Model Rocket = WeaponMeshes.BuildRocket("AgentRocket");
+
+    private static readonly Dictionary<string, Material> Palette = new()
+    {
+        [CharacterMeshes.Skin] = TemplateParts.Solid("AgentSkin", 236, 188, 150),
+        [CharacterMeshes.Shirt] = TemplateParts.Solid("AgentJacket", 46, 84, 160),
+        [CharacterMeshes.Pants] = TemplateParts.Solid("AgentTrousers", 40, 40, 52),
+        [CharacterMeshes.Boots] = TemplateParts.Solid("AgentBoots", 30, 26, 24),
+        [CharacterMeshes.Hat] = TemplateParts.Solid("AgentBandana", 200, 40, 40),
+        [CharacterMeshes.Eyes] = new("AgentEyes", Color.FromBytes(18, 18, 22), lit: false),
+        [WeaponMeshes.Metal] = TemplateParts.Solid("Gunmetal", 58, 60, 66),
+        [WeaponMeshes.Wood] = TemplateParts.Solid("GunWood", 120, 80, 48),
+        [WeaponMeshes.Accent] = TemplateParts.Solid("LauncherOlive", 86, 104, 62),
+        [Model.OutlineSlot] = TemplateParts.Outline,
+    };
+
+    // The ragdoll's figure faces +z; the kit figure faces +x, so each piece is turned a quarter onto it.
+    private static readonly Vector3 KitToRagdoll = new(0f, -90f, 0f);
+
+    /// <summary>The kit piece drawn on each ragdoll bone.</summary>
+    private static readonly (string Bone, Model Piece)[] BonePieces =
     [
-        ("Pelvis", BoxMesh, Trousers, new Vector3(0f, 0.78f, 0f), new Vector3(0.34f, 0.2f, 0.36f), 10f),
-        ("LegFront", LimbMesh, Trousers, new Vector3(0.06f, 0.4f, -0.09f), new Vector3(0.16f, 0.2f, 0.16f), 8f),
-        ("LegBack", LimbMesh, Trousers, new Vector3(-0.06f, 0.4f, 0.09f), new Vector3(0.16f, 0.2f, 0.16f), 8f),
-        ("Torso", BoxMesh, Jacket, new Vector3(0f, 1.12f, 0f), new Vector3(0.36f, 0.52f, 0.44f), 20f),
-        ("Head", HeadMesh, Skin, new Vector3(0.02f, 1.6f, 0f), new Vector3(0.34f, 0.38f, 0.34f), 5f),
+        ("Pelvis", Figure.Pelvis), ("Spine1", Figure.Torso), ("Head", Figure.Head),
+        ("L UpperArm", Figure.UpperArm), ("R UpperArm", Figure.UpperArm), ("L Forearm", Figure.LowerArm), ("R Forearm", Figure.LowerArm),
+        ("L Thigh", Figure.UpperLeg), ("R Thigh", Figure.UpperLeg), ("L Calf", Figure.LowerLeg), ("R Calf", Figure.LowerLeg),
     ];
 
     public static string ControllerPath(string weaponId) => PlayerController.AnimatorControllerPrefix + weaponId;
@@ -85,67 +100,86 @@ public static class AgentTemplates
         root.Layer = root.Engine.Layers.NameToLayer(GeneralConstants.LayerHumanoid);
         root.AddComponent<Animator>();
         var body = root.AddComponent<CapsuleCollider>();
-        body.Center = new Vector3(0f, 1.05f, 0f);
-        body.Radius = 0.28f;
-        body.Height = 1.5f;
+        body.Center = new Vector3(0f, Height * 0.5f, 0f);
+        body.Radius = 0.3f;
+        body.Height = Height;
         body.IsTrigger = true;
 
         var model = TemplateParts.Node(root, ModelName, Vector3.Zero);
-        foreach (var (name, mesh, material, position, scale, _) in Limbs)
-        {
-            TemplateParts.Piece(model, name, mesh, material, position, scale);
-        }
-        var head = model.Find("Head")!;
-        TemplateParts.Piece(head, "Hair", HeadMesh, Hair, new Vector3(-0.08f, 0.22f, 0f), new Vector3(0.98f, 0.6f, 1.02f));
-        TemplateParts.Piece(head, "Glasses", BoxMesh, Glasses, new Vector3(0.42f, 0.06f, 0f), new Vector3(0.2f, 0.16f, 0.9f));
-        var arm = TemplateParts.Node(model, "Arm", ShoulderPosition);
-        arm.Transform.LocalEulerAngles = new Vector3(0f, 0f, LoweredAngle);
-        TemplateParts.Piece(arm, "UpperArm", LimbMesh, Jacket, new Vector3(0.2f, 0f, -0.24f), new Vector3(0.13f, 0.2f, 0.13f), new Vector3(0f, 0f, 90f));
-        TemplateParts.Piece(arm, "Forearm", LimbMesh, Jacket, new Vector3(0.2f, 0f, 0.24f), new Vector3(0.13f, 0.2f, 0.13f), new Vector3(0f, 0f, 90f));
-        TemplateParts.Piece(arm, "Hand", HeadMesh, Skin, new Vector3(0.44f, 0f, 0f), new Vector3(0.13f, 0.13f, 0.5f));
-
+        BuildFigure(model);
         var weapons = TemplateParts.Node(root, PlayerController.WeaponNodeName, ShoulderPosition);
         weapons.Transform.LocalEulerAngles = new Vector3(0f, 0f, LoweredAngle);
-        BuildHandgun(TemplateParts.Node(weapons, PlayerConstants.PlayerWeaponDefault, Vector3.Zero));
+        BuildGun(TemplateParts.Node(weapons, PlayerConstants.PlayerWeaponDefault, Vector3.Zero), Handgun, WeaponShape.Handgun, null);
         var launcher = TemplateParts.Node(weapons, PlayerConstants.PlayerWeaponAD, Vector3.Zero);
-        BuildLauncher(launcher);
+        BuildGun(launcher, Launcher, WeaponShape.RocketLauncher, Rocket);
         launcher.SetActive(false);
 
-        TemplateParts.Node(root, PlayerFireController.EffectHitRootName, new Vector3(0f, 1.15f, -0.3f));
+        TemplateParts.Node(root, PlayerFireController.EffectHitRootName, new Vector3(0f, ShoulderPosition.Y - 0.2f, -0.3f));
         BuildSkeleton(root);
     }
 
-    private static void BuildHandgun(SceneObject gun)
+    /// <summary>The standing figure: legs apart in the bed, and both arms on the shoulder pivot the animator turns.</summary>
+    private static void BuildFigure(SceneObject model)
     {
-        var model = TemplateParts.Node(gun, ModelName, Vector3.Zero);
-        TemplateParts.Piece(model, "Slide", BoxMesh, Gunmetal, new Vector3(0.56f, 0.06f, 0f), new Vector3(0.3f, 0.09f, 0.07f));
-        TemplateParts.Piece(model, "Grip", BoxMesh, Gunmetal, new Vector3(0.46f, -0.04f, 0f), new Vector3(0.08f, 0.16f, 0.06f), new Vector3(0f, 0f, 12f));
-        TemplateParts.Node(model, "LaunchEffect", new Vector3(0.74f, 0.06f, 0f));
-        TemplateParts.Node(gun, "LaunchPoint", new Vector3(0.74f, 0.06f, 0f));
+        var pelvis = Attach(model, "Pelvis", Figure.Pelvis, new Vector3(0f, CharacterPieces.HipHeight, 0f));
+        var torso = Attach(pelvis, "Torso", Figure.Torso, CharacterPieces.TorsoOffset);
+        Attach(torso, "Head", Figure.Head, CharacterPieces.HeadOffset);
+        foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            var upperLeg = Attach(pelvis, "UpperLeg", Figure.UpperLeg, CharacterPieces.HipOffset * new Vector3(1f, 1f, side));
+            upperLeg.Transform.LocalEulerAngles = new Vector3(side * 6f, 0f, side * 10f);
+            Attach(upperLeg, "LowerLeg", Figure.LowerLeg, CharacterPieces.KneeOffset).Transform.LocalEulerAngles = new Vector3(0f, 0f, side > 0 ? -8f : 0f);
+        }
+        var arm = TemplateParts.Node(model, "Arm", ShoulderPosition);
+        arm.Transform.LocalEulerAngles = new Vector3(0f, 0f, LoweredAngle);
+        foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            // The kit's arms hang down; turned a quarter about z they point ahead, along the gun.
+            var upperArm = Attach(arm, "UpperArm", Figure.UpperArm, new Vector3(0f, 0f, CharacterPieces.ShoulderOffset.Z * side));
+            upperArm.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+            Attach(upperArm, "LowerArm", Figure.LowerArm, CharacterPieces.ElbowOffset);
+        }
     }
 
-    private static void BuildLauncher(SceneObject launcher)
+    private static void BuildGun(SceneObject gun, Model shape, WeaponShape kind, Model? round)
     {
-        var model = TemplateParts.Node(launcher, ModelName, Vector3.Zero);
-        TemplateParts.Piece(model, "Tube", TubeMesh, Olive, new Vector3(0.3f, 0.14f, 0f), new Vector3(0.2f, 1.2f, 0.2f), new Vector3(0f, 0f, 90f));
-        TemplateParts.Piece(model, "Sight", BoxMesh, Gunmetal, new Vector3(0.32f, 0.28f, 0f), new Vector3(0.12f, 0.08f, 0.05f));
-        TemplateParts.Piece(model, "Grip", BoxMesh, Gunmetal, new Vector3(0.42f, 0.0f, 0f), new Vector3(0.07f, 0.16f, 0.06f));
-        TemplateParts.Node(model, "LaunchEffect", new Vector3(0.92f, 0.14f, 0f));
-        var ammo = TemplateParts.Node(model, "AmmoRoot", Vector3.Zero);
-        TemplateParts.Piece(ammo, "Warhead", HeadMesh, Warhead, new Vector3(0.95f, 0.14f, 0f), new Vector3(0.26f, 0.17f, 0.17f));
-        TemplateParts.Node(launcher, "LaunchPoint", new Vector3(0.95f, 0.14f, 0f));
+        var model = TemplateParts.Node(gun, ModelName, HandPosition);
+        ModelObjects.Attach(model, shape, Palette);
+        var muzzle = WeaponMeshes.MuzzleOf(kind);
+        TemplateParts.Node(model, "LaunchEffect", muzzle);
+        if (round != null)
+        {
+            // The launcher shows its loaded rocket in the tube's mouth until it fires.
+            var ammo = TemplateParts.Node(model, "AmmoRoot", muzzle);
+            ModelObjects.Attach(ammo, round, Palette);
+        }
+        TemplateParts.Node(gun, "LaunchPoint", HandPosition + muzzle);
     }
 
-    /// <summary>The fallen figure: the same limbs as loose bodies, switched on when the agent dies.</summary>
+    private static SceneObject Attach(SceneObject parent, string name, Model piece, Vector3 localPosition)
+    {
+        var node = TemplateParts.Node(parent, name, localPosition);
+        ModelObjects.Attach(node, piece, Palette);
+        return node;
+    }
+
+    /// <summary>The fallen figure: the engine's jointed humanoid wearing the kit's pieces, switched on when the agent dies.</summary>
     private static void BuildSkeleton(SceneObject root)
     {
-        var skeleton = TemplateParts.Node(root, PlayerConstants.PlayerBoneObjectName, Vector3.Zero);
-        foreach (var (name, mesh, material, position, scale, mass) in Limbs)
+        var rig = RagdollRig.Build(root, PlayerConstants.PlayerBoneObjectName,
+            HumanoidRagdoll.Pieces(PlayerConstants.PlayerBoneObjectName, Height, Mass), live: true);
+        var skeleton = rig.SceneObject;
+        skeleton.Transform.LocalPosition = new Vector3(0f, CharacterPieces.HipHeight, 0f);
+        skeleton.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        foreach (var (bone, piece) in BonePieces)
         {
-            var limb = TemplateParts.Piece(skeleton, name, mesh, material, position, scale);
-            var shape = limb.AddComponent<BoxCollider>();
-            shape.Size = Vector3.One;
-            limb.AddComponent<Rigidbody>().Mass = mass;
+            var node = rig.GetBody(PlayerConstants.PlayerBoneObjectName + " " + bone)?.SceneObject;
+            if (node != null)
+            {
+                var look = TemplateParts.Node(node, "Look", Vector3.Zero);
+                look.Transform.LocalEulerAngles = KitToRagdoll;
+                ModelObjects.Attach(look, piece, Palette);
+            }
         }
         skeleton.AddComponent<AgentRagdoll>();
         skeleton.SetActive(false);
