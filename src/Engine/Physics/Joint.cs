@@ -8,8 +8,10 @@ namespace Vantrix.Engine;
 
 /// <summary>
 /// Holds the body on this object to a connected body (or to the world) at an anchor point. The joint goes
-/// into the world once both bodies are there; its angle limits are measured from the pose the two objects
-/// had the first time it did, so a limb switched on later in another pose still bends from its rest pose.
+/// into the world once both bodies are there. Its angle limits are measured from the rest pose: how the two
+/// objects stood when the connected body was set (a template declares its joints in the figure's rest
+/// pose), or for a joint to the world how its object stood when it first joined. So a limb switched on later,
+/// in whatever pose the animation left it, still bends from its rest pose.
 /// Bodies held by joints (directly or through other joined bodies) pass through each other unless a joint
 /// enables collision. Destroying or disabling either body takes the joint out of the world first.
 /// </summary>
@@ -43,8 +45,7 @@ public abstract class Joint : Component
         set
         {
             connectedBody = value;
-            flagRestCaptured = false;
-            Reconnect();
+            CaptureRestPose();
         }
     }
 
@@ -104,6 +105,20 @@ public abstract class Joint : Component
 
     /// <summary>The torque the joint's limits turned with at the last physics step, newton metres.</summary>
     public float CurrentTorque => socket != null ? currentTorque : 0f;
+
+    /// <summary>Takes the objects' present pose as the rest pose the angle limits are measured from.</summary>
+    public void CaptureRestPose()
+    {
+        TakeRestPose();
+        Reconnect();
+    }
+
+    internal void TakeRestPose()
+    {
+        var heldRotation = connectedBody?.Transform.Rotation ?? Quaternion.Identity;
+        restRotation = Quaternion.Normalize(Quaternion.Inverse(heldRotation) * Transform.Rotation);
+        flagRestCaptured = true;
+    }
 
     /// <summary>Stores a value that shapes the joint, and has the joint rebuilt with it.</summary>
     protected void SetJointValue<T>(ref T field, T value)

@@ -115,8 +115,7 @@ public sealed partial class PhysicsWorld
         var heldRotation = held?.Transform.Rotation ?? Quaternion.Identity;
         if (!joint.flagRestCaptured)
         {
-            joint.restRotation = Quaternion.Normalize(Quaternion.Inverse(heldRotation) * transform.Rotation);
-            joint.flagRestCaptured = true;
+            joint.TakeRestPose();
         }
         var heldBody = held?.body ?? world.NullBody;
         var ownBody = own.body;

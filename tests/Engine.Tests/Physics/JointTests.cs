@@ -99,6 +99,33 @@ public sealed class JointTests
     }
 
     [Fact]
+    public void LimbSwitchedOnInAnotherPoseBendsFromThePoseItWasDeclaredIn()
+    {
+        using var host = new HeadlessHost();
+        var engine = host.Engine;
+        var figure = new SceneObject(engine, "Figure");
+        var upper = PhysicsScene.Box(engine, new Vector3(0, 5.2f, 0), Vector3.One * 0.4f, 5f);
+        upper.SetParent(figure);
+        var held = upper.GetComponent<Rigidbody>()!;
+        held.IsKinematic = true;
+        var (bar, hinge) = HangingBar<HingeJoint>(engine, new Vector3(0, 5, 0));
+        bar.SceneObject.SetParent(figure);
+        hinge.Axis = Vector3.UnitZ;
+        hinge.MinAngle = -10f;
+        hinge.MaxAngle = 10f;
+        hinge.ConnectedBody = held;
+        figure.SetActive(false);
+        host.Step(1);
+        // Animated into a pose far outside the limits while switched off, then let go.
+        bar.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 3f);
+        figure.SetActive(true);
+        host.StepSeconds(1.5f);
+        Assert.True(hinge.IsJoined);
+        Assert.InRange(hinge.Angle, -11f, 11f);
+        Assert.InRange(Tip(bar).Y, 4f, 4.1f);
+    }
+
+    [Fact]
     public void DestroyingEitherBodyTakesTheJointOutFirst()
     {
         foreach (var destroyHeld in new[] { true, false })
