@@ -7,14 +7,23 @@ namespace Vantrix.Engine.Raylib;
 /// Turns the engine's audio sources into sound: each source's main clip on its own voice (volume
 /// through its mixer group, pitch, loop), one-shots on pooled voices of their clip. Without an
 /// audio device everything carries on silently; the engine's playback clocks run either way.
+/// The finished mix goes through a limiter, so however many sounds play at once nothing clips.
 /// </summary>
 public sealed unsafe class RaylibAudio : IDisposable
 {
+    /// <summary>The window library's mixing rate; only the limiter's release time leans on it.</summary>
+    private const int DeviceSampleRate = 48000;
+
+    /// <summary>The window library mixes in stereo.</summary>
+    private const int MixChannels = 2;
+
     private readonly Dictionary<AudioClip, ClipVoices> clips = [];
     private readonly Dictionary<AudioSource, MainVoice> mains = [];
     private readonly List<AudioSource> seen = [];
     private readonly List<AudioSource> gone = [];
     private readonly List<AudioSource.OneShot> shots = [];
+    private readonly MixLimiter limiter = new(DeviceSampleRate);
+    private AudioCallback<float>? limit;
     private bool flagOpen;
 
     public bool IsDeviceReady { get; private set; }
@@ -27,7 +36,11 @@ public sealed unsafe class RaylibAudio : IDisposable
         if (!IsDeviceReady)
         {
             engine.Log.Warning("[Engine] No audio device is available; the game plays silently");
+            return;
         }
+        // Held in a field: the native side keeps only a pointer, and a collected delegate would crash the audio thread.
+        limit = samples => limiter.Process(samples, MixChannels);
+        RaylibApi.AttachAudioMixedProcessor(limit);
     }
 
     /// <summary>Brings the sound in line with the sources after a frame.</summary>
@@ -152,6 +165,11 @@ public sealed unsafe class RaylibAudio : IDisposable
             voices.Unload();
         }
         clips.Clear();
+        if (limit != null)
+        {
+            RaylibApi.DetachAudioMixedProcessor(limit);
+            limit = null;
+        }
         RaylibApi.CloseAudioDevice();
         flagOpen = false;
     }
