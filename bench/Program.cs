@@ -4,7 +4,11 @@ namespace Vantrix.Bench;
 
 public static class Program
 {
-    /// <summary>"draw" times whole frames in a window (see <see cref="DrawBenchmark"/>), "kill" is the long crash run (see <see cref="KillRun"/>); anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>
+    /// "draw" times whole frames in a window (see <see cref="DrawBenchmark"/>), "kill" is the long crash
+    /// run (see <see cref="KillRun"/>), "stream" drives the game scene's streaming ground headless (see
+    /// <see cref="StreamingBenchmark"/>); anything else goes to BenchmarkDotNet.
+    /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == DrawBenchmark.Command)
@@ -14,6 +18,10 @@ public static class Program
         if (args.Length > 0 && args[0] == KillRun.Command)
         {
             return KillRun.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == StreamingBenchmark.Command)
+        {
+            return StreamingBenchmark.Run(args[1..]);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -6,174 +6,73 @@ using Vantrix.Game.World.Terrain;
 namespace Vantrix.Game.Templates;
 
 /// <summary>
-/// The scenery along each theme's road, chunky and low-poly: trees, bushes and fence posts in the
-/// country; houses, lamps and bollards in the city, with lit windows and glowing lamps at night;
-/// rock stacks, cacti and marker posts in the rocky land. Each stands with its origin on the ground.
+/// The scenery along each theme's road, from the procedural kit: trees, bushes and fence posts in
+/// the country; houses, towers and street lamps in the city, with lit windows and lamps at night;
+/// boulders, dead trees and posts in the rocky land. Each copy picks one of a few variants of its
+/// kind, so a row of them reads as scenery, not a stamp; each stands with its origin on the ground.
 /// </summary>
 public static class DecorationTemplates
 {
-    private static readonly Mesh Block = MeshBuilder.Box();
-    private static readonly Mesh Post = MeshBuilder.Cylinder(0.5f, 1f, 6);
-    private static readonly Mesh Ball = MeshBuilder.Sphere(0.5f, 7, 5);
-    private static readonly Mesh Spire = Cone(0.5f, 1f, 7);
+    private const int Variants = 4;
+
+    private static readonly Lazy<Model[]> Pines = Made(seed => NatureMeshes.Tree(seed % 2 == 0 ? TreeKind.Pine : TreeKind.Round, seed, "RoadsideTree"));
+    private static readonly Lazy<Model[]> Bushes = Made(seed => NatureMeshes.Bush(seed, "RoadsideBush"));
+    private static readonly Lazy<Model[]> Buildings = Made(seed => seed % 2 == 0 ? BuildingMeshes.House(seed, "RoadsideHouse") : BuildingMeshes.Tower(seed, "RoadsideTower"));
+    private static readonly Lazy<Model[]> Boulders = Made(seed => NatureMeshes.Rock(seed, 3.2f, "RoadsideBoulder"));
+    private static readonly Lazy<Model[]> DeadTrees = Made(seed => NatureMeshes.Tree(TreeKind.Dead, seed, "RoadsideDeadTree"));
+    private static readonly Lazy<Model[]> Fences = new(() => [PropMeshes.FencePost("RoadsideFence")]);
+    private static readonly Lazy<Model[]> Lamps = new(() => [PropMeshes.StreetLamp("RoadsideLamp")]);
 
     public static void Register(GameEngine engine)
     {
         foreach (var look in ThemeLook.All)
         {
             var root = PlacementManager.ThemedTemplateRoot + look.Folder + "/";
-            var kit = new Palette(look);
-            engine.Resources.RegisterTemplate(root + TerrainDecoration.Tall, look.Skyline switch
+            var palette = Palette(look);
+            var (tall, tallScale, small, smallScale) = look.Skyline switch
             {
-                Skyline.City => obj => House(obj, kit),
-                Skyline.Mesas => obj => RockStack(obj, kit),
-                _ => obj => Tree(obj, kit),
-            });
-            engine.Resources.RegisterTemplate(root + TerrainDecoration.Small, look.Skyline switch
-            {
-                Skyline.City => obj => Lamp(obj, kit),
-                Skyline.Mesas => obj => Cactus(obj, kit),
-                _ => obj => Bush(obj, kit),
-            });
-            engine.Resources.RegisterTemplate(root + TerrainDecoration.Roadside, look.Skyline switch
-            {
-                Skyline.City => obj => Bollard(obj, kit),
-                _ => obj => FencePost(obj, kit),
-            });
+                Skyline.City => (Buildings, 0.7f, Lamps, 1f),
+                Skyline.Mesas => (Boulders, 1f, DeadTrees, 1.6f),
+                _ => (Pines, 2.6f, Bushes, 1.4f),
+            };
+            engine.Resources.RegisterTemplate(root + TerrainDecoration.Tall, obj => Place(obj, tall.Value, tallScale, palette));
+            engine.Resources.RegisterTemplate(root + TerrainDecoration.Small, obj => Place(obj, small.Value, smallScale, palette));
+            engine.Resources.RegisterTemplate(root + TerrainDecoration.Roadside, obj => Place(obj, Fences.Value, 1f, palette));
         }
     }
 
-    /// <summary>The materials one theme's scenery is made of, made once per registration.</summary>
-    private sealed class Palette(ThemeLook look)
+    private static Lazy<Model[]> Made(Func<int, Model> make) => new(() => [.. Enumerable.Range(1, Variants).Select(make)]);
+
+    // The variant's parts under a child scaled to the kind's size; the placement scales the root.
+    private static void Place(SceneObject root, Model[] variants, float scale, IReadOnlyDictionary<string, Material> palette)
     {
-        public readonly ThemeLook look = look;
-        public readonly Material foliage = new(look.Folder + "Foliage", Color.Lerp(look.NearSilhouette, look.Verge, 0.35f));
-        public readonly Material foliageLight = new(look.Folder + "FoliageLight", Color.Lerp(look.Verge, Color.White, 0.08f));
-        public readonly Material wood = new(look.Folder + "Wood", Color.FromBytes(120, 82, 52));
-        public readonly Material paint = new(look.Folder + "Paint", look.Accent);
-        public readonly Material stone = new(look.Folder + "Stone", Color.Lerp(look.Face, look.FaceBand, 0.5f));
-        public readonly Material stoneDark = new(look.Folder + "StoneDark", TexturePainter.Shade(look.Face, -0.18f));
-        public readonly Material metal = new(look.Folder + "Metal", look.Night ? Color.FromBytes(70, 76, 96) : Color.FromBytes(96, 100, 110));
-        public readonly Material glow = new(look.Folder + "Glow", look.Night ? look.Accent : Color.Lerp(look.Accent, Color.White, 0.4f), lit: !look.Night);
-        public readonly Material roof = new(look.Folder + "Roof", TexturePainter.Shade(look.NearSilhouette, -0.1f));
-        public readonly Material facade = new(look.Folder + "Facade", Color.White)
+        var model = new SceneObject(root.Engine, "Model", root);
+        model.Transform.LocalScale = new Vector3(scale);
+        ModelObjects.Attach(model, variants[root.Engine.Random.Range(0, variants.Length)], palette);
+    }
+
+    /// <summary>One theme's materials for every slot the scenery uses; at night windows and lamps glow unlit.</summary>
+    private static Dictionary<string, Material> Palette(ThemeLook look)
+    {
+        var desert = look.Skyline == Skyline.Mesas;
+        var leaves = desert ? Color.FromBytes(118, 128, 70) : Color.Lerp(look.NearSilhouette, look.Verge, 0.4f);
+        var wall = look.Night ? Color.FromBytes(64, 68, 100) : Color.Lerp(look.Verge, look.FaceBand, 0.5f);
+        var glass = look.Night ? look.Accent : Color.FromBytes(70, 92, 120);
+        Material Paint(string slot, Color color, bool lit = true) => new(look.Folder + slot, color, lit);
+        return new Dictionary<string, Material>(StringComparer.Ordinal)
         {
-            Texture = Facade(look),
-            Lit = !look.Night,
+            [NatureMeshes.Trunk] = Paint(NatureMeshes.Trunk, desert ? Color.FromBytes(140, 112, 86) : Color.FromBytes(112, 76, 50)),
+            [NatureMeshes.Leaves] = Paint(NatureMeshes.Leaves, leaves),
+            [NatureMeshes.Stone] = Paint(NatureMeshes.Stone, Color.Lerp(look.Face, look.FaceBand, 0.35f)),
+            [BuildingMeshes.Wall] = Paint(BuildingMeshes.Wall, wall),
+            [BuildingMeshes.Roof] = Paint(BuildingMeshes.Roof, look.Night ? Color.FromBytes(34, 36, 56) : Color.Lerp(look.NearSilhouette, Color.Black, 0.2f)),
+            [BuildingMeshes.Window] = Paint(BuildingMeshes.Window, glass, lit: !look.Night),
+            [BuildingMeshes.Door] = Paint(BuildingMeshes.Door, Color.FromBytes(96, 64, 46)),
+            [BuildingMeshes.Trim] = Paint(BuildingMeshes.Trim, Color.Lerp(wall, Color.White, 0.35f)),
+            [PropMeshes.Wood] = Paint(PropMeshes.Wood, desert ? Color.FromBytes(150, 118, 84) : Color.FromBytes(168, 128, 86)),
+            [PropMeshes.Metal] = Paint(PropMeshes.Metal, look.Night ? Color.FromBytes(70, 76, 96) : Color.FromBytes(96, 100, 110)),
+            [PropMeshes.Light] = Paint(PropMeshes.Light, look.Night ? look.Accent : Color.FromBytes(236, 236, 220), lit: !look.Night),
+            [Model.OutlineSlot] = Paint(Model.OutlineSlot, Color.FromBytes(30, 26, 34), lit: false),
         };
-    }
-
-    private static void Tree(SceneObject root, Palette kit)
-    {
-        Part(root, Post, kit.wood, new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 2.4f, 0.5f));
-        Part(root, Spire, kit.foliage, new Vector3(0f, 2f, 0f), new Vector3(3.6f, 3.6f, 3.6f));
-        Part(root, Spire, kit.foliageLight, new Vector3(0f, 3.9f, 0f), new Vector3(2.7f, 3f, 2.7f));
-        Part(root, Spire, kit.foliage, new Vector3(0f, 5.5f, 0f), new Vector3(1.8f, 2.4f, 1.8f));
-    }
-
-    private static void Bush(SceneObject root, Palette kit)
-    {
-        Part(root, Ball, kit.foliage, new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1.4f, 1.6f));
-        Part(root, Ball, kit.foliageLight, new Vector3(0.6f, 0.8f, -0.2f), new Vector3(1.3f, 1.1f, 1.1f));
-    }
-
-    private static void FencePost(SceneObject root, Palette kit)
-    {
-        Part(root, Block, kit.wood, new Vector3(0f, 0.6f, 0f), new Vector3(0.22f, 1.2f, 0.22f));
-        Part(root, Block, kit.paint, new Vector3(0f, 1.05f, -0.01f), new Vector3(0.24f, 0.16f, 0.24f));
-    }
-
-    private static void House(SceneObject root, Palette kit)
-    {
-        Part(root, Block, kit.facade, new Vector3(0f, 4.5f, 0f), new Vector3(6f, 9f, 4f));
-        Part(root, Block, kit.roof, new Vector3(0f, 9.15f, 0f), new Vector3(6.4f, 0.3f, 4.4f));
-        Part(root, Block, kit.metal, new Vector3(1.6f, 9.8f, 0.6f), new Vector3(1.2f, 1f, 1.2f));
-    }
-
-    private static void Lamp(SceneObject root, Palette kit)
-    {
-        Part(root, Post, kit.metal, new Vector3(0f, 2.2f, 0f), new Vector3(0.18f, 4.4f, 0.18f));
-        Part(root, Block, kit.metal, new Vector3(-0.5f, 4.4f, 0f), new Vector3(1.2f, 0.14f, 0.2f));
-        Part(root, Ball, kit.glow, new Vector3(-1f, 4.25f, 0f), new Vector3(0.45f, 0.3f, 0.45f));
-    }
-
-    private static void Bollard(SceneObject root, Palette kit)
-    {
-        Part(root, Post, kit.metal, new Vector3(0f, 0.45f, 0f), new Vector3(0.3f, 0.9f, 0.3f));
-        Part(root, Post, kit.glow, new Vector3(0f, 0.75f, 0f), new Vector3(0.32f, 0.12f, 0.32f));
-    }
-
-    private static void RockStack(SceneObject root, Palette kit)
-    {
-        Part(root, Ball, kit.stoneDark, new Vector3(0f, 1.2f, 0f), new Vector3(4.4f, 3f, 3.4f));
-        Part(root, Ball, kit.stone, new Vector3(0.3f, 3.2f, 0f), new Vector3(3f, 2.4f, 2.6f));
-        Part(root, Ball, kit.stoneDark, new Vector3(-0.2f, 4.7f, 0f), new Vector3(1.8f, 1.4f, 1.6f));
-    }
-
-    private static void Cactus(SceneObject root, Palette kit)
-    {
-        var green = kit.foliage;
-        Part(root, Post, green, new Vector3(0f, 1.3f, 0f), new Vector3(0.5f, 2.6f, 0.5f));
-        Part(root, Ball, green, new Vector3(0f, 2.6f, 0f), new Vector3(0.5f, 0.4f, 0.5f));
-        Part(root, Post, green, new Vector3(0.45f, 1.2f, 0f), new Vector3(0.5f, 0.3f, 0.3f), 90f);
-        Part(root, Post, green, new Vector3(0.65f, 1.6f, 0f), new Vector3(0.3f, 0.9f, 0.3f));
-        Part(root, Ball, kit.stoneDark, new Vector3(-0.9f, 0.2f, 0.2f), new Vector3(1f, 0.5f, 0.8f));
-    }
-
-    private static void Part(SceneObject root, Mesh mesh, Material material, Vector3 position, Vector3 scale, float roll = 0f)
-    {
-        var part = new SceneObject(root.Engine, material.Name, root);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        if (roll != 0f)
-        {
-            part.Transform.LocalRotation = EulerMath.FromEuler(0f, 0f, roll);
-        }
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-    }
-
-    // Rows of windows on a plain wall; at night most of them are lit.
-    private static Texture Facade(ThemeLook look)
-    {
-        var wall = look.Night ? Color.FromBytes(40, 44, 70) : Color.Lerp(look.Verge, look.Face, 0.45f);
-        var dark = TexturePainter.Shade(wall, look.Night ? -0.35f : -0.3f);
-        return TexturePainter.Paint(look.Folder + "Facade", 64, 96, (x, y) =>
-        {
-            var column = x / 16;
-            var floor = y / 16;
-            var inWindow = x % 16 is > 4 and < 12 && y % 16 is > 4 and < 12 && floor < 5;
-            if (!inWindow)
-            {
-                return TexturePainter.Shade(wall, (Noise.Hash01(x, y, look.Seed) - 0.5f) * 0.06f);
-            }
-            var lit = Noise.Hash01(column, floor, look.Seed + 3) < (look.Night ? 0.65f : 0.2f);
-            return lit ? look.Accent : dark;
-        });
-    }
-
-    // A faceted cone standing on its base at the origin, tip up.
-    private static Mesh Cone(float radius, float height, int segments)
-    {
-        var builder = new MeshBuilder();
-        var tip = new Vector3(0f, height, 0f);
-        for (var i = 0; i < segments; i++)
-        {
-            var a0 = i * MathF.Tau / segments;
-            var a1 = (i + 1) * MathF.Tau / segments;
-            var p0 = new Vector3(MathF.Cos(a0) * radius, 0f, MathF.Sin(a0) * radius);
-            var p1 = new Vector3(MathF.Cos(a1) * radius, 0f, MathF.Sin(a1) * radius);
-            var normal = Vector3.Normalize(Vector3.Cross(tip - p0, p1 - p0));
-            var a = builder.AddVertex(p0, normal, Vector2.Zero);
-            var b = builder.AddVertex(tip, normal, new Vector2(0.5f, 1f));
-            var c = builder.AddVertex(p1, normal, Vector2.UnitX);
-            builder.AddTriangle(a, b, c);
-            var centre = builder.AddVertex(Vector3.Zero, -Vector3.UnitY, new Vector2(0.5f, 0.5f));
-            var d = builder.AddVertex(p0, -Vector3.UnitY, Vector2.Zero);
-            var e = builder.AddVertex(p1, -Vector3.UnitY, Vector2.UnitX);
-            builder.AddTriangle(centre, d, e);
-        }
-        return builder.Build("Cone");
     }
 }

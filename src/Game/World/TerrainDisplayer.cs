@@ -19,7 +19,8 @@ public sealed class TerrainDisplayer : Behaviour
     public static readonly Vector3 DetailPlaneOffset = new(0f, 0.1f, -0.2f);
 
     private readonly WaitForSeconds passPause = new(PassInterval);
-    private bool flagPassScheduled;
+    /// <summary>Set while a generation pass has run and its pause has not ended: one pass pending at a time.</summary>
+    public bool flagPassScheduled;
 
     public List<TerrainRule>? Rules { get; set; }
     public List<PlacementRule> PlacementRules { get; set; } = [];

@@ -13,7 +13,11 @@ public sealed class PlacementManager
     public const string ThemedTemplateRoot = "Prefabs/Terrain/";
 
     private readonly List<RandomSource> randoms = [];
-    private readonly List<(SceneObject Placed, float X)> placed = [];
+    private readonly List<(SceneObject Placed, float X, string Path)> placed = [];
+
+    // Objects cleaned up behind the view, by template path, waiting to stand again further on:
+    // building scenery anew for every piece would make garbage and stall a frame now and then.
+    private readonly Dictionary<string, Stack<SceneObject>> spare = new(StringComparer.Ordinal);
     private SceneObject? placedObject;
 
     public PlacementManager(TerrainSettings settings)
@@ -31,6 +35,9 @@ public sealed class PlacementManager
 
     /// <summary>The number of placed objects standing.</summary>
     public int PlacedCount => placed.Count;
+
+    /// <summary>The number of cleaned-up objects kept to stand again.</summary>
+    public int SpareCount => spare.Values.Sum(stack => stack.Count);
 
     /// <summary>Places every rule's objects up to where <paramref name="terrain"/> has been generated.</summary>
     public void PlaceObjects(TerrainManager terrain)
@@ -50,6 +57,7 @@ public sealed class PlacementManager
             rule.currentLocation = new Vector3(start + random.Range(0f, Math.Max(rule.minSpacing, rule.maxSpacing)), 0f, 0f);
         }
         var reach = terrain.FarthestX - rule.footprint;
+        var path = rule.currentLocation.X <= reach ? TemplatePath(rule) : string.Empty;
         while (rule.currentLocation.X <= reach)
         {
             var x = rule.currentLocation.X;
@@ -58,10 +66,10 @@ public sealed class PlacementManager
             if (GroundUnder(terrain, x, rule.footprint * scale, rule.maxStep, out var ground))
             {
                 var position = new Vector3(x, ground + rule.heightOffset, Settings.startPoint.Z + depth);
-                var copy = Instantiate(rule, position, scale);
+                var copy = Place(path, position, scale);
                 if (copy != null)
                 {
-                    placed.Add((copy, x));
+                    placed.Add((copy, x, path));
                     rule.lastPlacedLocation = position;
                 }
             }
@@ -87,16 +95,45 @@ public sealed class PlacementManager
         return high - low <= maxStep;
     }
 
-    private SceneObject? Instantiate(PlacementRule rule, Vector3 position, float scale)
+    private string TemplatePath(PlacementRule rule) =>
+        rule.flagThemed ? ThemedTemplateRoot + Settings.decorationSet + "/" + rule.templateName : rule.templateName;
+
+    private SceneObject? Place(string path, Vector3 position, float scale)
     {
-        var path = rule.flagThemed ? ThemedTemplateRoot + Settings.decorationSet + "/" + rule.templateName : rule.templateName;
         var parent = PlacedObject();
-        var copy = parent.Engine.Instantiate(path, position, Quaternion.Identity, parent);
+        var copy = TakeSpare(path);
+        if (copy != null)
+        {
+            copy.Transform.Position = position;
+            copy.Transform.Rotation = Quaternion.Identity;
+            copy.SetActive(true);
+        }
+        else
+        {
+            copy = parent.Engine.Instantiate(path, position, Quaternion.Identity, parent);
+        }
         if (copy != null)
         {
             copy.Transform.LocalScale = new Vector3(scale);
         }
         return copy;
+    }
+
+    private SceneObject? TakeSpare(string path)
+    {
+        if (!spare.TryGetValue(path, out var stack))
+        {
+            return null;
+        }
+        while (stack.Count > 0)
+        {
+            var copy = stack.Pop();
+            if (copy.IsAlive)
+            {
+                return copy;
+            }
+        }
+        return null;
     }
 
     private SceneObject PlacedObject()
@@ -110,7 +147,7 @@ public sealed class PlacementManager
         return placedObject;
     }
 
-    /// <summary>Removes every placed object standing left of world x <paramref name="x"/>.</summary>
+    /// <summary>Takes down every placed object standing left of world x <paramref name="x"/>, keeping it to stand again further on.</summary>
     public void Cleanup(float x)
     {
         var kept = 0;
@@ -123,7 +160,13 @@ public sealed class PlacementManager
             }
             if (entry.X < x)
             {
-                SceneObject.Destroy(entry.Placed);
+                entry.Placed.SetActive(false);
+                if (!spare.TryGetValue(entry.Path, out var stack))
+                {
+                    stack = new Stack<SceneObject>();
+                    spare.Add(entry.Path, stack);
+                }
+                stack.Push(entry.Placed);
             }
             else
             {
@@ -149,5 +192,6 @@ public sealed class PlacementManager
         }
         placedObject = null;
         placed.Clear();
+        spare.Clear();
     }
 }

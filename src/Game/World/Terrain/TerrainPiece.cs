@@ -19,6 +19,13 @@ public sealed class TerrainPiece
     /// <summary>Depth of the ground the colliders cover, centred on the driving plane.</summary>
     public const float ColliderDepth = 6f;
 
+    /// <summary>
+    /// The collider takes every second surface point: every triangle is a shape of its own in the
+    /// physics world, and adding a piece's shapes is the costliest part of building it. Crests are
+    /// gentle enough that the chords stay within a few hundredths of a unit of the drawn surface.
+    /// </summary>
+    public const int ColliderStride = 2;
+
     private const int TopColumnVertices = 4;
 
     private readonly SceneObject top;
@@ -29,6 +36,7 @@ public sealed class TerrainPiece
     private readonly Mesh frontMesh;
     private readonly Mesh detailMesh;
     private Vector2[] points = [];
+    private Vector2[] colliderPoints = [];
     private Vector3[] topVertices = [];
     private Vector3[] topNormals = [];
     private Vector2[] topUvs = [];
@@ -62,6 +70,22 @@ public sealed class TerrainPiece
     public float EndX { get; private set; }
 
     public ReadOnlySpan<Vector2> Points => points;
+
+    // Every stride-th surface point and always the last, so neighbouring colliders meet exactly.
+    private ReadOnlySpan<Vector2> ColliderPoints()
+    {
+        var count = (points.Length - 1 + ColliderStride - 1) / ColliderStride + 1;
+        if (colliderPoints.Length < count)
+        {
+            colliderPoints = new Vector2[count];
+        }
+        for (var i = 0; i < count - 1; i++)
+        {
+            colliderPoints[i] = points[i * ColliderStride];
+        }
+        colliderPoints[count - 1] = points[^1];
+        return colliderPoints.AsSpan(0, count);
+    }
 
     private SceneObject Plane(string name, string tag, out MeshRenderer renderer, out Mesh mesh)
     {
@@ -103,7 +127,7 @@ public sealed class TerrainPiece
         if (settings.drawTopMeshCollider)
         {
             collider ??= top.AddComponent<MeshCollider>();
-            collider.SetPolyline(points, ColliderDepth);
+            collider.SetPolyline(ColliderPoints(), ColliderDepth);
         }
         else if (collider != null)
         {
