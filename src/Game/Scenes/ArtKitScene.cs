@@ -11,23 +11,7 @@ public static class ArtKitScene
 
     public static void Build(GameEngine engine)
     {
-        var settings = RenderScene.Of(engine).Settings;
-        settings.AmbientSkyColor = Color.FromBytes(231, 221, 191);
-        settings.AmbientEquatorColor = Color.FromBytes(166, 145, 143);
-        settings.AmbientGroundColor = Color.FromBytes(13, 46, 87);
-        settings.AmbientIntensity = 0.55f;
-        var camera = new SceneObject(engine, "MainCamera") { Tag = TagRegistry.MainCamera };
-        camera.Transform.Position = new Vector3(0f, 3.2f, -24f);
-        var view = camera.AddComponent<Camera>();
-        view.FieldOfView = 40f;
-        view.BackgroundColor = Color.FromBytes(120, 170, 220);
-        var light = new SceneObject(engine, "Light");
-        light.Transform.EulerAngles = new Vector3(40f, -35f, 0f);
-        light.AddComponent<Light>().Color = Color.FromBytes(255, 244, 206);
-
-        var sky = camera.AddComponent<Sky>();
-        sky.TopColor = Color.FromBytes(64, 128, 214);
-        sky.HorizonColor = Color.FromBytes(250, 220, 170);
+        ViewingStage.Open(engine, 40f).Transform.Position = new Vector3(0f, 3.2f, -24f);
         var ground = Place(engine, "Ground", new Vector3(0f, -0.5f, 10f), MeshBuilder.Box(), new Material("Grass", Color.White)
         {
             Texture = SurfaceTextures.Grass(1, Color.FromBytes(110, 170, 80)),

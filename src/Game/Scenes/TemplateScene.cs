@@ -14,6 +14,10 @@ public static class TemplateScene
     public const string Prefix = "Template:";
 
     private const float FieldOfView = 35f;
+    private const float FloorSize = 4000f;
+
+    // About two metres a tile, so the grass keeps its scale under a car or a bullet alike.
+    private const float FloorTiles = FloorSize / 2f;
 
     /// <summary>Seen from the front left and a little above, so a model's side, front and top all show.</summary>
     private const float ViewYawDegrees = 35f;
@@ -40,18 +44,7 @@ public static class TemplateScene
 
     public static void Build(GameEngine engine, string path)
     {
-        var settings = RenderScene.Of(engine).Settings;
-        settings.AmbientSkyColor = Color.FromBytes(231, 221, 191);
-        settings.AmbientEquatorColor = Color.FromBytes(166, 145, 143);
-        settings.AmbientGroundColor = Color.FromBytes(60, 70, 90);
-        settings.AmbientIntensity = 0.6f;
-        var camera = new SceneObject(engine, "MainCamera") { Tag = TagRegistry.MainCamera };
-        var view = camera.AddComponent<Camera>();
-        view.FieldOfView = FieldOfView;
-        camera.AddComponent<Sky>();
-        var light = new SceneObject(engine, "Light");
-        light.Transform.EulerAngles = new Vector3(40f, -35f, 0f);
-        light.AddComponent<Light>().Color = Color.FromBytes(255, 244, 206);
+        var camera = ViewingStage.Open(engine, FieldOfView).SceneObject;
         BuildStage(engine);
 
         var shown = engine.Instantiate(path, Vector3.Zero, Quaternion.Identity);
@@ -90,11 +83,15 @@ public static class TemplateScene
     {
         var floor = new SceneObject(engine, "Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.Transform.LocalScale = new Vector3(4000f, 1f, 4000f);
+        floor.Transform.LocalScale = new Vector3(FloorSize, 1f, FloorSize);
         floor.AddComponent<BoxCollider>();
         var renderer = floor.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshBuilder.Box();
-        renderer.Material = new Material("StageFloor", Color.FromBytes(150, 160, 140));
+        renderer.Material = new Material("StageFloor", Color.White)
+        {
+            Texture = SurfaceTextures.Grass(1, Color.FromBytes(110, 170, 80)),
+            Tiling = new Vector2(FloorTiles, FloorTiles),
+        };
     }
 
     /// <summary>The world box around every mesh under <paramref name="root"/>, or null when it draws none.</summary>

@@ -19,13 +19,16 @@ public static class Mastering
     /// <summary>Pushed harder: a shot's crack is much louder than its body, and this brings the body up to be heard.</summary>
     public const float PunchyDrive = 2.5f;
 
+    /// <summary>Hertz; below the lowest thump the kit makes.</summary>
+    private const float OffsetCutoff = 15f;
+
     private const float FadeInSeconds = 0.001f;
     private const float FadeOutSeconds = 0.006f;
 
     public static AudioClip OneShot(string name, SoundBuffer sound, float drive = GentleDrive)
     {
         var samples = sound.Samples;
-        RemoveOffset(samples);
+        BlockOffset(samples, sound.SampleRate);
         Fade(samples, sound.SampleRate);
         Limit(samples, drive);
         return new AudioClip(name, samples, 1, sound.SampleRate);
@@ -68,6 +71,25 @@ public static class Mastering
         return peak;
     }
 
+    /// <summary>
+    /// Takes a drift off a short sound with a gentle high-pass (below anything heard), rather than
+    /// by its mean: a mean taken over a loud hit and its silent tail would leave the tail sitting off zero.
+    /// </summary>
+    private static void BlockOffset(float[] samples, int sampleRate)
+    {
+        var keep = 1f - MathF.Tau * OffsetCutoff / sampleRate;
+        var previousIn = 0f;
+        var previousOut = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var input = samples[i];
+            previousOut = input - previousIn + keep * previousOut;
+            previousIn = input;
+            samples[i] = previousOut;
+        }
+    }
+
+    /// <summary>A loop plays on and on, so its offset is its mean over the whole.</summary>
     private static void RemoveOffset(float[] samples)
     {
         var sum = 0.0;
