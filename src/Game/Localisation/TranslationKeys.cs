@@ -86,5 +86,7 @@ public static class TranslationKeys
         MessageWindowTitleError, MessageWindowErrorNoVideo, MessageWindowErrorPlaying,
         PauseTitle, PauseResume, PauseRetry,
         GameName, NotificationNormal,
+        HouseAdBadge, HouseAdRocketTitle, HouseAdRocketLine, HouseAdUpgradeTitle, HouseAdUpgradeLine, HouseAdRoadTitle, HouseAdRoadLine,
+        HouseAdRewardIn, HouseAdRewardEarned, HouseAdCloseIn, HouseAdCloseNow, HouseAdBanner,
     ];
 }

@@ -65,7 +65,7 @@ public sealed class HouseAdView
         line = kit.Label(card, "Line", UIKit.Center, new Vector2(880f, 120f), new Vector2(0f, -160f), 44f, UIPalette.TextSoft);
         var bar = kit.Node(card, "ProgressBar", UIKit.Bottom, new Vector2(860f, 22f), new Vector2(0f, 48f));
         bar.AddComponent<Image>().Color = UIPalette.Shadow;
-        var fill = kit.Node(bar, "Fill", UIKit.Left, new Vector2(860f, 22f), new Vector2(430f, 0f));
+        var fill = kit.Node(bar, "Fill", UIKit.Left, new Vector2(0f, 22f), Vector2.Zero);
         fill.AddComponent<Image>().Color = UIPalette.Accent;
         progress = fill.GetComponent<RectTransform>()!;
 
@@ -83,7 +83,7 @@ public sealed class HouseAdView
         banner = kit.Node(root, "Banner", UIKit.Bottom, new Vector2(1100f, 110f), new Vector2(0f, 58f));
         var strip = kit.Panel(banner, "Strip", UIKit.Center, new Vector2(1100f, 110f), Vector2.Zero, UIPalette.Panel);
         kit.Icon(strip, "Icon", kit.Sprites.Rocket, UIKit.Left, new Vector2(80f), new Vector2(70f, 0f), UIPalette.Gold);
-        kit.Label(strip, "Text", UIKit.Center, new Vector2(820f, 90f), new Vector2(20f, 0f), 40f, UIPalette.Text).Value = Text(TranslationKeys.HouseAdBanner);
+        kit.Label(strip, "Text", UIKit.Center, new Vector2(760f, 90f), new Vector2(-10f, 0f), 34f, UIPalette.Text).Value = Text(TranslationKeys.HouseAdBanner);
         var tag = kit.Panel(strip, "Badge", UIKit.Right, new Vector2(110f, 56f), new Vector2(-80f, 0f), UIPalette.Gold);
         kit.Label(tag, "Text", UIKit.Center, new Vector2(110f, 56f), Vector2.Zero, 32f, UIPalette.Panel).Value = Text(TranslationKeys.HouseAdBadge);
         banner.SetActive(false);
@@ -120,7 +120,6 @@ public sealed class HouseAdView
         var share = length > 0f ? Math.Clamp(time / length, 0f, 1f) : 1f;
         ring.FillAmount = 1f - share;
         progress.SizeDelta = new Vector2(860f * share, 22f);
-        progress.AnchoredPosition = new Vector2(430f * share, 0f);
         var seconds = (int)MathF.Ceiling(left);
         if (seconds != shownNumber)
         {
