@@ -83,9 +83,6 @@ public static class AnalyticsService
 
     // ---- The game's events ----
 
-    /// <summary>Starts the analytics channels at launch; nothing is sent until the game sends its first event.</summary>
-    public static void InitializeWithOutSendData() => GameEngine.Current?.Log.Info(LogPrefix + "Initialize without sending data");
-
     public static void CustomEvent(string customEventName, IReadOnlyDictionary<string, object>? eventData = null)
     {
         if (GameEngine.Current == null)
