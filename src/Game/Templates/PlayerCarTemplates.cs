@@ -85,6 +85,10 @@ public static class PlayerCarTemplates
         vehicle.motorTorque = new AnimationCurve(new Keyframe(0f, 1500f), new Keyframe(120f, 1100f), new Keyframe(250f, 0f));
 
         BuildBody(root);
+        // The hull runs along the car's forward axis, so the patch is narrow across and long along it.
+        var shadow = root.AddComponent<ContactShadow>();
+        shadow.Size = new Vector2(2.4f, 4.8f);
+        shadow.GroundMask = root.Engine.Layers.GetMask(GeneralConstants.LayerTerrain);
         foreach (var (name, kitWheel, front) in WheelLayout)
         {
             var wheel = BuildWheel(root, name, ToTemplate(Kit.WheelPositions[kitWheel]));
