@@ -49,3 +49,178 @@ public sealed class GameRunTests
         Assert.Equal(2, game.Events("Play").Last().Get("stage"));
     }
 }
+
+/// <summary>Losing a run: the continue offer, the continue video, collecting and going home.</summary>
+public sealed class GameOverTests
+{
+    // Stage 3 has four waves.
+    private const int FourWaveStage = 3;
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void TheContinueIsOfferedOnlyPastAQuarterOfTheCars(int destroyed, bool offered)
+    {
+        using var game = new GameFlowFixture(stage: FourWaveStage);
+        Assert.Equal(4, game.Game.stageController!.TotalWave);
+        game.Start();
+        game.DestroyCars(destroyed);
+        game.Die();
+        Assert.Equal(offered, game.UI.UIGameOverContinueScreen!.ActiveInHierarchy);
+        Assert.Equal(!offered, game.UI.UIGameOverScreen!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void AWatchedContinueVideoGoesOnWithTheMoneyAndTheCarsKept()
+    {
+        using var game = new GameFlowFixture(stage: FourWaveStage);
+        game.Start();
+        game.DestroyCars(2, coinsEach: 15);
+        game.Die();
+        game.Click(game.UI.UIGameOverContinueScreen, "UIButtonContinue");
+        Assert.Single(game.Events("Movie Reward Play_continue"));
+        game.WatchAd();
+        Assert.Equal(UIScreens.PLAY, game.Screen);
+        Assert.False(game.Game.flagIsDead);
+        Assert.Equal(30, game.Game.currentCoins);
+        Assert.Equal(2, game.Game.destroyCarsInStage);
+        Assert.Equal(2, game.Game.stageController!.currentWave);
+        Assert.Equal("continue", game.Events("Movie Reward Completed").Single().Get("type"));
+        Assert.Equal(1, game.Engine.Preferences.GetInt(GameBaseWithAd.SettingsTotalRewardAD));
+
+        // The distance counts again from where the car stands.
+        game.Host.StepSeconds(2f);
+        Assert.InRange(game.Game.currentDistance, 1, 200);
+    }
+
+    [Fact]
+    public void AContinueVideoClosedEarlyChangesNothing()
+    {
+        using var game = new GameFlowFixture(stage: FourWaveStage);
+        game.Start();
+        game.DestroyCars(2, coinsEach: 15);
+        game.Die();
+        game.Click(game.UI.UIGameOverContinueScreen, "UIButtonContinue");
+        game.WatchAd(early: true);
+        Assert.True(game.Game.flagIsDead);
+        Assert.Equal(UIScreens.DEAD, game.Screen);
+        Assert.Empty(game.Events("Movie Reward Completed"));
+        Assert.Equal(0, game.Engine.Preferences.GetInt(GameBaseWithAd.SettingsTotalRewardAD));
+    }
+
+    [Fact]
+    public void CollectingALostRunPaysTheWalletRepeatsTheStageAndSendsTheRunStatistics()
+    {
+        using var game = new GameFlowFixture(stage: 2);
+        game.Start();
+        game.Game.OnEnemyPeopleDead(20, default);
+        game.Die();
+        game.Click(game.UI.UIGameOverScreen, "ButtonCollect");
+        game.WaitForHome();
+        Assert.Equal(20, game.Wallet);
+        Assert.Equal(2, game.Game.stageController!.currentStage);
+        Assert.Equal(1, game.Game.stageController.currentStageRepeatCount);
+        Assert.Single(game.Events("Game Over"));
+        Assert.Equal("gameOver", game.Events("Show Interstitial").Single().Get("type"));
+        // A lost run leaves the rocket video on offer at home.
+        Assert.True(game.UI.UIHomeADRocket!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void CollectingNothingGoesHomeAtOnceWithoutTouchingTheWallet()
+    {
+        using var game = new GameFlowFixture();
+        game.Start();
+        game.Die();
+        game.Game.ControlCollectMoneyGameOver();
+        Assert.Equal(UIScreens.HOME, game.Screen);
+        Assert.Equal(0, game.Wallet);
+        // Losing on stage 1 is not followed by an interstitial.
+        Assert.False(game.Ads.IsShowingClip);
+    }
+}
+
+/// <summary>Doubling, the rocket for one run, and the ads' failure branches.</summary>
+public sealed class RewardFlowTests
+{
+    [Fact]
+    public void DoublingThirtySevenShowsAndPaysSeventyFour()
+    {
+        using var game = new GameFlowFixture();
+        game.Start();
+        game.Game.OnEnemyPeopleDead(37, default);
+        game.DestroyCars(game.Game.stageController!.TotalWave);
+        Assert.True(game.Host.StepUntil(() => game.UI.UICompleteLayer!.ActiveSelf, 300));
+        game.Click(game.UI.UICompleteLayer, "ButtonWatchAD");
+        game.WatchAd();
+        Assert.Equal(74, game.Game.currentCoins);
+        Assert.False(game.UI.UICompleteDoubleItButton!.ActiveSelf);
+        Assert.Equal("doubleMoney", game.Events("Movie Reward Completed").Single().Get("type"));
+        game.Click(game.UI.UICompleteLayer, "ButtonCollect");
+        game.WaitForHome();
+        Assert.Equal(74, game.Wallet);
+    }
+
+    [Fact]
+    public void TheRocketLastsOneRunThenTheHandgunIsBack()
+    {
+        using var game = new GameFlowFixture(stage: 3);
+        Assert.True(game.UI.UIHomeADRocket!.ActiveInHierarchy, "stage 3 offers the rocket");
+        game.Click(game.UI.UIHomeADRocket, "ButtonRPG");
+        game.WatchAd();
+        Assert.Equal("RPG", game.Game.playerController!.GetPlayerWeapon()!.id);
+        Assert.False(game.UI.UIHomeADRocket.ActiveSelf);
+        game.Start();
+        Assert.Equal("RPG", game.Events("Play").Single().Get("weapon"));
+        game.Die();
+        game.Click(game.UI.UIGameOverScreen, "ButtonCollect");
+        game.WaitForHome();
+        Assert.Equal("Handgun", game.Game.playerController.GetPlayerWeapon()!.id);
+    }
+
+    [Fact]
+    public void NoVideoLoadedPutsUpTheMessageAndLeavesTheMoney()
+    {
+        using var game = new GameFlowFixture(ads: ads => ads.rewardedVideoAvailable = false);
+        game.Start();
+        game.Game.OnEnemyPeopleDead(37, default);
+        game.DestroyCars(game.Game.stageController!.TotalWave);
+        Assert.True(game.Host.StepUntil(() => game.UI.UICompleteLayer!.ActiveSelf, 300));
+        game.Game.ShowAdAndDouble();
+        Assert.Equal("noLoaded", game.Events("Movie Reward Error").Single().Get("errorCode"));
+        Assert.Equal(UIScreens.MESSAGE, game.Screen);
+        Assert.Equal(37, game.Game.currentCoins);
+        // The message closes and the stage's money can still be collected.
+        game.Click(game.UI.UIMessageWindow, "ButtonOK");
+        game.Click(game.UI.UICompleteLayer, "ButtonCollect");
+        game.WaitForHome();
+        Assert.Equal(37, game.Wallet);
+    }
+
+    [Fact]
+    public void AVideoThatFailsToShowReportsItsCodeAndTheGameGoesOn()
+    {
+        using var game = new GameFlowFixture(stage: 3, ads: ads => ads.rewardedVideoShowFails = true);
+        game.Game.ShowAdAndGetBazooka();
+        game.Host.Step(2);
+        Assert.Equal("509", game.Events("Movie Reward Error").Single().Get("errorCode"));
+        Assert.Equal(UIScreens.MESSAGE, game.Screen);
+        Assert.True(game.Logged("[Vantrix]: Reward AD: Error: code: 509, description: The video could not be shown"));
+        game.Click(game.UI.UIMessageWindow, "ButtonOK");
+        game.Start();
+        Assert.Equal(UIScreens.PLAY, game.Screen);
+    }
+
+    [Fact]
+    public void AnInterstitialThatFailsToLoadIsOnlyLogged()
+    {
+        using var game = new GameFlowFixture(stage: 2, ads: ads => ads.interstitialLoadFails = true);
+        game.Start();
+        game.Die();
+        game.Game.ControlCollectMoneyGameOver();
+        game.Host.Step(2);
+        Assert.Equal(UIScreens.HOME, game.Screen);
+        Assert.False(game.Ads.IsShowingClip);
+        Assert.True(game.Logged("[Vantrix]: Show Interstitial AD Error: No loaded"));
+    }
+}
