@@ -1,5 +1,6 @@
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Tests.Support;
 using Vantrix.Game.UI;
 
 namespace Vantrix.Game.Tests.Flow;
@@ -222,5 +223,112 @@ public sealed class RewardFlowTests
         Assert.Equal(UIScreens.HOME, game.Screen);
         Assert.False(game.Ads.IsShowingClip);
         Assert.True(game.Logged("[Vantrix]: Show Interstitial AD Error: No loaded"));
+    }
+}
+
+/// <summary>Pausing, the application losing the window, the stage numbers reported and what survives a restart.</summary>
+public sealed class RunLifecycleTests
+{
+    [Fact]
+    public void TheBackKeyPausesPlayAndResumeLetsTimeRunAgain()
+    {
+        using var game = new GameFlowFixture();
+        game.Start();
+        game.Host.TapKey(Input.BackKey);
+        game.Host.Step(2);
+        Assert.True(game.Game.flagIsPaused);
+        Assert.Equal(UIScreens.PAUSE, game.Screen);
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+        var distance = game.Game.currentDistance;
+        game.Host.Step(60);
+        Assert.Equal(distance, game.Game.currentDistance);
+        game.Click(game.UI.UIPauseLayer, "ButtonResume");
+        Assert.False(game.Game.flagIsPaused);
+        Assert.Equal(UIScreens.PLAY, game.Screen);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void TheApplicationPausedDuringPlayPausesTheRunAndReportsIt()
+    {
+        using var game = new GameFlowFixture();
+        game.Start();
+        game.Engine.SendApplicationPause(true);
+        Assert.True(game.Game.flagIsPaused);
+        var lost = game.Events("App Lose Focus").Single();
+        Assert.Equal((int)UIScreens.PAUSE, lost.Get("screen"));
+        Assert.Equal(0, lost.Get("enemyCarCount"));
+        Assert.Equal("True", game.Events("Options").Single().Get("sound"));
+        game.Engine.SendApplicationPause(false);
+        Assert.True(game.Game.flagIsPaused, "coming back leaves the pause menu up");
+        Assert.True(game.Logged("[Vantrix]: APP FOCUSED: True"));
+    }
+
+    [Fact]
+    public void PausingIsRefusedWhileADeathIsBeingProcessed()
+    {
+        using var game = new GameFlowFixture();
+        game.Start();
+        game.Game.OnGameFinish();
+        game.Game.ControlPauseGame();
+        Assert.False(game.Game.flagIsPaused);
+        game.Engine.SendApplicationPause(true);
+        Assert.Equal((int)UIScreens.PLAY, game.Events("App Lose Focus").Single().Get("screen"));
+    }
+
+    [Fact]
+    public void StageClearReportsTheStageClearedAndTheCompleteScreenTheNextOne()
+    {
+        using var game = new GameFlowFixture(stage: 7);
+        game.Start();
+        game.DestroyCars(game.Game.stageController!.TotalWave);
+        Assert.Equal(7, game.Events("Stage Clear").Single().Get("stage"));
+        Assert.True(game.Host.StepUntil(() => game.UI.UICompleteLayer!.ActiveSelf, 300));
+        Assert.Equal(8, game.Game.stageController.currentStage);
+        Assert.Equal(8, game.Engine.Preferences.GetInt(StageController.SettingsCurrentStage));
+    }
+
+    [Fact]
+    public void ARestartAfterAKillMidRunKeepsTheWalletTheStageAndTheUpgrades()
+    {
+        using var saves = new SharedDataFolder();
+        using (var first = new GameFlowFixture(stage: 2, saves: saves))
+        {
+            first.Game.DebugAddMoney(500);
+            first.Game.ShowWeaponUpdates();
+            first.Click(first.UI.UIWeaponUpdateBulletButton);
+            first.Click(first.UI.UIWeaponUpdateLayer, "ButtonClose");
+            first.Start();
+            first.Game.OnEnemyPeopleDead(25, default);
+            first.Game.OnEnemyCarDestroyed();
+            first.Host.Step(5);
+        }
+        using var second = new GameFlowFixture(saves: saves);
+        var spent = 500 - second.Wallet;
+        Assert.InRange(spent, 1, 500);
+        Assert.Equal(2, second.Game.stageController!.currentStage);
+        var bullets = second.Game.playerController!.GetPlayerWeapon()!.weaponUpdates!.bulletsCount;
+        Assert.Equal(bullets.min + 1, bullets.currentLevel);
+        Assert.Equal(UIScreens.HOME, second.Screen);
+    }
+
+    [Fact]
+    public void QuittingDuringAnAdKeepsTheWalletAsItWas()
+    {
+        using var saves = new SharedDataFolder();
+        using (var first = new GameFlowFixture(saves: saves))
+        {
+            first.Game.DebugAddMoney(120);
+            first.Start();
+            first.Game.OnEnemyPeopleDead(37, default);
+            first.DestroyCars(first.Game.stageController!.TotalWave);
+            Assert.True(first.Host.StepUntil(() => first.UI.UICompleteLayer!.ActiveSelf, 300));
+            first.Click(first.UI.UICompleteLayer, "ButtonWatchAD");
+            first.Host.Step(400);
+            Assert.True(first.Ads.ClipFinished);
+            first.Engine.SendApplicationQuit();
+        }
+        using var second = new GameFlowFixture(saves: saves);
+        Assert.Equal(120, second.Wallet);
     }
 }
