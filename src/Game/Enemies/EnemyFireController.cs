@@ -271,13 +271,20 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
             shot.weaponModel = weapon;
         }
         SpawnedEffect.Spawn(Engine, MuzzleFlashPath, origin, shotOriginTransform, GeneralConstants.EffectHitShowTime)
-            ?.Transform.SetPositionAndRotation(origin, EulerMath.FromEuler(0f, 90f - angle, 0f));
+            ?.Transform.SetPositionAndRotation(origin, FlashRotation(angle));
         SceneAudio.PlayOnce(sfxWeaponShot);
         Engine.Destroy(shotObject, EnemyConstants.EnemyShotDestroyAfterTime);
         if (playStats != null)
         {
             playStats.enemyBulletsUsed += 1;
         }
+    }
+
+    /// <summary>The flash template bursts along its +z: turned a quarter about the axis that carries +z onto the shot's direction.</summary>
+    private static Quaternion FlashRotation(float angleDegrees)
+    {
+        var radians = angleDegrees * MathF.PI / 180f;
+        return Quaternion.CreateFromAxisAngle(new Vector3(-MathF.Sin(radians), MathF.Cos(radians), 0f), MathF.PI / 2f);
     }
 
     /// <summary>A hit from a bullet (or none: area damage, or his car's death). The first kills; later ones hit the flying body.</summary>

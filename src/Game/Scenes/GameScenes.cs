@@ -15,8 +15,11 @@ public static class GameScenes
     public const string Demo = "Demo";
     public const string Practice = "Practice";
 
-    /// <summary>The play scene on the stage the player has reached.</summary>
+    /// <summary>The play scene on the stage the player has reached: the player's car against the stage's waves.</summary>
     public const string Game = "Game";
+
+    /// <summary>The play scene's world alone on the stage the player has reached, the view cruising over it.</summary>
+    public const string World = "World";
 
     /// <summary>The play scene drawn in one theme: this prefix and the theme's id.</summary>
     public const string ThemePrefix = "Game.";
@@ -31,6 +34,12 @@ public static class GameScenes
     public static readonly IReadOnlyList<(string Name, SceneBuilder Builder)> All =
     [
         (Game, static engine =>
+        {
+            var scene = GameScene.Build(engine);
+            SceneEnemies.Add(engine, scene, ScenePlayer.Add(engine, scene));
+            return null;
+        }),
+        (World, static engine =>
         {
             GameScene.Build(engine);
             return null;

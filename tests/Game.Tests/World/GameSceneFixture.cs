@@ -13,7 +13,7 @@ internal sealed class GameSceneFixture : IDisposable
     {
         Host = GameHost.Create(new HeadlessOptions { ScreenWidth = width, ScreenHeight = height });
         Host.Engine.Log.StartCapture();
-        Assert.True(Host.Engine.Scenes.Load(themeId == null ? GameScenes.Game : GameScenes.ThemePrefix + themeId));
+        Assert.True(Host.Engine.Scenes.Load(themeId == null ? GameScenes.World : GameScenes.ThemePrefix + themeId));
         Host.Step(2);
     }
 
