@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Vantrix.Engine;
+using Vantrix.Game;
 using Vantrix.Game.Assets;
 using Vantrix.Game.Scenes;
 
@@ -18,8 +19,13 @@ public class AssetBuildBenchmark
 {
     private HeadlessHost host = null!;
 
+    /// <summary>An engine that knows the game's names (the kit's scene puts its icons on the game's interface layer) and nothing more.</summary>
     [IterationSetup]
-    public void Setup() => host = new HeadlessHost();
+    public void Setup()
+    {
+        host = new HeadlessHost();
+        GameNames.Register(host.Engine);
+    }
 
     [IterationCleanup]
     public void Cleanup() => host.Dispose();

@@ -11,7 +11,8 @@ namespace Vantrix.Bench;
 
 /// <summary>
 /// One generation pass after the view has moved one piece width: it builds a 100-unit ground piece
-/// with its mesh collider, places the scenery and pickups along it and drops a piece far behind.
+/// with its mesh collider, places the scenery and pickups along it and drops a piece far behind;
+/// then the frame in which the new collider joins the physics world and the old one leaves it.
 /// </summary>
 [MemoryDiagnoser]
 public class TerrainBenchmark
@@ -20,6 +21,7 @@ public class TerrainBenchmark
     private string dataPath = null!;
     private Camera camera = null!;
     private TerrainDisplayer terrain = null!;
+    private readonly InputState input = new();
 
     [GlobalSetup]
     public void Setup()
@@ -37,7 +39,7 @@ public class TerrainBenchmark
         terrain.Seed = StageTerrain.SeedFor(1);
         terrain.Setup();
         terrain.GenerateTerrain(TerrainDisplayer.LeadAmount);
-        engine.RunFrame(1.0 / 60.0, new InputState());
+        engine.RunFrame(1.0 / 60.0, input);
     }
 
     [Benchmark]
@@ -46,6 +48,7 @@ public class TerrainBenchmark
         var position = camera.Transform.Position;
         camera.Transform.Position = position + new Vector3(TerrainManager.PieceWidth, 0f, 0f);
         terrain.GenerateTerrain(TerrainDisplayer.LeadAmount);
+        engine.RunFrame(1.0 / 60.0, input);
     }
 
     [GlobalCleanup]

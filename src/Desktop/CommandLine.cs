@@ -18,6 +18,7 @@ internal sealed class CommandLine
           --width W --height H   initial window size in pixels (1 to 8192)
           --scene NAME        open the scene NAME instead of the game's first scene
           --list-scenes       list the scenes --scene can open
+          --list-resources    list every resource path the game registers, by kind
           --check-content     check that the data, the translations and every resource they name hold together (exit 1 on a fault)
           --fps N             frames per second in the window instead of the game's 60 (0 = uncapped, for measuring)
           --help              show this help
@@ -49,6 +50,8 @@ internal sealed class CommandLine
 
     public bool CheckContent { get; private set; }
 
+    public bool ListResources { get; private set; }
+
     /// <summary>The window's frame rate from the command line; null leaves it to the game.</summary>
     public int? Fps { get; private set; }
 
@@ -69,6 +72,9 @@ internal sealed class CommandLine
                     break;
                 case "--list-scenes":
                     parsed.ListScenes = true;
+                    break;
+                case "--list-resources":
+                    parsed.ListResources = true;
                     break;
                 case "--check-content":
                     parsed.CheckContent = true;

@@ -23,6 +23,11 @@ if (commandLine.CheckContent)
 var sceneName = commandLine.Scene ?? GameScenes.Default;
 using (var game = new RegisteredGame())
 {
+    if (commandLine.ListResources)
+    {
+        game.WriteResources(Console.Out);
+        return 0;
+    }
     if (commandLine.ListScenes)
     {
         foreach (var name in game.SceneNames)

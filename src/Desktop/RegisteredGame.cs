@@ -21,5 +21,26 @@ internal sealed class RegisteredGame : IDisposable
 
     public IReadOnlyList<string> SceneNames => host.Engine.Scenes.Names;
 
+    /// <summary>Writes every registered resource path, one a line after its kind: texts, templates, then each kind of entry.</summary>
+    public void WriteResources(TextWriter output)
+    {
+        var resources = host.Engine.Resources;
+        foreach (var path in resources.TextPaths())
+        {
+            output.WriteLine("Text " + path);
+        }
+        foreach (var path in resources.TemplatePaths())
+        {
+            output.WriteLine("Template " + path);
+        }
+        foreach (var kind in resources.EntryKinds())
+        {
+            foreach (var path in resources.PathsOf(kind))
+            {
+                output.WriteLine(kind.Name + " " + path);
+            }
+        }
+    }
+
     public void Dispose() => host.Dispose();
 }

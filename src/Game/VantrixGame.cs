@@ -37,6 +37,7 @@ public static class VantrixGame
         RegisterContent(engine.Resources);
         UISprites.Register(engine);
         WorldContent.Register(engine);
+        // Last: one scene for each template registered above.
         TemplateScene.Register(engine);
     }
 

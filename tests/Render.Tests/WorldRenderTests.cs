@@ -57,7 +57,7 @@ public sealed class WorldRenderTests(RenderFixture fixture)
         var (frame, uncovered) = Draw(theme, width, height, 3f);
         Assert.Equal(0, uncovered);
         var bands = Bands(frame, 12);
-        var sky = bands[0];
+        var sky = Bands(frame, 40)[0];
         var ground = bands[^1];
         Assert.True(Distance(sky, ground) > 0.12f, $"{theme}: the ground band {ground} looks like the sky {sky}");
         // Sky, clouds, the far and near silhouettes, the road and the cut face under it: many colours down the frame.

@@ -310,6 +310,30 @@ internal sealed unsafe class CanvasRenderer
         }
     }
 
+    /// <summary>
+    /// Where a caption's ink falls, as laid out for drawing: the box around its glyphs (one font size
+    /// tall per line) in the caption's own units, like its rectangle. False for a caption with no glyph.
+    /// </summary>
+    public bool TryGetTextBounds(Text text, out UIRect bounds)
+    {
+        var rect = text.RectTransform.Rect;
+        var layout = Layout(text, rect);
+        float left = float.MaxValue, right = float.MinValue, top = float.MaxValue, bottom = float.MinValue;
+        for (var i = 0; i < layout.count; i++)
+        {
+            if (layout.glyphs[i] < 0)
+            {
+                continue;
+            }
+            left = MathF.Min(left, layout.x[i]);
+            right = MathF.Max(right, layout.x[i] + layout.advance[i]);
+            top = MathF.Min(top, layout.y[i]);
+            bottom = MathF.Max(bottom, layout.y[i] + text.FontSize);
+        }
+        bounds = left > right ? default : new UIRect(rect.X + left, rect.Y + rect.Height - bottom, right - left, bottom - top);
+        return left <= right;
+    }
+
     /// <summary>The caption's glyph positions in canvas units from its rectangle's top-left corner (y down), cached until it changes.</summary>
     private TextLayout Layout(Text text, UIRect rect)
     {

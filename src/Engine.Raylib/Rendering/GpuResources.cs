@@ -10,7 +10,8 @@ namespace Vantrix.Engine.Raylib;
 
 /// <summary>
 /// Uploads the engine's meshes and textures on first use and again when they change, and frees
-/// those not drawn for a while (terrain chunks come and go).
+/// those not drawn for a while (terrain chunks come and go). A changed mesh of the same size (a
+/// pooled terrain chunk shaped anew) is refilled in place: no memory or buffers are made for it.
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
@@ -18,10 +19,10 @@ internal sealed unsafe class GpuResources : IDisposable
     private const int FramesBetweenSweeps = 120;
 
     private readonly UploadCache<EngineMesh, RlMesh> meshes =
-        new(Upload, static mesh => RaylibApi.UnloadMesh(mesh), static mesh => mesh.Version);
+        new(Upload, static mesh => RaylibApi.UnloadMesh(mesh), static mesh => mesh.Version, Refill);
 
     private readonly UploadCache<EngineTexture, RlTexture> textures =
-        new(Upload, static texture => RaylibApi.UnloadTexture(texture), static texture => texture.Version);
+        new(Upload, static texture => RaylibApi.UnloadTexture(texture), static texture => texture.Version, static (_, _) => false);
 
     private int frame;
 
@@ -50,7 +51,7 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>Copies the geometry into Raylib-owned memory (freed by UnloadMesh) and uploads it. Large meshes are drawn unindexed.</summary>
     private static RlMesh Upload(EngineMesh source)
     {
-        var indexed = source.VertexCount <= ushort.MaxValue;
+        var indexed = IsIndexed(source);
         var count = indexed ? source.VertexCount : source.Indices.Length;
         var mesh = new RlMesh
         {
@@ -59,8 +60,39 @@ internal sealed unsafe class GpuResources : IDisposable
             Vertices = (float*)Allocate(count * 3 * sizeof(float)),
             Normals = (float*)Allocate(count * 3 * sizeof(float)),
             TexCoords = (float*)Allocate(count * 2 * sizeof(float)),
+            Indices = indexed ? (ushort*)Allocate(source.Indices.Length * sizeof(ushort)) : null,
         };
-        for (var i = 0; i < count; i++)
+        Fill(source, mesh);
+        RaylibApi.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>Writes a changed mesh over its upload when the sizes still match, and sends the new contents.</summary>
+    private static bool Refill(EngineMesh source, RlMesh mesh)
+    {
+        var indexed = IsIndexed(source);
+        var count = indexed ? source.VertexCount : source.Indices.Length;
+        if (mesh.VertexCount != count || mesh.TriangleCount != source.TriangleCount || indexed != (mesh.Indices != null))
+        {
+            return false;
+        }
+        Fill(source, mesh);
+        RaylibApi.UpdateMeshBuffer(mesh, VertexBuffer.Positions, mesh.Vertices, count * 3 * sizeof(float), 0);
+        RaylibApi.UpdateMeshBuffer(mesh, VertexBuffer.TexCoords, mesh.TexCoords, count * 2 * sizeof(float), 0);
+        RaylibApi.UpdateMeshBuffer(mesh, VertexBuffer.Normals, mesh.Normals, count * 3 * sizeof(float), 0);
+        if (indexed)
+        {
+            RaylibApi.UpdateMeshBuffer(mesh, VertexBuffer.Indices, mesh.Indices, source.Indices.Length * sizeof(ushort), 0);
+        }
+        return true;
+    }
+
+    private static bool IsIndexed(EngineMesh source) => source.VertexCount <= ushort.MaxValue;
+
+    private static void Fill(EngineMesh source, RlMesh mesh)
+    {
+        var indexed = mesh.Indices != null;
+        for (var i = 0; i < mesh.VertexCount; i++)
         {
             var at = indexed ? i : source.Indices[i];
             var position = source.Vertices[at];
@@ -77,14 +109,11 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         if (indexed)
         {
-            mesh.Indices = (ushort*)Allocate(source.Indices.Length * sizeof(ushort));
             for (var i = 0; i < source.Indices.Length; i++)
             {
                 mesh.Indices[i] = (ushort)source.Indices[i];
             }
         }
-        RaylibApi.UploadMesh(ref mesh, false);
-        return mesh;
     }
 
     /// <summary>Raylib frees mesh arrays with its own allocator, so they must come from the C heap.</summary>
@@ -111,10 +140,11 @@ internal sealed unsafe class GpuResources : IDisposable
     }
 
     /// <summary>
-    /// GPU copies of engine resources: uploaded on first use, uploaded again when the source's
-    /// version changes, and unloaded once unused for long enough.
+    /// GPU copies of engine resources: uploaded on first use, refilled or uploaded again when the
+    /// source's version changes, and unloaded once unused for long enough.
     /// </summary>
-    private sealed class UploadCache<TSource, THandle>(Func<TSource, THandle> upload, Action<THandle> unload, Func<TSource, int> versionOf)
+    private sealed class UploadCache<TSource, THandle>(
+        Func<TSource, THandle> upload, Action<THandle> unload, Func<TSource, int> versionOf, Func<TSource, THandle, bool> refill)
         where TSource : class
     {
         private readonly Dictionary<TSource, Entry> entries = [];
@@ -127,6 +157,13 @@ internal sealed unsafe class GpuResources : IDisposable
             {
                 if (entry.version == version)
                 {
+                    entry.lastUsed = frame;
+                    entries[source] = entry;
+                    return entry.handle;
+                }
+                if (refill(source, entry.handle))
+                {
+                    entry.version = version;
                     entry.lastUsed = frame;
                     entries[source] = entry;
                     return entry.handle;
@@ -171,4 +208,14 @@ internal sealed unsafe class GpuResources : IDisposable
             public int lastUsed;
         }
     }
+}
+
+/// <summary>Where Raylib keeps each array of a mesh among its buffers.</summary>
+internal static class VertexBuffer
+{
+    public const int Positions = 0;
+    public const int TexCoords = 1;
+    public const int Normals = 2;
+    public const int Colors = 3;
+    public const int Indices = 6;
 }

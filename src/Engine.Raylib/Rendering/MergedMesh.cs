@@ -10,33 +10,40 @@ namespace Vantrix.Engine.Raylib;
 /// every instance of an instanced draw on its own, so one plain draw of the baked copies costs a
 /// fraction of it. The baked mesh is kept between frames; when copies move, only they are baked
 /// again and only their stretch of the buffers is sent, so one moving copy costs the same however
-/// many still ones share its batch.
+/// many still ones share its batch. Room is kept for more copies than are drawn, so copies that
+/// come and go (bullets, debris) do not make the whole mesh again.
 /// </summary>
 internal sealed unsafe class MergedMesh : IDisposable
 {
     /// <summary>The baked mesh is indexed with 16 bits.</summary>
     private const int MaxVertices = ushort.MaxValue + 1;
 
+    /// <summary>What each copy's stretch of the buffers holds; NaN for a stretch never placed, which matches no model.</summary>
     private Matrix4x4[] baked = [];
-    private int copies;
+    private int capacity;
     private EngineMesh? source;
     private int sourceVersion = -1;
     private RlMesh mesh;
 
     public static bool Fits(EngineMesh mesh, int copies) => (long)mesh.VertexCount * copies <= MaxVertices;
 
+    /// <summary>How many copies the last bake placed anew (the rest were left as they were).</summary>
+    public int LastPlacedCopies { get; private set; }
+
     /// <summary>The copies of <paramref name="mesh"/> placed by <paramref name="models"/> (engine pose times the mirror), baked.</summary>
     public RlMesh Bake(EngineMesh mesh, ReadOnlySpan<Matrix4x4> models)
     {
-        if (mesh != source || mesh.Version != sourceVersion || models.Length != copies)
+        LastPlacedCopies = 0;
+        if (mesh != source || mesh.Version != sourceVersion || models.Length > capacity)
         {
-            Allocate(mesh, models.Length);
+            var room = Math.Min(Math.Max(models.Length, capacity * 2), MaxVertices / Math.Max(1, mesh.VertexCount));
+            Allocate(mesh, room);
             for (var copy = 0; copy < models.Length; copy++)
             {
                 Place(copy, models[copy]);
             }
             RaylibApi.UploadMesh(ref this.mesh, true);
-            return this.mesh;
+            return Drawn(models.Length);
         }
         var first = -1;
         var last = -1;
@@ -54,10 +61,19 @@ internal sealed unsafe class MergedMesh : IDisposable
             var copyBytes = mesh.VertexCount * 3 * sizeof(float);
             var offset = first * copyBytes;
             var bytes = (last - first + 1) * copyBytes;
-            RaylibApi.UpdateMeshBuffer(this.mesh, 0, (byte*)this.mesh.Vertices + offset, bytes, offset);
-            RaylibApi.UpdateMeshBuffer(this.mesh, 2, (byte*)this.mesh.Normals + offset, bytes, offset);
+            RaylibApi.UpdateMeshBuffer(this.mesh, VertexBuffer.Positions, (byte*)this.mesh.Vertices + offset, bytes, offset);
+            RaylibApi.UpdateMeshBuffer(this.mesh, VertexBuffer.Normals, (byte*)this.mesh.Normals + offset, bytes, offset);
         }
-        return this.mesh;
+        return Drawn(models.Length);
+    }
+
+    /// <summary>The baked mesh cut to its first <paramref name="count"/> copies.</summary>
+    private RlMesh Drawn(int count)
+    {
+        var part = mesh;
+        part.VertexCount = source!.VertexCount * count;
+        part.TriangleCount = source.TriangleCount * count;
+        return part;
     }
 
     /// <summary>Lays out a new mesh for <paramref name="count"/> copies: texture coordinates and indices repeat per copy.</summary>
@@ -66,11 +82,13 @@ internal sealed unsafe class MergedMesh : IDisposable
         Release();
         source = mesh;
         sourceVersion = mesh.Version;
-        copies = count;
+        capacity = count;
         if (baked.Length < count)
         {
             baked = new Matrix4x4[count];
         }
+        var unplaced = new Matrix4x4(float.NaN, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f);
+        Array.Fill(baked, unplaced);
         var vertices = mesh.VertexCount;
         var indices = mesh.Indices.Length;
         this.mesh = new RlMesh
@@ -108,6 +126,7 @@ internal sealed unsafe class MergedMesh : IDisposable
         var normals = source.Normals;
         var vertices = positions.Length;
         baked[copy] = model;
+        LastPlacedCopies++;
         // For a rotation times a scale, dividing by the squared axis scales equals the inverse transpose.
         var axisScales = new Vector3(
             new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
@@ -137,7 +156,7 @@ internal sealed unsafe class MergedMesh : IDisposable
         }
         mesh = default;
         source = null;
-        copies = 0;
+        capacity = 0;
     }
 
     public void Dispose() => Release();

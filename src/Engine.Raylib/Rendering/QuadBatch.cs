@@ -50,8 +50,8 @@ internal sealed unsafe class QuadBatch(Texture2D texture, RlMaterial material) :
             return;
         }
         var vertices = quads * 4;
-        RaylibApi.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertices * 3 * sizeof(float), 0);
-        RaylibApi.UpdateMeshBuffer(mesh, 3, mesh.Colors, vertices * 4, 0);
+        RaylibApi.UpdateMeshBuffer(mesh, VertexBuffer.Positions, mesh.Vertices, vertices * 3 * sizeof(float), 0);
+        RaylibApi.UpdateMeshBuffer(mesh, VertexBuffer.Colors, mesh.Colors, vertices * 4, 0);
         material.Maps[0].Texture = Texture;
         var part = mesh;
         part.VertexCount = vertices;

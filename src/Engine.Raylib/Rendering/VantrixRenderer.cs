@@ -82,6 +82,13 @@ public sealed class VantrixRenderer : IFrameRenderer
         }
     }
 
+    /// <inheritdoc cref="CanvasRenderer.TryGetTextBounds"/>
+    public bool TryGetTextBounds(Text text, out UIRect bounds)
+    {
+        bounds = default;
+        return canvas != null && canvas.TryGetTextBounds(text, out bounds);
+    }
+
     /// <summary>Draws one frame into an off-screen image of the engine's screen size (tests and tools).</summary>
     public Raylib_cs.Image DrawToImage(GameEngine engine)
     {

@@ -18,6 +18,8 @@ public sealed class AgentRagdoll : Behaviour
 
     private readonly List<Rigidbody> limbs = [];
     private bool flagFallen;
+    private bool flagThrowPending;
+    private Vector3 throwVelocity;
 
     protected override void OnEnable()
     {
@@ -35,12 +37,24 @@ public sealed class AgentRagdoll : Behaviour
         agent.Find(ModelName)?.SetActive(false);
         agent.Find(WeaponName)?.SetActive(false);
         SceneObject.SetParent(Engine.Find(PlayerMovement.ObjectsPartsLayerPath));
+        // The limbs' bodies come alive with their own objects, after this one: they are thrown at the next step.
+        throwVelocity = carryVelocity + Kick;
+        flagThrowPending = true;
+        Engine.Destroy(SceneObject, RemoveAfterSeconds);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!flagThrowPending)
+        {
+            return;
+        }
+        flagThrowPending = false;
         limbs.Clear();
         SceneObject.GetComponentsInChildren(limbs);
         for (var i = 0; i < limbs.Count; i++)
         {
-            limbs[i].Velocity = carryVelocity + Kick;
+            limbs[i].Velocity = throwVelocity;
         }
-        Engine.Destroy(SceneObject, RemoveAfterSeconds);
     }
 }

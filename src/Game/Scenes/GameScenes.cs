@@ -27,6 +27,9 @@ public static class GameScenes
     /// <summary>Every model, texture and icon the procedural kit makes, side by side.</summary>
     public const string ArtKit = "ArtKit";
 
+    /// <summary>The agent's fallen figure dropped onto a hillside over and over.</summary>
+    public const string Ragdoll = "Ragdoll";
+
     /// <summary>The scene a plain launch opens.</summary>
     public const string Default = Game;
 
@@ -62,6 +65,11 @@ public static class GameScenes
         (ArtKit, static engine =>
         {
             ArtKitScene.Build(engine);
+            return null;
+        }),
+        (Ragdoll, static engine =>
+        {
+            RagdollScene.Build(engine);
             return null;
         }),
         .. ScreenScenes.All,

@@ -31,7 +31,7 @@ public static class DecorationTemplates
             var palette = Palette(look);
             var (tall, tallScale, small, smallScale) = look.Skyline switch
             {
-                Skyline.City => (Buildings, 0.7f, Lamps, 1f),
+                Skyline.City => (Buildings, 0.55f, Lamps, 1f),
                 Skyline.Mesas => (Boulders, 1f, DeadTrees, 1.6f),
                 _ => (Pines, 2.6f, Bushes, 1.4f),
             };
@@ -48,7 +48,11 @@ public static class DecorationTemplates
     {
         var model = new SceneObject(root.Engine, "Model", root);
         model.Transform.LocalScale = new Vector3(scale);
-        ModelObjects.Attach(model, variants[root.Engine.Random.Range(0, variants.Length)], palette);
+        // The variant follows from where the copy stands, so the same ground gets the same scenery every run
+        // and the game's random draws are left alone.
+        var at = root.Transform.Position;
+        var pick = Noise.Hash((int)MathF.Floor(at.X * 4f), (int)MathF.Floor(at.Z * 4f), variants.Length) % (uint)variants.Length;
+        ModelObjects.Attach(model, variants[pick], palette);
     }
 
     /// <summary>One theme's materials for every slot the scenery uses; at night windows and lamps glow unlit.</summary>

@@ -10,8 +10,8 @@ namespace Vantrix.Game.World;
 /// </summary>
 public sealed class CruiseDriver : Behaviour
 {
-    /// <summary>About what the player's car reaches at its fixed throttle of 0.6 on the normal gear.</summary>
-    public const float CruisingSpeed = 24f;
+    /// <summary>About what the player's car settles at on its fixed throttle of 0.6 on the normal gear (57–60 units a second).</summary>
+    public const float CruisingSpeed = 58f;
 
     // How far above the road the ground is looked for, so hills ahead are found from above.
     private const float ProbeHeight = 60f;

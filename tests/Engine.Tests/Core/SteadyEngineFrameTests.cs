@@ -19,11 +19,7 @@ public sealed class SteadyEngineFrameTests
         }
         host.Step(120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, host.SteadyAllocatedBytes(120));
     }
 
     private sealed class Waiter : Behaviour

@@ -126,31 +126,101 @@ public sealed class JointTests
     }
 
     [Fact]
-    public void DestroyingEitherBodyTakesTheJointOutFirst()
+    public void JointFrictionSlowsASwingAlikeAtAnyStepLength()
     {
-        foreach (var destroyHeld in new[] { true, false })
+        // In slow motion the steps are a tenth as long; a second of game time must slow the swing as much.
+        float SpinAfterOneSecond(float timeScale)
         {
             using var host = new HeadlessHost();
-            var engine = host.Engine;
-            var anchor = PhysicsScene.Box(engine, new Vector3(0, 5, 0), Vector3.One * 0.3f, 5f);
-            var anchorBody = anchor.GetComponent<Rigidbody>()!;
-            anchorBody.IsKinematic = true;
-            var (bar, socket) = HangingBar<BallSocketJoint>(engine, new Vector3(0, 4.8f, 0));
-            socket.ConnectedBody = anchorBody;
-            host.Step(2);
-            Assert.True(socket.IsJoined);
-            engine.Destroy(destroyHeld ? anchor : bar.SceneObject);
+            host.Engine.Time.TimeScale = timeScale;
+            host.Engine.Time.FixedDeltaTime = timeScale * 0.01666f;
+            host.Engine.Physics.Gravity = Vector3.Zero;
+            var (bar, hinge) = HangingBar<HingeJoint>(host.Engine, new Vector3(0, 5, 0));
+            hinge.Axis = Vector3.UnitZ;
+            hinge.Damper = 2f;
+            bar.AngularDrag = 0f;
             host.Step(1);
-            Assert.False(socket.IsJoined);
-            Assert.Equal(0f, socket.CurrentForce);
-            Assert.Equal(0f, socket.SwingAngle);
-            Assert.Equal(0f, socket.TwistAngle);
+            Spin(bar, new Vector3(0f, 0f, 4f));
             host.StepSeconds(1f);
-            if (destroyHeld)
-            {
-                Assert.True(bar.Transform.Position.Y < 0f, "the bar should fall freely once its anchor is gone");
-            }
+            return bar.AngularVelocity.Z;
         }
+        var normal = SpinAfterOneSecond(1f);
+        var slow = SpinAfterOneSecond(0.1f);
+        // Two per second takes away most of the swing in a second.
+        Assert.InRange(normal, 0.2f, 1.2f);
+        Assert.Equal(normal, slow, 0.05f);
+    }
+
+    [Fact]
+    public void AnchorIsAPointInTheObjectsOwnFrame()
+    {
+        using var host = new HeadlessHost();
+        // A rod whose object sits at its middle, held at its top end to a point in the world.
+        var rod = PhysicsScene.Box(host.Engine, new Vector3(2, 4, 0), new Vector3(0.1f, 1f, 0.1f), 1f);
+        var socket = rod.AddComponent<BallSocketJoint>();
+        socket.Anchor = new Vector3(0f, 0.5f, 0f);
+        host.Step(1);
+        rod.GetComponent<Rigidbody>()!.AddForce(new Vector3(3f, 0f, 1f), ForceMode.VelocityChange);
+        for (var frame = 0; frame < 120; frame++)
+        {
+            host.Step(1);
+            Assert.True(Vector3.Distance(rod.Transform.TransformPoint(socket.Anchor), new Vector3(2f, 4.5f, 0f)) < 0.03f);
+        }
+        Assert.True(rod.Transform.Position.Y < 4.3f, "the rod should hang below its joint");
+    }
+
+    public enum BodyLoss
+    {
+        HeldDestroyed,
+        OwnDestroyed,
+        HeldSwitchedOff,
+    }
+
+    [Theory]
+    [InlineData(BodyLoss.HeldDestroyed)]
+    [InlineData(BodyLoss.OwnDestroyed)]
+    [InlineData(BodyLoss.HeldSwitchedOff)]
+    public void LosingEitherBodyTakesTheJointOutFirst(BodyLoss loss)
+    {
+        using var host = new HeadlessHost();
+        var engine = host.Engine;
+        var anchor = PhysicsScene.Box(engine, new Vector3(0, 5, 0), Vector3.One * 0.3f, 5f);
+        var anchorBody = anchor.GetComponent<Rigidbody>()!;
+        anchorBody.IsKinematic = true;
+        var (bar, socket) = HangingBar<BallSocketJoint>(engine, new Vector3(0, 4.8f, 0));
+        socket.ConnectedBody = anchorBody;
+        host.Step(2);
+        Assert.True(socket.IsJoined);
+        switch (loss)
+        {
+            case BodyLoss.HeldDestroyed:
+                engine.Destroy(anchor);
+                break;
+            case BodyLoss.OwnDestroyed:
+                engine.Destroy(bar.SceneObject);
+                break;
+            default:
+                anchorBody.Enabled = false;
+                break;
+        }
+        host.Step(1);
+        Assert.False(socket.IsJoined);
+        Assert.Equal(0f, socket.CurrentForce);
+        Assert.Equal(0f, socket.SwingAngle);
+        Assert.Equal(0f, socket.TwistAngle);
+        host.StepSeconds(1f);
+        if (loss != BodyLoss.OwnDestroyed)
+        {
+            Assert.True(bar.Transform.Position.Y < 0f, "the bar should fall freely once its anchor is gone");
+        }
+        if (loss == BodyLoss.HeldSwitchedOff)
+        {
+            // Switched on again, the anchor holds the bar again, from where the bar now lies.
+            anchorBody.Enabled = true;
+            host.Step(1);
+            Assert.True(socket.IsJoined);
+        }
+        Assert.DoesNotContain(engine.Log.Captured, entry => entry.Level == LogLevel.Error);
     }
 
     [Fact]

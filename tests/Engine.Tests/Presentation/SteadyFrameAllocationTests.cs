@@ -17,11 +17,7 @@ public sealed class SteadyFrameAllocationTests
         host.PointerDown(new Vector2(640f, 360f));
         host.Step(120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(60);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, host.SteadyAllocatedBytes(60));
         Assert.True(aim.flagOverUI);
     }
 

@@ -163,6 +163,8 @@ public sealed class TextureKitTests
         Assert.Equal(Color.Black, gradient.GetPixel(0, 0));
         Assert.Equal(Color.White, gradient.GetPixel(3, 32));
         Assert.Equal(Color.Black, gradient.GetPixel(0, 64));
+        Assert.Equal(Color.White, SurfaceTextures.VerticalGradient("One", 8, Color.White).GetPixel(0, 7));
+        Assert.Equal(Color.Clear, SurfaceTextures.VerticalGradient("None", 8).GetPixel(0, 7));
     }
 
     [Theory]

@@ -118,12 +118,16 @@ public sealed class PlayerFixture : IDisposable
     }
 
     /// <summary>Launches an enemy bullet from <paramref name="from"/> toward <paramref name="to"/>, as a gunman would.</summary>
-    public ShotController EnemyBullet(Vector3 from, Vector3 to, string weaponId = "EnemySidearm")
+    public ShotController EnemyBullet(Vector3 from, Vector3 to, string weaponId = "EnemySidearm") =>
+        Bullet(from, to, weaponId, GeneralConstants.TagEnemyShot);
+
+    /// <summary>Launches a bullet of <paramref name="weaponId"/> tagged <paramref name="tag"/> from <paramref name="from"/> toward <paramref name="to"/>.</summary>
+    public ShotController Bullet(Vector3 from, Vector3 to, string weaponId, string tag)
     {
         var weapon = Loadout.GetWeaponById(weaponId);
         var angle = Vantrix.Game.Player.Utils.AngleTo(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y));
         var bullet = Engine.Instantiate(PlayerFireController.ShotsPrefix + weapon.shotPrefab, from, EulerMath.FromEuler(0f, 0f, angle))!;
-        bullet.Tag = GeneralConstants.TagEnemyShot;
+        bullet.Tag = tag;
         var shot = bullet.GetComponent<ShotController>()!;
         shot.weaponModel = weapon;
         shot.speed = weapon.bulletSpeed;

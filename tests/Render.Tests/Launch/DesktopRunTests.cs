@@ -106,6 +106,20 @@ public sealed class DesktopRunTests
     }
 
     [Fact]
+    public void TheRegisteredResourcesAreListedByKind()
+    {
+        var result = DesktopProcess.Run(["--list-resources"], withDisplay: false);
+
+        Assert.Equal(0, result.ExitCode);
+        var lines = result.Output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("Text Data/weapons", lines);
+        Assert.Contains("Template Prefabs/Car/OpenCarRegularPlayer", lines);
+        Assert.Contains("AudioClip Sfx/Weapon/HandgunShot", lines);
+        Assert.Contains("Sprite Textures/UI/IconWeapon/IconRPG", lines);
+        Assert.Contains("AudioMixer Audio/QZSfxMixer", lines);
+    }
+
+    [Fact]
     public void TheContentCheckRunsFromTheCommandLine()
     {
         var result = DesktopProcess.Run(["--check-content"], withDisplay: false);

@@ -94,9 +94,9 @@ public static class SurfaceTextures
     {
         return TexturePainter.Paint(name, 4, height, (_, y) =>
         {
-            if (stops.Length == 1)
+            if (stops.Length < 2)
             {
-                return stops[0];
+                return stops.Length == 1 ? stops[0] : Color.Clear;
             }
             var at = y / (float)Math.Max(1, height - 1) * (stops.Length - 1);
             var index = Math.Min((int)at, stops.Length - 2);

@@ -12,17 +12,27 @@ public static class PracticeTargets
     public const string CarPath = "Prefabs/Practice/CarTarget";
     public const string FigurePath = "Prefabs/Practice/FigureTarget";
 
-    private static readonly Mesh BoxMesh = MeshBuilder.Box();
-    private static readonly Mesh WheelMesh = MeshBuilder.Cylinder(0.5f, 1f, 16);
-    private static readonly Mesh HeadMesh = MeshBuilder.Sphere(0.5f, 12, 8);
-    private static readonly Mesh LimbMesh = MeshBuilder.Capsule(0.5f, 2f, 10, 6, "TargetLimb");
-    private static readonly Material Paint = TemplateParts.Solid("TargetPaint", 92, 104, 118);
-    private static readonly Material Trim = TemplateParts.Solid("TargetTrim", 40, 42, 48);
-    private static readonly Material Rubber = TemplateParts.Solid("TargetTyre", 26, 26, 30);
-    private static readonly Material Glass = new("TargetGlass", Color.FromBytes(150, 190, 210, 180)) { Mode = RenderMode.Transparent };
-    private static readonly Material Cloth = TemplateParts.Solid("TargetCloth", 168, 72, 52);
-    private static readonly Material Skin = TemplateParts.Solid("TargetSkin", 222, 176, 140);
-    private static readonly Material Trousers = TemplateParts.Solid("TargetTrousers", 50, 56, 76);
+    private static readonly VehicleParts Pickup = VehicleMeshes.Build(VehicleShape.Pickup, "TargetPickup");
+    private static readonly CharacterPieces Figure = CharacterMeshes.Build(Headgear.Cap, "TargetFigure");
+
+    // Grey primer and a straw-stuffed dummy: plainly targets, not the enemies to come.
+    private static readonly Dictionary<string, Material> Palette = new()
+    {
+        [VehicleMeshes.Paint] = TemplateParts.Solid("TargetPaint", 120, 126, 134),
+        [VehicleMeshes.Trim] = TemplateParts.Solid("TargetTrim", 44, 46, 52),
+        [VehicleMeshes.Glass] = new("TargetGlass", Color.FromBytes(150, 190, 210, 180)) { Mode = RenderMode.Transparent },
+        [VehicleMeshes.Light] = TemplateParts.Solid("TargetLamp", 200, 200, 190),
+        [VehicleMeshes.TailLight] = TemplateParts.Solid("TargetTailLamp", 150, 40, 36),
+        [VehicleMeshes.Tyre] = TemplateParts.Solid("TargetTyre", 30, 30, 34),
+        [VehicleMeshes.Rim] = TemplateParts.Solid("TargetRim", 170, 170, 176),
+        [CharacterMeshes.Skin] = TemplateParts.Solid("TargetSacking", 206, 178, 120),
+        [CharacterMeshes.Shirt] = TemplateParts.Solid("TargetShirt", 168, 72, 52),
+        [CharacterMeshes.Pants] = TemplateParts.Solid("TargetTrousers", 70, 76, 96),
+        [CharacterMeshes.Boots] = TemplateParts.Solid("TargetBoots", 50, 40, 30),
+        [CharacterMeshes.Hat] = TemplateParts.Solid("TargetCap", 220, 200, 60),
+        [CharacterMeshes.Eyes] = new("TargetEyes", Color.FromBytes(30, 24, 20), lit: false),
+        [Model.OutlineSlot] = TemplateParts.Outline,
+    };
 
     public static void Register(ResourceCatalog resources)
     {
@@ -39,40 +49,55 @@ public static class PracticeTargets
         return target;
     }
 
-    // A car shell facing the player: built along x, its left side to the camera, standing on its wheels at y = 0.
+    // The kit's pickup facing the car, standing on its wheels at y = 0.
     private static void BuildCar(SceneObject root)
     {
         var target = Target(root, GeneralConstants.LayerEnemyCar, true, PracticeTarget.CarLife);
-        var body = TemplateParts.Piece(root, "Body", BoxMesh, Paint, new Vector3(0f, 0.95f, 0f), new Vector3(4.2f, 0.8f, 1.9f));
-        body.Layer = root.Layer;
-        var collider = body.AddComponent<BoxCollider>();
-        collider.Size = Vector3.One;
-        body.AddComponent<EnemyCarCollitionController>().SetEnemyMovement(target);
-        TemplateParts.Piece(root, "Cabin", BoxMesh, Trim, new Vector3(-0.3f, 1.7f, 0f), new Vector3(2.2f, 0.7f, 1.7f));
-        TemplateParts.Piece(root, "Windows", BoxMesh, Glass, new Vector3(-0.3f, 1.72f, 0f), new Vector3(2.0f, 0.5f, 1.75f));
-        TemplateParts.Piece(root, "Bumper", BoxMesh, Trim, new Vector3(0f, 0.6f, 0f), new Vector3(4.4f, 0.2f, 1.95f));
-        for (var i = 0; i < 4; i++)
+        var shape = VehicleShape.Pickup;
+        var hull = TemplateParts.Node(root, "Hull", new Vector3(0f, shape.WheelRadius, 0f));
+        hull.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        ModelObjects.Attach(hull, Pickup.Body, Palette);
+        foreach (var position in Pickup.WheelPositions)
         {
-            var x = i < 2 ? 1.35f : -1.35f;
-            var z = i % 2 == 0 ? -0.9f : 0.9f;
-            TemplateParts.Piece(root, "Wheel" + i, WheelMesh, Rubber, new Vector3(x, 0.45f, z), new Vector3(0.9f, 0.3f, 0.9f), new Vector3(90f, 0f, 0f));
+            ModelObjects.Attach(TemplateParts.Node(hull, "Wheel", position), Pickup.Wheel, Palette);
         }
-        TemplateParts.Node(root, PracticeTarget.DamageRootName, new Vector3(1.4f, 1.4f, 0f));
+        var body = TemplateParts.Node(root, "Body", new Vector3(0f, shape.WheelRadius + 0.5f, 0f));
+        body.Layer = root.Layer;
+        body.AddComponent<BoxCollider>().Size = new Vector3(shape.Length, 1.6f, shape.Width);
+        body.AddComponent<EnemyCarCollitionController>().SetEnemyMovement(target);
+        TemplateParts.Node(root, PracticeTarget.DamageRootName, new Vector3(-1.4f, shape.WheelRadius + 0.6f, 0f));
     }
 
+    // A dummy standing on the road, facing the car.
     private static void BuildFigure(SceneObject root)
     {
         var target = Target(root, GeneralConstants.LayerHumanoid, false, PracticeTarget.FigureLife);
-        var torso = TemplateParts.Piece(root, "Torso", LimbMesh, Cloth, new Vector3(0f, 1.25f, 0f), new Vector3(0.5f, 0.3f, 0.32f));
-        torso.Layer = root.Layer;
-        var collider = torso.AddComponent<CapsuleCollider>();
-        collider.Radius = 0.5f;
-        collider.Height = 2f;
-        torso.AddComponent<EnemyPeopleCollitionController>().SetEnemyFireController(target);
-        TemplateParts.Piece(root, "Head", HeadMesh, Skin, new Vector3(0f, 1.95f, 0f), new Vector3(0.36f));
-        TemplateParts.Piece(root, "LegLeft", LimbMesh, Trousers, new Vector3(-0.12f, 0.45f, 0f), new Vector3(0.18f, 0.22f, 0.18f));
-        TemplateParts.Piece(root, "LegRight", LimbMesh, Trousers, new Vector3(0.12f, 0.45f, 0f), new Vector3(0.18f, 0.22f, 0.18f));
-        TemplateParts.Piece(root, "ArmLeft", LimbMesh, Cloth, new Vector3(-0.33f, 1.25f, 0f), new Vector3(0.14f, 0.2f, 0.14f), new Vector3(0f, 0f, -10f));
-        TemplateParts.Piece(root, "ArmRight", LimbMesh, Cloth, new Vector3(0.33f, 1.25f, 0f), new Vector3(0.14f, 0.2f, 0.14f), new Vector3(0f, 0f, 10f));
+        var model = TemplateParts.Node(root, "Model", Vector3.Zero);
+        model.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var pelvis = Attach(model, Figure.Pelvis, new Vector3(0f, CharacterPieces.HipHeight, 0f));
+        var torso = Attach(pelvis, Figure.Torso, CharacterPieces.TorsoOffset);
+        Attach(torso, Figure.Head, CharacterPieces.HeadOffset);
+        foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            var mirror = new Vector3(1f, 1f, side);
+            var upperArm = Attach(torso, Figure.UpperArm, CharacterPieces.ShoulderOffset * mirror);
+            upperArm.Transform.LocalEulerAngles = new Vector3(side * -12f, 0f, 0f);
+            Attach(upperArm, Figure.LowerArm, CharacterPieces.ElbowOffset);
+            var upperLeg = Attach(pelvis, Figure.UpperLeg, CharacterPieces.HipOffset * mirror);
+            Attach(upperLeg, Figure.LowerLeg, CharacterPieces.KneeOffset);
+        }
+        var torsoContact = TemplateParts.Node(root, "Torso", new Vector3(0f, 1.1f, 0f));
+        torsoContact.Layer = root.Layer;
+        var collider = torsoContact.AddComponent<CapsuleCollider>();
+        collider.Radius = 0.3f;
+        collider.Height = 1.8f;
+        torsoContact.AddComponent<EnemyPeopleCollitionController>().SetEnemyFireController(target);
+    }
+
+    private static SceneObject Attach(SceneObject parent, Model piece, Vector3 localPosition)
+    {
+        var node = TemplateParts.Node(parent, piece.Name, localPosition);
+        ModelObjects.Attach(node, piece, Palette);
+        return node;
     }
 }

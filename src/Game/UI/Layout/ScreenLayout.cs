@@ -75,7 +75,7 @@ public static class ScreenLayout
             controller.UIDebugLayer = Debug(Layer("UIDebugLayer"));
             controller.UIEffectLayer.SetActive(true);
             controller.UIMoneyLayer.SetActive(true);
-            var version = kit.Label(root, VersionTextName, UIKit.BottomRight, new Vector2(320f, 44f), new Vector2(-24f, 14f), 28f, UIPalette.TextSoft, TextAlignment.MiddleRight);
+            var version = kit.Label(root, VersionTextName, UIKit.BottomRight, new Vector2(300f, 30f), new Vector2(-16f, 6f), 24f, UIPalette.TextSoft, TextAlignment.MiddleRight);
             version.RaycastTarget = false;
             return controller;
         }
@@ -123,7 +123,7 @@ public static class ScreenLayout
         /// <summary>The car colour and the garage (upgrades and cars) along the bottom.</summary>
         private void StartOptions(SceneObject home)
         {
-            var panel = kit.Node(home, "UIHomeStartOptions", UIKit.Bottom, new Vector2(1000f, 290f), new Vector2(0f, 40f));
+            var panel = kit.Node(home, "UIHomeStartOptions", UIKit.Bottom, new Vector2(1000f, 290f), new Vector2(0f, 50f));
             var inner = kit.Fill(panel, "Root");
             var colours = kit.Panel(inner, "SelectCarColor", UIKit.Left, new Vector2(400f, 290f), Vector2.Zero, UIPalette.Panel);
             kit.Label(colours, "TextCarColor", UIKit.Top, new Vector2(370f, 70f), new Vector2(0f, -18f), 40f, UIPalette.TextSoft).RaycastTarget = false;

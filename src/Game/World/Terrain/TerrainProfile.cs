@@ -14,17 +14,23 @@ public sealed class TerrainProfile
     public const float MaxGradient = 0.34f;
 
     /// <summary>
-    /// The sharpest bend over a crest, in 1 / units: at the fastest a car cruises (about 50 units a
-    /// second) the ground falls away no faster than gravity pulls the car down, so it stays on its
-    /// wheels over the top instead of taking off and landing nose first.
+    /// The sharpest bend over a crest, in 1 / units: at the fastest a car cruises (about 60 units a
+    /// second, g / v² ≈ 0.0027) the ground falls away no faster than gravity pulls the car down, so
+    /// it stays on its wheels over the top instead of taking off and landing nose first.
     /// </summary>
-    public const float MaxCrestCurvature = 0.004f;
+    public const float MaxCrestCurvature = 0.0027f;
 
     /// <summary>How far the level may wander above or below the start before slopes turn back.</summary>
     public const float LevelBand = 10f;
 
     // The jump climbs over this share of its width and drops over the rest.
     private const float JumpRampShare = 0.7f;
+
+    /// <summary>
+    /// Level ground after every jump, so a car that takes off at cruising speed (about 60 units a
+    /// second, in the air for about half a second) lands on the flat and not on the next ramp.
+    /// </summary>
+    public const float JumpRunOut = 60f;
 
     private static readonly TerrainShape[] MixedShapes =
         [TerrainShape.Flat, TerrainShape.Slope, TerrainShape.Hill, TerrainShape.Bump, TerrainShape.Dip, TerrainShape.Jump];
@@ -110,6 +116,10 @@ public sealed class TerrainProfile
         }
         var width = random.Range(Math.Max(1f, rule.minWidth), Math.Max(rule.minWidth, rule.maxWidth));
         featureWidth = Math.Max(Math.Max(1f, width), GentlestWidth(featureShape, MathF.Abs(featureHeight)));
+        if (featureShape == TerrainShape.Jump)
+        {
+            featureWidth += JumpRunOut;
+        }
     }
 
     // Slopes climb unless that leaves the band, or at random when descending stays inside it.
@@ -145,7 +155,8 @@ public sealed class TerrainProfile
 
     private float HeightInFeature(float x)
     {
-        var t = Math.Clamp((x - featureStart) / featureWidth, 0f, 1f);
+        var shapedWidth = featureShape == TerrainShape.Jump ? featureWidth - JumpRunOut : featureWidth;
+        var t = Math.Clamp((x - featureStart) / shapedWidth, 0f, 1f);
         return featureLevel + featureShape switch
         {
             TerrainShape.Slope => featureHeight * Ease(t),
