@@ -6,7 +6,9 @@ namespace Vantrix.Engine.Raylib;
 /// <summary>
 /// Round soft dots worked out per pixel from the quad's texture coordinates: full strength out to
 /// a fifth of the radius, then fading to nothing at the edge. Under software GL a few arithmetic
-/// instructions cost far less than a filtered texture fetch, and smoke covers many pixels.
+/// instructions cost far less than a filtered texture fetch, and smoke covers many pixels. A dot
+/// has one colour and faces the camera, so its colour is not interpolated and its shape is
+/// interpolated in screen space, which spares the per-pixel perspective divide.
 /// </summary>
 internal sealed class SoftDotShader : IDisposable
 {
@@ -16,8 +18,8 @@ internal sealed class SoftDotShader : IDisposable
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec2 fragOffset;
-        out vec4 fragColor;
+        noperspective out vec2 fragOffset;
+        flat out vec4 fragColor;
         void main()
         {
             fragOffset = vertexTexCoord * 2.0 - 1.0;
@@ -28,8 +30,8 @@ internal sealed class SoftDotShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec2 fragOffset;
-        in vec4 fragColor;
+        noperspective in vec2 fragOffset;
+        flat in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {

@@ -58,7 +58,7 @@ public static class HumanoidRagdoll
     {
         var thigh = prefix + "Thigh";
         pieces.Add(Limb(thigh, pelvis, new Vector3(0.075f * sign, -0.05f, 0f) * h, 0.11f * h, 0.23f * h, 0.1f * mass,
-            RagdollJointKind.BallSocket, 80f, -30f, 30f));
+            RagdollJointKind.BallSocket, 60f, -25f, 25f));
         // The calf bends backward, towards -z: a positive turn about +x.
         pieces.Add(Limb(prefix + "Calf", thigh, new Vector3(0f, -0.23f, 0f) * h, 0.09f * h, 0.23f * h, 0.075f * mass,
             RagdollJointKind.Hinge, 180f, 0f, 140f));

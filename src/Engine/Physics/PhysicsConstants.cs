@@ -24,6 +24,12 @@ public static class PhysicsConstants
     /// <summary>A hand-moved collider that moved less than this is tested where it stands instead of being swept.</summary>
     public const float MinimumSweep = 1e-5f;
 
+    /// <summary>
+    /// Metres a pair must close in one step to be swept for continuous collision: slower pairs cannot pass
+    /// through anything as thin as a limb, and sweeping them is much of what a ragdoll on the ground costs.
+    /// </summary>
+    public const float SweeplessTravel = 0.025f;
+
     /// <summary>Grip of ragdoll limbs: enough for a body to stay where it lands on a hillside.</summary>
     public const float RagdollFriction = 0.8f;
 

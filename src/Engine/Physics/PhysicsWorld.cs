@@ -116,11 +116,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         Flush();
         if (dampingStep != deltaTime)
         {
-            dampingStep = deltaTime;
-            for (var i = 0; i < bodies.Count; i++)
-            {
-                ApplyDamping(bodies[i]);
-            }
+            FollowStepLength(deltaTime);
         }
         TakeHandMoves();
         ApplyPendingForces(deltaTime);
@@ -162,8 +158,26 @@ public sealed partial class PhysicsWorld : IEngineSystem
             Gravity = gravity.ToJitter(),
             BroadPhaseFilter = new LayerFilter(this),
         };
-        dampingStep = engine.Time.FixedDeltaTime > 0f ? engine.Time.FixedDeltaTime : CurrentStep;
+        FollowStepLength(engine.Time.FixedDeltaTime > 0f ? engine.Time.FixedDeltaTime : CurrentStep);
         return world;
+    }
+
+    /// <summary>
+    /// Settings given per step are rescaled when the step length changes (slow motion): drag keeps its
+    /// share per second, and sweeps skip pairs too slow to cross <see cref="PhysicsConstants.SweeplessTravel"/>
+    /// in one step, which cannot pass through anything.
+    /// </summary>
+    private void FollowStepLength(float deltaTime)
+    {
+        dampingStep = deltaTime;
+        if (world != null && deltaTime > 0f)
+        {
+            world.CcdVelocityThreshold = PhysicsConstants.SweeplessTravel / deltaTime;
+        }
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            ApplyDamping(bodies[i]);
+        }
     }
 
     internal void Register(Rigidbody rigidbody)

@@ -17,6 +17,9 @@ public sealed class PlayerMovement : CarBase
     public const string SfxCarTireDragName = "SfxCarTireDrag";
     public const string SfxCarAmbientName = "SfxCar";
     public const string TireModelName = "Tire01";
+    public const float EngineHumVolume = 0.5f;
+    public const float EngineIdleShare = 0.35f;
+    public const float EngineFullVolumeSpeed = 24f;
     public const string ObjectsPartsLayerPath = "RuntimeLayers/ObjectsPartsLayer";
     public const string EffectCarDamageSlight = "Prefabs/Effect/EffectCarDamageSlight";
     public const string EffectCarDamageModerate = "Prefabs/Effect/EffectCarDamageModerate";
@@ -69,6 +72,7 @@ public sealed class PlayerMovement : CarBase
         SceneAudio.FollowTimeScale(sfxCarTireExplosion, timeScale);
         SceneAudio.FollowTimeScale(sfxCarTireDrag, timeScale);
         SceneAudio.FollowTimeScale(sfxCarAmbient, timeScale);
+        FollowSpeed(sfxCarAmbient);
         if (movementDisabled)
         {
             return;
@@ -106,6 +110,20 @@ public sealed class PlayerMovement : CarBase
         SceneAudio.Stop(sfxCarFire);
         SceneAudio.Stop(sfxCarTireDrag);
         SceneAudio.Stop(sfxCarAmbient);
+    }
+
+    /// <summary>
+    /// The engine hums louder the faster the car goes, from a murmur at rest to full at cruising speed;
+    /// its pitch is left to slow motion.
+    /// </summary>
+    private void FollowSpeed(AudioSource? engine)
+    {
+        if (engine == null || !engine.IsAlive || !engine.IsPlaying || carRigidbody == null)
+        {
+            return;
+        }
+        var share = Math.Clamp(MathF.Abs(carRigidbody.Velocity.X) / EngineFullVolumeSpeed, 0f, 1f);
+        engine.Volume = EngineHumVolume * (EngineIdleShare + (1f - EngineIdleShare) * share);
     }
 
     public void Boost()

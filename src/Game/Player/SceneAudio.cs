@@ -19,7 +19,7 @@ public static class SceneAudio
         (PlayerMovement.SfxCarFireLowName, GameSounds.CarFireLow, 0.45f, true),
         (PlayerMovement.SfxCarTireExplosionName, GameSounds.TireExplosion, 1f, false),
         (PlayerMovement.SfxCarTireDragName, GameSounds.TireDrag, 0.7f, true),
-        (PlayerMovement.SfxCarAmbientName, GameSounds.CarEngine, 0.5f, true),
+        (PlayerMovement.SfxCarAmbientName, GameSounds.CarEngine, PlayerMovement.EngineHumVolume, true),
         (PlayerFireController.SfxWeaponShotName, ShotController.SfxWeaponPrefix + "HandgunShot", 1f, false),
         (PlayerFireController.SfxWeaponReloadName, GameSounds.WeaponReload, 1f, false),
         (PlayerController.SfxPlayerDeadName, GameSounds.PlayerDead, 1f, false),

@@ -63,6 +63,11 @@ public sealed class RagdollTests
     [InlineData(90f)]
     [InlineData(150f)]
     [InlineData(-100f)]
+    [InlineData(30f)]
+    [InlineData(-30f)]
+    [InlineData(-60f)]
+    [InlineData(120f)]
+    [InlineData(180f)]
     public void RagdollDroppedOnASlopeTumblesAndComesToRestInsideItsLimits(float turn)
     {
         using var host = new HeadlessHost();

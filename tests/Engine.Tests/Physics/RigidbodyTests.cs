@@ -14,4 +14,24 @@ public sealed class RigidbodyTests
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
         Assert.True(box.GetComponent<Rigidbody>()!.Velocity.Length() < 0.05f);
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.1f)]
+    public void FastSmallBodyWithContinuousDetectionDoesNotPassThroughTheGround(float timeScale)
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Time.TimeScale = timeScale;
+        host.Engine.Time.FixedDeltaTime = timeScale * 0.01666f;
+        PhysicsScene.Ground(host.Engine);
+        var pellet = new SceneObject(host.Engine, "Pellet");
+        pellet.Transform.Position = new Vector3(0, 6, 0);
+        pellet.AddComponent<SphereCollider>().Radius = 0.05f;
+        var body = pellet.AddComponent<Rigidbody>();
+        body.CollisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
+        // Over a metre a step at the game's rate: a plain contact test would find it past the ground.
+        body.Velocity = new Vector3(5f, -80f, 0f);
+        host.StepSeconds(1f);
+        Assert.True(pellet.Transform.Position.Y > 0f, $"the pellet went through the ground to {pellet.Transform.Position}");
+    }
 }

@@ -141,4 +141,16 @@ public sealed class PlayerCarDamageTests
         game.Host.Step(3);
         Assert.Equal(pitch, game.Car.sfxCarAmbient!.Pitch, 3);
     }
+
+    [Fact]
+    public void TheEngineHumsLouderAsTheCarGathersSpeed()
+    {
+        using var game = new PlayerFixture().Play();
+        var engine = game.Car.sfxCarAmbient!;
+        Assert.True(engine.IsPlaying);
+        var atStart = engine.Volume;
+        game.Host.StepSeconds(4f);
+        Assert.InRange(atStart, PlayerMovement.EngineHumVolume * PlayerMovement.EngineIdleShare, PlayerMovement.EngineHumVolume * 0.5f);
+        Assert.True(engine.Volume > atStart + 0.1f, $"the hum went from {atStart} to {engine.Volume}");
+    }
 }
