@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantrix.Engine;
+using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 
 namespace Vantrix.Game.Templates;
@@ -64,6 +65,14 @@ internal static class CarTemplateParts
             }
         }
         return carBody;
+    }
+
+    /// <summary>The soft patch of shade under the car; the hull runs along the car's forward axis, so it is narrow across and long along it.</summary>
+    public static void AddContactShadow(SceneObject root, VehicleShape shape)
+    {
+        var shadow = root.AddComponent<ContactShadow>();
+        shadow.Size = new Vector2(shape.Width * 1.26f, shape.Length * 1.14f);
+        shadow.GroundMask = root.Engine.Layers.GetMask(GeneralConstants.LayerTerrain);
     }
 
     /// <summary>Builds the four wheels and hands them to the vehicle: the front pair steers, the back pair drives.</summary>

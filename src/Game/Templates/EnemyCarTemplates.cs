@@ -61,6 +61,7 @@ public static class EnemyCarTemplates
         vehicle.maxTorque = MaxWheelTorque;
 
         CarTemplateParts.BuildBody(root, kit, paint);
+        CarTemplateParts.AddContactShadow(root, body.Shape);
         CarTemplateParts.BuildWheels(root, kit, body.Shape.WheelRadius, vehicle);
         var top = body.Shape.HullTop;
         var nose = body.Shape.Length * 0.5f;

@@ -57,6 +57,7 @@ public static class PlayerCarTemplates
         vehicle.motorTorque = new AnimationCurve(new Keyframe(0f, 1500f), new Keyframe(120f, 1100f), new Keyframe(250f, 0f));
 
         CarTemplateParts.BuildBody(root, Kit, new Material("OpenCarRegularPlayer01", Paints[1]));
+        CarTemplateParts.AddContactShadow(root, VehicleShape.OpenCar);
         CarTemplateParts.BuildWheels(root, Kit, WheelRadius, vehicle);
         // The roots sit on the kit's hull: its top is 0.55 above the axles, the bonnet ahead of the windscreen.
         TemplateParts.Node(root, CarBase.EffectExplosionRootName, new Vector3(0f, 0.3f, 0f));
