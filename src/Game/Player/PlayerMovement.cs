@@ -17,6 +17,7 @@ public sealed class PlayerMovement : CarBase
     public const string SfxCarTireDragName = "SfxCarTireDrag";
     public const string SfxCarAmbientName = "SfxCar";
     public const string TireModelName = "Tire01";
+    public const float CameraLeftMargin = 4f;
     public const float EngineHumVolume = 0.5f;
     public const float EngineIdleShare = 0.35f;
     public const float EngineFullVolumeSpeed = 24f;
@@ -99,7 +100,7 @@ public sealed class PlayerMovement : CarBase
         {
             var car = Transform.Position;
             var cameraTransform = playerCamera.Transform;
-            cameraTransform.Position = new Vector3(car.X + cameraPostionX, car.Y + cameraPostionY, cameraTransform.Position.Z);
+            cameraTransform.Position = new Vector3(car.X + CameraLead(playerCamera), car.Y + cameraPostionY, cameraTransform.Position.Z);
         }
     }
 
@@ -110,6 +111,16 @@ public sealed class PlayerMovement : CarBase
         SceneAudio.Stop(sfxCarFire);
         SceneAudio.Stop(sfxCarTireDrag);
         SceneAudio.Stop(sfxCarAmbient);
+    }
+
+    /// <summary>
+    /// How far ahead of the car the camera rides: the set lead, shortened in a window too narrow for
+    /// it so the car always stays whole inside the left edge.
+    /// </summary>
+    private float CameraLead(Camera camera)
+    {
+        var halfWidth = Utils.GetCameraSizeAtZPosition(camera, -camera.Transform.Position.Z).X * 0.5f;
+        return MathF.Max(0f, MathF.Min(cameraPostionX, halfWidth - CameraLeftMargin));
     }
 
     /// <summary>

@@ -126,3 +126,24 @@ public sealed class PracticeSceneTests : IDisposable
         Assert.True(after.Transform.Position.X > 5f, $"respawned at {after.Transform.Position}");
     }
 }
+
+public sealed class PracticeSceneWindowTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(600, 1000)]
+    public void TheCarStaysWholeInsideTheLeftEdgeWhateverTheWindowsShape(int width, int height)
+    {
+        using var host = GameHost.Create(new HeadlessOptions { ScreenWidth = width, ScreenHeight = height });
+        Assert.True(host.Engine.Scenes.Load(GameScenes.Practice));
+        var player = host.Engine.FindObjectOfType<PlayerController>()!;
+        Assert.True(host.StepUntil(() => player.GetPlayerCarObject() != null, 30));
+        host.StepSeconds(2f);
+        var camera = Camera.MainOf(host.Engine)!;
+        var car = player.GetPlayerCarObject()!.Transform.Position;
+        var rear = camera.WorldToViewportPoint(car - new Vector3(2.2f, 0f, 0f));
+        var front = camera.WorldToViewportPoint(car + new Vector3(2.2f, 0f, 0f));
+        Assert.True(rear.X > 0f && front.X < 0.6f, $"the car spans {rear.X:0.00} to {front.X:0.00} of the view's width");
+    }
+}
