@@ -53,6 +53,9 @@ public static class AnalyticsService
     /// <summary>The record of the game running on this thread; null when no game runs.</summary>
     public static AnalyticsRecord? Record => GameEngine.Current?.Services.GetOrCreate<AnalyticsRecord>();
 
+    /// <summary>Starts the analytics channels at launch; nothing is sent until the game sends its first event.</summary>
+    public static void InitializeWithOutSendData() => GameEngine.Current?.Log.Info(LogPrefix + "Initialize without sending data");
+
     public static void CustomEvent(string customEventName, IReadOnlyDictionary<string, object>? eventData = null)
     {
         var engine = GameEngine.Current;

@@ -10,7 +10,7 @@ namespace Vantrix.Game.Enemies;
 /// two waves' cars hidden and driving ahead until their wave comes, reveals them just beyond the right
 /// edge of the view, and relays kills and cleared cars to the game controller.
 /// </summary>
-public sealed class EnemyController : Behaviour
+public sealed class EnemyController : Behaviour, IEnemySpawner
 {
     public const string CarTemplatePrefix = "Prefabs/Car/";
     public const string CarMaterialPrefix = "Materials/Car/";
@@ -63,6 +63,10 @@ public sealed class EnemyController : Behaviour
             screenCameraSize = Utils.GetCameraSizeAtZPosition(mainCamera, -mainCamera.Transform.Position.Z) / 2f;
         }
     }
+
+    /// <summary>For a new run or a continue: the same, keeping the game controller already set.</summary>
+    public void Initialize(SceneObject? playerCar, SceneObject? aimPoint, StageController? stages) =>
+        Initialize(playerCar, aimPoint, gameController, stages);
 
     public AllEnemiesModel? GetAllEnemiesModel() => allEnemiesModel;
 

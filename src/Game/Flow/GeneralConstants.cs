@@ -37,6 +37,9 @@ public static class GeneralConstants
 
     // Timing: the physics step is always the time scale times one frame of game time.
     public const int GameFrameRate = 60;
+
+    /// <summary>Seconds from launch the loading screen stays up at least.</summary>
+    public const float GameLoadScreenMinTime = 1.5f;
     public const float GameTimeEachFrame = 0.01666f;
 
     // Slow motion and pause.

@@ -7,6 +7,20 @@ namespace Vantrix.Game.Localisation;
 public static class TranslationKeys
 {
     public const string MessageWindowOk = "MessageWindowOk";
+
+    // The desktop's house ads.
+    public const string HouseAdBadge = "HouseAdBadge";
+    public const string HouseAdRocketTitle = "HouseAdRocketTitle";
+    public const string HouseAdRocketLine = "HouseAdRocketLine";
+    public const string HouseAdUpgradeTitle = "HouseAdUpgradeTitle";
+    public const string HouseAdUpgradeLine = "HouseAdUpgradeLine";
+    public const string HouseAdRoadTitle = "HouseAdRoadTitle";
+    public const string HouseAdRoadLine = "HouseAdRoadLine";
+    public const string HouseAdRewardIn = "HouseAdRewardIn";
+    public const string HouseAdRewardEarned = "HouseAdRewardEarned";
+    public const string HouseAdCloseIn = "HouseAdCloseIn";
+    public const string HouseAdCloseNow = "HouseAdCloseNow";
+    public const string HouseAdBanner = "HouseAdBanner";
     public const string ReviewTitle = "ReviewTitle";
     public const string ReviewContent = "ReviewContent";
     public const string ReviewButtonOK = "ReviewButtonOK";
@@ -72,5 +86,7 @@ public static class TranslationKeys
         MessageWindowTitleError, MessageWindowErrorNoVideo, MessageWindowErrorPlaying,
         PauseTitle, PauseResume, PauseRetry,
         GameName, NotificationNormal,
+        HouseAdBadge, HouseAdRocketTitle, HouseAdRocketLine, HouseAdUpgradeTitle, HouseAdUpgradeLine, HouseAdRoadTitle, HouseAdRoadLine,
+        HouseAdRewardIn, HouseAdRewardEarned, HouseAdCloseIn, HouseAdCloseNow, HouseAdBanner,
     ];
 }

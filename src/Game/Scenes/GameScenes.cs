@@ -15,10 +15,13 @@ public static class GameScenes
     public const string Demo = "Demo";
     public const string Practice = "Practice";
 
-    /// <summary>The play scene on the stage the player has reached: the player's car against the stage's waves.</summary>
+    /// <summary>The loading screen a launch opens: it brings in the game scene.</summary>
+    public const string Boot = "Boot";
+
+    /// <summary>The whole game on the stage the player has reached.</summary>
     public const string Game = "Game";
 
-    /// <summary>The play scene's world alone on the stage the player has reached, the view cruising over it.</summary>
+    /// <summary>The play scene's world alone on the stage the player has reached, riding at cruising speed.</summary>
     public const string World = "World";
 
     /// <summary>The play scene drawn in one theme: this prefix and the theme's id.</summary>
@@ -31,15 +34,19 @@ public static class GameScenes
     public const string Ragdoll = "Ragdoll";
 
     /// <summary>The scene a plain launch opens.</summary>
-    public const string Default = Game;
+    public const string Default = Boot;
 
     /// <summary>The scenes in the order they are listed.</summary>
     public static readonly IReadOnlyList<(string Name, SceneBuilder Builder)> All =
     [
+        (Boot, static engine =>
+        {
+            BootScene.Build(engine, Game);
+            return null;
+        }),
         (Game, static engine =>
         {
-            var scene = GameScene.Build(engine);
-            SceneEnemies.Add(engine, scene, ScenePlayer.Add(engine, scene));
+            PlayScene.Build(engine);
             return null;
         }),
         (World, static engine =>

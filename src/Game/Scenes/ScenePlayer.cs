@@ -21,23 +21,11 @@ public static class ScenePlayer
 
     public static Parts Add(GameEngine engine, GameSceneParts scene)
     {
-        engine.Destroy(scene.Driver.SceneObject);
-        var layers = new SceneObject(engine, RuntimeLayersName);
-        var effects = new SceneObject(engine, EffectLayerName, layers);
-        new SceneObject(engine, ObjectsPartsLayerName, layers);
-        var playerLayer = new SceneObject(engine, PlayerLayerName, layers);
-        var shots = new SceneObject(engine, ShotLayerName, layers);
-        SceneAudio.BuildSharedSources(engine);
-
+        var (controller, effects) = AddController(engine, scene);
         var shop = new SceneObject(engine, "WeaponUpdateController").AddComponent<WeaponUpdateController>();
         shop.Initialize(null, new StatsUtils());
         var loadout = new WeaponHelper(engine);
         loadout.Initialize(shop);
-        var controller = new SceneObject(engine, "PlayerController").AddComponent<PlayerController>();
-        controller.playerLayer = playerLayer;
-        controller.shotLayer = shots;
-        controller.effectLayer = effects;
-        controller.uIEffectLayer = effects;
         controller.Initialize(null, scene.Camera, loadout.playerWeapon, scene.Stages, loadout);
 
         var run = controller.SceneObject.AddComponent<PlayerRun>();
@@ -45,5 +33,23 @@ public static class ScenePlayer
         run.terrain = scene.Terrain;
         run.stageController = scene.Stages;
         return new Parts(controller, run, effects);
+    }
+
+    /// <summary>The runtime layers, the shared sound sources and a player controller placed in them, not yet initialised.</summary>
+    public static (PlayerController Controller, SceneObject EffectLayer) AddController(GameEngine engine, GameSceneParts scene)
+    {
+        engine.Destroy(scene.Driver.SceneObject);
+        var layers = new SceneObject(engine, RuntimeLayersName);
+        var effects = new SceneObject(engine, EffectLayerName, layers);
+        new SceneObject(engine, ObjectsPartsLayerName, layers);
+        var playerLayer = new SceneObject(engine, PlayerLayerName, layers);
+        var shots = new SceneObject(engine, ShotLayerName, layers);
+        SceneAudio.BuildSharedSources(engine);
+        var controller = new SceneObject(engine, "PlayerController").AddComponent<PlayerController>();
+        controller.playerLayer = playerLayer;
+        controller.shotLayer = shots;
+        controller.effectLayer = effects;
+        controller.uIEffectLayer = effects;
+        return (controller, effects);
     }
 }

@@ -12,7 +12,7 @@ namespace Vantrix.Game.UI;
 /// bullet icons, reload gauge, money pop-ups, the slow-motion filter), the result screens' drawing
 /// and money animations, the review prompt, the tutorial captions, the debug overlay and the back key.
 /// </summary>
-public sealed class UIController : UIControllerBase, ISlowMotionFilterScreen
+public sealed class UIController : UIControllerBase, IFireHud
 {
     public const string BulletIconTemplatePrefix = "Prefabs/UI/Weapon/";
     public const string MoneyNumberTemplate = "Prefabs/UI/UIMoneyNumber";

@@ -1,29 +1,29 @@
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Enemies;
+using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
-using Vantrix.Game.Scenes;
-using Vantrix.Game.Tests.Support;
+using Vantrix.Game.Tests.Flow;
 
 namespace Vantrix.Game.Tests.Enemies;
 
-/// <summary>The game scene loaded headless: the player's car on the first stage's ground, the waves coming.</summary>
+/// <summary>The whole game scene headless with the start pressed: the player's car on the first stage's ground, the waves coming.</summary>
 internal sealed class FightSceneFixture : IDisposable
 {
-    public FightSceneFixture(int seed = 1)
+    public FightSceneFixture()
     {
-        Host = GameHost.Create(new HeadlessOptions { RandomSeed = seed });
-        Host.Engine.Log.StartCapture();
-        Assert.True(Host.Engine.Scenes.Load(GameScenes.Game));
-        Host.Step(2);
+        Flow = new GameFlowFixture();
+        Flow.Start();
     }
 
-    public HeadlessHost Host { get; }
-    public GameEngine Engine => Host.Engine;
+    public GameFlowFixture Flow { get; }
+    public HeadlessHost Host => Flow.Host;
+    public GameEngine Engine => Flow.Engine;
+    public GameController Game => Flow.Game;
     public Camera Camera => Camera.MainOf(Engine)!;
-    public EnemyController Enemies => Engine.Find("EnemyController")!.GetComponent<EnemyController>()!;
-    public WaveRun Waves => Engine.Find("EnemyController")!.GetComponent<WaveRun>()!;
-    public PlayerController Player => Engine.Find("PlayerController")!.GetComponent<PlayerController>()!;
+    public EnemyController Enemies => Engine.FindObjectOfType<EnemyController>()!;
+    public PlayerController Player => Game.playerController!;
+    public StageController Stages => Game.stageController!;
 
     public List<EnemyMovement> Cars()
     {
@@ -46,5 +46,5 @@ internal sealed class FightSceneFixture : IDisposable
         return new Vector2(screen.X, screen.Y);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Flow.Dispose();
 }

@@ -131,7 +131,7 @@ public sealed class GameSceneTests
         var names = GameScenes.All.Select(scene => scene.Name).ToList();
         var themes = CatalogLoaderThemes();
         Assert.All(themes, id => Assert.Contains(GameScenes.ThemePrefix + id, names));
-        Assert.Equal(GameScenes.Game, GameScenes.Default);
+        Assert.Equal(GameScenes.Boot, GameScenes.Default);
     }
 
     private static List<string> CatalogLoaderThemes()

@@ -1,0 +1,106 @@
+namespace QZCore;
+
+/// <summary>An ad network's failure: its numeric code and its own words.</summary>
+public sealed class IronSourceError(int errorCode, string errorDescription)
+{
+    public readonly int code = errorCode;
+    public readonly string description = errorDescription;
+
+    public override string ToString() => "code: " + code + ", description: " + description;
+}
+
+/// <summary>Where a rewarded video was watched and what it pays.</summary>
+public sealed class IronSourcePlacement(string placement, string reward, int amount)
+{
+    public readonly string placementName = placement;
+    public readonly string rewardName = reward;
+    public readonly int rewardAmount = amount;
+
+    public override string ToString() => "placement: " + placementName + ", reward: " + rewardAmount + " " + rewardName;
+}
+
+public delegate void OnIronSourceRewardVideoFailed(IronSourceError error);
+
+public delegate void OnIronSourceRewardVideoComplete(IronSourcePlacement placement);
+
+public delegate void OnIronSourceInterstitialAdLoadFailed(IronSourceError error);
+
+public delegate void OnIronSourceInterstitialAdLoadSucceeded();
+
+public delegate void OnIronSourceInterstitialAdShowFailed(IronSourceError error);
+
+public delegate void OnIronSourceInterstitialAdClosed();
+
+/// <summary>The ad units the mediation layer is initialised for.</summary>
+public enum AdUnit
+{
+    All,
+    Interstitial,
+    RewardedVideo,
+    OfferWall,
+    Banner,
+}
+
+public enum BannerSize
+{
+    Smart,
+    Banner,
+    Large,
+}
+
+public enum BannerPosition
+{
+    Bottom,
+    Top,
+}
+
+/// <summary>
+/// The ad-mediation layer the ad service drives: operations in, events out, every event delivered
+/// on the game's main thread.
+/// </summary>
+public interface IAdMediation
+{
+    event Action? RewardedVideoClosed;
+
+    event Action<IronSourcePlacement>? RewardedVideoRewarded;
+
+    event Action<IronSourceError>? RewardedVideoShowFailed;
+
+    event Action? BannerLoaded;
+
+    event Action<IronSourceError>? BannerLoadFailed;
+
+    event Action<IronSourceError>? InterstitialLoadFailed;
+
+    event Action? InterstitialShowSucceeded;
+
+    event Action<IronSourceError>? InterstitialShowFailed;
+
+    event Action? InterstitialClosed;
+
+    void Init(string appKey, AdUnit unit);
+
+    void SetAdaptersDebug(bool enabled);
+
+    void ValidateIntegration();
+
+    void LoadBanner(BannerSize size, BannerPosition position);
+
+    void DisplayBanner();
+
+    void HideBanner();
+
+    void DestroyBanner();
+
+    bool IsRewardedVideoAvailable();
+
+    void ShowRewardedVideo();
+
+    void LoadInterstitial();
+
+    bool IsInterstitialReady();
+
+    void ShowInterstitial(string? placementId);
+
+    void SetApplicationPaused(bool paused);
+}

@@ -1,0 +1,166 @@
+using System.Collections;
+using QZCore;
+using Vantrix.Engine;
+using Vantrix.Game.Player;
+using Vantrix.Game.UI;
+using Vantrix.Game.World;
+
+namespace Vantrix.Game.Flow;
+
+/// <summary>
+/// The game controller's fields and shared steps: the scene references, the run's state and flags,
+/// and the timed transitions between the run's screens.
+/// </summary>
+public abstract class GameBase : Behaviour
+{
+    public const string LogTag = "[Vantrix] Game Controller: ";
+    public const string SettingsInstalledDay = "SettingsInstalledDay";
+    public const string SettingsTutorialShowed = "SettingsTutorialShowed";
+    public const string HandgunId = "Handgun";
+    public const float HidePlayMoneyTime = 1.5f;
+    public const float ShowResultScreenTime = 2f;
+    public const float ShowHomeScreenTime = 2.833f;
+    public const float MusicVolume = 0.345f;
+    public const float MusicVolumeSlowest = 0.1f;
+    public const float MetersPerUnit = 0.5f;
+
+    public TerrainDisplayer? terrainDisplayer;
+    public UIController? uiController;
+    public IEnemySpawner? enemyController;
+    public PlayerController? playerController;
+    public StageController? stageController;
+    public OptionsController? optionsController;
+    public WeaponUpdateController? weaponUpdateController;
+    public IronSourceService? ironSourceService;
+    public Camera? mainCamera;
+    public AudioSource? backgroundMusic;
+
+    public OptionsUtils optionsUtils = null!;
+    public PlayStats playStats = null!;
+    public TranslationService translationService = null!;
+    public Effects effects = null!;
+    public StatsUtils statsUtils = null!;
+    public WeaponHelper? weaponHelper;
+
+    public float playerPositionX;
+    public float playerStartPositionX;
+    public int currentDistance;
+    public int currentCoins;
+    public int destroyCarsInStage;
+    public float tutorialShowingTime;
+    public long installTime;
+
+    public bool flagInitialized;
+    public bool flagIsPaused;
+    public bool flagIsDead;
+    public bool flagProcessingFinishScreen;
+    public bool flagProcessingCompleteScreen;
+    public bool flagCollectingMoney;
+    public bool flagPlayingTutorial;
+    public bool flagTutorialTouchPhase;
+    public bool flagIsFaultStage;
+    public bool flagDebugSlowMotionEnabled = true;
+    public bool flagSendNotifications;
+
+    protected int CurrentStage => stageController?.currentStage ?? 1;
+
+    protected int TotalWave => stageController?.TotalWave ?? 0;
+
+    protected string PlayerWeaponId => playerController?.GetPlayerWeapon()?.id ?? HandgunId;
+
+    protected float PlayerCarX => playerController?.GetPlayerCarObject()?.Transform.Position.X ?? 0f;
+
+    protected override void Awake()
+    {
+        optionsUtils = OptionsUtils.Of(Engine);
+        playStats = PlayStats.Of(Engine);
+        translationService = TranslationService.For(Engine);
+        effects = new Effects(Time);
+        OnCreate();
+    }
+
+    protected override void Start() => OnFirstRun();
+
+    public virtual void RetryGame(bool showInterstitial)
+    {
+    }
+
+    public virtual void ControlShowHome(bool startFromZeroPosition, bool continueFromPosition)
+    {
+    }
+
+    public virtual void ProcessCompleteStage()
+    {
+    }
+
+    public virtual void ControlContinueGame()
+    {
+    }
+
+    public virtual void ShowInterstitial(bool isGameOver)
+    {
+    }
+
+    /// <summary>The creation hook: wires and loads everything.</summary>
+    protected virtual void OnCreate()
+    {
+    }
+
+    /// <summary>The first-run hook.</summary>
+    protected virtual void OnFirstRun()
+    {
+    }
+
+    public IEnumerator HidePlayMoneyAfter(float t)
+    {
+        yield return new WaitForSeconds(t);
+        uiController?.HidePlayMoneyLayer();
+    }
+
+    public IEnumerator ShowGameOverScreenAfter(float t)
+    {
+        yield return new WaitForSeconds(t);
+        ShowGameOverScreen();
+    }
+
+    public IEnumerator ShowCompleteScreenAfter(float t)
+    {
+        yield return new WaitForSeconds(t);
+        ShowCompleteScreen();
+    }
+
+    public IEnumerator ShowHomeScreenAfter(float t, bool continueFromPosition, bool isGameOver)
+    {
+        yield return new WaitForSeconds(t);
+        CollectAndGoHome(continueFromPosition, isGameOver);
+    }
+
+    /// <summary>The run's money reaches the wallet, then the home screen and perhaps an interstitial.</summary>
+    protected void CollectAndGoHome(bool continueFromPosition, bool isGameOver)
+    {
+        statsUtils.IncreaseMoney(currentCoins);
+        ControlShowHome(false, continueFromPosition);
+        ShowInterstitial(isGameOver);
+    }
+
+    protected void ShowGameOverScreen()
+    {
+        var total = TotalWave;
+        var percent = total > 0 ? 100f * destroyCarsInStage / total : 0f;
+        var screen = percent > ADConstants.ADShowContinueOverCompletePercent ? UIScreens.DEAD : UIScreens.DEAD_WITHOUT_CONTINUE;
+        uiController?.ShowScreen(screen, null, CurrentStage, 0, ironSourceService?.IsRewardVideoAvailable() ?? false, false);
+        uiController?.GameOverScreenDrawData(currentDistance, currentDistance > statsUtils.DistanceMax, currentCoins, destroyCarsInStage, total);
+        flagProcessingFinishScreen = false;
+        uiController?.ShowMoneyLayer();
+    }
+
+    protected void ShowCompleteScreen()
+    {
+        uiController?.ShowScreen(UIScreens.COMPLETE, null, CurrentStage, currentCoins, ironSourceService?.IsRewardVideoAvailable() ?? false, false);
+        flagProcessingCompleteScreen = false;
+        uiController?.ShowMoneyLayer();
+    }
+
+    /// <summary>Whole days since the install moment recorded at the first launch.</summary>
+    public int DaysSinceInstall() => (int)((GameClock.Of(Engine).GetUtcNow().ToUnixTimeSeconds() - installTime) / 86400);
+}

@@ -1,0 +1,83 @@
+using Vantrix.Game.UI;
+
+namespace Vantrix.Game.Flow;
+
+/// <summary>The game controller's debug commands, bound to the debug overlay's buttons only.</summary>
+public abstract class GameBaseWithAdAndDebug : GameBaseWithAd, IGameDebugCommands
+{
+    public void DebugShowADReward()
+    {
+        if (ironSourceService != null && ironSourceService.IsRewardVideoAvailable())
+        {
+            ironSourceService.ShowRewardVideo(null, null);
+            Engine.Log.Info(LogTagAd + "DEBUG Reward AD: Showing!");
+            return;
+        }
+        Engine.Log.Error(LogTagAd + "DEBUG Reward AD: Error: No loaded");
+        uiController?.ShowMessageWindow("MessageWindowTitleError", "MessageWindowErrorNoVideo");
+    }
+
+    public void DebugShowADInterstitial()
+    {
+        if (ironSourceService != null && ironSourceService.IsInterstitialReady())
+        {
+            Engine.Log.Info(LogTagAd + "DEBUG Interstitial: Showing!");
+            ironSourceService.ShowInterstitial(null, null);
+            return;
+        }
+        Engine.Log.Error(LogTagAd + "DEBUG Show Interstitial AD Error: No loaded");
+    }
+
+    public void DebugShowADBanner()
+    {
+        ironSourceService?.HideBanner();
+        ironSourceService?.ShowBanner();
+        Engine.Log.Error(LogTagAd + "DEBUG Show Banner");
+    }
+
+    public void DebugNextStage() => ProcessCompleteStage();
+
+    public void DebugReset()
+    {
+        stageController?.Reset();
+        RetryGame(false);
+    }
+
+    public void DebugDeleteAllPrefs()
+    {
+        Engine.Preferences.DeleteAll();
+        statsUtils.ReloadData();
+    }
+
+    public void DebugForceSendAnalytics()
+    {
+    }
+
+    public void DebugDestroyOwnCar() => playerController?.DebugDestroyOwnHit();
+
+    public void DebugHitInOwnCar() => playerController?.DebugAddHit();
+
+    public void DebugDestroyEnemyCar() => enemyController?.DebugDestroyEnemyCar();
+
+    public void DebugSwichSlowMotion()
+    {
+        flagDebugSlowMotionEnabled = !flagDebugSlowMotionEnabled;
+        playerController?.SetSlowMotion(flagDebugSlowMotionEnabled);
+    }
+
+    public void DebugChangePlayerWeapon(string weaponId)
+    {
+        if (weaponHelper == null)
+        {
+            return;
+        }
+        weaponHelper.SetPlayerWeapon(weaponId);
+        playerController?.ChangePlayerWeapon(weaponHelper.GetWeaponById(weaponId));
+    }
+
+    public void DebugAddMoney(int money)
+    {
+        statsUtils.IncreaseMoney(money);
+        uiController?.UpdateHomeMoney(statsUtils.MoneyCurrent);
+    }
+}

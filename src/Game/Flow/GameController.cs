@@ -1,0 +1,476 @@
+using System.Numerics;
+using QZCore;
+using Vantrix.Game.Enemies;
+using Vantrix.Game.Player;
+using Vantrix.Game.UI;
+
+namespace Vantrix.Game.Flow;
+
+/// <summary>
+/// The one behaviour that drives the game: wires and loads everything at creation, counts the
+/// distance and keeps the music in step with slow motion every frame, and runs the run's screens —
+/// home, tutorial, play, pause, death, game over, stage complete and collecting the money.
+/// </summary>
+public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands, IPlayerGameController, IEnemyGameController
+{
+    public const string LogTagApp = "[Vantrix]: ";
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        statsUtils = new StatsUtils();
+        if (weaponUpdateController != null)
+        {
+            weaponUpdateController.Initialize(uiController, statsUtils);
+            weaponHelper = new WeaponHelper(Engine);
+            weaponHelper.Initialize(weaponUpdateController);
+        }
+        InitializeADs();
+        uiController?.Initialize(this, ironSourceService);
+        var weapons = weaponHelper?.GetAllWeaponsWithoutUpdates();
+        stageController?.Initialize(CatalogLoader.LoadEnemies(weapons, out _));
+        optionsUtils.LoadOptions();
+        if (mainCamera != null)
+        {
+            Utils.SetCameraCorrect(mainCamera, GeneralConstants.CameraTargetAspectRatio, GeneralConstants.CameraYUnitsPerAspectRatio, GeneralConstants.CameraZUnitsPerAspectRatio);
+        }
+    }
+
+    protected override void OnFirstRun()
+    {
+        base.OnFirstRun();
+        Engine.Application.TargetFrameRate = GeneralConstants.GameFrameRate;
+        installTime = Settings.LoadLong(SettingsInstalledDay, GameClock.Of(Engine).GetUtcNow().ToUnixTimeSeconds());
+        playerPositionX = 0f;
+        if (playerController != null && mainCamera != null)
+        {
+            playerController.Initialize(uiController, mainCamera, weaponHelper?.GetPlayerWeapon(), stageController, weaponHelper);
+            playerController.RespawnPlayer(this, false);
+        }
+        enemyController?.DeleteAllEnemies();
+        ControlShowHome(true, false);
+        uiController?.ShowMoneyLayer();
+        optionsController?.Initialize(optionsUtils.SfxEnable, optionsUtils.MusicEnable);
+        flagInitialized = true;
+    }
+
+    protected override void Update()
+    {
+        if (flagIsPaused || playerController?.GetPlayerCarObject() is not { IsAlive: true } car || playerController.GetFireController() == null)
+        {
+            return;
+        }
+        if (uiController != null && uiController.IsShowingTutorial() && Utils.IsScreenTouchedWithoutUI() && !flagPlayingTutorial)
+        {
+            PlayTutorial();
+            flagPlayingTutorial = true;
+        }
+        ManageBGMpeed();
+        var x = car.Transform.Position.X;
+        if (!flagIsDead)
+        {
+            currentDistance = (int)MathF.Floor(playerPositionX * MetersPerUnit - MathF.Truncate(playerStartPositionX));
+            stageController?.MoveBackground(x - playerPositionX);
+        }
+        playerPositionX = x;
+        uiController?.UpdatePlayUI(currentDistance, currentCoins);
+    }
+
+    /// <summary>The music plays at its level, quieter while time runs slow during play.</summary>
+    public void ManageBGMpeed()
+    {
+        if (backgroundMusic == null || !backgroundMusic.IsPlaying)
+        {
+            return;
+        }
+        var scale = Time.TimeScale;
+        backgroundMusic.Volume = uiController?.CurrentScreen() != UIScreens.PLAY || flagIsDead || scale == 1f
+            ? MusicVolume
+            : Math.Clamp(scale * MusicVolume, MusicVolumeSlowest, 1f);
+    }
+
+    // ---- Commands ----
+
+    public void PlayGame()
+    {
+        flagIsFaultStage = false;
+        playStats.timeStart = Time.RealtimeSinceStartup;
+        StartShooting();
+        flagCollectingMoney = false;
+        currentDistance = 0;
+        currentCoins = 0;
+        destroyCarsInStage = 0;
+        MarkRunStart();
+        ShowPlayScreen();
+        AnalyticsService.CustomEvent("Play", new Dictionary<string, object>
+        {
+            ["daysSinceInstall"] = DaysSinceInstall(),
+            ["stage"] = CurrentStage,
+            ["weapon"] = PlayerWeaponId,
+            ["carColor"] = playerController?.GetPlayerCarColor() ?? 0,
+        });
+    }
+
+    public void PlayTutorial()
+    {
+        tutorialShowingTime = 0f;
+        playerController?.SetTutorialMode(true);
+        playerController?.ResumeShot();
+        MarkRunStart();
+    }
+
+    public void ControlPauseGame()
+    {
+        if (flagProcessingFinishScreen || flagProcessingCompleteScreen)
+        {
+            return;
+        }
+        effects.PauseInmediatly();
+        uiController?.ShowPauseScreen();
+        playerController?.StopShot();
+        flagIsPaused = true;
+    }
+
+    public void ControlResumeGame()
+    {
+        uiController?.HidePauseScreen();
+        playerController?.ResumeShot();
+        effects.PauseCancel();
+        flagIsPaused = false;
+    }
+
+    public void ControlRetryStage()
+    {
+        uiController?.HidePauseScreen();
+        effects.PauseCancel();
+        flagIsPaused = false;
+        RetryGame(false);
+    }
+
+    public override void RetryGame(bool showInterstitial)
+    {
+        enemyController?.DeleteAllEnemies();
+        ControlShowHome(true, false);
+        uiController?.ShowMoneyLayer();
+        if (showInterstitial)
+        {
+            ShowInterstitial(false);
+        }
+    }
+
+    public override void ControlShowHome(bool startFromZeroPosition, bool continueFromPosition)
+    {
+        flagProcessingFinishScreen = false;
+        flagProcessingCompleteScreen = false;
+        if (weaponHelper != null)
+        {
+            weaponHelper.SetPlayerWeapon(HandgunId);
+            playerController?.ChangePlayerWeapon(weaponHelper.GetWeaponById(HandgunId));
+        }
+        stageController?.ResetStage();
+        playStats.Reset();
+        flagCollectingMoney = false;
+        flagIsDead = false;
+        uiController?.ShowScreen(UIScreens.HOME, null, CurrentStage, 0, true, flagIsFaultStage);
+        uiController?.UpdateHomeUI(statsUtils.DistanceMax, statsUtils.MoneyCurrent, CurrentStage);
+        stageController?.DrawStage();
+        if (startFromZeroPosition)
+        {
+            stageController?.ResetStage();
+            terrainDisplayer?.Setup();
+        }
+        if (continueFromPosition)
+        {
+            playerController?.RespawnPlayerInSamePlace(this);
+        }
+        else
+        {
+            playerController?.RespawnPlayer(this, !startFromZeroPosition);
+        }
+        playerController?.StopShot();
+        if (!startFromZeroPosition)
+        {
+            MarkRunStart();
+        }
+        CreateWaitingEnemies();
+    }
+
+    public override void ControlContinueGame()
+    {
+        flagProcessingFinishScreen = false;
+        flagProcessingCompleteScreen = false;
+        flagCollectingMoney = false;
+        flagIsDead = false;
+        stageController?.DrawStage();
+        playerController?.RespawnPlayerInSamePlace(this);
+        CreateWaitingEnemies();
+        playStats.timeStart = Time.RealtimeSinceStartup;
+        StartShooting();
+        MarkRunStart();
+        ShowPlayScreen();
+    }
+
+    public void ControlCollectMoneyGameOver()
+    {
+        if (flagCollectingMoney)
+        {
+            return;
+        }
+        stageController?.RepeatStage();
+        ControllGameFinishProcess();
+        Collect(isGameOver: true);
+    }
+
+    public void ControlCollectMoneyComplete()
+    {
+        if (flagCollectingMoney)
+        {
+            return;
+        }
+        Collect(isGameOver: false);
+    }
+
+    private void Collect(bool isGameOver)
+    {
+        flagCollectingMoney = true;
+        statsUtils.DistanceSaveIfRecord(currentDistance);
+        var continueFromPosition = !isGameOver;
+        if (currentCoins <= 0)
+        {
+            ControlShowHome(false, continueFromPosition);
+            ShowInterstitial(isGameOver);
+            return;
+        }
+        if (isGameOver)
+        {
+            uiController?.GameOverShowMoneyAnimation(statsUtils.MoneyCurrent, currentCoins);
+        }
+        else
+        {
+            uiController?.CompleteScreenShowMoneyAnimation(statsUtils.MoneyCurrent, currentCoins);
+        }
+        StartRoutine(ShowHomeScreenAfter(ShowHomeScreenTime, continueFromPosition, isGameOver));
+    }
+
+    public override void ProcessCompleteStage()
+    {
+        if (flagProcessingCompleteScreen)
+        {
+            return;
+        }
+        flagProcessingCompleteScreen = true;
+        var cleared = CurrentStage;
+        AnalyticsService.CustomEvent("Stage Clear", new Dictionary<string, object>
+        {
+            ["daysSinceInstall"] = DaysSinceInstall(),
+            ["stage"] = cleared,
+            ["money"] = Utils.GetStringForMediumValue(currentCoins, 100),
+            ["playerCarDamage"] = playerController?.GetPlayerCarDamage() ?? 0,
+        });
+        uiController?.UIPlayScreenShowRemain(TotalWave, TotalWave);
+        uiController?.HidePlayPauseButton();
+        uiController?.HidePauseScreen();
+        Engine.Log.Info(LogTag + "Show Complete Screen");
+        uiController?.CompleteScreenDrawData(cleared, currentDistance, currentDistance > statsUtils.DistanceMax, currentCoins, destroyCarsInStage, TotalWave);
+        stageController?.NextStage();
+        playerController?.StopShot();
+        StartRoutine(HidePlayMoneyAfter(HidePlayMoneyTime));
+        StartRoutine(ShowCompleteScreenAfter(ShowResultScreenTime));
+    }
+
+    public void ControllGameFinishProcess()
+    {
+        playStats.timeEnd = Time.RealtimeSinceStartup;
+        playStats.distance = currentDistance;
+        playStats.money = currentCoins;
+        playStats.SendAnalyticsEvent();
+    }
+
+    public void UIShowOptions()
+    {
+        playerController?.StopShot();
+        uiController?.ShowOptionScreen();
+    }
+
+    public void UIHideOptions()
+    {
+        if (flagPlayingTutorial)
+        {
+            playerController?.ResumeShot();
+        }
+        uiController?.HideOptionScreen();
+    }
+
+    public void ShowWeaponUpdates() =>
+        uiController?.ShowScreen(UIScreens.WEAPON_UPGRADE, playerController?.GetPlayerWeapon(), CurrentStage, statsUtils.MoneyCurrent, false, false);
+
+    public void GoToPlayStore() => uiController?.HideReviewScreen(false);
+
+    // ---- Event callbacks ----
+
+    public void OnEnemyPeopleDead(int coins, Vector3 position) => Pay(coins, position);
+
+    public void OnEnemyCarDead(int coins, Vector3 position)
+    {
+        if (coins != 0)
+        {
+            Pay(coins, position);
+        }
+    }
+
+    public void OnEnemyCarDestroyed()
+    {
+        destroyCarsInStage += 1;
+        if (stageController == null || stageController.IsLastWave())
+        {
+            ProcessCompleteStage();
+            return;
+        }
+        NextWave();
+        uiController?.UIPlayScreenShowRemain(destroyCarsInStage, TotalWave);
+        Engine.Log.Info(LogTag + "Show Next WAVE: " + stageController.currentWave);
+    }
+
+    public void NextWave()
+    {
+        if (stageController == null)
+        {
+            return;
+        }
+        stageController.NextWave();
+        enemyController?.CreateEnemiesAhead(stageController.GetEnemyWave(stageController.currentWave + 2), stageController.GetCurrentTheme()?.ground);
+    }
+
+    public void OnGameFinish()
+    {
+        flagIsDead = true;
+        if (flagProcessingFinishScreen)
+        {
+            return;
+        }
+        flagProcessingFinishScreen = true;
+        flagIsFaultStage = true;
+        uiController?.HidePlayPauseButton();
+        uiController?.HidePauseScreen();
+        playerController?.StopMovement();
+        playerController?.StopShot();
+        enemyController?.DeleteAllEnemies();
+        playerController?.ExplodePlayer();
+        StartRoutine(HidePlayMoneyAfter(HidePlayMoneyTime));
+        StartRoutine(ShowGameOverScreenAfter(ShowResultScreenTime));
+    }
+
+    public void OnRefillGet() => playerController?.ShotIncrease(PlayerConstants.PlayerItemAddShots);
+
+    public void OnTutorialTime()
+    {
+        if (!flagPlayingTutorial)
+        {
+            return;
+        }
+        tutorialShowingTime += Time.DeltaTime;
+        if (tutorialShowingTime >= 1f && !flagTutorialTouchPhase)
+        {
+            uiController?.TutorialChangeToTouched();
+            flagTutorialTouchPhase = true;
+        }
+    }
+
+    public void OnShotInTutorial()
+    {
+        if (tutorialShowingTime >= 1.2f)
+        {
+            Settings.Save(SettingsTutorialShowed, 1);
+            flagPlayingTutorial = false;
+            PlayGame();
+        }
+        flagTutorialTouchPhase = false;
+        tutorialShowingTime = 0f;
+        uiController?.TutorialChangeToTap();
+    }
+
+    // ---- Application lifecycle ----
+
+    protected override void OnApplicationQuit()
+    {
+        Engine.Log.Info(LogTagApp + "APP QUIT");
+        OnApplicationPause(true);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        Engine.Log.Info(LogTagApp + "APP PAUSED: " + (paused ? "True" : "False"));
+        if (!paused)
+        {
+            Engine.Log.Info(LogTagApp + "APP FOCUSED: True");
+            return;
+        }
+        if (!flagInitialized)
+        {
+            return;
+        }
+        AnalyticsService.CustomEvent("Options", new Dictionary<string, object>
+        {
+            ["sound"] = optionsUtils.SfxEnable,
+            ["music"] = optionsUtils.MusicEnable,
+            ["vibration"] = optionsUtils.VibrationEnable,
+        });
+        var screen = uiController?.CurrentScreen() ?? UIScreens.UNDEFINED;
+        if (screen == UIScreens.PLAY)
+        {
+            ControlPauseGame();
+            AnalyticsService.CustomEvent("App Lose Focus", new Dictionary<string, object>
+            {
+                ["screen"] = (int)(uiController?.CurrentScreen() ?? UIScreens.UNDEFINED),
+                ["enemyCarCount"] = playStats.enemyCarCleared,
+            });
+            return;
+        }
+        AnalyticsService.CustomEvent("App Lose Focus", new Dictionary<string, object> { ["screen"] = (int)screen });
+    }
+
+    protected override void OnApplicationFocus(bool focused) =>
+        Engine.Log.Info(LogTagApp + "APP FOCUSED: " + (focused ? "True" : "False"));
+
+    // ---- Shared steps ----
+
+    private void Pay(int coins, Vector3 position)
+    {
+        var money = weaponUpdateController?.AddMoneyBonus(PlayerWeaponId, coins) ?? coins;
+        currentCoins += money;
+        uiController?.AddMoneyInScene(money, position);
+    }
+
+    private void StartShooting()
+    {
+        playerController?.SetTutorialMode(false);
+        playerController?.ResetShots();
+        playerController?.ResumeShot();
+        enemyController?.ForceShowHideCars();
+    }
+
+    private void MarkRunStart()
+    {
+        playerStartPositionX = PlayerCarX * MetersPerUnit;
+        playerPositionX = PlayerCarX;
+    }
+
+    private void ShowPlayScreen()
+    {
+        uiController?.ShowScreen(UIScreens.PLAY, playerController?.GetPlayerWeapon(), CurrentStage, 0, false, false);
+        uiController?.UIPlayScreenShowRemain(destroyCarsInStage, TotalWave);
+        playerController?.SetSlowMotion(flagDebugSlowMotionEnabled);
+    }
+
+    /// <summary>The current wave's car and the next two wait ahead of the player's car.</summary>
+    private void CreateWaitingEnemies()
+    {
+        if (enemyController == null || stageController == null)
+        {
+            return;
+        }
+        enemyController.Initialize(playerController?.GetPlayerCarObject(), playerController?.GetPlayerAimPoint(), stageController);
+        var wave = stageController.currentWave;
+        enemyController.CreateEnemies(stageController.GetEnemyWave(wave), stageController.GetEnemyWave(wave + 1), stageController.GetEnemyWave(wave + 2), stageController.GetCurrentTheme()?.ground);
+    }
+}

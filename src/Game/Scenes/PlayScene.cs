@@ -1,0 +1,74 @@
+using QZCore;
+using Vantrix.Engine;
+using Vantrix.Game.Assets;
+using Vantrix.Game.Flow;
+using Vantrix.Game.Player;
+using Vantrix.Game.UI.Layout;
+
+namespace Vantrix.Game.Scenes;
+
+/// <summary>
+/// The whole game in one scene: the world, the player's car, the interface, the options, the music,
+/// the ad service over the house ads, and the game controller holding a reference to each of them.
+/// The controller is made last, so everything it wires at its creation is already awake.
+/// </summary>
+public static class PlayScene
+{
+    public const string GameControllerName = "GameController";
+    public const string AdServiceName = "IronSourceService";
+    public const string MusicName = "BackgroundMusic";
+
+    public static GameController Build(GameEngine engine)
+    {
+        var scene = GameScene.Build(engine);
+        var (player, _) = ScenePlayer.AddController(engine, scene);
+        var ui = ScreenLayout.Build(engine);
+        var shop = new SceneObject(engine, "WeaponUpdateController").AddComponent<WeaponUpdateController>();
+        var options = new SceneObject(engine, "OptionsController").AddComponent<OptionsController>();
+        options.uIController = ui;
+        options.musicMixer = engine.Resources.Load<AudioMixer>(GameMixers.MusicMixerPath);
+        options.sfxMixer = engine.Resources.Load<AudioMixer>(GameMixers.SfxMixerPath);
+        var ads = BuildAds(engine);
+
+        var controller = new SceneObject(engine, GameControllerName).AddComponent<GameController>();
+        controller.terrainDisplayer = scene.Terrain;
+        controller.uiController = ui;
+        controller.playerController = player;
+        controller.stageController = scene.Stages;
+        controller.optionsController = options;
+        controller.weaponUpdateController = shop;
+        controller.ironSourceService = ads;
+        controller.mainCamera = scene.Camera;
+        controller.enemyController = SceneEnemies.Add(engine, scene, controller);
+        controller.backgroundMusic = BuildMusic(engine, options.musicMixer);
+        return controller;
+    }
+
+    private static IronSourceService BuildAds(GameEngine engine)
+    {
+        var obj = new SceneObject(engine, AdServiceName);
+        var network = obj.AddComponent<HouseAdMediation>();
+        if (JsonUtils.LoadFromResource<HouseAdSettings>(HouseAdSettings.Resource, out var settings) && settings != null)
+        {
+            network.settings = settings;
+        }
+        network.view = new HouseAdView(engine, obj, network.CloseClip);
+        var service = obj.AddComponent<IronSourceService>();
+        service.mediation = network;
+        service.ironSourceAppIdAndroid = network.settings.appKey;
+        service.hasIntersticial = true;
+        service.hasBanner = true;
+        return service;
+    }
+
+    private static AudioSource BuildMusic(GameEngine engine, AudioMixer? mixer)
+    {
+        var source = new SceneObject(engine, MusicName).AddComponent<AudioSource>();
+        source.Clip = engine.Resources.Load<AudioClip>(GameSounds.MusicDrive);
+        source.Loop = true;
+        source.Volume = GameBase.MusicVolume;
+        source.OutputAudioMixerGroup = mixer?.Master;
+        source.PlayOnAwake = true;
+        return source;
+    }
+}
