@@ -36,6 +36,9 @@ public abstract class Joint : Component
     internal float currentForce;
     internal float currentTorque;
 
+    /// <summary>This joint's body and every body hanging from it through other joints (a whole arm from the shoulder).</summary>
+    internal readonly List<Rigidbody> swingingBodies = [];
+
     private PhysicsWorld World => Engine.Physics;
 
     /// <summary>The body this one hangs from; null holds it to a fixed point in the world.</summary>

@@ -36,8 +36,8 @@ public static class PhysicsConstants
     /// <summary>Linear drag of ragdoll limbs per second.</summary>
     public const float RagdollDrag = 0.05f;
 
-    /// <summary>Angular drag of ragdoll limbs per second: limbs stop flailing soon after landing.</summary>
-    public const float RagdollAngularDrag = 0.5f;
+    /// <summary>Angular drag of ragdoll limbs per second: a figure rocking on the ground, which its joints cannot feel, settles.</summary>
+    public const float RagdollAngularDrag = 1f;
 
     /// <summary>Joint friction of ragdoll joints per second: a limb swinging in the air settles in about a second.</summary>
     public const float RagdollJointDamper = 4f;

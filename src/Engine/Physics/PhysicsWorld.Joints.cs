@@ -142,11 +142,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Joint friction: a couple on the two bodies that takes the share of their relative turning the damper
-    /// removes in this step. A limb turns about its joint, not about its own centre, so the couple is sized by
-    /// each body's inertia about the joint point; sized by the inertia about the centres, the joint's pull would
-    /// hand most of the removed turning back and a hanging arm would swing on. Being a couple, it leaves the
-    /// spin of the pair as a whole alone.
+    /// Joint friction: a couple across the joint that takes the share of the two sides' relative turning the
+    /// damper removes in this step. The limb turns about the joint with everything that hangs from it (the
+    /// shoulder swings the whole arm), so that side is turned as one piece about the joint point, sized by its
+    /// inertia about that point; sized by one body's inertia about its centre, the joints would hand most of
+    /// the removed turning back and a hanging arm would swing on. The other side takes the equal and opposite
+    /// push at the joint point, so the figure as a whole keeps its motion.
     /// </summary>
     private void DampJoints(float deltaTime)
     {
@@ -157,55 +158,98 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            var own = IsSimulated(joint.ownBody!) ? joint.ownBody!.body : null;
+            var flagOwnMoves = IsSimulated(joint.ownBody!);
             var held = joint.heldBody != null && IsSimulated(joint.heldBody) ? joint.heldBody.body : null;
-            if (own == null && held == null)
+            if (!flagOwnMoves && held == null)
             {
                 continue;
             }
             var pivot = joint.socket.Anchor2;
-            var give = JSymmetricMatrix.Zero;
-            if (!AddPivotGive(own, pivot, ref give) || !AddPivotGive(held, pivot, ref give)
-                || !JSymmetricMatrix.Inverse(in give, out var mass))
+            var giveOwn = JSymmetricMatrix.Zero;
+            var reach = JVector.Zero;
+            if (flagOwnMoves && !SwingingGive(joint.swingingBodies, pivot, out giveOwn, out reach))
+            {
+                continue;
+            }
+            // How much a couple slows the relative turning: the swinging side directly, the held side through
+            // the couple and through the push at the joint point that turning the swinging side takes.
+            var response = (JMatrix)giveOwn;
+            if (held != null)
+            {
+                var lever = JMatrix.CreateCrossProduct(pivot - held.Data.Position) * JMatrix.CreateCrossProduct(reach) * (JMatrix)giveOwn;
+                response += (JMatrix)held.Data.InverseInertiaWorld * (JMatrix.Identity - lever);
+            }
+            if (!JMatrix.Inverse(in response, out var mass))
             {
                 continue;
             }
             var share = 1f - MathF.Exp(-joint.Damper * deltaTime);
             var relative = joint.ownBody!.body!.Data.AngularVelocity - (joint.heldBody?.body?.Data.AngularVelocity ?? JVector.Zero);
             var couple = JVector.Transform(relative * share, in mass);
-            if (own != null)
-            {
-                own.Data.AngularVelocity -= JVector.Transform(couple, in own.Data.InverseInertiaWorld);
-            }
+            var push = flagOwnMoves ? Swing(joint.swingingBodies, pivot, -JVector.Transform(couple, in giveOwn)) : JVector.Zero;
             if (held != null)
             {
-                held.Data.AngularVelocity += JVector.Transform(couple, in held.Data.InverseInertiaWorld);
+                held.Data.Velocity -= JVector.Multiply(push, held.Data.InverseMassVector);
+                var turn = couple - JVector.Cross(pivot - held.Data.Position, push);
+                held.Data.AngularVelocity += JVector.Transform(turn, in held.Data.InverseInertiaWorld);
             }
         }
     }
 
-    /// <summary>
-    /// Adds how readily <paramref name="body"/> turns about <paramref name="pivot"/> (its inverse inertia about
-    /// that point). A missing body adds nothing; false when the body cannot turn freely.
-    /// </summary>
-    private static bool AddPivotGive(RigidBody? body, JVector pivot, ref JSymmetricMatrix sum)
+    /// <summary>Turns the swinging bodies as one piece about <paramref name="pivot"/> by <paramref name="spin"/>; returns the push that took.</summary>
+    private static JVector Swing(List<Rigidbody> swinging, JVector pivot, JVector spin)
     {
-        if (body == null)
+        var push = JVector.Zero;
+        for (var i = 0; i < swinging.Count; i++)
         {
-            return true;
+            if (!IsSimulated(swinging[i]))
+            {
+                continue;
+            }
+            var body = swinging[i].body!;
+            var change = JVector.Cross(spin, body.Data.Position - pivot);
+            body.Data.AngularVelocity += spin;
+            body.Data.Velocity += change;
+            push += change * body.Mass;
         }
+        return push;
+    }
+
+    /// <summary>
+    /// How readily the swinging bodies, locked together, turn about <paramref name="pivot"/>, and their
+    /// mass-weighted reach from it (their mass times the offset of their centre); false when they cannot turn freely.
+    /// </summary>
+    private static bool SwingingGive(List<Rigidbody> swinging, JVector pivot, out JSymmetricMatrix give, out JVector reach)
+    {
+        var inertia = JSymmetricMatrix.Zero;
+        reach = JVector.Zero;
+        give = JSymmetricMatrix.Zero;
+        for (var i = 0; i < swinging.Count; i++)
+        {
+            if (!IsSimulated(swinging[i]))
+            {
+                continue;
+            }
+            var body = swinging[i].body!;
+            if (!AddPivotInertia(body, pivot, ref inertia))
+            {
+                return false;
+            }
+            reach += (body.Data.Position - pivot) * body.Mass;
+        }
+        return JSymmetricMatrix.Inverse(in inertia, out give);
+    }
+
+    /// <summary>Adds the body's inertia about <paramref name="pivot"/>; false when it cannot turn freely.</summary>
+    private static bool AddPivotInertia(RigidBody body, JVector pivot, ref JSymmetricMatrix sum)
+    {
         if (!JSymmetricMatrix.Inverse(in body.Data.InverseInertiaWorld, out var inertia))
         {
             return false;
         }
         var arm = body.Data.Position - pivot;
         var offset = JSymmetricMatrix.Subtract(JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, JVector.Dot(arm, arm)), JSymmetricMatrix.Outer(arm));
-        var aboutPivot = JSymmetricMatrix.Add(inertia, JSymmetricMatrix.Multiply(offset, body.Mass));
-        if (!JSymmetricMatrix.Inverse(in aboutPivot, out var give))
-        {
-            return false;
-        }
-        sum = JSymmetricMatrix.Add(in sum, in give);
+        sum = JSymmetricMatrix.Add(JSymmetricMatrix.Add(in sum, in inertia), JSymmetricMatrix.Multiply(offset, body.Mass));
         return true;
     }
 
@@ -255,6 +299,10 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
+        for (var i = 0; i < joints.Count; i++)
+        {
+            FindSwingingBodies(joints[i]);
+        }
         var next = 0;
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -266,6 +314,30 @@ public sealed partial class PhysicsWorld
                     root.jointGroup = ++next;
                 }
                 bodies[i].jointGroup = root.jointGroup;
+            }
+        }
+    }
+
+    /// <summary>Lists the joint's body and, through the joints that hang from it, everything below it.</summary>
+    private static void FindSwingingBodies(Joint joint)
+    {
+        var swinging = joint.swingingBodies;
+        swinging.Clear();
+        if (joint.socket == null)
+        {
+            return;
+        }
+        swinging.Add(joint.ownBody!);
+        for (var i = 0; i < swinging.Count; i++)
+        {
+            var hanging = swinging[i].joints;
+            for (var j = 0; j < hanging.Count; j++)
+            {
+                var below = hanging[j].ownBody!;
+                if (hanging[j].heldBody == swinging[i] && below != joint.heldBody && !swinging.Contains(below))
+                {
+                    swinging.Add(below);
+                }
             }
         }
     }

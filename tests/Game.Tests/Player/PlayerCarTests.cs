@@ -21,6 +21,23 @@ public sealed class PlayerCarTests
         Assert.Equal(PlayerConstants.PlayerCarMaxSpeed, game.Car.vehicleController!.Throttle);
         Assert.True(game.Car.Transform.Up.Y > 0.9f);
     }
+
+    [Fact]
+    public void TheWheelsSpinAboutAnAxleAcrossTheRoadAsTheCarDrives()
+    {
+        using var game = new PlayerFixture().Play();
+        game.Host.StepSeconds(1f);
+        var wheel = game.Car.SceneObject.Find(CarBase.FrontRightTireName + "/" + PlayerMovement.TireModelName)!.Transform;
+        var before = wheel.Rotation;
+        game.Host.StepSeconds(0.1f);
+        var after = wheel.Rotation;
+
+        // The kit's wheel has its axle along its own z.
+        var axle = Vector3.Transform(Vector3.UnitZ, after);
+        Assert.True(MathF.Abs(axle.Z) > 0.95f, $"the axle points along {axle}");
+        var turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(before, after)), 0f, 1f)) * 180f / MathF.PI;
+        Assert.True(turned > 20f, $"the wheel turned only {turned} degrees in a tenth of a second");
+    }
 }
 
 public sealed class PlayerCarDamageTests
