@@ -39,7 +39,13 @@ public static class PlayScene
         controller.weaponUpdateController = shop;
         controller.ironSourceService = ads;
         controller.mainCamera = scene.Camera;
+        controller.enemyController = SceneEnemies.Add(engine, scene, controller);
         controller.backgroundMusic = BuildMusic(engine, options.musicMixer);
+
+        var bindings = ui.SceneObject.GetComponent<ScreenBindings>()!;
+        bindings.optionsController = options;
+        bindings.weaponUpdateController = shop;
+        bindings.debugCommands = controller;
         return controller;
     }
 

@@ -225,12 +225,7 @@ public static class ScreenLayout
         {
             const float rowHeight = 140f;
             var row = kit.Node(inner, name, UIKit.Top, new Vector2(940f, rowHeight - 14f), new Vector2(0f, -166f - index * rowHeight));
-            var back = row.AddComponent<Image>();
-            back.Sprite = kit.Sprites.Panel;
-            back.Type = ImageType.Sliced;
-            back.BorderScale = 0.6f;
-            back.Color = UIPalette.PanelInner.WithAlpha(0.55f);
-            back.RaycastTarget = false;
+            kit.Backing(row, kit.Sprites.Panel, UIPalette.PanelInner.WithAlpha(0.55f), 0.6f);
             kit.Label(row, captionName, UIKit.Left, new Vector2(340f, 110f), new Vector2(24f, 0f), 38f, UIPalette.Text, TextAlignment.MiddleLeft).RaycastTarget = false;
             if (indicatorName != null)
             {
@@ -238,11 +233,7 @@ public static class ScreenLayout
                 var pips = kit.Node(row, indicatorName, UIKit.Left, new Vector2(300f, 60f), new Vector2(380f, 0f));
                 for (var i = 1; i <= Player.UpdatesConstants.UpgradeIndicatorMaxNumber; i++)
                 {
-                    var pip = kit.Node(pips, "Update" + i, UIKit.Left, new Vector2(24f, 52f), new Vector2((i - 1) * 30f, 0f)).AddComponent<Image>();
-                    pip.Sprite = kit.Sprites.ButtonPressed;
-                    pip.Type = ImageType.Sliced;
-                    pip.BorderScale = 0.25f;
-                    pip.RaycastTarget = false;
+                    kit.Backing(kit.Node(pips, "Update" + i, UIKit.Left, new Vector2(24f, 52f), new Vector2((i - 1) * 30f, 0f)), kit.Sprites.ButtonPressed, Color.White, 0.25f);
                 }
             }
             var button = kit.Button(row, "UpdateButton", UIKit.Right, new Vector2(220f, 100f), new Vector2(-16f, 0f), UIPalette.Good, buy);
@@ -250,11 +241,7 @@ public static class ScreenLayout
             var price = kit.Label(button, "TextUpdate", UIKit.Right, new Vector2(150f, 80f), new Vector2(-10f, 4f), 40f, UIPalette.Text);
             price.RaycastTarget = false;
             var cover = kit.Fill(button, "Panel");
-            var shade = cover.AddComponent<Image>();
-            shade.Sprite = kit.Sprites.ButtonReleased;
-            shade.Type = ImageType.Sliced;
-            shade.Color = UIPalette.Cover;
-            shade.RaycastTarget = false;
+            kit.Backing(cover, kit.Sprites.ButtonReleased, UIPalette.Cover);
             return row;
         }
 
@@ -282,30 +269,15 @@ public static class ScreenLayout
             var pause = kit.Node(fight, "UIPause", UIKit.TopRight, new Vector2(130f), new Vector2(-30f, -30f));
             kit.IconButton(pause, "ButtonPause", kit.Sprites.Pause, UIKit.Center, 130f, Vector2.Zero, UIPalette.Secondary, () => Game?.ControlPauseGame());
             var plate = kit.Node(fight, "BulletPlate", UIKit.Bottom, new Vector2(760f, 140f), new Vector2(0f, 24f));
-            var plateFace = plate.AddComponent<Image>();
-            plateFace.Sprite = kit.Sprites.Panel;
-            plateFace.Type = ImageType.Sliced;
-            plateFace.BorderScale = 0.8f;
-            plateFace.Color = UIPalette.Panel.WithAlpha(0.6f);
-            plateFace.RaycastTarget = false;
+            kit.Backing(plate, kit.Sprites.Panel, UIPalette.Panel.WithAlpha(0.6f), 0.8f);
             var bullets = kit.Node(fight, "BulletStats", UIKit.Bottom, new Vector2(740f, 120f), new Vector2(0f, 34f));
             bullets.AddComponent<LayoutGroup>().Spacing = 12f;
             var gauge = kit.Node(fight, "ReloadBarSet", UIKit.Bottom, new Vector2(520f, 40f), new Vector2(0f, 184f));
             var barBase = kit.Fill(gauge, "BarBase");
-            var track = barBase.AddComponent<Image>();
-            track.Sprite = kit.Sprites.ButtonPressed;
-            track.Type = ImageType.Sliced;
-            track.BorderScale = 0.4f;
-            track.Color = UIPalette.Panel;
-            track.RaycastTarget = false;
+            kit.Backing(barBase, kit.Sprites.ButtonPressed, UIPalette.Panel, 0.4f);
             var bar = kit.Fill(barBase, "ProgressBar", 7f);
             bar.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
-            var fill = bar.AddComponent<Image>();
-            fill.Sprite = kit.Sprites.ButtonPressed;
-            fill.Type = ImageType.Sliced;
-            fill.BorderScale = 0.3f;
-            fill.Color = UIPalette.Gold;
-            fill.RaycastTarget = false;
+            kit.Backing(bar, kit.Sprites.ButtonPressed, UIPalette.Gold, 0.3f);
 
             Pause(layer);
             return layer;
@@ -424,12 +396,7 @@ public static class ScreenLayout
         {
             var y = -170f - index * 105f;
             var back = kit.Node(stats, captionName + "Back", UIKit.Top, new Vector2(900f, 96f), new Vector2(0f, y));
-            var image = back.AddComponent<Image>();
-            image.Sprite = kit.Sprites.Panel;
-            image.Type = ImageType.Sliced;
-            image.BorderScale = 0.6f;
-            image.Color = UIPalette.PanelInner.WithAlpha(0.6f);
-            image.RaycastTarget = false;
+            kit.Backing(back, kit.Sprites.Panel, UIPalette.PanelInner.WithAlpha(0.6f), 0.6f);
             kit.Label(stats, captionName, UIKit.Top, new Vector2(540f, 90f), new Vector2(-160f, y - 3f), 44f, UIPalette.TextSoft, TextAlignment.MiddleLeft).RaycastTarget = false;
             kit.Label(stats, valueName, UIKit.Top, new Vector2(300f, 90f), new Vector2(280f, y - 3f), 54f, UIPalette.Text, TextAlignment.MiddleRight).RaycastTarget = false;
         }
@@ -489,12 +456,7 @@ public static class ScreenLayout
         private void ToggleRow(SceneObject panel, string name, string setting, Sprite icon, int index, Action turnOff, Action turnOn)
         {
             var row = kit.Node(panel, name, UIKit.Top, new Vector2(820f, 150f), new Vector2(0f, -170f - index * 175f));
-            var back = row.AddComponent<Image>();
-            back.Sprite = kit.Sprites.Panel;
-            back.Type = ImageType.Sliced;
-            back.BorderScale = 0.6f;
-            back.Color = UIPalette.PanelInner.WithAlpha(0.6f);
-            back.RaycastTarget = false;
+            kit.Backing(row, kit.Sprites.Panel, UIPalette.PanelInner.WithAlpha(0.6f), 0.6f);
             kit.Icon(row, "Icon", icon, UIKit.Left, new Vector2(84f), new Vector2(26f, 0f), UIPalette.TextSoft);
             kit.Label(row, "Text" + setting, UIKit.Left, new Vector2(420f, 120f), new Vector2(130f, 0f), 46f, UIPalette.Text, TextAlignment.MiddleLeft).RaycastTarget = false;
             var on = kit.Button(row, "Button" + setting + "On", UIKit.Right, new Vector2(220f, 110f), new Vector2(-20f, 0f), UIPalette.Good, turnOff);

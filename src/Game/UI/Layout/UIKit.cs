@@ -118,6 +118,15 @@ public sealed class UIKit(GameEngine engine)
         return text;
     }
 
+    /// <summary>A sliced picture behind an element that leaves touches to what lies over and under it.</summary>
+    public Image Backing(SceneObject node, Sprite sprite, Color color, float borderScale = 1f)
+    {
+        var image = Face(node, sprite, color);
+        image.BorderScale = borderScale;
+        image.RaycastTarget = false;
+        return image;
+    }
+
     /// <summary>A pop-in on the panel each time its screen shows.</summary>
     public static void PopIn(SceneObject panel, UICommonAnimation.AnimationType type = UICommonAnimation.AnimationType.DOScale, float delay = 0f)
     {

@@ -7,32 +7,9 @@ namespace Vantrix.Game.UI.Widgets;
 /// The look of a rewarded-video offer button. While no video can be offered it looks released and
 /// does not react to presses; its interactable state is left to the screen.
 /// </summary>
-public sealed class ADButton : Behaviour
+public sealed class ADButton : ButtonLook
 {
-    public Sprite? buttonReleasedImage;
-    public Sprite? buttonPressedImage;
-    public bool enabled = true;
-
-    private Button? button;
-
-    protected override void Awake()
-    {
-        button = SceneObject.GetComponentInParent<Button>();
-        if (button != null)
-        {
-            button.PointerDown += ButtonPressed;
-            button.PointerUp += ButtonReleased;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (button != null)
-        {
-            button.PointerDown -= ButtonPressed;
-            button.PointerUp -= ButtonReleased;
-        }
-    }
+    protected override Button? FindButton() => SceneObject.GetComponentInParent<Button>();
 
     public void Enable(bool enabled)
     {
@@ -47,7 +24,7 @@ public sealed class ADButton : Behaviour
         }
     }
 
-    public void ButtonPressed()
+    public override void ButtonPressed()
     {
         if (enabled)
         {
@@ -59,7 +36,7 @@ public sealed class ADButton : Behaviour
         }
     }
 
-    public void ButtonReleased()
+    public override void ButtonReleased()
     {
         if (enabled)
         {

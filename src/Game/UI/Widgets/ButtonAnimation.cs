@@ -8,35 +8,12 @@ namespace Vantrix.Game.UI.Widgets;
 /// while held. A disabled button keeps the pressed look. A child "Collider" is scaled back up so the
 /// touch area keeps its size while the button shrinks.
 /// </summary>
-public sealed class ButtonAnimation : Behaviour
+public sealed class ButtonAnimation : ButtonLook
 {
     public const float PressedScale = 0.9f;
     public const float PressedMaskAlpha = 0.15f;
 
-    public Sprite? buttonReleasedImage;
-    public Sprite? buttonPressedImage;
-    public bool enabled = true;
-
-    private Button? button;
-
-    protected override void Awake()
-    {
-        button = GetComponent<Button>();
-        if (button != null)
-        {
-            button.PointerDown += ButtonPressed;
-            button.PointerUp += ButtonReleased;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (button != null)
-        {
-            button.PointerDown -= ButtonPressed;
-            button.PointerUp -= ButtonReleased;
-        }
-    }
+    protected override Button? FindButton() => GetComponent<Button>();
 
     public void Enable(bool enable)
     {
@@ -55,7 +32,7 @@ public sealed class ButtonAnimation : Behaviour
         }
     }
 
-    public void ButtonPressed()
+    public override void ButtonPressed()
     {
         SetSprite(buttonPressedImage);
         Transform.LocalScale = new Vector3(PressedScale);
@@ -63,7 +40,7 @@ public sealed class ButtonAnimation : Behaviour
         ScaleCollider();
     }
 
-    public void ButtonReleased()
+    public override void ButtonReleased()
     {
         if (!enabled)
         {
