@@ -162,10 +162,19 @@ internal static class PlayKillRun
             }
         }
 
+        /// <summary>
+        /// Holds the saves found to the last acknowledged step; the step under way may have finished
+        /// before the kill, and then its saves are the ones the next start must find.
+        /// </summary>
         private void Expect(int run, string what, Dictionary<string, int> found)
         {
-            if (acknowledged == null || Same(found, acknowledged) || (underWay != null && Same(found, underWay)))
+            if (acknowledged == null || Same(found, acknowledged))
             {
+                return;
+            }
+            if (underWay != null && Same(found, underWay))
+            {
+                acknowledged = underWay;
                 return;
             }
             Faults.Add("run " + run + ": " + what + " " + Differences(found, acknowledged)
