@@ -160,6 +160,7 @@ public sealed class RaylibHost
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
+        engine.Time.StartedSecondsAgo((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds);
         var appliedFrameRate = int.MinValue;
         var flagFocused = true;
         var flagMinimised = false;
