@@ -7,7 +7,8 @@ public static class Program
     /// <summary>
     /// "draw" times whole frames in a window (see <see cref="DrawBenchmark"/>), "kill" is the long crash
     /// run (see <see cref="KillRun"/>), "stream" drives the game scene's streaming ground headless (see
-    /// <see cref="StreamingBenchmark"/>), "launch" times a first launch to the home screen (see
+    /// <see cref="StreamingBenchmark"/>), "analytics" times one game event (see
+    /// <see cref="AnalyticsEventBenchmark"/>), "launch" times a first launch to the home screen (see
     /// <see cref="LaunchBenchmark"/>), "stage" a whole stage headless (see <see cref="StageBenchmark"/>);
     /// anything else goes to BenchmarkDotNet.
     /// </summary>
@@ -24,6 +25,10 @@ public static class Program
         if (args.Length > 0 && args[0] == StreamingBenchmark.Command)
         {
             return StreamingBenchmark.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == AnalyticsEventBenchmark.Command)
+        {
+            return AnalyticsEventBenchmark.Run(args[1..]);
         }
         if (args.Length > 0 && args[0] == LaunchBenchmark.Command)
         {
