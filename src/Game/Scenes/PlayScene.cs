@@ -37,7 +37,7 @@ public static class PlayScene
 
     private static List<string> CurrentThemeMaterials(GameEngine engine)
     {
-        CatalogLoader.LoadStages(CatalogLoader.LoadThemes(), null, Settings.LoadInt(StageController.SettingsCurrentStage, 1), out var stage);
+        CatalogLoader.LoadStages(CatalogLoader.LoadThemes(), CatalogLoader.LoadEnemies(CatalogLoader.LoadWeapons(), out _), Settings.LoadInt(StageController.SettingsCurrentStage, 1), out var stage);
         var look = ThemeLook.All.FirstOrDefault(look => look.ThemeId == stage?.theme);
         return look == null ? [] : [.. engine.Resources.PathsOf<Material>().Where(path => path.Contains("/" + look.Folder + "/", StringComparison.Ordinal))];
     }
