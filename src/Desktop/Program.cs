@@ -60,6 +60,12 @@ if (engine == null)
 }
 engine.Log.Info("[Vantrix] Starting " + engine.Application.Version + ", data in " + engine.Application.PersistentDataPath);
 VantrixGame.Install(engine);
+var notifications = LocalNotificationManager.Of(engine);
+notifications.LaunchNotificationId = commandLine.NotificationId;
+if (!commandLine.Headless)
+{
+    notifications.Notifier = new NotifySendNotifier();
+}
 engine.Scenes.Load(sceneName);
 
 if (commandLine.Headless)
