@@ -176,11 +176,15 @@ public sealed class LocalNotificationManager : IEngineSystem
     public void FrameUpdate(float deltaTime, float unscaledDeltaTime)
     {
         sinceDueCheck += unscaledDeltaTime;
-        if (sinceDueCheck < DueCheckSeconds || stored.Scheduled.Count == 0)
+        if (sinceDueCheck < DueCheckSeconds)
         {
             return;
         }
         sinceDueCheck = 0f;
+        if (!AnyDue(Clock.GetUtcNow()))
+        {
+            return;
+        }
         foreach (var delivered in DeliverDue())
         {
             Notifier?.Show(delivered);
@@ -189,6 +193,19 @@ public sealed class LocalNotificationManager : IEngineSystem
     }
 
     private TimeProvider Clock => engine.Services.Get<TimeProvider>() ?? TimeProvider.System;
+
+    // Asked once a second in play: answers without allocating.
+    private bool AnyDue(DateTimeOffset now)
+    {
+        foreach (var notification in stored.Scheduled)
+        {
+            if (notification.DeliveryTime <= now)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Moves every scheduled notification whose time has come to the displayed ones.</summary>
     private List<LocalNotification> DeliverDue()
