@@ -7,7 +7,8 @@ public static class Program
     /// <summary>
     /// "draw" times whole frames in a window (see <see cref="DrawBenchmark"/>), "kill" is the long crash
     /// run (see <see cref="KillRun"/>), "stream" drives the game scene's streaming ground headless (see
-    /// <see cref="StreamingBenchmark"/>); anything else goes to BenchmarkDotNet.
+    /// <see cref="StreamingBenchmark"/>), "analytics" times one game event (see
+    /// <see cref="AnalyticsEventBenchmark"/>); anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -22,6 +23,10 @@ public static class Program
         if (args.Length > 0 && args[0] == StreamingBenchmark.Command)
         {
             return StreamingBenchmark.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == AnalyticsEventBenchmark.Command)
+        {
+            return AnalyticsEventBenchmark.Run(args[1..]);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

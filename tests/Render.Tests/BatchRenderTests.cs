@@ -75,8 +75,8 @@ public sealed class BatchRenderTests(RenderFixture fixture)
         var centre = (x: 316, y: 236);
         var raised = (x: 316, y: 236 - 88);
         var neighbour = (x: 316 + 66, y: 236);
-        Assert.Equal((1f, 0f, 1f), Samples(before, centre, raised, neighbour));
-        Assert.Equal((0f, 1f, 1f), Samples(after, centre, raised, neighbour));
+        Assert.Equal([1f, 0f, 1f], before.LitOrDark(centre, raised, neighbour));
+        Assert.Equal([0f, 1f, 1f], after.LitOrDark(centre, raised, neighbour));
     }
 
     /// <summary>
@@ -129,9 +129,4 @@ public sealed class BatchRenderTests(RenderFixture fixture)
         drawer.Draw(engine);
         Raylib_cs.Raylib.EndTextureMode();
     }
-
-    private static (float, float, float) Samples(Frame frame, (int x, int y) a, (int x, int y) b, (int x, int y) c) =>
-        (Brightness(frame, a), Brightness(frame, b), Brightness(frame, c));
-
-    private static float Brightness(Frame frame, (int x, int y) at) => MathF.Round(Frame.Brightness(frame.Mean(at.x, at.y, 8, 8)));
 }

@@ -79,4 +79,7 @@ public sealed unsafe class Frame
     }
 
     public static float Brightness(Vector4 color) => (color.X + color.Y + color.Z) / 3f;
+
+    /// <summary>For each point, whether the 8 × 8 pixels from it are mostly lit (1) or mostly dark (0).</summary>
+    public float[] LitOrDark(params (int x, int y)[] points) => [.. points.Select(at => MathF.Round(Brightness(Mean(at.x, at.y, 8, 8))))];
 }

@@ -52,9 +52,9 @@ public sealed unsafe class MeshRefillRenderTests(RenderFixture fixture)
         var leftSquare = (x: 200, y: 230);
         var rightSquare = (x: 420, y: 230);
         var belowRight = (x: 420, y: 330);
-        Assert.Equal((1f, 0f, 0f), Samples(left, leftSquare, rightSquare, belowRight));
-        Assert.Equal((0f, 1f, 0f), Samples(right, leftSquare, rightSquare, belowRight));
-        Assert.Equal((0f, 0f, 1f), Samples(lowered, leftSquare, rightSquare, belowRight));
+        Assert.Equal([1f, 0f, 0f], left.LitOrDark(leftSquare, rightSquare, belowRight));
+        Assert.Equal([0f, 1f, 0f], right.LitOrDark(leftSquare, rightSquare, belowRight));
+        Assert.Equal([0f, 0f, 1f], lowered.LitOrDark(leftSquare, rightSquare, belowRight));
     }
 
     /// <summary>The refill keeps the uploaded mesh and its memory; a mesh that changes size is uploaded anew.</summary>
@@ -78,9 +78,4 @@ public sealed unsafe class MeshRefillRenderTests(RenderFixture fixture)
         Assert.True(sameMemory);
         Assert.Equal(16, grownVertices);
     }
-
-    private static (float, float, float) Samples(Frame frame, (int x, int y) a, (int x, int y) b, (int x, int y) c) =>
-        (Brightness(frame, a), Brightness(frame, b), Brightness(frame, c));
-
-    private static float Brightness(Frame frame, (int x, int y) at) => MathF.Round(Frame.Brightness(frame.Mean(at.x, at.y, 8, 8)));
 }

@@ -40,6 +40,11 @@ public static class PlayScene
         controller.ironSourceService = ads;
         controller.mainCamera = scene.Camera;
         controller.backgroundMusic = BuildMusic(engine, options.musicMixer);
+
+        var bindings = ui.SceneObject.GetComponent<ScreenBindings>()!;
+        bindings.optionsController = options;
+        bindings.weaponUpdateController = shop;
+        bindings.debugCommands = controller;
         return controller;
     }
 

@@ -56,7 +56,7 @@ public sealed class AnalyticsServiceTests : IDisposable
         using var other = GameHost.Create();
         AnalyticsService.CustomEvent("Play");
 
-        Assert.Single(other.Engine.Services.GetOrCreate<AnalyticsRecord>().Events);
-        Assert.Empty(host.Engine.Services.GetOrCreate<AnalyticsRecord>().Events);
+        Assert.Single(AnalyticsChannels.Of(other.Engine).Record.Events);
+        Assert.Empty(AnalyticsChannels.Of(host.Engine).Record.Events);
     }
 }

@@ -71,7 +71,7 @@ public sealed class GameFlowFixture : IDisposable
         Assert.NotNull(target);
         Assert.True(target.ActiveInHierarchy, target.Name + " is not showing");
         // Panels pop in when they show: let them settle where the player would see them.
-        Host.StepSeconds(0.8f);
+        Host.Step(48);
         var rect = target.GetComponent<RectTransform>()!;
         var centre = rect.LocalToScreenPoint(rect.Rect.Center);
         Host.PointerMove(centre);

@@ -1,5 +1,6 @@
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Tests.Support;
 using Vantrix.Game.UI;
 
 namespace Vantrix.Game.Tests.Flow;
@@ -47,5 +48,287 @@ public sealed class GameRunTests
         game.Start();
         Assert.Equal(UIScreens.PLAY, game.Screen);
         Assert.Equal(2, game.Events("Play").Last().Get("stage"));
+    }
+}
+
+/// <summary>Losing a run: the continue offer, the continue video, collecting and going home.</summary>
+public sealed class GameOverTests
+{
+    // Stage 3 has four waves.
+    private const int FourWaveStage = 3;
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void TheContinueIsOfferedOnlyPastAQuarterOfTheCars(int destroyed, bool offered)
+    {
+        using var game = new GameFlowFixture(stage: FourWaveStage);
+        Assert.Equal(4, game.Game.stageController!.TotalWave);
+        game.Start();
+        game.DestroyCars(destroyed);
+        game.Die();
+        Assert.Equal(offered, game.UI.UIGameOverContinueScreen!.ActiveInHierarchy);
+        Assert.Equal(!offered, game.UI.UIGameOverScreen!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void AWatchedContinueVideoGoesOnWithTheMoneyAndTheCarsKept()
+    {
+        using var game = new GameFlowFixture(stage: FourWaveStage);
+        game.Start();
+        game.DestroyCars(2, coinsEach: 15);
+        game.Die();
+        game.Click(game.UI.UIGameOverContinueScreen, "UIButtonContinue");
+        Assert.Single(game.Events("Movie Reward Play_continue"));
+        game.WatchAd();
+        Assert.Equal(UIScreens.PLAY, game.Screen);
+        Assert.False(game.Game.flagIsDead);
+        Assert.Equal(30, game.Game.currentCoins);
+        Assert.Equal(2, game.Game.destroyCarsInStage);
+        Assert.Equal(2, game.Game.stageController!.currentWave);
+        Assert.Equal("continue", game.Events("Movie Reward Completed").Single().Get("type"));
+        Assert.Equal(1, game.Engine.Preferences.GetInt(GameBaseWithAd.SettingsTotalRewardAD));
+
+        // The distance counts again from where the car stands.
+        game.Host.StepSeconds(2f);
+        Assert.InRange(game.Game.currentDistance, 1, 200);
+    }
+
+    [Fact]
+    public void AContinueVideoClosedEarlyChangesNothing()
+    {
+        using var game = new GameFlowFixture(stage: FourWaveStage);
+        game.Start();
+        game.DestroyCars(2, coinsEach: 15);
+        game.Die();
+        game.Click(game.UI.UIGameOverContinueScreen, "UIButtonContinue");
+        game.WatchAd(early: true);
+        Assert.True(game.Game.flagIsDead);
+        Assert.Equal(UIScreens.DEAD, game.Screen);
+        Assert.Empty(game.Events("Movie Reward Completed"));
+        Assert.Equal(0, game.Engine.Preferences.GetInt(GameBaseWithAd.SettingsTotalRewardAD));
+    }
+
+    [Fact]
+    public void CollectingALostRunPaysTheWalletRepeatsTheStageAndSendsTheRunStatistics()
+    {
+        using var game = new GameFlowFixture(stage: 2);
+        game.Start();
+        game.Game.OnEnemyPeopleDead(20, default);
+        game.Die();
+        game.Click(game.UI.UIGameOverScreen, "ButtonCollect");
+        game.WaitForHome();
+        Assert.Equal(20, game.Wallet);
+        Assert.Equal(2, game.Game.stageController!.currentStage);
+        Assert.Equal(1, game.Game.stageController.currentStageRepeatCount);
+        Assert.Single(game.Events("Game Over"));
+        Assert.Equal("gameOver", game.Events("Show Interstitial").Single().Get("type"));
+        // A lost run leaves the rocket video on offer at home.
+        Assert.True(game.UI.UIHomeADRocket!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void CollectingNothingGoesHomeAtOnceWithoutTouchingTheWallet()
+    {
+        using var game = new GameFlowFixture();
+        game.Start();
+        game.Die();
+        game.Game.ControlCollectMoneyGameOver();
+        Assert.Equal(UIScreens.HOME, game.Screen);
+        Assert.Equal(0, game.Wallet);
+        // Losing on stage 1 is not followed by an interstitial.
+        Assert.False(game.Ads.IsShowingClip);
+    }
+}
+
+/// <summary>Doubling, the rocket for one run, and the ads' failure branches.</summary>
+public sealed class RewardFlowTests
+{
+    [Fact]
+    public void DoublingThirtySevenShowsAndPaysSeventyFour()
+    {
+        using var game = new GameFlowFixture();
+        game.Start();
+        game.Game.OnEnemyPeopleDead(37, default);
+        game.DestroyCars(game.Game.stageController!.TotalWave);
+        Assert.True(game.Host.StepUntil(() => game.UI.UICompleteLayer!.ActiveSelf, 300));
+        game.Click(game.UI.UICompleteLayer, "ButtonWatchAD");
+        game.WatchAd();
+        Assert.Equal(74, game.Game.currentCoins);
+        Assert.False(game.UI.UICompleteDoubleItButton!.ActiveSelf);
+        Assert.Equal("doubleMoney", game.Events("Movie Reward Completed").Single().Get("type"));
+        game.Click(game.UI.UICompleteLayer, "ButtonCollect");
+        game.WaitForHome();
+        Assert.Equal(74, game.Wallet);
+    }
+
+    [Fact]
+    public void TheRocketLastsOneRunThenTheHandgunIsBack()
+    {
+        using var game = new GameFlowFixture(stage: 3);
+        Assert.True(game.UI.UIHomeADRocket!.ActiveInHierarchy, "stage 3 offers the rocket");
+        game.Click(game.UI.UIHomeADRocket, "ButtonRPG");
+        game.WatchAd();
+        Assert.Equal("RPG", game.Game.playerController!.GetPlayerWeapon()!.id);
+        Assert.False(game.UI.UIHomeADRocket.ActiveSelf);
+        game.Start();
+        Assert.Equal("RPG", game.Events("Play").Single().Get("weapon"));
+        game.Die();
+        game.Click(game.UI.UIGameOverScreen, "ButtonCollect");
+        game.WaitForHome();
+        Assert.Equal("Handgun", game.Game.playerController.GetPlayerWeapon()!.id);
+    }
+
+    [Fact]
+    public void NoVideoLoadedPutsUpTheMessageAndLeavesTheMoney()
+    {
+        using var game = new GameFlowFixture(ads: ads => ads.rewardedVideoAvailable = false);
+        game.Start();
+        game.Game.OnEnemyPeopleDead(37, default);
+        game.DestroyCars(game.Game.stageController!.TotalWave);
+        Assert.True(game.Host.StepUntil(() => game.UI.UICompleteLayer!.ActiveSelf, 300));
+        game.Game.ShowAdAndDouble();
+        Assert.Equal("noLoaded", game.Events("Movie Reward Error").Single().Get("errorCode"));
+        Assert.Equal(UIScreens.MESSAGE, game.Screen);
+        Assert.Equal(37, game.Game.currentCoins);
+        // The message closes and the stage's money can still be collected.
+        game.Click(game.UI.UIMessageWindow, "ButtonOK");
+        game.Click(game.UI.UICompleteLayer, "ButtonCollect");
+        game.WaitForHome();
+        Assert.Equal(37, game.Wallet);
+    }
+
+    [Fact]
+    public void AVideoThatFailsToShowReportsItsCodeAndTheGameGoesOn()
+    {
+        using var game = new GameFlowFixture(stage: 3, ads: ads => ads.rewardedVideoShowFails = true);
+        game.Game.ShowAdAndGetBazooka();
+        game.Host.Step(2);
+        Assert.Equal("509", game.Events("Movie Reward Error").Single().Get("errorCode"));
+        Assert.Equal(UIScreens.MESSAGE, game.Screen);
+        Assert.True(game.Logged("[Vantrix]: Reward AD: Error: code: 509, description: The video could not be shown"));
+        game.Click(game.UI.UIMessageWindow, "ButtonOK");
+        game.Start();
+        Assert.Equal(UIScreens.PLAY, game.Screen);
+    }
+
+    [Fact]
+    public void AnInterstitialThatFailsToLoadIsOnlyLogged()
+    {
+        using var game = new GameFlowFixture(stage: 2, ads: ads => ads.interstitialLoadFails = true);
+        game.Start();
+        game.Die();
+        game.Game.ControlCollectMoneyGameOver();
+        game.Host.Step(2);
+        Assert.Equal(UIScreens.HOME, game.Screen);
+        Assert.False(game.Ads.IsShowingClip);
+        Assert.True(game.Logged("[Vantrix]: Show Interstitial AD Error: No loaded"));
+    }
+}
+
+/// <summary>Pausing, the application losing the window, the stage numbers reported and what survives a restart.</summary>
+public sealed class RunLifecycleTests
+{
+    [Fact]
+    public void TheBackKeyPausesPlayAndResumeLetsTimeRunAgain()
+    {
+        using var game = new GameFlowFixture();
+        game.Start();
+        game.Host.TapKey(Input.BackKey);
+        game.Host.Step(2);
+        Assert.True(game.Game.flagIsPaused);
+        Assert.Equal(UIScreens.PAUSE, game.Screen);
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+        var distance = game.Game.currentDistance;
+        game.Host.Step(60);
+        Assert.Equal(distance, game.Game.currentDistance);
+        game.Click(game.UI.UIPauseLayer, "ButtonResume");
+        Assert.False(game.Game.flagIsPaused);
+        Assert.Equal(UIScreens.PLAY, game.Screen);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void TheApplicationPausedDuringPlayPausesTheRunAndReportsIt()
+    {
+        using var game = new GameFlowFixture();
+        game.Start();
+        game.Engine.SendApplicationPause(true);
+        Assert.True(game.Game.flagIsPaused);
+        var lost = game.Events("App Lose Focus").Single();
+        Assert.Equal((int)UIScreens.PAUSE, lost.Get("screen"));
+        Assert.Equal(0, lost.Get("enemyCarCount"));
+        Assert.Equal("True", game.Events("Options").Single().Get("sound"));
+        game.Engine.SendApplicationPause(false);
+        Assert.True(game.Game.flagIsPaused, "coming back leaves the pause menu up");
+        Assert.True(game.Logged("[Vantrix]: APP FOCUSED: True"));
+    }
+
+    [Fact]
+    public void PausingIsRefusedWhileADeathIsBeingProcessed()
+    {
+        using var game = new GameFlowFixture();
+        game.Start();
+        game.Game.OnGameFinish();
+        game.Game.ControlPauseGame();
+        Assert.False(game.Game.flagIsPaused);
+        game.Engine.SendApplicationPause(true);
+        Assert.Equal((int)UIScreens.PLAY, game.Events("App Lose Focus").Single().Get("screen"));
+    }
+
+    [Fact]
+    public void StageClearReportsTheStageClearedAndTheCompleteScreenTheNextOne()
+    {
+        using var game = new GameFlowFixture(stage: 7);
+        game.Start();
+        game.DestroyCars(game.Game.stageController!.TotalWave);
+        Assert.Equal(7, game.Events("Stage Clear").Single().Get("stage"));
+        Assert.True(game.Host.StepUntil(() => game.UI.UICompleteLayer!.ActiveSelf, 300));
+        Assert.Equal(8, game.Game.stageController.currentStage);
+        Assert.Equal(8, game.Engine.Preferences.GetInt(StageController.SettingsCurrentStage));
+    }
+
+    [Fact]
+    public void ARestartAfterAKillMidRunKeepsTheWalletTheStageAndTheUpgrades()
+    {
+        using var saves = new SharedDataFolder();
+        using (var first = new GameFlowFixture(stage: 2, saves: saves))
+        {
+            first.Game.DebugAddMoney(500);
+            first.Game.ShowWeaponUpdates();
+            first.Click(first.UI.UIWeaponUpdateBulletButton);
+            first.Click(first.UI.UIWeaponUpdateLayer, "ButtonClose");
+            first.Start();
+            first.Game.OnEnemyPeopleDead(25, default);
+            first.Game.OnEnemyCarDestroyed();
+            first.Host.Step(5);
+        }
+        using var second = new GameFlowFixture(saves: saves);
+        var spent = 500 - second.Wallet;
+        Assert.InRange(spent, 1, 500);
+        Assert.Equal(2, second.Game.stageController!.currentStage);
+        var bullets = second.Game.playerController!.GetPlayerWeapon()!.weaponUpdates!.bulletsCount;
+        Assert.Equal(bullets.min + 1, bullets.currentLevel);
+        Assert.Equal(UIScreens.HOME, second.Screen);
+    }
+
+    [Fact]
+    public void QuittingDuringAnAdKeepsTheWalletAsItWas()
+    {
+        using var saves = new SharedDataFolder();
+        using (var first = new GameFlowFixture(saves: saves))
+        {
+            first.Game.DebugAddMoney(120);
+            first.Start();
+            first.Game.OnEnemyPeopleDead(37, default);
+            first.DestroyCars(first.Game.stageController!.TotalWave);
+            Assert.True(first.Host.StepUntil(() => first.UI.UICompleteLayer!.ActiveSelf, 300));
+            first.Click(first.UI.UICompleteLayer, "ButtonWatchAD");
+            first.Host.Step(400);
+            Assert.True(first.Ads.ClipFinished);
+            first.Engine.SendApplicationQuit();
+        }
+        using var second = new GameFlowFixture(saves: saves);
+        Assert.Equal(120, second.Wallet);
     }
 }

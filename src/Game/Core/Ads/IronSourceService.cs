@@ -43,6 +43,9 @@ public sealed class IronSourceService : Behaviour, IBannerService
     private OnIronSourceInterstitialAdClosed? interstitialClosed;
     private bool flagSubscribed;
 
+    // A video pays once: a reward event after its completion (a network that reports twice) is ignored.
+    private bool flagRewardVideoCompleted;
+
     protected override void Start() => Subscribe();
 
     /// <summary>Hooks the mediation layer's events; done once, when first run.</summary>
@@ -167,6 +170,7 @@ public sealed class IronSourceService : Behaviour, IBannerService
         Engine.Log.Info(LogTag + "Reward AD: Show");
         rewardVideoFinished = false;
         rewardVideoClosed = false;
+        flagRewardVideoCompleted = false;
         rewardVideoFailed = onFailed;
         rewardVideoComplete = onComplete;
         mediation?.ShowRewardedVideo();
@@ -207,6 +211,7 @@ public sealed class IronSourceService : Behaviour, IBannerService
         if (rewardVideoFinished && rewardVideoPlacement != null)
         {
             Engine.Log.Info(LogTag + "Reward AD: Closed > Reward Video Finished First");
+            flagRewardVideoCompleted = true;
             rewardVideoComplete?.Invoke(rewardVideoPlacement);
         }
         rewardVideoFinished = false;
@@ -216,11 +221,14 @@ public sealed class IronSourceService : Behaviour, IBannerService
     private void RewardedVideoOnAdRewardedEvent(IronSourcePlacement placement)
     {
         Engine.Log.Info(LogTag + "Reward AD: Reward Event!");
+        if (flagRewardVideoCompleted)
+        {
+            return;
+        }
         if (rewardVideoClosed)
         {
             Engine.Log.Info(LogTag + "Reward AD: Closed > Reward Video Closed First");
-            // A second reward for the same video must not pay twice: the close has been used up.
-            rewardVideoClosed = false;
+            flagRewardVideoCompleted = true;
             rewardVideoComplete?.Invoke(placement);
             return;
         }
