@@ -63,6 +63,8 @@ public static class VantrixGame
         GameSounds.Register(resources);
         PlayerCarTemplates.Register(resources);
         AgentTemplates.Register(resources);
+        EnemyCarTemplates.Register(resources);
+        EnemyTemplates.Register(resources);
         ShotTemplates.Register(resources);
         EffectTemplates.Register(resources);
         GameMixers.Register(resources);

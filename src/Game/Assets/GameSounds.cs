@@ -17,6 +17,7 @@ public static class GameSounds
     public const string CarCollide = "Sfx/CarCollide";
     public const string TireExplosion = "Sfx/TireExplosion";
     public const string TireDrag = "Sfx/TireDrag";
+    public const string CarDerail = "Sfx/CarDerail";
     public const string PlayerDead = "Sfx/PlayerDead";
     public const string WeaponReload = "Sfx/WeaponReload";
     public const string GetMoney = "Sfx/GetMoney";
@@ -50,6 +51,7 @@ public static class GameSounds
         (CarCollide, name => SoundEffects.Hit(name, HitSurface.Metal, 204)),
         (TireExplosion, name => SoundEffects.Explosion(name, 205, 0.3f)),
         (TireDrag, name => SoundEffects.TyreSqueal(name, 206)),
+        (CarDerail, name => SoundEffects.TyreSqueal(name, 211, 1.6f)),
         (PlayerDead, name => SoundEffects.FallingTone(name)),
         (WeaponReload, name => SoundEffects.Reload(name, 208)),
         (GetMoney, SoundEffects.CoinChime),

@@ -43,7 +43,7 @@ public static partial class ContentCheck
         CheckWeapons(weapons, updates, problems);
         CheckThemes(themes, problems);
         CheckTranslations(TranslationKeysInUse(weapons), problems);
-        CheckResources(ContentReferences.Collect(weapons, themes), problems);
+        CheckResources(ContentReferences.Collect(weapons, themes, cars), problems);
         return problems;
     }
 

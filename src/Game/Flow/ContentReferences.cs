@@ -1,3 +1,4 @@
+using Vantrix.Game.Enemies;
 using Vantrix.Game.Player;
 using Vantrix.Game.Templates;
 using Vantrix.Game.UI.Art;
@@ -15,10 +16,11 @@ public static class ContentReferences
     /// <summary>The weapons the player can hold; their records name what the player's fire loads.</summary>
     private static readonly string[] PlayerWeapons = [PlayerConstants.PlayerWeaponDefault, PlayerConstants.PlayerWeaponAD];
 
-    public static List<ResourceReference> Collect(AllWeaponsModel? weapons, AllThemesModel? themes)
+    public static List<ResourceReference> Collect(AllWeaponsModel? weapons, AllThemesModel? themes, AllCarsModel? cars)
     {
         var references = new List<ResourceReference>();
         AddPlayer(references);
+        AddEnemies(cars, references);
         AddSharedSounds(references);
         foreach (var theme in themes?.themes ?? [])
         {
@@ -62,6 +64,31 @@ public static class ContentReferences
         for (var paint = 0; paint < PlayerCarTemplates.Paints.Length; paint++)
         {
             references.Add(new(ResourceKind.Material, PlayerController.CarMaterialPrefix + paint, "the car paint " + paint));
+        }
+    }
+
+    /// <summary>The gunman every enemy car carries, and each enemy car body's template, paint and effects.</summary>
+    private static void AddEnemies(AllCarsModel? cars, List<ResourceReference> references)
+    {
+        references.Add(new(ResourceKind.Template, EnemyController.GunmanTemplatePath, "the enemy gunmen"));
+        references.Add(new(ResourceKind.Template, EnemyFireController.MuzzleFlashPath, "the enemy gunmen"));
+        foreach (var car in cars?.cars ?? [])
+        {
+            if (car == null || car.isPlayer)
+            {
+                continue;
+            }
+            var by = "car " + car.id;
+            references.Add(new(ResourceKind.Template, EnemyController.CarTemplatePrefix + car.prefab, by + " prefab"));
+            references.Add(new(ResourceKind.Material, EnemyController.CarMaterialPrefix + car.texture, by + " texture"));
+            var effects = car.effects;
+            if (effects != null)
+            {
+                references.Add(new(ResourceKind.Template, SpawnedEffect.EffectPrefix + effects.explosion, by + " effects.explosion"));
+                references.Add(new(ResourceKind.Template, SpawnedEffect.EffectPrefix + effects.damageSlight, by + " effects.damageSlight"));
+                references.Add(new(ResourceKind.Template, SpawnedEffect.EffectPrefix + effects.damageModerate, by + " effects.damageModerate"));
+                references.Add(new(ResourceKind.Template, SpawnedEffect.EffectPrefix + effects.hit, by + " effects.hit"));
+            }
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using QZCore;
+using Vantrix.Game.Enemies;
 using Vantrix.Game.Player;
 using Vantrix.Game.UI;
 
@@ -10,7 +11,7 @@ namespace Vantrix.Game.Flow;
 /// distance and keeps the music in step with slow motion every frame, and runs the run's screens —
 /// home, tutorial, play, pause, death, game over, stage complete and collecting the money.
 /// </summary>
-public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands, IPlayerGameController
+public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands, IPlayerGameController, IEnemyGameController
 {
     public const string LogTagApp = "[Vantrix]: ";
 

@@ -23,7 +23,6 @@ public abstract class CarBase : PauseBaseClass
     public const string EffectFakeLightName = "EffectFakeLight";
     public const string SfxCarExplosionName = "SfxCarExplosion";
 
-    private const float ShedTireMass = 30f;
     private const float HalfTurn = 128f;
     private const float TrackYaw = 90f;
 
@@ -136,7 +135,7 @@ public abstract class CarBase : PauseBaseClass
                 tire.Layer = Engine.Layers.NameToLayer(newLayer);
             }
             var body = tire.GetComponent<Rigidbody>() ?? tire.AddComponent<Rigidbody>();
-            body.Mass = ShedTireMass;
+            body.Mass = EnemyConstants.EnemyCarTireMass;
             body.Velocity = System.Numerics.Vector3.Zero;
             body.AngularVelocity = System.Numerics.Vector3.Zero;
             body.CollisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;

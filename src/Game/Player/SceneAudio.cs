@@ -24,6 +24,7 @@ public static class SceneAudio
         (PlayerFireController.SfxWeaponReloadName, GameSounds.WeaponReload, 1f, false),
         (PlayerController.SfxPlayerDeadName, GameSounds.PlayerDead, 1f, false),
         (PlayerCarCollitionController.SfxCarCollideName, GameSounds.CarCollide, 1f, false),
+        (Enemies.EnemyMovement.SfxCarDerailName, GameSounds.CarDerail, 0.8f, false),
     ];
 
     /// <summary>Builds "MusicAndSfx" with the shared sources, each holding its sound from the catalog.</summary>

@@ -69,6 +69,13 @@ public sealed class ShotController : Behaviour
             && MathF.Abs(position.X - camera.Transform.Position.X) > screenCameraSize.X)
         {
             // Out of the view it no longer counts, even if the view catches up with it.
+            if (SceneObject.CompareTag(GeneralConstants.TagEnemyShot))
+            {
+                // A gunman's bullet out of the view can reach nothing more: it goes now, not at the end of its lifetime.
+                flagDestroyed = true;
+                Engine.Destroy(SceneObject);
+                return;
+            }
             SceneObject.Tag = GeneralConstants.TagUntagged;
         }
         position += Transform.Right * (speed * Time.DeltaTime);

@@ -39,6 +39,7 @@ public static class PlayScene
         controller.weaponUpdateController = shop;
         controller.ironSourceService = ads;
         controller.mainCamera = scene.Camera;
+        controller.enemyController = SceneEnemies.Add(engine, scene, controller);
         controller.backgroundMusic = BuildMusic(engine, options.musicMixer);
 
         var bindings = ui.SceneObject.GetComponent<ScreenBindings>()!;

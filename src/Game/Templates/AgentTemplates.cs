@@ -60,11 +60,11 @@ public static class AgentTemplates
     private static readonly Vector3 KitToRagdoll = new(0f, -90f, 0f);
 
     /// <summary>The kit piece drawn on each ragdoll bone.</summary>
-    private static readonly (string Bone, Model Piece)[] BonePieces =
+    private static (string Bone, Model Piece)[] BonePieces(CharacterPieces figure) =>
     [
-        ("Pelvis", Figure.Pelvis), ("Spine1", Figure.Torso), ("Head", Figure.Head),
-        ("L UpperArm", Figure.UpperArm), ("R UpperArm", Figure.UpperArm), ("L Forearm", Figure.LowerArm), ("R Forearm", Figure.LowerArm),
-        ("L Thigh", Figure.UpperLeg), ("R Thigh", Figure.UpperLeg), ("L Calf", Figure.LowerLeg), ("R Calf", Figure.LowerLeg),
+        ("Pelvis", figure.Pelvis), ("Spine1", figure.Torso), ("Head", figure.Head),
+        ("L UpperArm", figure.UpperArm), ("R UpperArm", figure.UpperArm), ("L Forearm", figure.LowerArm), ("R Forearm", figure.LowerArm),
+        ("L Thigh", figure.UpperLeg), ("R Thigh", figure.UpperLeg), ("L Calf", figure.LowerLeg), ("R Calf", figure.LowerLeg),
     ];
 
     public static string ControllerPath(string weaponId) => PlayerController.AnimatorControllerPrefix + weaponId;
@@ -79,7 +79,7 @@ public static class AgentTemplates
     }
 
     /// <summary>"isFire" raises the gun and the arm together; clearing it lowers them.</summary>
-    private static AnimatorController BuildController(string weaponId)
+    internal static AnimatorController BuildController(string weaponId)
     {
         var controller = new AnimatorController("PlayerMovement" + weaponId) { DefaultState = IdleState };
         controller.AddBool(FireAnimatorController.IsFireParameter);
@@ -106,7 +106,7 @@ public static class AgentTemplates
         body.IsTrigger = true;
 
         var model = TemplateParts.Node(root, ModelName, Vector3.Zero);
-        BuildFigure(model);
+        BuildFigure(model, Figure, Palette);
         var weapons = TemplateParts.Node(root, PlayerController.WeaponNodeName, ShoulderPosition);
         weapons.Transform.LocalEulerAngles = new Vector3(0f, 0f, LoweredAngle);
         BuildGun(TemplateParts.Node(weapons, PlayerConstants.PlayerWeaponDefault, Vector3.Zero), Handgun, WeaponShape.Handgun, null);
@@ -115,73 +115,73 @@ public static class AgentTemplates
         launcher.SetActive(false);
 
         TemplateParts.Node(root, PlayerFireController.EffectHitRootName, new Vector3(0f, ShoulderPosition.Y - 0.2f, -0.3f));
-        BuildSkeleton(root);
+        BuildSkeleton(root, PlayerConstants.PlayerBoneObjectName, Figure, Palette).AddComponent<AgentRagdoll>();
     }
 
     /// <summary>The standing figure: legs apart in the bed, and both arms on the shoulder pivot the animator turns.</summary>
-    private static void BuildFigure(SceneObject model)
+    internal static void BuildFigure(SceneObject model, CharacterPieces figure, Dictionary<string, Material> palette)
     {
-        var pelvis = Attach(model, "Pelvis", Figure.Pelvis, new Vector3(0f, CharacterPieces.HipHeight, 0f));
-        var torso = Attach(pelvis, "Torso", Figure.Torso, CharacterPieces.TorsoOffset);
-        Attach(torso, "Head", Figure.Head, CharacterPieces.HeadOffset);
+        var pelvis = Attach(model, "Pelvis", figure.Pelvis, new Vector3(0f, CharacterPieces.HipHeight, 0f), palette);
+        var torso = Attach(pelvis, "Torso", figure.Torso, CharacterPieces.TorsoOffset, palette);
+        Attach(torso, "Head", figure.Head, CharacterPieces.HeadOffset, palette);
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
         {
-            var upperLeg = Attach(pelvis, "UpperLeg", Figure.UpperLeg, CharacterPieces.HipOffset * new Vector3(1f, 1f, side));
+            var upperLeg = Attach(pelvis, "UpperLeg", figure.UpperLeg, CharacterPieces.HipOffset * new Vector3(1f, 1f, side), palette);
             upperLeg.Transform.LocalEulerAngles = new Vector3(side * 6f, 0f, side * 10f);
-            Attach(upperLeg, "LowerLeg", Figure.LowerLeg, CharacterPieces.KneeOffset).Transform.LocalEulerAngles = new Vector3(0f, 0f, side > 0 ? -8f : 0f);
+            Attach(upperLeg, "LowerLeg", figure.LowerLeg, CharacterPieces.KneeOffset, palette).Transform.LocalEulerAngles = new Vector3(0f, 0f, side > 0 ? -8f : 0f);
         }
         var arm = TemplateParts.Node(model, "Arm", ShoulderPosition);
         arm.Transform.LocalEulerAngles = new Vector3(0f, 0f, LoweredAngle);
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
         {
             // The kit's arms hang down; turned a quarter about z they point ahead, along the gun.
-            var upperArm = Attach(arm, "UpperArm", Figure.UpperArm, new Vector3(0f, 0f, CharacterPieces.ShoulderOffset.Z * side));
+            var upperArm = Attach(arm, "UpperArm", figure.UpperArm, new Vector3(0f, 0f, CharacterPieces.ShoulderOffset.Z * side), palette);
             upperArm.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-            Attach(upperArm, "LowerArm", Figure.LowerArm, CharacterPieces.ElbowOffset);
+            Attach(upperArm, "LowerArm", figure.LowerArm, CharacterPieces.ElbowOffset, palette);
         }
     }
 
-    private static void BuildGun(SceneObject gun, Model shape, WeaponShape kind, Model? round)
+    internal static SceneObject BuildGun(SceneObject gun, Model shape, WeaponShape kind, Model? round, Dictionary<string, Material>? palette = null)
     {
         var model = TemplateParts.Node(gun, ModelName, HandPosition);
-        ModelObjects.Attach(model, shape, Palette);
+        ModelObjects.Attach(model, shape, palette ?? Palette);
         var muzzle = WeaponMeshes.MuzzleOf(kind);
         TemplateParts.Node(model, "LaunchEffect", muzzle);
         if (round != null)
         {
             // The launcher shows its loaded rocket in the tube's mouth until it fires.
             var ammo = TemplateParts.Node(model, "AmmoRoot", muzzle);
-            ModelObjects.Attach(ammo, round, Palette);
+            ModelObjects.Attach(ammo, round, palette ?? Palette);
         }
         TemplateParts.Node(gun, "LaunchPoint", HandPosition + muzzle);
+        return model;
     }
 
-    private static SceneObject Attach(SceneObject parent, string name, Model piece, Vector3 localPosition)
+    private static SceneObject Attach(SceneObject parent, string name, Model piece, Vector3 localPosition, Dictionary<string, Material> palette)
     {
         var node = TemplateParts.Node(parent, name, localPosition);
-        ModelObjects.Attach(node, piece, Palette);
+        ModelObjects.Attach(node, piece, palette);
         return node;
     }
 
-    /// <summary>The fallen figure: the engine's jointed humanoid wearing the kit's pieces, switched on when the agent dies.</summary>
-    private static void BuildSkeleton(SceneObject root)
+    /// <summary>The fallen figure: the engine's jointed humanoid wearing the kit's pieces, switched off until he falls.</summary>
+    internal static SceneObject BuildSkeleton(SceneObject root, string boneName, CharacterPieces figure, Dictionary<string, Material> palette)
     {
-        var rig = RagdollRig.Build(root, PlayerConstants.PlayerBoneObjectName,
-            HumanoidRagdoll.Pieces(PlayerConstants.PlayerBoneObjectName, Height, Mass), live: true);
+        var rig = RagdollRig.Build(root, boneName, HumanoidRagdoll.Pieces(boneName, Height, Mass), live: true);
         var skeleton = rig.SceneObject;
         skeleton.Transform.LocalPosition = new Vector3(0f, CharacterPieces.HipHeight, 0f);
         skeleton.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
-        foreach (var (bone, piece) in BonePieces)
+        foreach (var (bone, piece) in BonePieces(figure))
         {
-            var node = rig.GetBody(PlayerConstants.PlayerBoneObjectName + " " + bone)?.SceneObject;
+            var node = rig.GetBody(boneName + " " + bone)?.SceneObject;
             if (node != null)
             {
                 var look = TemplateParts.Node(node, "Look", Vector3.Zero);
                 look.Transform.LocalEulerAngles = KitToRagdoll;
-                ModelObjects.Attach(look, piece, Palette);
+                ModelObjects.Attach(look, piece, palette);
             }
         }
-        skeleton.AddComponent<AgentRagdoll>();
         skeleton.SetActive(false);
+        return skeleton;
     }
 }

@@ -1,0 +1,394 @@
+using System.Numerics;
+using QZCore;
+using Vantrix.Engine;
+using Vantrix.Game.Flow;
+using Vantrix.Game.Player;
+
+namespace Vantrix.Game.Enemies;
+
+/// <summary>
+/// One enemy car: keeps ahead of the player at a distance that depends on whether it is still hidden,
+/// takes the player's hits and shows its damage, and ends one of two ways — derailing and careening off
+/// once every gunman is dead, or exploding and throwing off its tyres at no life left. Either way the
+/// wave-cleared signal goes out exactly once.
+/// </summary>
+public sealed class EnemyMovement : CarBase, IEnemyCarTarget
+{
+    public const string SfxCarDerailName = "SfxCarDerail";
+
+    public SceneObject? playerCarObject;
+    public float carLife = EnemyConstants.EnemyCarDeadLife;
+    public float timeElapsedDead;
+    public float timeDerail;
+    public AudioSource? sfxCarDerail;
+    public float cameraWidth;
+    public float screenRightSide;
+    public float screenRightFarSide;
+    public EnemyModel? enemyModel;
+    public EnemyController? enemyController;
+    public int enableInWave;
+    public PlayStats? playStats;
+
+    private readonly List<EnemyFireController> gunmenScratch = [];
+
+    public int EnableInWave => enableInWave;
+
+    protected override void Awake()
+    {
+        carLife = EnemyConstants.EnemyCarDeadLife;
+        playStats = PlayStats.Of(Engine);
+    }
+
+    public void Initialize(EnemyController? controller, EnemyModel? model, int wave, float screenHalfWidth)
+    {
+        enemyController = controller;
+        enemyModel = model;
+        enableInWave = wave;
+        cameraWidth = 2f * screenHalfWidth;
+        screenRightSide = cameraWidth - GeneralConstants.CameraStartPosition.X + EnemyConstants.EnemyIncreaseCameraRightPosition;
+        screenRightFarSide = screenRightSide * EnemyConstants.EnemyFarScreenRightPosition;
+        if (model?.car != null)
+        {
+            carLife = model.car.life;
+        }
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        sfxCarDerail = SceneAudio.FindSource(Engine, SfxCarDerailName);
+        if (vehicleController != null)
+        {
+            vehicleController.Throttle = EnemyConstants.EnemyCarMaxSpeed;
+            vehicleController.BrakeForce = EnemyConstants.EnemyCarBrakeForce;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        var timeScale = Time.TimeScale;
+        SceneAudio.FollowTimeScale(sfxCarDerail, timeScale);
+        SceneAudio.FollowTimeScale(sfxCarExplosion, timeScale);
+        if (flagDestroyed)
+        {
+            return;
+        }
+        var step = Time.FixedDeltaTime;
+        if (flagDerail)
+        {
+            timeDerail += step;
+        }
+        if (flagDerailDead && !flagExploded)
+        {
+            CareeningStep();
+            if (flagDestroyed)
+            {
+                return;
+            }
+        }
+        if (flagDead)
+        {
+            DyingStep(step);
+        }
+        else if (flagDerail && !flagDerailDead)
+        {
+            DerailStep();
+        }
+        if (!movementDisabled && !flagDead && !flagDerail)
+        {
+            LimitRotation();
+            SpeedDecision();
+        }
+    }
+
+    /// <summary>Chooses throttle, gear, handbrake and brake force from the distance ahead of the player's car.</summary>
+    public void SpeedDecision()
+    {
+        currentSpeed = EnemyConstants.EnemyCarMaxSpeed;
+        var vehicle = vehicleController;
+        if (playerCarObject == null || !playerCarObject.IsAlive)
+        {
+            if (vehicle != null)
+            {
+                vehicle.Throttle = currentSpeed;
+            }
+            return;
+        }
+        var dx = Transform.Position.X - playerCarObject.Transform.Position.X;
+        var decision = flagPause ? DecideHidden(dx, screenRightSide, screenRightFarSide) : DecideInPlay(dx, screenRightSide, screenRightFarSide);
+        currentSpeed = decision.Throttle;
+        if (vehicle == null)
+        {
+            return;
+        }
+        vehicle.DiffGearing = decision.Gear;
+        vehicle.Handbrake = decision.Handbrake;
+        if (decision.BrakeForce > 0f)
+        {
+            vehicle.BrakeForce = decision.BrakeForce;
+        }
+        vehicle.Throttle = currentSpeed;
+    }
+
+    /// <summary>What one step of driving decides; a brake force of 0 leaves the vehicle's as it is.</summary>
+    public readonly record struct Drive(float Throttle, float Gear, bool Handbrake, float BrakeForce);
+
+    /// <summary>A hidden car runs at full throttle until 25 ahead, eases off beyond, and brakes past the right side.</summary>
+    public static Drive DecideHidden(float dx, float rightSide, float rightFarSide)
+    {
+        var d = Math.Clamp(dx - EnemyConstants.EnemyCarHideMinDistance, 0f, EnemyConstants.EnemyCarMaxClampedDistance);
+        var throttle = Math.Clamp(EnemyConstants.EnemyCarHideMaxSpeed - EnemyConstants.EnemyCarHideSpeedToMaxDistance * d,
+            EnemyConstants.EnemyCarHideSpeedToMaxDistance, EnemyConstants.EnemyCarHideMaxSpeed);
+        var gear = EnemyConstants.EnemyCarNormalGearSpeed;
+        if (d > rightSide)
+        {
+            throttle = EnemyConstants.EnemyCarMaxDistanceSpeed;
+            gear = EnemyConstants.EnemyCarMaxDistanceGear;
+        }
+        return new Drive(throttle, gear, d > rightFarSide, 0f);
+    }
+
+    /// <summary>In play the closer the player, the higher the gear; far ahead the car brakes and waits.</summary>
+    public static Drive DecideInPlay(float dx, float rightSide, float rightFarSide)
+    {
+        var d = Math.Clamp(dx - EnemyConstants.EnemyCarMinDistance, 0f, EnemyConstants.EnemyCarMaxClampedDistance);
+        var throttle = Math.Clamp(EnemyConstants.EnemyCarMaxSpeed - EnemyConstants.EnemyCarSpeedToMaxDistance * d,
+            EnemyConstants.EnemyCarSpeedToMaxDistance, EnemyConstants.EnemyCarMaxSpeed);
+        var gear = EnemyConstants.EnemyCarNormalGearSpeed;
+        if (d <= EnemyConstants.EnemyCarMinDistanceForSmallBoost)
+        {
+            gear = EnemyConstants.EnemyCarMinDistanceSmallBoostGearSpeed;
+        }
+        if (d <= EnemyConstants.EnemyCarMinDistanceForBoost)
+        {
+            gear = EnemyConstants.EnemyCarMinDistanceBoostGearSpeed;
+        }
+        if (d <= EnemyConstants.EnemyCarMinDistanceForUltraBoost)
+        {
+            gear = EnemyConstants.EnemyCarMinDistanceUltraBoostGearSpeed;
+        }
+        if (d > rightSide)
+        {
+            var brake = d > rightFarSide ? EnemyConstants.EnemyCarFarBrakeForce : EnemyConstants.EnemyCarBrakeForce;
+            return new Drive(EnemyConstants.EnemyCarMaxDistanceSpeed, EnemyConstants.EnemyCarMaxDistanceGear, true, brake);
+        }
+        return new Drive(throttle, gear, false, 0f);
+    }
+
+    /// <summary>A player's hit: its effect where it struck, the damage, and at no life left the car's death.</summary>
+    public void OnShotReach(Collider? collider, float reduceLife)
+    {
+        if (flagDead || !SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (collider != null && collider.IsAlive)
+        {
+            ShowHitEffect(collider);
+        }
+        carLife -= reduceLife;
+        if (carLife > 0f)
+        {
+            ManageDamageEffects();
+            return;
+        }
+        Die();
+    }
+
+    private void ShowHitEffect(Collider collider)
+    {
+        var target = collider.Transform.Position;
+        var from = playerCarObject != null && playerCarObject.IsAlive ? playerCarObject.Transform.Position : target;
+        var point = Engine.Physics.Linecast(from, target, out var hit, Engine.Layers.GetMask(GeneralConstants.LayerEnemyCar))
+            ? hit.Point
+            : target;
+        var weapon = ShotController.Of(collider)?.GetWeaponModel();
+        if (weapon != null)
+        {
+            SpawnedEffect.Spawn(Engine, SpawnedEffect.WeaponEffectPrefix + weapon.reachEffect.car, point, effectHitRoot,
+                GeneralConstants.EffectHitShowTime);
+        }
+    }
+
+    private void Die()
+    {
+        Camera.MainOf(Engine)?.GetComponent<CameraShake>()?.AddStress(EnemyConstants.EnemyCameraShakeDeadIntensity);
+        if (enemyController != null && enemyModel?.car != null)
+        {
+            enemyController.OnEnemyCarDead(enemyModel.car.reward, Transform.Position);
+        }
+        if (playStats != null)
+        {
+            playStats.enemyCarCleared += 1;
+        }
+        flagDead = true;
+        movementDisabled = true;
+        if (vehicleController != null)
+        {
+            vehicleController.driveWheel.Clear();
+            vehicleController.turnWheel.Clear();
+            vehicleController.Enabled = false;
+        }
+        // Every gunman still seated falls with his car and pays his own reward.
+        SceneObject.GetComponentsInChildren(gunmenScratch, includeInactive: true);
+        for (var i = 0; i < gunmenScratch.Count; i++)
+        {
+            if (gunmenScratch[i].IsAlive)
+            {
+                gunmenScratch[i].OnTouchShot(null, 0f);
+            }
+        }
+        gunmenScratch.Clear();
+        if (optionsUtils?.VibrationEnable ?? OptionsUtils.Of(Engine).VibrationEnable)
+        {
+            Haptics.Play(Engine, HapticPattern.Success);
+        }
+    }
+
+    /// <summary>Smoke at 70 % of full life, smoke and fire at 40 %; one strong hit can start both.</summary>
+    public void ManageDamageEffects()
+    {
+        var fullLife = enemyModel?.car?.life ?? 0;
+        var effects = enemyModel?.carModel?.effects;
+        if (!flagShowedLowDamage && carLife <= fullLife * EnemyConstants.EnemyCarEffectLowDamageShowAt / 100f)
+        {
+            SpawnedEffect.SpawnAt(Engine, SpawnedEffect.EffectPrefix + effects?.damageSlight, effectDamageSlightRoot, 0f);
+            flagShowedLowDamage = true;
+        }
+        if (!flagShowedHighDamage && carLife <= fullLife * EnemyConstants.EnemyCarEffectHighDamageShowAt / 100f)
+        {
+            SpawnedEffect.SpawnAt(Engine, SpawnedEffect.EffectPrefix + effects?.damageModerate, effectDamageModerateRoot, 0f);
+            flagShowedHighDamage = true;
+        }
+    }
+
+    /// <summary>A gunman somewhere died: with no seat of this car occupied any more, the car starts to derail.</summary>
+    public void OnShotInEnemy()
+    {
+        if (flagDerail || flagDead || enemyModel == null)
+        {
+            return;
+        }
+        foreach (var person in enemyModel.people)
+        {
+            var seat = SceneObject.Find(EnemyController.SeatName(person.seat));
+            if (seat != null && seat.ChildCount > 0)
+            {
+                return;
+            }
+        }
+        flagDerail = true;
+        timeDerail = 0f;
+        enemyController?.OnStartEnemyCarDestruction();
+    }
+
+    private void DerailStep()
+    {
+        if (timeDerail < EnemyConstants.EnemyCarTimeBeforeDerail)
+        {
+            return;
+        }
+        flagDerailDead = true;
+        SceneAudio.PlayOnce(sfxCarDerail);
+        if (carRigidbody != null)
+        {
+            carRigidbody.Constraints = RigidbodyConstraints.None;
+        }
+        var vehicle = vehicleController;
+        if (vehicle == null)
+        {
+            return;
+        }
+        vehicle.Throttle = EnemyConstants.EnemyCarDerailThrottle;
+        vehicle.Drift = true;
+        vehicle.DriftIntensity = EnemyConstants.EnemyCarDerailDriftIntensity;
+        vehicle.MaxSpeed = EnemyConstants.EnemyCarDerailMaxSpeed;
+        vehicle.MaxTorque = EnemyConstants.EnemyCarDerailMaxTorque;
+        vehicle.SteerAngle = EnemyConstants.EnemyCarDerailSteerAngle;
+        vehicle.ChangeDirection(EnemyConstants.EnemyCarDerailSteerDirection);
+    }
+
+    /// <summary>The driverless car swerves harder and harder and is gone 7 s after the derail began.</summary>
+    private void CareeningStep()
+    {
+        if (timeDerail >= EnemyConstants.EnemyCarTimeBeforeDerailDead)
+        {
+            flagDestroyed = true;
+            Engine.Destroy(SceneObject);
+            return;
+        }
+        var swerve = timeDerail / EnemyConstants.EnemyCarTimeBeforeDerailDead;
+        vehicleController?.ChangeDirection(Engine.Random.Value < 0.5f ? swerve : -swerve);
+    }
+
+    private void DyingStep(float step)
+    {
+        timeElapsedDead += step;
+        if (timeElapsedDead >= EnemyConstants.EnemyCarTimeBeforeExplode && !flagExploded)
+        {
+            if (!flagDerail)
+            {
+                enemyController?.OnStartEnemyCarDestruction();
+            }
+            SceneAudio.Stop(sfxCarDerail);
+            flagExploded = true;
+            DisableLights();
+            Explode();
+        }
+        if (flagExploded && !flagTireManaged && timeElapsedDead >= EnemyConstants.EnemyCarTimeBeforeTireSeparation)
+        {
+            flagTireManaged = true;
+            ManageTires(GeneralConstants.LayerEnemyTire);
+        }
+        if (flagExploded && timeElapsedDead >= EnemyConstants.EnemyCarTimeBeforeDestroy)
+        {
+            flagDestroyed = true;
+            Engine.Destroy(SceneObject);
+        }
+    }
+
+    private void Explode()
+    {
+        var force = new Vector3(
+            EnemyConstants.EnemyCarDeadAddForceX + Utils.GetRandom(EnemyConstants.EnemyCarDeadForceX),
+            EnemyConstants.EnemyCarDeadAddForceY + Utils.GetRandom(EnemyConstants.EnemyCarDeadForceY),
+            Utils.GetRandom(EnemyConstants.EnemyCarDeadForceZ));
+        if (carRigidbody != null)
+        {
+            carRigidbody.Velocity = Vector3.Zero;
+            carRigidbody.AngularVelocity = Vector3.Zero;
+            carRigidbody.Constraints = RigidbodyConstraints.None;
+            var kick = frontTire != null && frontTire.IsAlive ? frontTire.Transform.Position : Transform.Position;
+            carRigidbody.AddForceAtPosition(Transform.Up * EnemyConstants.EnemyCarDeadAddTireForce, kick, ForceMode.Impulse);
+            carRigidbody.AddForce(force * EnemyConstants.EnemyCarDeadMultiplyForce, ForceMode.Impulse);
+        }
+        SceneAudio.PlayOnce(sfxCarExplosion);
+        var explosion = enemyModel?.carModel?.effects.explosion;
+        if (!string.IsNullOrEmpty(explosion))
+        {
+            SpawnedEffect.SpawnAt(Engine, SpawnedEffect.EffectPrefix + explosion, effectExplosion, 0f);
+        }
+        if (carBodyMeshCollider != null)
+        {
+            carBodyMeshCollider.IsTrigger = false;
+        }
+        var dead = Engine.Layers.NameToLayer(GeneralConstants.LayerEnemyCarDead);
+        SceneObject.Layer = dead;
+        SceneObject.Tag = GeneralConstants.TagEnemyCarDead;
+        if (carBodyObject != null && carBodyObject.IsAlive)
+        {
+            carBodyObject.Layer = dead;
+            carBodyObject.Tag = GeneralConstants.TagEnemyCarDead;
+        }
+        if (playStats != null)
+        {
+            playStats.enemyCarDestroyed += 1;
+        }
+    }
+
+    public void DebugDestroyCar()
+    {
+        carLife = 0f;
+        OnShotReach(null, 1f);
+    }
+}

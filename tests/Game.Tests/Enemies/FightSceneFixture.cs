@@ -1,0 +1,50 @@
+using System.Numerics;
+using Vantrix.Engine;
+using Vantrix.Game.Enemies;
+using Vantrix.Game.Flow;
+using Vantrix.Game.Player;
+using Vantrix.Game.Tests.Flow;
+
+namespace Vantrix.Game.Tests.Enemies;
+
+/// <summary>The whole game scene headless with the start pressed: the player's car on the first stage's ground, the waves coming.</summary>
+internal sealed class FightSceneFixture : IDisposable
+{
+    public FightSceneFixture()
+    {
+        Flow = new GameFlowFixture();
+        Flow.Start();
+    }
+
+    public GameFlowFixture Flow { get; }
+    public HeadlessHost Host => Flow.Host;
+    public GameEngine Engine => Flow.Engine;
+    public GameController Game => Flow.Game;
+    public Camera Camera => Camera.MainOf(Engine)!;
+    public EnemyController Enemies => Engine.FindObjectOfType<EnemyController>()!;
+    public PlayerController Player => Game.playerController!;
+    public StageController Stages => Game.stageController!;
+
+    public List<EnemyMovement> Cars()
+    {
+        var found = new List<EnemyMovement>();
+        Engine.FindObjectsOfType(found);
+        return found;
+    }
+
+    public List<EnemyFireController> Gunmen()
+    {
+        var found = new List<EnemyFireController>();
+        Engine.FindObjectsOfType(found);
+        return found;
+    }
+
+    /// <summary>The window position over a world point, as the player's finger would be.</summary>
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var screen = Camera.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    public void Dispose() => Flow.Dispose();
+}
