@@ -14,6 +14,10 @@ public static class UIConstants
     public const float CompleteScreenIncreaseMoneyTime = 2.5f;
     public const float EffectPlaySceneMoneyDestroyAfter = 3.5f;
 
+    /// <summary>The review prompt is considered from this stage on, and granted at most this many times.</summary>
+    public const int ReviewScreenShowAfterStage = 3;
+    public const int ReviewScreenMaxTimesShow = 1;
+
     /// <summary>The width of one cloud or foreground part, and the spacing between parts, in world units.</summary>
     public const float BackgroundSize = 228f;
 

@@ -1,0 +1,130 @@
+using QZCore;
+using Vantrix.Engine;
+using Vantrix.Game.Tests.Support;
+
+namespace Vantrix.Game.Tests.Core;
+
+public sealed class GeolocationServiceTests : IDisposable
+{
+    private const string Key = "k3y-0f-the-build";
+    private readonly HeadlessHost host = GameHost.Create();
+
+    public void Dispose() => host.Dispose();
+
+    private GeolocationService Service(string baseAddress, double timeoutSeconds = 2)
+    {
+        var owner = new SceneObject(host.Engine, "Geolocation");
+        var service = owner.AddComponent<GeolocationService>();
+        service.baseAddress = baseAddress;
+        service.ipStackApiKey = Key;
+        service.lookupTimeout = TimeSpan.FromSeconds(timeoutSeconds);
+        return service;
+    }
+
+    [Theory]
+    [InlineData("UK", true)]
+    [InlineData("GB", false)]
+    [InlineData("DE", true)]
+    [InlineData("de", false)]
+    [InlineData("IC", true)]
+    [InlineData("SX", true)]
+    [InlineData("US", false)]
+    public void TheConsentRulesFollowTheListExactly(string country, bool gdpr)
+    {
+        var service = Service(LoopbackServer.Unanswered());
+        service.country = country;
+        Assert.Equal(gdpr, service.IsGDPR());
+    }
+
+    [Fact]
+    public void TheQuickInitialisationAssumesTheUnitedStatesWithConsent()
+    {
+        var service = Service(LoopbackServer.Unanswered());
+        service.Initialize();
+        Assert.False(service.IsGDPR());
+        Assert.True(service.AcceptedGDPR());
+        Assert.True(service.Initialized());
+        Assert.True(service.CanShowAD());
+    }
+
+    [Theory]
+    [InlineData("{\"country_code\":\"DE\"}", "DE")]
+    [InlineData("{\"country_code\":\"\"}", "US")]
+    [InlineData("{}", "US")]
+    public void AnAnswerSetsTheCountryAndWritesBothKeys(string answer, string country)
+    {
+        using var server = new LoopbackServer(200, answer);
+        var service = Service(server.BaseAddress);
+
+        service.IpDataForceInitialization();
+
+        Assert.Equal(country, service.country);
+        Assert.True(service.Initialized());
+        Assert.False(service.HasError());
+        Assert.Equal(country, host.Engine.Preferences.GetString("SETTING_CHECKED_COUNTRY", ""));
+        Assert.Equal(1, host.Engine.Preferences.GetInt("SETTING_HAS_CHECKED_COUNTRY", 0));
+        Assert.Equal("/api/check?access_key=" + Key + "&fields=country_code", Assert.Single(server.Requests));
+        service.AcceptGDPR();
+        Assert.Equal(1, host.Engine.Preferences.GetInt("SETTING_ACCEPT_GDPR", 0));
+    }
+
+    [Fact]
+    public void AnAnswerThatSaysNoSuccessChangesNothing()
+    {
+        using var server = new LoopbackServer(200, "{\"success\":false,\"country_code\":\"FR\"}");
+        var service = Service(server.BaseAddress);
+        service.IpDataForceInitialization();
+        Assert.Null(service.country);
+        Assert.False(service.Initialized());
+        Assert.False(service.HasError());
+        Assert.False(host.Engine.Preferences.HasKey("SETTING_CHECKED_COUNTRY"));
+    }
+
+    public static TheoryData<int, string, string, double> Failures => new()
+    {
+        { 200, "country=DE", "text/plain", 0 },
+        { 200, "<html><body>Service unavailable</body></html>", "text/html", 0 },
+        { 500, "{\"country_code\":\"DE\"}", "application/json", 0 },
+        { 200, "{\"country_code\":\"DE\"}", "application/json", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void ABadOrLateAnswerIsAFailedLookup(int status, string body, string contentType, double delaySeconds)
+    {
+        using var server = new LoopbackServer(status, body, contentType, TimeSpan.FromSeconds(delaySeconds));
+        AssertFailed(Service(server.BaseAddress, timeoutSeconds: 0.3));
+    }
+
+    [Fact]
+    public void NoNetworkIsAFailedLookup() => AssertFailed(Service(LoopbackServer.Unanswered()));
+
+    private void AssertFailed(GeolocationService service)
+    {
+        service.IpDataForceInitialization();
+
+        Assert.False(service.Initialized());
+        Assert.True(service.HasError());
+        var error = Assert.Single(host.Engine.Log.Captured, e => e.Level == LogLevel.Error);
+        Assert.StartsWith("[QZCORE] Error In GeolocationService in ForceInitialization: ", error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(host.Engine.Log.Captured, e => e.Message.Contains(Key, StringComparison.Ordinal));
+        service.AcceptGDPR();
+        Assert.False(service.AcceptedGDPR());
+        Assert.False(host.Engine.Preferences.HasKey("SETTING_ACCEPT_GDPR"));
+        Assert.False(host.Engine.Preferences.HasKey("SETTING_CHECKED_COUNTRY"));
+    }
+
+    [Fact]
+    public void TheBackgroundLookupNeverHoldsAFrame()
+    {
+        using var server = new LoopbackServer(200, "{\"country_code\":\"ES\"}", delay: TimeSpan.FromSeconds(0.5));
+        var service = Service(server.BaseAddress);
+        service.StartIpDataInitialization();
+        host.Step();
+        Assert.Null(service.country);
+
+        Assert.True(host.StepUntil(() => service.Initialized() || service.HasError(), maxFrames: 1_000_000));
+        Assert.Equal("ES", service.country);
+        Assert.True(service.IsGDPR());
+    }
+}

@@ -1,0 +1,78 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Vantrix.Game.Tests.Support;
+
+/// <summary>A web server on the loopback address that answers every request with one fixed reply, after an optional delay.</summary>
+public sealed class LoopbackServer : IDisposable
+{
+    private readonly HttpListener listener = new();
+    private readonly CancellationTokenSource stopping = new();
+    private readonly Task serving;
+
+    public LoopbackServer(int status, string body, string contentType = "application/json", TimeSpan delay = default)
+    {
+        BaseAddress = "http://127.0.0.1:" + FreePort() + "/api/";
+        listener.Prefixes.Add(BaseAddress);
+        listener.Start();
+        serving = Task.Run(async () =>
+        {
+            while (!stopping.IsCancellationRequested)
+            {
+                HttpListenerContext context;
+                try
+                {
+                    context = await listener.GetContextAsync().ConfigureAwait(false);
+                }
+                catch (Exception error) when (error is HttpListenerException or ObjectDisposedException)
+                {
+                    return;
+                }
+                Requests.Add(context.Request.Url!.PathAndQuery);
+                try
+                {
+                    await Task.Delay(delay, stopping.Token).ConfigureAwait(false);
+                    var bytes = Encoding.UTF8.GetBytes(body);
+                    context.Response.StatusCode = status;
+                    context.Response.ContentType = contentType;
+                    await context.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
+                    context.Response.Close();
+                }
+                catch (Exception error) when (error is OperationCanceledException or HttpListenerException or ObjectDisposedException)
+                {
+                    return;
+                }
+            }
+        });
+    }
+
+    public string BaseAddress { get; }
+
+    public System.Collections.Concurrent.ConcurrentBag<string> Requests { get; } = [];
+
+    /// <summary>A loopback address where nothing listens.</summary>
+    public static string Unanswered() => "http://127.0.0.1:" + FreePort() + "/api/";
+
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
+    public void Dispose()
+    {
+        stopping.Cancel();
+        listener.Close();
+        try
+        {
+            serving.Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+            // The listener was closed under a pending request.
+        }
+        stopping.Dispose();
+    }
+}
