@@ -20,6 +20,9 @@ public sealed class WorldRenderTests(RenderFixture fixture)
             data.Add(theme, 1280, 720);
             data.Add(theme, 720, 1280);
         }
+        // Very wide windows, where the cloud strip once ended short of the right edge.
+        data.Add("CountryRoadDay", 1600, 400);
+        data.Add("CityNight", 2560, 720);
         return data;
     }
 

@@ -24,9 +24,9 @@ public static class GameScene
     // The ground starts this far left of the car's start, so even the widest window's left edge stands on it.
     private static readonly Vector3 GroundStart = new(-60f, 0f, 0f);
 
-    // The background set's origin sits this far left of the camera, so the strips cover the whole
-    // view for windows up to about 2.6 times as wide as tall (parts jump once past the origin).
-    private static readonly Vector3 BackgroundSetOffset = new(-228f, 0f, 0f);
+    // The background set's origin sits a part width left of the camera (parts jump once past the
+    // origin); wider windows stretch the set from there (see BackgroundFraming).
+    private static readonly Vector3 BackgroundSetOffset = new(BackgroundFraming.OriginOffset, 0f, 0f);
     private static readonly Vector3 SkyLayerOffset = new(228f, 0f, 420f);
     private static readonly Vector3 CloudLayerOffset = new(0f, 8f, 150f);
     private static readonly Vector3 ForegroundLayerOffset = new(0f, 2f, 80f);
@@ -78,8 +78,9 @@ public static class GameScene
         Utils.SetCameraCorrect(camera, GeneralConstants.CameraTargetAspectRatio, GeneralConstants.CameraYUnitsPerAspectRatio, GeneralConstants.CameraZUnitsPerAspectRatio);
         var set = Child(engine, "BackgroundSet", obj, BackgroundSetOffset);
         Child(engine, "SkyLayer", set, SkyLayerOffset);
-        Child(engine, "CloudLayer", set, CloudLayerOffset);
-        Child(engine, "ForegroundLayer", set, ForegroundLayerOffset);
+        var framing = set.AddComponent<BackgroundFraming>();
+        framing.camera = camera;
+        framing.stripLayers = [Child(engine, "CloudLayer", set, CloudLayerOffset), Child(engine, "ForegroundLayer", set, ForegroundLayerOffset)];
         return camera;
     }
 

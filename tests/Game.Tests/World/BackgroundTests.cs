@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
 using Vantrix.Game.UI;
@@ -120,5 +121,51 @@ public sealed class BackgroundTests
         scene.Themes.backgroundController!.SetNewBackground(theme);
         Assert.Null(scene.Layer("CloudLayer").GetChild(0).GetComponent<MeshRenderer>()!.Material);
         Assert.NotNull(scene.Layer("ForegroundLayer").GetChild(0).GetComponent<MeshRenderer>()!.Material);
+    }
+
+    // The view's x range at the depth of a layer's parts, against the world x the parts cover side by side.
+    private static void AssertStripCovers(GameSceneFixture scene, SceneObject layer, string label)
+    {
+        var camera = scene.Camera;
+        var width = Size * layer.Transform.LossyScale.X;
+        var spans = Enumerable.Range(0, layer.ChildCount).Select(i => layer.GetChild(i).Transform.Position.X).Order().ToList();
+        var depth = layer.GetChild(0).Transform.Position.Z - camera.Transform.Position.Z;
+        var left = camera.ViewportToWorldPoint(new Vector3(0f, 0.5f, depth)).X;
+        var right = camera.ViewportToWorldPoint(new Vector3(1f, 0.5f, depth)).X;
+        Assert.True(spans[0] <= left, $"{label}: the strip starts at {spans[0]:0.0}, right of the view's left edge {left:0.0}");
+        for (var i = 1; i < spans.Count; i++)
+        {
+            Assert.True(spans[i] <= spans[i - 1] + width + 0.01f, $"{label}: a gap after the part at {spans[i - 1]:0.0}");
+        }
+        Assert.True(spans[^1] + width >= right, $"{label}: the strip ends at {spans[^1] + width:0.0}, left of the view's right edge {right:0.0}");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(1600, 400)]
+    [InlineData(2560, 720)]
+    [InlineData(4000, 400)]
+    public void TheCloudAndForegroundStripsCoverTheViewOfAnyWindowShapeAsTheyScroll(int width, int height)
+    {
+        using var scene = new GameSceneFixture("CountryRoadDay", width, height);
+        scene.StopDriver();
+        var background = scene.Themes.backgroundController!;
+        for (var step = 0; step < 300; step++)
+        {
+            background.MoveBackground(1.1f);
+            scene.Host.Step(1);
+            AssertStripCovers(scene, scene.Layer("CloudLayer"), $"clouds at {width}x{height}, frame {step}");
+            AssertStripCovers(scene, scene.Layer("ForegroundLayer"), $"foreground at {width}x{height}, frame {step}");
+        }
+    }
+
+    [Fact]
+    public void AWindowTheStripsAlreadyCoverLeavesTheBackgroundUnstretched()
+    {
+        using var scene = new GameSceneFixture("CountryRoadDay", 1280, 720);
+        var set = scene.Engine.Find(BackgroundController.BackgroundSetPath)!;
+        Assert.Equal(Vector3.One, set.Transform.LocalScale);
+        Assert.Equal(-Size, set.Transform.LocalPosition.X);
     }
 }
