@@ -20,6 +20,8 @@ internal sealed class CommandLine
           --list-scenes       list the scenes --scene can open
           --list-resources    list every resource path the game registers, by kind
           --check-content     check that the data, the translations and every resource they name hold together (exit 1 on a fault)
+          --record FILE       write the seed, the saves and every input of the session to FILE
+          --replay FILE       play a recorded session back (in the window, or with --headless) and check it went the same way
           --fps N             frames per second in the window instead of the game's 60 (0 = uncapped, for measuring)
           --help              show this help
         """;
@@ -51,6 +53,10 @@ internal sealed class CommandLine
     public bool CheckContent { get; private set; }
 
     public bool ListResources { get; private set; }
+
+    public string? RecordPath { get; private set; }
+
+    public string? ReplayPath { get; private set; }
 
     /// <summary>The window's frame rate from the command line; null leaves it to the game.</summary>
     public int? Fps { get; private set; }
@@ -104,6 +110,12 @@ internal sealed class CommandLine
                 case "--data-dir":
                     parsed.DataDir = reader.Text(arg, "a folder", ref error);
                     break;
+                case "--record":
+                    parsed.RecordPath = reader.Text(arg, "a file path", ref error);
+                    break;
+                case "--replay":
+                    parsed.ReplayPath = reader.Text(arg, "a replay file", ref error);
+                    break;
                 case "--screenshot":
                     parsed.ScreenshotPath = reader.Text(arg, "a file path", ref error);
                     break;
@@ -112,7 +124,11 @@ internal sealed class CommandLine
                     break;
             }
         }
-        if (error.Length == 0 && parsed.Headless && parsed.Frames == 0)
+        if (error.Length == 0 && parsed.ReplayPath != null)
+        {
+            error = ReplayConflict(parsed);
+        }
+        if (error.Length == 0 && parsed.Headless && parsed.Frames == 0 && parsed.ReplayPath == null)
         {
             error = "--headless needs --frames N";
         }
@@ -122,6 +138,13 @@ internal sealed class CommandLine
         }
         return error.Length == 0 ? parsed : null;
     }
+
+    // A replay brings its own seed, scene, window size and saves, and plays in a folder of its own.
+    private static string ReplayConflict(CommandLine parsed) =>
+        parsed.RecordPath != null ? "--replay cannot be used with --record"
+        : parsed.DataDir != null ? "--replay plays in a data folder of its own; it cannot be used with --data-dir"
+        : parsed.Seed != null || parsed.Scene != null ? "--replay takes the seed and the scene from its file; it cannot be used with --seed or --scene"
+        : string.Empty;
 
     /// <summary>Walks the arguments, reading an option's value and saying what was wrong with it.</summary>
     private sealed class ArgumentReader(string[] args)

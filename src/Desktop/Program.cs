@@ -20,7 +20,13 @@ if (commandLine.CheckContent)
 {
     return ContentCheckCommand.Run(Console.Out);
 }
-var sceneName = commandLine.Scene ?? GameScenes.Default;
+using var tape = SessionTape.Open(commandLine, out var refusal);
+if (tape == null)
+{
+    Console.Error.WriteLine(refusal);
+    return SessionTape.RefusedExitCode;
+}
+var sceneName = tape.Scene(commandLine.Scene ?? GameScenes.Default);
 using (var game = new RegisteredGame())
 {
     if (commandLine.ListResources)
@@ -53,25 +59,27 @@ if (!commandLine.Headless && !RaylibHost.IsDisplayAvailable(out var reason))
     return 2;
 }
 
-using var engine = OpenEngine(commandLine);
-if (engine == null)
+using var engine = OpenEngine(tape);
+if (engine == null || !tape.StartRecording(engine, sceneName))
 {
     return 73;
 }
 engine.Log.Info("[Vantrix] Starting " + engine.Application.Version + ", data in " + engine.Application.PersistentDataPath);
 VantrixGame.Install(engine);
 engine.Scenes.Load(sceneName);
+var frameLimit = commandLine.Frames > 0 ? commandLine.Frames : tape.Replay?.Frames ?? 0;
 
 if (commandLine.Headless)
 {
     var input = new InputState();
-    for (var frame = 0; frame < commandLine.Frames && !engine.Application.IsQuitRequested; frame++)
+    var runner = new FrameRunner(engine) { Tap = tape.Tap };
+    while (runner.Frames < frameLimit && !engine.Application.IsQuitRequested)
     {
-        engine.RunFrame(1.0 / 60.0, input);
+        runner.Run(new HostFrame { Seconds = 1.0 / 60.0, Width = tape.Width, Height = tape.Height, Focused = true }, input);
     }
     engine.SendApplicationQuit();
-    engine.Log.Info("[Vantrix] Headless run finished after " + engine.Time.FrameCount + " frames");
-    return 0;
+    engine.Log.Info("[Vantrix] Headless run finished after " + runner.Frames + " frames");
+    return tape.Finish(runner.Frames, 0);
 }
 
 using var audio = new RaylibAudio();
@@ -79,16 +87,18 @@ var host = new RaylibHost(engine, new VantrixRenderer(VantrixGame.FontPath, Vant
 {
     Title = VantrixGame.ApplicationName,
     Audio = audio,
-    Width = commandLine.Width,
-    Height = commandLine.Height,
-    MaxFrames = commandLine.Frames,
+    Width = tape.Width,
+    Height = tape.Height,
+    MaxFrames = frameLimit,
     ScreenshotPath = commandLine.ScreenshotPath,
     FrameRateLimit = commandLine.Fps,
+    Tap = tape.Tap,
 });
-return host.Run();
+var exitCode = host.Run();
+return tape.Finish(engine.Time.FrameCount, exitCode);
 
 // A data folder that cannot be made or written (a file in the way, no permission) is the player's to fix: say so, do not crash.
-static GameEngine? OpenEngine(CommandLine commandLine)
+static GameEngine? OpenEngine(SessionTape tape)
 {
     try
     {
@@ -96,10 +106,10 @@ static GameEngine? OpenEngine(CommandLine commandLine)
         {
             ApplicationName = VantrixGame.ApplicationName,
             ContentRoot = VantrixGame.ContentRoot,
-            DataPath = commandLine.DataDir,
-            RandomSeed = commandLine.Seed ?? Environment.TickCount,
-            ScreenWidth = commandLine.Width,
-            ScreenHeight = commandLine.Height,
+            DataPath = tape.DataDir,
+            RandomSeed = tape.Seed,
+            ScreenWidth = tape.Width,
+            ScreenHeight = tape.Height,
         });
     }
     catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

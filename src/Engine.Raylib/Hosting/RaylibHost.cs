@@ -29,6 +29,9 @@ public sealed class RaylibHostOptions
     /// <summary>Multisampling costs half the frame rate under software GL; it stays off unless asked for.</summary>
     public bool Multisample { get; init; }
 
+    /// <summary>Sees every frame: a recorder writes the session down, a replay plays one back in place of the devices.</summary>
+    public IFrameTap? Tap { get; init; }
+
     /// <summary>Plays the engine's audio sources; null runs without sound.</summary>
     public RaylibAudio? Audio { get; init; }
 }
@@ -161,30 +164,22 @@ public sealed class RaylibHost
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var appliedFrameRate = int.MinValue;
-        var flagFocused = true;
-        var flagMinimised = false;
+        var runner = new FrameRunner(engine) { Tap = options.Tap };
         var frames = 0;
         while (!RaylibApi.WindowShouldClose() && !engine.Application.IsQuitRequested)
         {
             appliedFrameRate = ApplyFrameRate(appliedFrameRate);
-            var focused = RaylibApi.IsWindowFocused();
-            if (focused != flagFocused)
-            {
-                flagFocused = focused;
-                engine.SendApplicationFocus(focused);
-            }
-            var minimised = RaylibApi.IsWindowMinimized();
-            if (minimised != flagMinimised)
-            {
-                flagMinimised = minimised;
-                engine.SendApplicationPause(minimised);
-            }
-
             ApplyFullscreen();
-            engine.Screen.Resize(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
             ReadInput();
             var now = clock.Elapsed.TotalSeconds;
-            engine.RunFrame(now - last, input);
+            runner.Run(new HostFrame
+            {
+                Seconds = now - last,
+                Width = RaylibApi.GetScreenWidth(),
+                Height = RaylibApi.GetScreenHeight(),
+                Focused = RaylibApi.IsWindowFocused(),
+                Paused = RaylibApi.IsWindowMinimized(),
+            }, input);
             last = now;
             options.Audio?.Update(engine);
 

@@ -30,6 +30,9 @@ public sealed class HeadlessHost : IDisposable
     private readonly InputState input = new();
     private readonly List<(int Frame, Action<HeadlessHost> Action)> script = [];
     private readonly string? temporaryFolder;
+    private readonly FrameRunner runner;
+    private bool flagFocused = true;
+    private bool flagPaused;
 
     public HeadlessHost(HeadlessOptions? options = null)
     {
@@ -53,6 +56,7 @@ public sealed class HeadlessHost : IDisposable
             ScreenHeight = options.ScreenHeight,
         });
         Engine.Log.StartCapture();
+        runner = new FrameRunner(Engine);
     }
 
     public GameEngine Engine { get; }
@@ -62,6 +66,19 @@ public sealed class HeadlessHost : IDisposable
     public double FrameSeconds { get; set; }
 
     public int FramesRun { get; private set; }
+
+    /// <summary>Sees every frame: a recorder writes the session down, a replay plays one back.</summary>
+    public IFrameTap? Tap
+    {
+        get => runner.Tap;
+        set => runner.Tap = value;
+    }
+
+    /// <summary>Gives the window's focus to the game or takes it away, as a window host does, from the next frame.</summary>
+    public void SetFocus(bool focused) => flagFocused = focused;
+
+    /// <summary>Minimises the window or brings it back, as a window host does, from the next frame.</summary>
+    public void SetPaused(bool paused) => flagPaused = paused;
 
     /// <summary>Puts the pointer down at a window position (pixels, origin bottom left).</summary>
     public void PointerDown(Vector2 position)
@@ -180,7 +197,14 @@ public sealed class HeadlessHost : IDisposable
                 script[i].Action(this);
             }
         }
-        Engine.RunFrame(FrameSeconds, input);
+        runner.Run(new HostFrame
+        {
+            Seconds = FrameSeconds,
+            Width = Engine.Screen.Width,
+            Height = Engine.Screen.Height,
+            Focused = flagFocused,
+            Paused = flagPaused,
+        }, input);
         FramesRun = frame;
     }
 

@@ -26,7 +26,10 @@ public sealed class ApplicationService
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
         : RuntimePlatform.LinuxPlayer;
 
-    public string Version { get; } = ReadVersion();
+    public string Version => BuildVersion;
+
+    /// <summary>The version of the running program, known before any engine is made (a replay is checked against it).</summary>
+    public static string BuildVersion { get; } = ReadVersion();
 
     public SystemLanguage SystemLanguage { get; set; } = LanguageOf(CultureInfo.CurrentUICulture);
 

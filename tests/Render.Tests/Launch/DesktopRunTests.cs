@@ -82,6 +82,9 @@ public sealed class DesktopRunTests
     [InlineData(new[] { "--height", "100000" }, 64)]
     [InlineData(new[] { "--width", "8193" }, 64)]
     [InlineData(new[] { "--headless", "--frames", "1", "--screenshot", "shot.png" }, 64)]
+    [InlineData(new[] { "--replay", "a.replay", "--record", "b.replay" }, 64)]
+    [InlineData(new[] { "--replay", "a.replay", "--seed", "3" }, 64)]
+    [InlineData(new[] { "--replay", "a.replay", "--data-dir", "saves" }, 64)]
     public void TheCommandLineIsChecked(string[] arguments, int exitCode)
     {
         var result = DesktopProcess.Run(arguments, withDisplay: false);
@@ -144,6 +147,35 @@ public sealed class DesktopRunTests
         finally
         {
             File.Delete(blocker);
+        }
+    }
+
+    [DisplayFact]
+    public void ASessionRecordedInTheWindowReplaysHeadlessAndADamagedCopyIsRefused()
+    {
+        var data = DesktopProcess.NewDataFolder();
+        var tape = Path.Combine(data, "session.replay");
+        try
+        {
+            Assert.Equal(0, DesktopProcess.Run(["--headless", "--frames", "30", "--data-dir", data], withDisplay: false).ExitCode);
+            var recorded = DesktopProcess.Run(["--scene", "Practice", "--frames", "150", "--record", tape, "--data-dir", data, "--width", "640", "--height", "360"]);
+            Assert.True(recorded.ExitCode == 0, recorded.Error);
+            Assert.Contains("file ", File.ReadAllText(tape));
+
+            var replayed = DesktopProcess.Run(["--headless", "--replay", tape], withDisplay: false);
+            Assert.True(replayed.ExitCode == 0, replayed.Output + replayed.Error);
+            Assert.Contains("played 150 of 150 frames as recorded (3 checks matched)", replayed.Output);
+
+            var lines = File.ReadAllLines(tape);
+            File.WriteAllLines(tape, lines[..^3]);
+            var refused = DesktopProcess.Run(["--headless", "--replay", tape], withDisplay: false);
+            Assert.Equal(65, refused.ExitCode);
+            var line = Assert.Single(refused.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal("The replay " + tape + " cannot be played: it is damaged (it ends before its last frame)", line);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
         }
     }
 

@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Vantrix.Engine;
+
+/// <summary>
+/// Writes a session to a replay file as it runs: what the host saw and every change of the input,
+/// each with its frame number, and a digest of the scene now and then for the replay to check
+/// itself against. <see cref="Finish"/> seals the file; one that was never finished is refused.
+/// </summary>
+public sealed class InputRecorder : IFrameTap, IDisposable
+{
+    private readonly TextWriter writer;
+    private readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
+    private ulong checksum = ReplayFormat.StartChecksum;
+    private HostFrame last = new() { Seconds = double.NaN, Focused = true };
+    private Vector2 pointer;
+    private bool flagPointerHeld;
+    private int frames;
+    private int checkedFrame;
+    private ulong lastDigest;
+    private bool flagFinished;
+
+    private InputRecorder(TextWriter writer, ReplayHeader header)
+    {
+        this.writer = writer;
+        Write(ReplayFormat.Magic + " " + ReplayFormat.FormatVersion);
+        Write(ReplayFormat.Version + " " + header.Version);
+        Write(ReplayFormat.Seed + " " + header.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Write(ReplayFormat.Scene + " " + header.Scene);
+        Write(ReplayFormat.Screen + " " + header.Width + " " + header.Height);
+        foreach (var file in header.Files)
+        {
+            Write(ReplayFormat.File + " " + Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(file.Name)) + " " + Convert.ToBase64String(file.Bytes));
+        }
+        Write(ReplayFormat.Begin);
+    }
+
+    /// <summary>Starts a replay file at <paramref name="path"/> (replacing one that is there).</summary>
+    public static InputRecorder Create(string path, ReplayHeader header) =>
+        new(new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false)), header);
+
+    public static InputRecorder Create(TextWriter writer, ReplayHeader header) => new(writer, header);
+
+    public void BeforeFrame(int frame, ref HostFrame host, InputState input)
+    {
+        var at = " " + frame.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (host.Seconds != last.Seconds && !(double.IsNaN(host.Seconds) && double.IsNaN(last.Seconds)))
+        {
+            Write(ReplayFormat.Seconds + at + " " + ReplayFormat.Number(host.Seconds));
+        }
+        if (host.Width != last.Width || host.Height != last.Height)
+        {
+            Write(ReplayFormat.Size + at + " " + host.Width + " " + host.Height);
+        }
+        if (host.Focused != last.Focused)
+        {
+            Write(ReplayFormat.Focus + at + " " + ReplayFormat.Flag(host.Focused));
+        }
+        if (host.Paused != last.Paused)
+        {
+            Write(ReplayFormat.Pause + at + " " + ReplayFormat.Flag(host.Paused));
+        }
+        last = host;
+        RecordInput(at, input);
+    }
+
+    private void RecordInput(string at, InputState input)
+    {
+        if (input.PointerPosition != pointer)
+        {
+            pointer = input.PointerPosition;
+            Write(ReplayFormat.PointerAt + at + " " + ReplayFormat.Number(pointer.X) + " " + ReplayFormat.Number(pointer.Y));
+        }
+        if (input.PointerHeld != flagPointerHeld)
+        {
+            flagPointerHeld = input.PointerHeld;
+            Write(ReplayFormat.PointerHold + at + " " + ReplayFormat.Flag(flagPointerHeld));
+        }
+        WriteIf(input.PointerPressedSinceLastFrame, ReplayFormat.PointerPress + at);
+        WriteIf(input.PointerReleasedSinceLastFrame, ReplayFormat.PointerRelease + at);
+        WriteIf(input.PointerCancelled, ReplayFormat.PointerCancel + at);
+        for (var i = 0; i < keysHeld.Length; i++)
+        {
+            if (input.keysHeld[i] != keysHeld[i])
+            {
+                keysHeld[i] = input.keysHeld[i];
+                Write(ReplayFormat.KeyHold + at + " " + (Key)i + " " + ReplayFormat.Flag(keysHeld[i]));
+            }
+            WriteIf(input.keysPressed[i], ReplayFormat.KeyTap + at + " " + (Key)i);
+        }
+    }
+
+    public void AfterFrame(int frame, GameEngine engine)
+    {
+        frames = frame;
+        lastDigest = ReplayFormat.Digest(engine);
+        if (frame % ReplayFormat.CheckEvery == 0)
+        {
+            WriteCheck(frame);
+        }
+    }
+
+    /// <summary>Writes the digest of the last frame and the end line; the file can be played from now on.</summary>
+    public void Finish()
+    {
+        if (flagFinished)
+        {
+            return;
+        }
+        flagFinished = true;
+        if (checkedFrame != frames)
+        {
+            WriteCheck(frames);
+        }
+        writer.WriteLine(ReplayFormat.End + " " + frames + " " + ReplayFormat.Hex(checksum));
+        writer.Flush();
+    }
+
+    private void WriteCheck(int frame)
+    {
+        checkedFrame = frame;
+        Write(ReplayFormat.Check + " " + frame + " " + ReplayFormat.Hex(lastDigest));
+    }
+
+    private void WriteIf(bool condition, string line)
+    {
+        if (condition)
+        {
+            Write(line);
+        }
+    }
+
+    private void Write(string line)
+    {
+        checksum = ReplayFormat.AddLine(checksum, line);
+        writer.WriteLine(line);
+    }
+
+    public void Dispose() => writer.Dispose();
+}

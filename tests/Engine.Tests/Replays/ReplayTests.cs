@@ -1,0 +1,181 @@
+using System.Numerics;
+
+namespace Vantrix.Engine.Tests.Replays;
+
+public sealed class ReplayTests
+{
+    /// <summary>
+    /// Drops a crate where the pointer goes down (at a random tilt) and one more for every Space tap,
+    /// and stops the world while the window is away, so the pointer, the keys, focus and the seed all
+    /// leave their mark on the scene.
+    /// </summary>
+    private sealed class CrateDropper : Behaviour
+    {
+        public List<Rigidbody> Crates { get; } = [];
+
+        public int FocusChanges { get; private set; }
+
+        protected internal override void Update()
+        {
+            if (Input.GetMouseButtonDown(0))
+            {
+                Drop(new Vector3(Input.MousePosition.X / 100f - 6f, 4f, 0f));
+            }
+            if (Input.GetKeyDown(Key.Space))
+            {
+                Drop(new Vector3(Engine.Random.Range(-3f, 3f), 6f, 0f));
+            }
+        }
+
+        protected internal override void OnApplicationFocus(bool focused)
+        {
+            FocusChanges++;
+            Engine.Time.TimeScale = focused ? 1f : 0f;
+        }
+
+        private void Drop(Vector3 at)
+        {
+            var crate = new SceneObject(Engine, "Crate");
+            crate.Transform.Position = at;
+            crate.Transform.EulerAngles = new Vector3(0f, 0f, Engine.Random.Range(0f, 90f));
+            crate.AddComponent<BoxCollider>();
+            var body = crate.AddComponent<Rigidbody>();
+            body.Mass = 10f;
+            Crates.Add(body);
+        }
+    }
+
+    private const int Seed = 41;
+    private const int SessionFrames = 150;
+
+    private static (HeadlessHost Host, CrateDropper Dropper) Open(int seed)
+    {
+        var host = new HeadlessHost(new HeadlessOptions { RandomSeed = seed });
+        var floor = new SceneObject(host.Engine, "Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 1f);
+        var dropper = new SceneObject(host.Engine, "Dropper").AddComponent<CrateDropper>();
+        return (host, dropper);
+    }
+
+    private static List<Vector3> Poses(CrateDropper dropper) => [.. dropper.Crates.Select(c => c.Transform.Position)];
+
+    /// <summary>A scripted session: taps and drags, a quick key tap, focus lost and back, an uneven clock.</summary>
+    private static (string[] Lines, List<Vector3> Poses) Record()
+    {
+        var (host, dropper) = Open(Seed);
+        using (host)
+        {
+            var file = new StringWriter();
+            using var recorder = InputRecorder.Create(file, new ReplayHeader("1.2.3", Seed, "Crates", 1280, 720, []));
+            host.Tap = recorder;
+            host.At(5, h => h.PointerDown(new Vector2(300f, 200f)));
+            host.At(9, h => h.PointerMove(new Vector2(420f, 260f)));
+            host.At(12, h => h.PointerUp());
+            host.At(20, h => h.TapKey(Key.Space));
+            host.At(30, h =>
+            {
+                h.PointerDown(new Vector2(700f, 100f));
+                h.PointerUp();
+            });
+            host.At(40, h => h.FrameSeconds = 1.0 / 37.0);
+            host.At(55, h => h.SetFocus(false));
+            host.At(70, h => h.SetFocus(true));
+            host.At(90, h => h.KeyDown(Key.Space));
+            host.At(95, h => h.KeyUp(Key.Space));
+            host.Step(SessionFrames);
+            Assert.Equal(4, dropper.Crates.Count);
+            Assert.Equal(2, dropper.FocusChanges);
+            recorder.Finish();
+            return (file.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), Poses(dropper));
+        }
+    }
+
+    private static InputReplay Parse(string[] lines)
+    {
+        var replay = InputReplay.Parse(lines, "1.2.3", out var problem);
+        Assert.True(replay != null, problem);
+        return replay;
+    }
+
+    [Fact]
+    public void ARecordedSessionPlaysBackToTheSameSceneFrameForFrame()
+    {
+        var (lines, recorded) = Record();
+        var replay = Parse(lines);
+        Assert.Equal((Seed, "Crates", SessionFrames), (replay.Header.Seed, replay.Header.Scene, replay.Frames));
+
+        var (host, dropper) = Open(replay.Header.Seed);
+        using (host)
+        {
+            host.Tap = replay;
+            host.Step(replay.Frames);
+            Assert.Null(replay.DivergedAt);
+            Assert.Equal(3, replay.FramesChecked);
+            Assert.Equal(2, dropper.FocusChanges);
+            Assert.Equal(recorded, Poses(dropper));
+        }
+    }
+
+    [Fact]
+    public void APlaybackThatGoesAnotherWayIsCaughtAtTheFirstCheck()
+    {
+        var replay = Parse(Record().Lines);
+        var (host, _) = Open(Seed + 1);
+        using (host)
+        {
+            host.Tap = replay;
+            host.Step(replay.Frames);
+            Assert.Equal(ReplayFormat.CheckEvery, replay.DivergedAt);
+        }
+    }
+
+    public static TheoryData<string, string> Damages => new()
+    {
+        { "empty", "it is not a Vantrix replay" },
+        { "foreign", "it is not a Vantrix replay" },
+        { "format", "it is in another replay format (2, this game reads 1)" },
+        { "version", "it was recorded by version 1.2.4 of the game, and this is version 1.2.3" },
+        { "cut", "it is damaged (it ends before its last frame)" },
+        { "edited", "it is damaged (its checksum does not match its contents)" },
+        { "garbled", "it is damaged (line 12 is not an input event)" },
+        { "unsealed", "it is damaged (it ends before its last frame)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void AFileFromAnotherVersionOrDamagedIsRefusedWithItsReason(string damage, string reason)
+    {
+        var lines = Record().Lines.ToList();
+        var at = lines.FindIndex(l => l.StartsWith("at ", StringComparison.Ordinal));
+        switch (damage)
+        {
+            case "empty":
+                lines.Clear();
+                break;
+            case "foreign":
+                lines[0] = "{ \"seed\": 41 }";
+                break;
+            case "format":
+                lines[0] = "vantrix-replay 2";
+                break;
+            case "version":
+                lines[1] = "version 1.2.4";
+                break;
+            case "cut":
+                lines.RemoveRange(lines.Count / 2, lines.Count - lines.Count / 2);
+                break;
+            case "edited":
+                lines[at] = "at 5 301 200";
+                break;
+            case "garbled":
+                lines[11] = "hold 5 1 1";
+                break;
+            case "unsealed":
+                lines.RemoveAt(lines.Count - 1);
+                break;
+        }
+        Assert.Null(InputReplay.Parse(lines, "1.2.3", out var problem));
+        Assert.Equal(reason, problem);
+    }
+}
