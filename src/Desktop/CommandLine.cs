@@ -20,6 +20,7 @@ internal sealed class CommandLine
           --list-scenes       list the scenes --scene can open
           --list-resources    list every resource path the game registers, by kind
           --check-content     check that the data, the translations and every resource they name hold together (exit 1 on a fault)
+          --notification-id N open the game as from the reminder with id N (the way a desktop notifier launches it)
           --record FILE       write the seed, the saves and every input of the session to FILE
           --replay FILE       play a recorded session back (in the window, or with --headless) and check it went the same way
           --fps N             frames per second in the window instead of the game's 60 (0 = uncapped, for measuring)
@@ -53,6 +54,9 @@ internal sealed class CommandLine
     public bool CheckContent { get; private set; }
 
     public bool ListResources { get; private set; }
+
+    /// <summary>The reminder the game was opened from; null for an ordinary launch.</summary>
+    public int? NotificationId { get; private set; }
 
     public string? RecordPath { get; private set; }
 
@@ -106,6 +110,9 @@ internal sealed class CommandLine
                     break;
                 case "--seed":
                     parsed.Seed = reader.Whole(arg, ref error);
+                    break;
+                case "--notification-id":
+                    parsed.NotificationId = reader.Whole(arg, ref error);
                     break;
                 case "--data-dir":
                     parsed.DataDir = reader.Text(arg, "a folder", ref error);

@@ -66,6 +66,12 @@ if (engine == null || !tape.StartRecording(engine, sceneName))
 }
 engine.Log.Info("[Vantrix] Starting " + engine.Application.Version + ", data in " + engine.Application.PersistentDataPath);
 VantrixGame.Install(engine);
+var notifications = LocalNotificationManager.Of(engine);
+notifications.LaunchNotificationId = commandLine.NotificationId;
+if (!commandLine.Headless)
+{
+    notifications.Notifier = new NotifySendNotifier();
+}
 engine.Scenes.Load(sceneName);
 var frameLimit = commandLine.Frames > 0 ? commandLine.Frames : tape.Replay?.Frames ?? 0;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using QZCore;
 using Vantrix.Engine;
+using Vantrix.Game.App;
+using Vantrix.Game.Localisation;
 using Vantrix.Game.Player;
 using Vantrix.Game.UI;
 using Vantrix.Game.World;
@@ -34,6 +36,7 @@ public abstract class GameBase : Behaviour
     public IronSourceService? ironSourceService;
     public Camera? mainCamera;
     public AudioSource? backgroundMusic;
+    public LocalNotificationManager? localNotificationManager;
 
     public OptionsUtils optionsUtils = null!;
     public PlayStats playStats = null!;
@@ -41,6 +44,7 @@ public abstract class GameBase : Behaviour
     public Effects effects = null!;
     public StatsUtils statsUtils = null!;
     public WeaponHelper? weaponHelper;
+    public NotificationsUtils notificationsUtils = new();
 
     public float playerPositionX;
     public float playerStartPositionX;
@@ -163,4 +167,39 @@ public abstract class GameBase : Behaviour
 
     /// <summary>Whole days since the install moment recorded at the first launch.</summary>
     public int DaysSinceInstall() => (int)((GameClock.Of(Engine).GetUtcNow().ToUnixTimeSeconds() - installTime) / 86400);
+
+    /// <summary>Hands the notification manager (the game's own when the scene names none) to the helper and schedules the reminders.</summary>
+    public void NotificationsInitialize()
+    {
+        localNotificationManager ??= LocalNotificationManager.Of(Engine);
+        notificationsUtils.Initialize(localNotificationManager);
+        ScheduleNotifications();
+    }
+
+    /// <summary>Once per run of the application: every earlier reminder goes, and one is set per entry of the hours list.</summary>
+    public void ScheduleNotifications()
+    {
+        if (flagSendNotifications)
+        {
+            return;
+        }
+        Engine.Log.Info("[Vantrix] Notifications: Schedule Notifications");
+        flagSendNotifications = true;
+        notificationsUtils.CancelNotifications();
+        var now = GameClock.Of(Engine).GetLocalNow();
+        foreach (var hours in GeneralConstants.NotificationsHoursList)
+        {
+            notificationsUtils.SendNotification(translationService.GetText(TranslationKeys.GameName),
+                translationService.GetText(TranslationKeys.NotificationNormal), now.AddHours(hours));
+        }
+    }
+
+    public void ManageAppOpenFromNotification()
+    {
+        if (notificationsUtils.IsOpenFromNotification())
+        {
+            Engine.Log.Info("[Vantrix] Notifications: App open by Notification");
+            AnalyticsService.CustomEvent("Push Notification Click", new Dictionary<string, object> { ["day"] = Utils.GetInstalledCurrentDay() });
+        }
+    }
 }

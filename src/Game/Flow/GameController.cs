@@ -25,6 +25,7 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
             weaponHelper = new WeaponHelper(Engine);
             weaponHelper.Initialize(weaponUpdateController);
         }
+        NotificationsInitialize();
         InitializeADs();
         uiController?.Initialize(this, ironSourceService);
         var weapons = weaponHelper?.GetAllWeaponsWithoutUpdates();
@@ -41,6 +42,7 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
         base.OnFirstRun();
         Engine.Application.TargetFrameRate = GeneralConstants.GameFrameRate;
         installTime = Settings.LoadLong(SettingsInstalledDay, GameClock.Of(Engine).GetUtcNow().ToUnixTimeSeconds());
+        ManageAppOpenFromNotification();
         playerPositionX = 0f;
         if (playerController != null && mainCamera != null)
         {

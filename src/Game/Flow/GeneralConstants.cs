@@ -72,4 +72,7 @@ public static class GeneralConstants
     public const string DataThemes = "Data/themes";
     public const string DataWeapons = "Data/weapons";
     public const string DataWeaponUpdates = "Data/weapon_updates";
+
+    /// <summary>Hours from a launch at which a reminder is delivered, one reminder per entry.</summary>
+    public static readonly IReadOnlyList<int> NotificationsHoursList = [48];
 }

@@ -22,6 +22,32 @@ public sealed class DesktopRunTests
     }
 
     [Fact]
+    public void ALaunchFromTheReminderIsRecordedOnceAndEveryEventIsOnDiskAfterTheRun()
+    {
+        var data = DesktopProcess.NewDataFolder();
+        try
+        {
+            var first = DesktopProcess.Run(["--headless", "--frames", "300", "--data-dir", data], withDisplay: false);
+            Assert.True(first.ExitCode == 0, first.Error);
+            using (var reminders = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "notifications.json"))))
+            {
+                var id = reminders.RootElement.GetProperty("Scheduled")[0].GetProperty("Id").GetInt32();
+                var opened = DesktopProcess.Run(["--headless", "--frames", "300", "--data-dir", data, "--notification-id", id.ToString(System.Globalization.CultureInfo.InvariantCulture)], withDisplay: false);
+                Assert.True(opened.ExitCode == 0, opened.Error);
+            }
+
+            Assert.Single(File.ReadAllLines(Path.Combine(data, "Vantrix.log")), line => line.EndsWith("[Vantrix] Notifications: App open by Notification", StringComparison.Ordinal));
+            var record = Directory.GetFiles(Path.Combine(data, "analytics")).SelectMany(File.ReadAllLines).ToArray();
+            Assert.Single(record, line => line.Contains("\"name\":\"Push Notification Click\"", StringComparison.Ordinal));
+            Assert.All(record, line => Assert.StartsWith("{\"time\":", line, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void ALogOnAFullDiskIsReportedOnceAndTheRunGoesOn()
     {
         var data = DesktopProcess.NewDataFolder();
@@ -82,6 +108,7 @@ public sealed class DesktopRunTests
     [InlineData(new[] { "--height", "100000" }, 64)]
     [InlineData(new[] { "--width", "8193" }, 64)]
     [InlineData(new[] { "--headless", "--frames", "1", "--screenshot", "shot.png" }, 64)]
+    [InlineData(new[] { "--notification-id", "seven" }, 64)]
     [InlineData(new[] { "--replay", "a.replay", "--record", "b.replay" }, 64)]
     [InlineData(new[] { "--replay", "a.replay", "--seed", "3" }, 64)]
     [InlineData(new[] { "--replay", "a.replay", "--data-dir", "saves" }, 64)]
