@@ -8,7 +8,9 @@ public static class Program
     /// "draw" times whole frames in a window (see <see cref="DrawBenchmark"/>), "kill" is the long crash
     /// run (see <see cref="KillRun"/>), "stream" drives the game scene's streaming ground headless (see
     /// <see cref="StreamingBenchmark"/>), "analytics" times one game event (see
-    /// <see cref="AnalyticsEventBenchmark"/>); anything else goes to BenchmarkDotNet.
+    /// <see cref="AnalyticsEventBenchmark"/>), "launch" times a first launch to the home screen (see
+    /// <see cref="LaunchBenchmark"/>), "stage" a whole stage headless (see <see cref="StageBenchmark"/>);
+    /// anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -27,6 +29,14 @@ public static class Program
         if (args.Length > 0 && args[0] == AnalyticsEventBenchmark.Command)
         {
             return AnalyticsEventBenchmark.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == LaunchBenchmark.Command)
+        {
+            return LaunchBenchmark.Run();
+        }
+        if (args.Length > 0 && args[0] == StageBenchmark.Command)
+        {
+            return StageBenchmark.Run(args[1..]);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

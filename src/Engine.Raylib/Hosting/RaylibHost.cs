@@ -163,6 +163,7 @@ public sealed class RaylibHost
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
+        engine.Time.StartedSecondsAgo((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds);
         var appliedFrameRate = int.MinValue;
         var runner = new FrameRunner(engine) { Tap = options.Tap };
         var frames = 0;

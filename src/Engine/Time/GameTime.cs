@@ -60,6 +60,18 @@ public sealed class GameTime
 
     public int FrameCount { get; private set; }
 
+    /// <summary>
+    /// Counts the real time the application spent before its first frame (starting the process, opening
+    /// the window, loading content), so real time is measured from the application's start. Only before the first frame.
+    /// </summary>
+    public void StartedSecondsAgo(double seconds)
+    {
+        if (FrameCount == 0 && double.IsFinite(seconds) && seconds > RealtimeSinceStartupPrecise)
+        {
+            RealtimeSinceStartupPrecise = seconds;
+        }
+    }
+
     public bool InFixedTimeStep { get; internal set; }
 
     /// <summary>Advances the clocks by one frame of <paramref name="realSeconds"/>; the fixed steps due are then taken with <see cref="TryBeginFixedStep"/>.</summary>

@@ -44,11 +44,7 @@ public static class GameScenes
             BootScene.Build(engine, Game);
             return null;
         }),
-        (Game, static engine =>
-        {
-            PlayScene.Build(engine);
-            return null;
-        }),
+        (Game, PlayScene.Load),
         (World, static engine =>
         {
             GameScene.Build(engine);

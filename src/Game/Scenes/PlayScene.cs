@@ -1,9 +1,11 @@
+using System.Collections;
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Assets;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 using Vantrix.Game.UI.Layout;
+using Vantrix.Game.World.Art;
 
 namespace Vantrix.Game.Scenes;
 
@@ -17,6 +19,28 @@ public static class PlayScene
     public const string GameControllerName = "GameController";
     public const string AdServiceName = "IronSourceService";
     public const string MusicName = "BackgroundMusic";
+
+    /// <summary>
+    /// Builds the scene, then paints the current stage's theme one material a frame, so a load behind
+    /// the loading screen does that work while the screen is held rather than when the game wakes.
+    /// </summary>
+    public static IEnumerator Load(GameEngine engine)
+    {
+        Build(engine);
+        yield return null;
+        foreach (var path in CurrentThemeMaterials(engine))
+        {
+            engine.Resources.Load<Material>(path);
+            yield return null;
+        }
+    }
+
+    private static List<string> CurrentThemeMaterials(GameEngine engine)
+    {
+        CatalogLoader.LoadStages(CatalogLoader.LoadThemes(), CatalogLoader.LoadEnemies(CatalogLoader.LoadWeapons(), out _), Settings.LoadInt(StageController.SettingsCurrentStage, 1), out var stage);
+        var look = ThemeLook.All.FirstOrDefault(look => look.ThemeId == stage?.theme);
+        return look == null ? [] : [.. engine.Resources.PathsOf<Material>().Where(path => path.Contains("/" + look.Folder + "/", StringComparison.Ordinal))];
+    }
 
     public static GameController Build(GameEngine engine)
     {

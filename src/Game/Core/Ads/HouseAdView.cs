@@ -18,6 +18,9 @@ public sealed class HouseAdView
     public const string CanvasName = "HouseAdCanvas";
     public const int SortingOrder = 100;
 
+    private const float IconSetSize = 250f;
+    private const float IconSetTop = -36f;
+
     /// <summary>The three cards, in turn: title and line keys, icon and colours.</summary>
     private static readonly (string Title, string Line, Func<UISprites, Sprite> Icon, Color Top, Color Bottom)[] Cards =
     [
@@ -58,9 +61,9 @@ public sealed class HouseAdView
         background.Sprite = backgrounds[0];
         glow = kit.Icon(clip, "Glow", kit.Sprites.Disc, UIKit.Center, new Vector2(900f), new Vector2(0f, 60f), new Color(1f, 1f, 1f, 0.12f));
         card = kit.Panel(clip, "Card", UIKit.Center, new Vector2(1000f, 640f), new Vector2(0f, -20f), UIPalette.Panel);
-        iconNode = kit.Node(card, "IconSet", UIKit.Top, new Vector2(300f), new Vector2(0f, -190f));
-        kit.Icon(iconNode, "Disc", kit.Sprites.Disc, UIKit.Center, new Vector2(300f), Vector2.Zero, UIPalette.PanelInner);
-        icon = kit.Icon(iconNode, "Icon", kit.Sprites.Rocket, UIKit.Center, new Vector2(210f), Vector2.Zero, UIPalette.Gold);
+        iconNode = kit.Node(card, "IconSet", UIKit.Top, new Vector2(IconSetSize), new Vector2(0f, IconSetTop));
+        kit.Icon(iconNode, "Disc", kit.Sprites.Disc, UIKit.Center, new Vector2(IconSetSize), Vector2.Zero, UIPalette.PanelInner);
+        icon = kit.Icon(iconNode, "Icon", kit.Sprites.Rocket, UIKit.Center, new Vector2(IconSetSize * 0.7f), Vector2.Zero, UIPalette.Gold);
         title = kit.Label(card, "Title", UIKit.Center, new Vector2(920f, 110f), new Vector2(0f, -60f), 78f, UIPalette.Text);
         line = kit.Label(card, "Line", UIKit.Center, new Vector2(880f, 120f), new Vector2(0f, -160f), 44f, UIPalette.TextSoft);
         var bar = kit.Node(card, "ProgressBar", UIKit.Bottom, new Vector2(860f, 22f), new Vector2(0f, 48f));
@@ -133,7 +136,7 @@ public sealed class HouseAdView
         closeButton.SetActive(kind == HouseAdKind.RewardedVideo || left <= 0f);
         var beat = MathF.Sin(time * MathF.PI * 2f * 0.8f);
         iconNode.Transform.LocalScale = new Vector3(1f + 0.06f * beat);
-        iconNode.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -190f + 14f * MathF.Sin(time * 3.1f));
+        iconNode.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, IconSetTop + 14f * MathF.Sin(time * 3.1f));
         glow.Transform.LocalScale = new Vector3(1f + 0.1f * MathF.Sin(time * 1.7f));
         card.Transform.LocalScale = new Vector3(MathF.Min(1f, 0.7f + time * 1.5f));
     }

@@ -14,19 +14,20 @@ public static class ThemeMaterials
         foreach (var look in ThemeLook.All)
         {
             var road = ThemeController.RoadMaterialRoot + look.Folder + "/";
-            Add(engine, road + look.TopMaterial, new Material(look.TopMaterial, Color.White) { Texture = ThemeTextures.Top(look) });
-            Add(engine, road + look.FrontMaterial, new Material(look.FrontMaterial, Color.White) { Texture = ThemeTextures.Front(look) });
-            Add(engine, road + look.DetailMaterial, new Material(look.DetailMaterial, Color.White)
+            Add(engine, road + look.TopMaterial, () => new Material(look.TopMaterial, Color.White) { Texture = ThemeTextures.Top(look) });
+            Add(engine, road + look.FrontMaterial, () => new Material(look.FrontMaterial, Color.White) { Texture = ThemeTextures.Front(look) });
+            Add(engine, road + look.DetailMaterial, () => new Material(look.DetailMaterial, Color.White)
             {
                 Texture = ThemeTextures.Detail(look),
                 Mode = RenderMode.Transparent,
             });
             var background = BackgroundController.MaterialRoot + look.Folder + "/";
-            Add(engine, background + look.SkyMaterial, new Material(look.SkyMaterial, Color.White, lit: false) { Texture = ThemeTextures.Sky(look) });
+            Add(engine, background + look.SkyMaterial, () => new Material(look.SkyMaterial, Color.White, lit: false) { Texture = ThemeTextures.Sky(look) });
             for (var i = 0; i < ThemeLook.PartCount; i++)
             {
-                Add(engine, background + look.CloudMaterial(i), Card(look.CloudMaterial(i), ThemeTextures.Clouds(look, i)));
-                Add(engine, background + look.ForegroundMaterial(i), Card(look.ForegroundMaterial(i), ThemeTextures.Foreground(look, i)));
+                var part = i;
+                Add(engine, background + look.CloudMaterial(part), () => Card(look.CloudMaterial(part), ThemeTextures.Clouds(look, part)));
+                Add(engine, background + look.ForegroundMaterial(part), () => Card(look.ForegroundMaterial(part), ThemeTextures.Foreground(look, part)));
             }
         }
     }
@@ -37,5 +38,6 @@ public static class ThemeMaterials
         Mode = RenderMode.Transparent,
     };
 
-    private static void Add(GameEngine engine, string path, Material material) => engine.Resources.Register(path, material);
+    // Painted when first asked for: a launch draws one theme, and painting all four costs most of a second.
+    private static void Add(GameEngine engine, string path, Func<Material> build) => engine.Resources.RegisterLazy(path, build);
 }

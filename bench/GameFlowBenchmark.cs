@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Vantrix.Engine;
+using Vantrix.Engine.Raylib;
+using Vantrix.Game;
+using Vantrix.Game.App;
+using Vantrix.Game.Flow;
+using Vantrix.Game.Scenes;
+using Vantrix.Game.UI;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Vantrix.Bench;
+
+/// <summary>
+/// A first launch in a window, timed by the wall clock from the process's start to the first drawn
+/// home frame that answers the mouse, with where the time went:
+/// <c>dotnet run -c Release --project bench -- launch</c>.
+/// </summary>
+internal static class LaunchBenchmark
+{
+    public const string Command = "launch";
+
+    public static int Run()
+    {
+        if (!RaylibHost.IsDisplayAvailable(out var reason))
+        {
+            Console.Error.WriteLine(reason);
+            return 2;
+        }
+        var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        var atMain = (DateTime.UtcNow - processStart).TotalSeconds;
+        var clock = Stopwatch.StartNew();
+        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibApi.InitWindow(1280, 720, "Vantrix launch benchmark");
+        RaylibApi.SetTargetFPS(0);
+        var window = clock.Elapsed.TotalSeconds;
+        var folder = Path.Combine(Path.GetTempPath(), "vantrix-launch-" + Guid.NewGuid().ToString("N"));
+        double built = 0, activated = 0, home = 0, bootReady;
+        try
+        {
+            using var engine = new GameEngine(new EngineOptions { ApplicationName = VantrixGame.ApplicationName, ContentRoot = VantrixGame.ContentRoot, DataPath = folder, ScreenWidth = 1280, ScreenHeight = 720 });
+            engine.Log.WriteToConsole = false;
+            VantrixGame.Install(engine);
+            engine.Scenes.Load(GameScenes.Boot);
+            var renderer = new VantrixRenderer(VantrixGame.FontPath, VantrixGame.FontTexts());
+            renderer.Load(engine);
+            bootReady = clock.Elapsed.TotalSeconds;
+            var input = new InputState();
+            var last = clock.Elapsed.TotalSeconds;
+            engine.Time.StartedSecondsAgo(atMain + last);
+            while (home == 0 && clock.Elapsed.TotalSeconds < 30)
+            {
+                var now = clock.Elapsed.TotalSeconds;
+                engine.RunFrame(now - last, input);
+                last = now;
+                if (built == 0 && engine.FindObjectOfType<LoadSceneController>()?.operation?.Progress >= 0.9f)
+                {
+                    built = clock.Elapsed.TotalSeconds;
+                }
+                if (activated == 0 && engine.Scenes.ActiveSceneName == GameScenes.Game)
+                {
+                    activated = clock.Elapsed.TotalSeconds;
+                }
+                RaylibApi.BeginDrawing();
+                renderer.Draw(engine);
+                RaylibApi.EndDrawing();
+                if (engine.FindObjectOfType<GameController>() is { flagInitialized: true } game && game.uiController?.CurrentScreen() == UIScreens.HOME)
+                {
+                    home = clock.Elapsed.TotalSeconds;
+                }
+            }
+            renderer.Unload();
+        }
+        finally
+        {
+            RaylibApi.CloseWindow();
+            Directory.Delete(folder, recursive: true);
+        }
+        string Ms(double seconds) => (seconds * 1000).ToString("0", CultureInfo.InvariantCulture) + " ms";
+        Console.WriteLine("process start to Main: " + Ms(atMain));
+        Console.WriteLine("window open: " + Ms(window));
+        Console.WriteLine("engine, content and loading screen ready: " + Ms(bootReady - window));
+        Console.WriteLine("game scene built (behind the loading screen): " + Ms(built - bootReady));
+        Console.WriteLine("held until 1.5 s, then activated: " + Ms(activated - built));
+        Console.WriteLine("first interactive home frame drawn: " + Ms(home - activated));
+        Console.WriteLine("launch to first interactive home frame: " + Ms(atMain + home));
+        return atMain + home <= 2.0 ? 0 : 1;
+    }
+}
+
+/// <summary>
+/// A whole stage headless, as fast as the processor allows: from the start control through every wave
+/// to the complete screen, reported as game time over wall time:
+/// <c>dotnet run -c Release --project bench -- stage [--seconds-per-wave N]</c>.
+/// </summary>
+internal static class StageBenchmark
+{
+    public const string Command = "stage";
+
+    public static int Run(string[] args)
+    {
+        var secondsPerWave = args.Length == 2 && args[0] == "--seconds-per-wave" ? float.Parse(args[1], CultureInfo.InvariantCulture) : 40f;
+        var folder = Path.Combine(Path.GetTempPath(), "vantrix-stage-" + Guid.NewGuid().ToString("N"));
+        using (var host = new HeadlessHost(new HeadlessOptions { DataPath = folder, ContentRoot = VantrixGame.ContentRoot }))
+        {
+            VantrixGame.Register(host.Engine);
+            QZCore.Settings.Save(GameBase.SettingsTutorialShowed, 1);
+            host.Engine.Scenes.Load(GameScenes.Game);
+            host.Step(120);
+            var game = host.Engine.FindObjectOfType<GameController>()!;
+            game.PlayGame();
+            var waves = game.stageController!.TotalWave;
+            var clock = Stopwatch.StartNew();
+            var start = host.Engine.Time.Time;
+            for (var wave = 0; wave < waves; wave++)
+            {
+                host.StepSeconds(secondsPerWave);
+                game.OnEnemyPeopleDead(10, default);
+                game.OnEnemyCarDestroyed();
+            }
+            host.StepUntil(() => game.uiController!.UICompleteLayer!.ActiveSelf, 600);
+            var wall = clock.Elapsed.TotalSeconds;
+            var played = host.Engine.Time.Time - start;
+            Console.WriteLine("stage of " + waves + " waves: " + played.ToString("0.0", CultureInfo.InvariantCulture) + " s of play in "
+                + wall.ToString("0.00", CultureInfo.InvariantCulture) + " s wall = "
+                + (played / wall).ToString("0", CultureInfo.InvariantCulture) + "x real time, distance " + game.currentDistance + " m");
+            Directory.Delete(folder, recursive: true);
+            return played / wall >= 300 ? 0 : 1;
+        }
+    }
+}
