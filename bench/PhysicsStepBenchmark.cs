@@ -34,17 +34,7 @@ public class PhysicsStepBenchmark
         host = new HeadlessHost();
         var engine = host.Engine;
         physics = engine.Physics;
-        var points = new Vector2[SegmentsPerChunk + 1];
-        for (var chunk = 0; chunk < TerrainSegments / SegmentsPerChunk; chunk++)
-        {
-            for (var i = 0; i <= SegmentsPerChunk; i++)
-            {
-                var x = chunk * SegmentsPerChunk + i;
-                points[i] = new Vector2(x, Height(x));
-            }
-            var ground = new SceneObject(engine, "Terrain") { Layer = engine.Layers.Register("Terrain") };
-            ground.AddComponent<MeshCollider>().SetPolyline(points, 10f);
-        }
+        BenchTerrain.Lay(engine, 0f, TerrainSegments, SegmentsPerChunk, Height);
         for (var i = 0; i < CarCount; i++)
         {
             cars.Add(BuildCar(engine, i));
@@ -144,14 +134,7 @@ public class PhysicsStepBenchmark
     public void StreamTerrainChunk()
     {
         var engine = host.Engine;
-        var points = new Vector2[SegmentsPerChunk + 1];
-        for (var i = 0; i <= SegmentsPerChunk; i++)
-        {
-            var x = TerrainSegments + i;
-            points[i] = new Vector2(x, Height(x));
-        }
-        var chunk = new SceneObject(engine, "Terrain") { Layer = engine.Layers.Register("Terrain") };
-        chunk.AddComponent<MeshCollider>().SetPolyline(points, 10f);
+        var chunk = BenchTerrain.Chunk(engine, TerrainSegments, SegmentsPerChunk, Height);
         engine.Physics.Raycast(new Vector3(TerrainSegments + 50.5f, 10f, 0.3f), -Vector3.UnitY, out _);
         SceneObject.DestroyImmediate(chunk);
     }

@@ -39,17 +39,7 @@ public class RagdollStepBenchmark
         host = new HeadlessHost();
         var engine = host.Engine;
         physics = engine.Physics;
-        var points = new Vector2[SegmentsPerChunk + 1];
-        for (var chunk = 0; chunk < TerrainSegments / SegmentsPerChunk; chunk++)
-        {
-            for (var i = 0; i <= SegmentsPerChunk; i++)
-            {
-                var x = chunk * SegmentsPerChunk + i - 50f;
-                points[i] = new Vector2(x, Height(x));
-            }
-            var ground = new SceneObject(engine, "Terrain") { Layer = engine.Layers.Register("Terrain") };
-            ground.AddComponent<MeshCollider>().SetPolyline(points, 10f);
-        }
+        BenchTerrain.Lay(engine, -50f, TerrainSegments, SegmentsPerChunk, Height);
         for (var i = 0; i < LooseBodyCount; i++)
         {
             var loose = new SceneObject(engine, "Rock");

@@ -10,10 +10,7 @@ public enum AnimatorUpdateMode
 }
 
 /// <summary>What an animator is playing on a layer.</summary>
-public readonly record struct AnimatorStateInfo(string Name, float NormalizedTime, float Length)
-{
-    public bool IsName(string name) => Name == name;
-}
+public readonly record struct AnimatorStateInfo(string Name, float NormalizedTime, float Length);
 
 /// <summary>
 /// Runs an <see cref="AnimatorController"/> on its object: keeps the bool parameters, follows the

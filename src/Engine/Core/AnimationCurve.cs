@@ -21,8 +21,6 @@ public sealed class AnimationCurve
         keys = [];
     }
 
-    public int KeyCount => keys.Length;
-
     /// <summary>The time of the last key; 0 for an empty curve.</summary>
     public float Duration => keys.Length == 0 ? 0f : keys[^1].Time;
 
@@ -50,8 +48,6 @@ public sealed class AnimationCurve
 
     private static float Slope(Keyframe from, Keyframe to) =>
         to.Time == from.Time ? 0f : (to.Value - from.Value) / (to.Time - from.Time);
-
-    public void SetKeys(params Keyframe[] newKeys) => keys = Sorted(newKeys);
 
     public float Evaluate(float time)
     {

@@ -270,13 +270,6 @@ public sealed class SceneObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        var found = GetComponent<T>();
-        component = found!;
-        return found != null;
-    }
-
     /// <summary>Appends every living component of type T on this object to <paramref name="results"/>.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {

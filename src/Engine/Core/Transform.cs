@@ -123,16 +123,6 @@ public sealed class Transform
         Rotation = rotation;
     }
 
-    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        localPosition = position;
-        LocalPositionVersion++;
-        localRotation = Quaternion.Normalize(rotation);
-        MarkDirty();
-    }
-
-    public void Translate(Vector3 worldDelta) => Position += worldDelta;
-
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * EulerMath.FromEuler(eulerDegrees);
 
     public Vector3 TransformPoint(Vector3 local)
@@ -147,8 +137,6 @@ public sealed class Transform
         var unrotated = Vector3.Transform(world - worldPosition, Quaternion.Inverse(worldRotation));
         return SafeDivide(unrotated, worldScale);
     }
-
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 

@@ -106,9 +106,6 @@ public abstract class Joint : Component
     /// <summary>The force the joint pulled with at the last physics step, newtons.</summary>
     public float CurrentForce => socket != null ? currentForce : 0f;
 
-    /// <summary>The torque the joint's limits turned with at the last physics step, newton metres.</summary>
-    public float CurrentTorque => socket != null ? currentTorque : 0f;
-
     /// <summary>Takes the objects' present pose as the rest pose the angle limits are measured from.</summary>
     public void CaptureRestPose()
     {

@@ -15,7 +15,6 @@ public sealed class WheelCollider : Collider
     private float mass = 20f;
 
     internal bool flagGrounded;
-    internal Vector3 hitPoint;
     internal Vector3 hitNormal;
     internal Collider? hitCollider;
     internal float compression;
@@ -75,14 +74,6 @@ public sealed class WheelCollider : Collider
     public float SteerAngle { get; set; }
 
     public bool IsGrounded => flagGrounded;
-
-    public bool GetGroundHit(out WheelHit hit)
-    {
-        hit = flagGrounded
-            ? new WheelHit(hitPoint, hitNormal, forwardDirection, sidewaysDirection, suspensionForce, forwardSlip, sidewaysSlip, hitCollider)
-            : default;
-        return flagGrounded;
-    }
 
     /// <summary>Where the visible wheel belongs: the hub on its suspension, steered and spun.</summary>
     public void GetWorldPose(out Vector3 position, out Quaternion rotation)

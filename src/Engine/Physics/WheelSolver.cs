@@ -96,7 +96,6 @@ internal static class WheelSolver
         }
         wheel.flagGrounded = true;
         wheel.hitCollider = hit.Collider;
-        wheel.hitPoint = hit.Point;
         wheel.hitNormal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : up;
         var squeeze = reach - (hit.Distance - lift);
         wheel.compression = Math.Clamp(squeeze, 0f, travel);

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vantrix.Engine;
 
 /// <summary>A suspension spring: stiffness, damping, and the rest point as a share of the travel (0 fully extended, 1 fully compressed).</summary>
@@ -38,8 +36,3 @@ public readonly record struct WheelFrictionCurve(
         return MathF.Max(0f, grip * Stiffness);
     }
 }
-
-/// <summary>The ground under a wheel at the last step.</summary>
-public readonly record struct WheelHit(
-    Vector3 Point, Vector3 Normal, Vector3 ForwardDir, Vector3 SidewaysDir, float Force, float ForwardSlip, float SidewaysSlip,
-    Collider? Collider);

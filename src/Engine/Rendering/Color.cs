@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vantrix.Engine;
 
 /// <summary>A colour with red, green, blue and alpha channels in [0, 1] (values above 1 are allowed for HDR tints).</summary>
@@ -28,6 +26,4 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color operator *(Color left, Color right) => new(left.R * right.R, left.G * right.G, left.B * right.B, left.A * right.A);
 
     public static Color operator *(Color color, float scale) => new(color.R * scale, color.G * scale, color.B * scale, color.A * scale);
-
-    public Vector4 ToVector4() => new(R, G, B, A);
 }

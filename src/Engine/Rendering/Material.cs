@@ -51,8 +51,6 @@ public sealed class Material(string name)
     /// <summary>A named float; an unknown name reads 0.</summary>
     public float GetFloat(string property) => floats.TryGetValue(property, out var value) ? value : 0f;
 
-    public bool HasFloat(string property) => floats.ContainsKey(property);
-
     public Material Clone(string? newName = null)
     {
         var copy = new Material(newName ?? Name)

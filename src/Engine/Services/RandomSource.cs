@@ -6,14 +6,12 @@ namespace Vantrix.Engine;
 /// </summary>
 public sealed class RandomSource
 {
-    private Random random;
+    private readonly Random random;
 
     public RandomSource(int seed)
     {
         random = new Random(seed);
     }
-
-    public void Reseed(int seed) => random = new Random(seed);
 
     /// <summary>A value in [0, 1], both ends included.</summary>
     public float Value => (float)(random.Next(0, int.MaxValue) / (double)(int.MaxValue - 1));

@@ -38,14 +38,6 @@ public sealed class TweenRunner
         return killed;
     }
 
-    public void KillAll()
-    {
-        for (var i = 0; i < running.Count; i++)
-        {
-            running[i].Kill();
-        }
-    }
-
     /// <summary>A tween placed in a sequence is driven by the sequence, not by the runner.</summary>
     internal static void Adopt(Tween tween) => tween.flagNested = true;
 
@@ -80,10 +72,6 @@ public static class TweenExtensions
         TweenRunner.Of(transform.SceneObject.Engine).Add(new ValueTween<float>(
             () => transform.LocalScale.Y, value => transform.LocalScale = transform.LocalScale with { Y = value }, float.Lerp,
             to, duration, transform, transform.SceneObject));
-
-    public static Tween TweenLocalPosition(this Transform transform, Vector3 to, float duration) =>
-        TweenRunner.Of(transform.SceneObject.Engine).Add(new ValueTween<Vector3>(
-            () => transform.LocalPosition, value => transform.LocalPosition = value, Vector3.Lerp, to, duration, transform, transform.SceneObject));
 
     /// <summary>Tweens a named float of a material, in the game running on this thread.</summary>
     public static Tween TweenFloat(this Material material, string property, float to, float duration) =>

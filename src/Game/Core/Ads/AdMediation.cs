@@ -1,36 +1,5 @@
 namespace QZCore;
 
-/// <summary>An ad network's failure: its numeric code and its own words.</summary>
-public sealed class IronSourceError(int errorCode, string errorDescription)
-{
-    public readonly int code = errorCode;
-    public readonly string description = errorDescription;
-
-    public override string ToString() => "code: " + code + ", description: " + description;
-}
-
-/// <summary>Where a rewarded video was watched and what it pays.</summary>
-public sealed class IronSourcePlacement(string placement, string reward, int amount)
-{
-    public readonly string placementName = placement;
-    public readonly string rewardName = reward;
-    public readonly int rewardAmount = amount;
-
-    public override string ToString() => "placement: " + placementName + ", reward: " + rewardAmount + " " + rewardName;
-}
-
-public delegate void OnIronSourceRewardVideoFailed(IronSourceError error);
-
-public delegate void OnIronSourceRewardVideoComplete(IronSourcePlacement placement);
-
-public delegate void OnIronSourceInterstitialAdLoadFailed(IronSourceError error);
-
-public delegate void OnIronSourceInterstitialAdLoadSucceeded();
-
-public delegate void OnIronSourceInterstitialAdShowFailed(IronSourceError error);
-
-public delegate void OnIronSourceInterstitialAdClosed();
-
 /// <summary>The ad units the mediation layer is initialised for.</summary>
 public enum AdUnit
 {

@@ -92,10 +92,6 @@ public sealed class HouseAdView
         banner.SetActive(false);
     }
 
-    public bool IsClipShowing => clip.ActiveSelf;
-
-    public bool IsBannerShowing => banner.ActiveSelf;
-
     public SceneObject CloseButton => closeButton;
 
     public string CountdownText => countdown.Value;
