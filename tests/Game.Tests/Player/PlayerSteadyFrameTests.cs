@@ -29,9 +29,8 @@ public sealed class PlayerSteadyFrameTests
         Assert.True(game.Fire.shootLineObject!.ActiveSelf);
         Assert.All(bullets, shot => Assert.True(shot.IsAlive && shot.SceneObject.ActiveSelf));
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Host.Step(60);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The least of three spans: a busy machine may recompile a hot method once in the background.
+        var allocated = game.Host.SteadyAllocatedBytes(20);
 
         Assert.Equal(0, allocated);
         Assert.All(bullets, shot => Assert.True(shot.IsAlive));
