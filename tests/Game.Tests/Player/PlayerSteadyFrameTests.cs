@@ -29,10 +29,7 @@ public sealed class PlayerSteadyFrameTests
         Assert.True(game.Fire.shootLineObject!.ActiveSelf);
         Assert.All(bullets, shot => Assert.True(shot.IsAlive && shot.SceneObject.ActiveSelf));
 
-        // The least of three spans: a busy machine may recompile a hot method once in the background.
-        var allocated = game.Host.SteadyAllocatedBytes(20);
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, game.Host.SteadyAllocatedBytes(20));
         Assert.All(bullets, shot => Assert.True(shot.IsAlive));
     }
 }
