@@ -237,28 +237,33 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
         return (playerCarObject?.IsAlive == true ? playerCarObject.Transform.Position.Y : 0f) + EnemyConstants.EnemySpawnAbovePlayerWithoutGround;
     }
 
-    /// <summary>Hides a pending car: its renderers off and its behaviours paused; its physics drives on.</summary>
+    /// <summary>Hides a pending car: its renderers and shadow off and its behaviours paused; its physics drives on.</summary>
     public void DisableCar(SceneObject car)
     {
-        car.GetComponentsInChildren(renderersScratch);
-        for (var i = 0; i < renderersScratch.Count; i++)
-        {
-            renderersScratch[i].Enabled = false;
-        }
-        renderersScratch.Clear();
+        SetVisible(car, false);
         SetPaused(car, true);
     }
 
     public void EnableCar(SceneObject car)
     {
+        SetVisible(car, true);
+        ChangeLayerToChilds(car, Engine.Layers.NameToLayer(GeneralConstants.LayerEnemyCarHide), Engine.Layers.NameToLayer(GeneralConstants.LayerEnemyCar));
+        SetPaused(car, false);
+    }
+
+    private void SetVisible(SceneObject car, bool visible)
+    {
         car.GetComponentsInChildren(renderersScratch);
         for (var i = 0; i < renderersScratch.Count; i++)
         {
-            renderersScratch[i].Enabled = true;
+            renderersScratch[i].Enabled = visible;
         }
         renderersScratch.Clear();
-        ChangeLayerToChilds(car, Engine.Layers.NameToLayer(GeneralConstants.LayerEnemyCarHide), Engine.Layers.NameToLayer(GeneralConstants.LayerEnemyCar));
-        SetPaused(car, false);
+        var shadow = car.GetComponent<ContactShadow>();
+        if (shadow != null)
+        {
+            shadow.Enabled = visible;
+        }
     }
 
     private void SetPaused(SceneObject car, bool paused)

@@ -1,5 +1,6 @@
 using Vantrix.Engine;
 using Vantrix.Game.Scenes.Demo;
+using Vantrix.Game.Scenes.Fight;
 using Vantrix.Game.Scenes.Practice;
 using Vantrix.Game.Scenes.Screens;
 using Vantrix.Game.World.Art;
@@ -14,6 +15,9 @@ public static class GameScenes
 {
     public const string Demo = "Demo";
     public const string Practice = "Practice";
+
+    /// <summary>The player against the stage's waves, without the screens.</summary>
+    public const string Fight = "Fight";
 
     /// <summary>The loading screen a launch opens: it brings in the game scene.</summary>
     public const string Boot = "Boot";
@@ -58,6 +62,11 @@ public static class GameScenes
         (Demo, static engine =>
         {
             DemoScene.Build(engine);
+            return null;
+        }),
+        (Fight, static engine =>
+        {
+            FightScene.Build(engine);
             return null;
         }),
         (Practice, static engine =>

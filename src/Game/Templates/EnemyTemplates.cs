@@ -48,7 +48,9 @@ public static class EnemyTemplates
         hitBox.IsTrigger = true;
 
         AgentTemplates.BuildFigure(TemplateParts.Node(root, AgentTemplates.ModelName, Vector3.Zero), Figure, Palette);
-        var weapons = TemplateParts.Node(root, WeaponNodeName, AgentTemplates.ShoulderPosition);
+        // He rides facing back, so the hand nearer the camera is the other one: the gun moves across to it.
+        var weapons = TemplateParts.Node(root, WeaponNodeName,
+            AgentTemplates.ShoulderPosition + new Vector3(0f, 0f, -2f * CharacterPieces.ShoulderOffset.Z));
         weapons.Transform.LocalEulerAngles = new Vector3(0f, 0f, AgentTemplates.LoweredAngle);
         var gun = AgentTemplates.BuildGun(TemplateParts.Node(weapons, HandgunNodeName, Vector3.Zero), Sidearm, WeaponShape.Handgun, null, Palette);
         var gunBody = gun.AddComponent<Rigidbody>();
