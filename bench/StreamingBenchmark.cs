@@ -11,7 +11,7 @@ namespace Vantrix.Bench;
 /// Drives the game scene headless at cruising speed for a span of game time (30 minutes unless told)
 /// and reports what streaming the ground costs on the simulation side: the worst and the 99th
 /// percentile frame, with a generation pass in it (or its colliders joining the physics world) and without; the bytes allocated by frames between
-/// passes; and the most live ground pieces, colliders and placed objects at any time.
+/// passes and by each pass that built ground; and the most live ground pieces, colliders and placed objects at any time.
 /// <c>dotnet run -c Release --project bench -- stream [--minutes N] [--theme ID]</c>.
 /// </summary>
 internal static class StreamingBenchmark
@@ -61,6 +61,8 @@ internal static class StreamingBenchmark
         var passTimes = new List<double>();
         var steadyTimes = new List<double>(frames);
         long steadyBytes = 0;
+        long buildingBytes = 0;
+        var buildingFrames = 0;
         var steadyFrames = 0;
         var allocatingFrames = 0;
         var collectingFrames = 0;
@@ -76,6 +78,7 @@ internal static class StreamingBenchmark
             var passDue = !terrain.flagPassScheduled || passLastFrame;
             passLastFrame = !terrain.flagPassScheduled;
             var collections = GC.CollectionCount(0);
+            var reach = terrain.TerrainManager!.FarthestX;
             var before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             engine.RunFrame(FrameSeconds, input);
@@ -97,6 +100,11 @@ internal static class StreamingBenchmark
                 steadyFrames++;
                 allocatingFrames += allocated > 0 ? 1 : 0;
             }
+            if (terrain.TerrainManager.FarthestX != reach)
+            {
+                buildingBytes += allocated;
+                buildingFrames++;
+            }
             if (frame % 60 == 0)
             {
                 colliders.Clear();
@@ -112,6 +120,7 @@ internal static class StreamingBenchmark
         Console.WriteLine(FormattableString.Invariant($"pass frames (and the frame after each): {passTimes.Count}, p50 {Percentile(passTimes, 0.5):0.000} ms, p99 {Percentile(passTimes, 0.99):0.000} ms, p99.9 {Percentile(passTimes, 0.999):0.000} ms, worst {passTimes.Max():0.000} ms"));
         Console.WriteLine(FormattableString.Invariant($"steady frames : {steadyFrames}, p50 {Percentile(steadyTimes, 0.5):0.000} ms, p99 {Percentile(steadyTimes, 0.99):0.000} ms, p99.9 {Percentile(steadyTimes, 0.999):0.000} ms, worst {steadyTimes.Max():0.000} ms"));
         Console.WriteLine(FormattableString.Invariant($"steady frames allocated {steadyBytes} B in all ({(double)steadyBytes / steadyFrames:0.##} B a frame, {allocatingFrames} frames allocated anything)"));
+        Console.WriteLine(FormattableString.Invariant($"passes that built ground: {buildingFrames}, {(double)buildingBytes / Math.Max(1, buildingFrames):0} B allocated by each on average"));
         Console.WriteLine(FormattableString.Invariant($"frames over 2 ms: {passTimes.Count(t => t > 2.0)} with a pass, {steadyTimes.Count(t => t > 2.0)} without"));
         Console.WriteLine(FormattableString.Invariant($"frames with a garbage collection: {collectingFrames}, the worst {worstCollecting:0.000} ms"));
         Console.WriteLine(FormattableString.Invariant($"most at once  : {mostPieces} ground pieces (in use and pooled), {mostColliders} mesh colliders, {mostPlaced} placed objects standing and {mostSpare} kept to stand again"));

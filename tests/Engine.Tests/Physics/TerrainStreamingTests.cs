@@ -44,4 +44,37 @@ public sealed class TerrainStreamingTests
         host.Step(1);
         Assert.False(host.Engine.Physics.Raycast(new Vector3(-10.3f, 5f, 0f), -Vector3.UnitY, out _, 20f));
     }
+
+    [Fact]
+    public void AGroundStripReshapedToTheSameSizeCollidesWhereItNowLiesWhetherItWasOnOrOffMeanwhile()
+    {
+        using var host = new HeadlessHost();
+        var strip = new SceneObject(host.Engine, "Terrain");
+        var collider = strip.AddComponent<MeshCollider>();
+        Vector2[] Hill(float x, float height) => [new(x, 0f), new(x + 10f, height), new(x + 20f, 0f)];
+        float? GroundAt(float x) => host.Engine.Physics.Raycast(new Vector3(x, 50f, 0.7f), -Vector3.UnitY, out var hit, 100f) ? hit.Point.Y : null;
+
+        collider.SetPolyline(Hill(0f, 2f), 6f);
+        host.Step(1);
+        Assert.Equal(1.9f, GroundAt(9.5f)!.Value, 3);
+
+        // Reshaped while in the world: the crest now stands higher.
+        collider.SetPolyline(Hill(0f, 5f), 6f);
+        host.Step(1);
+        Assert.Equal(4.75f, GroundAt(9.5f)!.Value, 3);
+        Assert.Equal(2.5f, GroundAt(5f)!.Value, 3);
+
+        // Taken out, moved further on and put back, as a pooled piece is.
+        strip.SetActive(false);
+        collider.SetPolyline(Hill(100f, 3f), 6f);
+        strip.SetActive(true);
+        host.Step(1);
+        Assert.Null(GroundAt(9.5f));
+        Assert.Equal(2.85f, GroundAt(109.5f)!.Value, 3);
+
+        // A flat stretch of the same size has no crest left to meet.
+        collider.SetPolyline(Hill(100f, 0f), 6f);
+        host.Step(1);
+        Assert.Equal(0f, GroundAt(109.5f)!.Value, 3);
+    }
 }

@@ -20,6 +20,10 @@ public sealed class PlacementManager
     private readonly Dictionary<string, Stack<SceneObject>> spare = new(StringComparer.Ordinal);
     private SceneObject? placedObject;
 
+    // Each rule's template path for the decoration set they were made for, so placing makes no new strings.
+    private readonly string[] templatePaths;
+    private string? templatePathsSet;
+
     public PlacementManager(TerrainSettings settings)
     {
         Settings = settings;
@@ -27,6 +31,7 @@ public sealed class PlacementManager
         {
             randoms.Add(new RandomSource(settings.seed * 31 + i + 1));
         }
+        templatePaths = new string[settings.placementRules.Count];
     }
 
     public TerrainSettings Settings { get; }
@@ -45,11 +50,11 @@ public sealed class PlacementManager
         var rules = Settings.placementRules;
         for (var i = 0; i < rules.Count; i++)
         {
-            PlaceRule(rules[i], randoms[i], terrain);
+            PlaceRule(rules[i], randoms[i], TemplatePath(i), terrain);
         }
     }
 
-    private void PlaceRule(PlacementRule rule, RandomSource random, TerrainManager terrain)
+    private void PlaceRule(PlacementRule rule, RandomSource random, string path, TerrainManager terrain)
     {
         var start = Settings.startPoint.X + rule.startOffset;
         if (rule.currentLocation == Vector3.Zero)
@@ -57,7 +62,6 @@ public sealed class PlacementManager
             rule.currentLocation = new Vector3(start + random.Range(0f, Math.Max(rule.minSpacing, rule.maxSpacing)), 0f, 0f);
         }
         var reach = terrain.FarthestX - rule.footprint;
-        var path = rule.currentLocation.X <= reach ? TemplatePath(rule) : string.Empty;
         while (rule.currentLocation.X <= reach)
         {
             var x = rule.currentLocation.X;
@@ -95,8 +99,16 @@ public sealed class PlacementManager
         return high - low <= maxStep;
     }
 
-    private string TemplatePath(PlacementRule rule) =>
-        rule.flagThemed ? ThemedTemplateRoot + Settings.decorationSet + "/" + rule.templateName : rule.templateName;
+    private string TemplatePath(int ruleIndex)
+    {
+        if (!ReferenceEquals(templatePathsSet, Settings.decorationSet))
+        {
+            templatePathsSet = Settings.decorationSet;
+            Array.Clear(templatePaths);
+        }
+        var rule = Settings.placementRules[ruleIndex];
+        return templatePaths[ruleIndex] ??= rule.flagThemed ? ThemedTemplateRoot + Settings.decorationSet + "/" + rule.templateName : rule.templateName;
+    }
 
     private SceneObject? Place(string path, Vector3 position, float scale)
     {
