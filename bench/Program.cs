@@ -6,7 +6,7 @@ public static class Program
 {
     /// <summary>
     /// "draw" times whole frames in a window (see <see cref="DrawBenchmark"/>), "kill" is the long crash
-    /// run (see <see cref="KillRun"/>), "stream" drives the game scene's streaming ground headless (see
+    /// run (see <see cref="KillRun"/>), "kill-play" kills the game mid-play (see <see cref="PlayKillRun"/>), "stream" drives the game scene's streaming ground headless (see
     /// <see cref="StreamingBenchmark"/>), "analytics" times one game event (see
     /// <see cref="AnalyticsEventBenchmark"/>), "launch" times a first launch to the home screen (see
     /// <see cref="LaunchBenchmark"/>), "stage" a whole stage headless (see <see cref="StageBenchmark"/>);
@@ -21,6 +21,14 @@ public static class Program
         if (args.Length > 0 && args[0] == KillRun.Command)
         {
             return KillRun.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == PlayKillRun.Command)
+        {
+            return PlayKillRun.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == PlayDriver.Command)
+        {
+            return PlayDriver.Run(args[1..]);
         }
         if (args.Length > 0 && args[0] == StreamingBenchmark.Command)
         {

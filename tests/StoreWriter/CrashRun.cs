@@ -242,7 +242,7 @@ public sealed class CrashRun(string folder, WriteTarget target, int seed)
     }
 
     /// <summary>The dotnet host running this process (the SDK names it), else the one on the PATH.</summary>
-    private static string DotnetHost()
+    public static string DotnetHost()
     {
         var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk))

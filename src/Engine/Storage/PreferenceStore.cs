@@ -264,6 +264,20 @@ public sealed class PreferenceStore : IDisposable
 
     public bool SetInt(string key, int value) => Write(new PreferenceWrite(PreferenceChange.Set, key, KindInt, (long)value));
 
+    /// <summary>
+    /// Sets several integers in one write: a crash leaves all of them stored or none, so values that
+    /// only make sense together (money paid and what it bought) never part.
+    /// </summary>
+    public bool SetInts(params ReadOnlySpan<(string Key, int Value)> values)
+    {
+        var writes = new PreferenceWrite[values.Length];
+        for (var i = 0; i < values.Length; i++)
+        {
+            writes[i] = new PreferenceWrite(PreferenceChange.Set, values[i].Key, KindInt, (long)values[i].Value);
+        }
+        return Write(writes);
+    }
+
     /// <summary>SQLite has no NaN, so NaN is kept as NULL in a float row.</summary>
     public bool SetFloat(string key, float value) =>
         Write(new PreferenceWrite(PreferenceChange.Set, key, KindFloat, float.IsNaN(value) ? null : (double)value));
@@ -317,14 +331,22 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private bool Write(PreferenceWrite write)
+    /// <summary>Stores the writes together: in one transaction when there are several.</summary>
+    private bool Write(params ReadOnlySpan<PreferenceWrite> writes)
     {
+        if (writes.IsEmpty)
+        {
+            return true;
+        }
         if (flagDisposed)
         {
-            log.Error("[Engine] Preferences: cannot write " + write.Key + ": the store is closed");
+            log.Error("[Engine] Preferences: cannot write " + writes[0].Key + ": the store is closed");
             return false;
         }
-        pending.Add(write);
+        foreach (var write in writes)
+        {
+            pending.Add(write);
+        }
         return StorePending();
     }
 

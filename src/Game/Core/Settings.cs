@@ -29,6 +29,14 @@ public static partial class Settings
         store.Save();
     }
 
+    /// <summary>Stores several integers in one write: after a crash either all of them are there or none.</summary>
+    public static void Save(params ReadOnlySpan<(string Key, int Value)> values)
+    {
+        var store = Store;
+        store.SetInts(values);
+        store.Save();
+    }
+
     public static void Save(string key, bool value) => Save(key, value ? True : False);
 
     public static void Save(string key, float value)

@@ -51,14 +51,24 @@ public class StatsRecordModel
 
     public void IncreaseMoney(int amount) => SetMoneyCurrent(moneyCurrent + amount);
 
-    /// <summary>Spends from the wallet; a price above what it holds is refused and nothing changes.</summary>
-    public bool ReduceMoney(int amount)
+    /// <summary>
+    /// Spends from the wallet; a price above what it holds is refused and nothing changes. What the
+    /// money bought, given as <paramref name="purchaseKey"/> and its new value, is stored in the same
+    /// write as the payment: a crash between two writes would keep the money spent and the purchase lost.
+    /// </summary>
+    public bool ReduceMoney(int amount, string? purchaseKey = null, int purchaseValue = 0)
     {
         if (moneyCurrent < amount)
         {
             return false;
         }
-        SetMoneyCurrent(moneyCurrent - amount);
+        if (purchaseKey == null)
+        {
+            SetMoneyCurrent(moneyCurrent - amount);
+            return true;
+        }
+        Settings.Save((MoneyCurrentKey, moneyCurrent - amount), (purchaseKey, purchaseValue));
+        moneyCurrent -= amount;
         return true;
     }
 }

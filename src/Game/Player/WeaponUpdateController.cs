@@ -83,7 +83,10 @@ public sealed class WeaponUpdateController : Behaviour
         Buy(static u => u.moneyBonus, UpdatesConstants.SettingsMoneyBonusCurrentLevel);
 
     /// <summary>Checks that one more level is for sale and affordable, and pays for it.</summary>
-    public bool UpdateGeneral(WeaponUpdateDataModel track)
+    public bool UpdateGeneral(WeaponUpdateDataModel track) => Sell(track, null);
+
+    /// <summary>Pays for one more level; with <paramref name="levelKey"/> the new level is stored in the same write as the payment.</summary>
+    private bool Sell(WeaponUpdateDataModel track, string? levelKey)
     {
         if (statsUtils == null || track.currentLevel >= track.max)
         {
@@ -96,9 +99,13 @@ public sealed class WeaponUpdateController : Behaviour
             Log.Error(Tag + "No price for level " + track.currentLevel + " (min " + track.min + ", " + track.prices.Count + " prices)");
             return false;
         }
-        if (!statsUtils.ReduceMoney(track.prices[index]))
+        if (!statsUtils.ReduceMoney(track.prices[index], levelKey, track.currentLevel + 1))
         {
             return false;
+        }
+        if (levelKey != null)
+        {
+            track.currentLevel += 1;
         }
         uIController?.UpdateHomeMoney(statsUtils.moneyCurrent);
         uiWeaponUpgradeSFX?.Play();
@@ -113,12 +120,10 @@ public sealed class WeaponUpdateController : Behaviour
             return;
         }
         var track = trackOf(weapon.weaponUpdates);
-        if (!UpdateGeneral(track))
+        if (!Sell(track, keyPrefix + weapon.id))
         {
             return;
         }
-        track.currentLevel += 1;
-        Settings.Save(keyPrefix + weapon.id, track.currentLevel);
         uIController?.ShowWeaponLayerData(statsUtils.moneyCurrent, weapon);
     }
 }

@@ -32,6 +32,19 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void IntegersSetTogetherAreStoredTogetherAndAClosedStoreTakesNoneOfThem()
+    {
+        var store = PreferenceStore.Open(folder, log);
+        Assert.True(store.SetInts(("wallet", 30), ("level", 4)));
+        store.Dispose();
+        Assert.False(store.SetInts(("wallet", 0), ("level", 5)));
+
+        using var reopened = PreferenceStore.Open(folder, log);
+        Assert.Equal((30, 4), (reopened.GetInt("wallet"), reopened.GetInt("level")));
+        Assert.Contains(log.Captured, e => e.Message == "[Engine] Preferences: cannot write wallet: the store is closed");
+    }
+
+    [Fact]
     public void AKeyHoldsOneKindAndOtherKindsReadAsTheDefault()
     {
         using var store = PreferenceStore.Open(folder, log);
