@@ -19,6 +19,9 @@ public abstract class Collider : Component
     internal bool flagShapesDirty;
     internal Rigidbody? boundRigidbody;
     internal RigidBody? staticBody;
+    // A static collider that is switched off keeps its emptied body, so switching it on again (a pooled
+    // ground piece) makes no new one; it leaves the world when the collider is destroyed.
+    internal RigidBody? spareStaticBody;
     internal Vector3 staticPosition;
     internal Quaternion staticRotation = Quaternion.Identity;
     internal Vector3 sweepFromPosition;
@@ -92,7 +95,7 @@ public abstract class Collider : Component
 
     protected internal sealed override void OnEnable() => Engine.Physics.Register(this);
 
-    protected internal sealed override void OnDisable() => Engine.Physics.Unregister(this);
+    protected internal sealed override void OnDisable() => Engine.Physics.Unregister(this, flagKeepBody: true);
 
-    protected internal sealed override void OnDestroy() => Engine.Physics.Unregister(this);
+    protected internal sealed override void OnDestroy() => Engine.Physics.Unregister(this, flagKeepBody: false);
 }

@@ -259,8 +259,16 @@ public sealed partial class PhysicsWorld : IEngineSystem
         MarkShapesDirty(collider);
     }
 
-    internal void Unregister(Collider collider)
+    internal void Unregister(Collider collider, bool flagKeepBody)
     {
+        if (!flagKeepBody && collider.spareStaticBody != null)
+        {
+            if (world != null && ReferenceEquals(collider.spareStaticBody.World, world))
+            {
+                world.Remove(collider.spareStaticBody);
+            }
+            collider.spareStaticBody = null;
+        }
         if (!collider.flagRegistered)
         {
             return;
@@ -274,7 +282,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             wheels.Remove(wheel);
             return;
         }
-        RemoveShapes(collider);
+        RemoveShapes(collider, flagKeepBody);
         colliders.Remove(collider);
         dirtyColliders.Remove(collider);
         collider.flagShapesDirty = false;
@@ -424,11 +432,23 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
     }
 
-    private void RemoveShapes(Collider collider)
+    private void RemoveShapes(Collider collider, bool flagKeepBody)
     {
         if (collider.staticBody != null)
         {
-            world?.Remove(collider.staticBody);
+            if (flagKeepBody && world != null)
+            {
+                // The body stays in the world without shapes, ready for the next ones.
+                for (var i = collider.shapes.Count - 1; i >= 0; i--)
+                {
+                    collider.staticBody.RemoveShape(collider.shapes[i], MassInertiaUpdateMode.Preserve);
+                }
+                collider.spareStaticBody = collider.staticBody;
+            }
+            else
+            {
+                world?.Remove(collider.staticBody);
+            }
             collider.staticBody = null;
         }
         else if (collider.boundRigidbody?.body is { } body)
@@ -446,7 +466,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     private void RebuildShapes(Collider collider)
     {
-        RemoveShapes(collider);
+        RemoveShapes(collider, flagKeepBody: true);
         if (!collider.flagRegistered || world == null)
         {
             return;
@@ -473,14 +493,15 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             var frame = new ShapeFrame(Vector3.Zero, Quaternion.Identity, transform.LossyScale, isStatic: true);
             collider.BuildShapes(frame, shapeScratch);
-            var staticBody = world.CreateRigidBody();
+            var staticBody = collider.spareStaticBody is { } spare && ReferenceEquals(spare.World, world) ? spare : world.CreateRigidBody();
+            collider.spareStaticBody = null;
             staticBody.Tag = collider;
             staticBody.MotionType = MotionType.Static;
             staticBody.Position = transform.Position.ToJitter();
             staticBody.Orientation = transform.Rotation.ToJitter();
-            if (shapeScratch.Count > 0)
+            for (var i = 0; i < shapeScratch.Count; i++)
             {
-                staticBody.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
+                staticBody.AddShape(shapeScratch[i], MassInertiaUpdateMode.Preserve);
             }
             collider.staticBody = staticBody;
             collider.staticPosition = transform.Position;
