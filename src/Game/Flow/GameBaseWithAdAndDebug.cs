@@ -1,3 +1,4 @@
+using QZCore;
 using Vantrix.Game.UI;
 
 namespace Vantrix.Game.Flow;
@@ -49,9 +50,8 @@ public abstract class GameBaseWithAdAndDebug : GameBaseWithAd, IGameDebugCommand
         statsUtils.ReloadData();
     }
 
-    public void DebugForceSendAnalytics()
-    {
-    }
+    /// <summary>Sends the first-day report now, whatever the day.</summary>
+    public void DebugForceSendAnalytics() => AnalyticsService.SendAutoDataToFacebook(true);
 
     public void DebugDestroyOwnCar() => playerController?.DebugDestroyOwnHit();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using QZCore;
+using Vantrix.Game.App;
 using Vantrix.Game.Enemies;
 using Vantrix.Game.Player;
 using Vantrix.Game.UI;
@@ -195,6 +196,13 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
             MarkRunStart();
         }
         CreateWaitingEnemies();
+        // The stage comes first: below it the review rule is not asked, so it writes nothing.
+        if (CurrentStage >= UIConstants.ReviewScreenShowAfterStage && ReviewScreenHelper.CanShowReviewScreen())
+        {
+            Engine.Log.Info(LogTagApp + "Show Review screen");
+            uiController?.ShowReviewScreen();
+            ReviewScreenHelper.SetAsShowed();
+        }
     }
 
     public override void ControlContinueGame()
@@ -306,7 +314,12 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
     public void ShowWeaponUpdates() =>
         uiController?.ShowScreen(UIScreens.WEAPON_UPGRADE, playerController?.GetPlayerWeapon(), CurrentStage, statsUtils.MoneyCurrent, false, false);
 
-    public void GoToPlayStore() => uiController?.HideReviewScreen(false);
+    public void GoToPlayStore()
+    {
+        AnalyticsService.CustomEvent("Review Popup", new Dictionary<string, object> { ["action"] = "ok" });
+        ReviewScreenHelper.GoToPlayStore();
+        uiController?.HideReviewScreen(false);
+    }
 
     // ---- Event callbacks ----
 

@@ -18,7 +18,7 @@ public sealed class GameFlowFixture : IDisposable
     private readonly SharedDataFolder folder;
     private readonly bool flagOwnsFolder;
 
-    public GameFlowFixture(bool tutorialShowed = true, int stage = 1, SharedDataFolder? saves = null, Action<HouseAdSettings>? ads = null)
+    public GameFlowFixture(bool tutorialShowed = true, int stage = 1, SharedDataFolder? saves = null, Action<HouseAdSettings>? ads = null, bool reviewAnswered = true)
     {
         flagOwnsFolder = saves == null;
         folder = saves ?? new SharedDataFolder();
@@ -27,6 +27,11 @@ public sealed class GameFlowFixture : IDisposable
         if (tutorialShowed)
         {
             Settings.Save(GameBase.SettingsTutorialShowed, 1);
+        }
+        if (reviewAnswered)
+        {
+            // From stage 3 the first home screen asks for a review; most runs are about something else.
+            Settings.Save(Vantrix.Game.App.ReviewScreenHelper.ReviewShowedKey, true);
         }
         if (stage != 1)
         {
