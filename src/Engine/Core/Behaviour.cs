@@ -50,6 +50,12 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine StartRoutine(IEnumerator body) => Engine.Routines.Start(this, body);
 
+    /// <summary>
+    /// Starts <paramref name="body"/> again on <paramref name="finished"/> if that routine of this behaviour has
+    /// ended (a new routine otherwise), for routines run over and over that should make no garbage.
+    /// </summary>
+    public Routine RestartRoutine(Routine? finished, IEnumerator body) => Engine.Routines.Restart(finished, this, body);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine != null)

@@ -11,9 +11,32 @@ internal sealed class RoutineRunner(GameEngine engine)
     private readonly List<Routine> routines = [];
     private readonly List<Routine> scratch = [];
 
-    public Routine Start(Behaviour owner, IEnumerator body)
+    public Routine Start(Behaviour owner, IEnumerator body) => Begin(new Routine(owner, body));
+
+    /// <summary>
+    /// Runs <paramref name="body"/> on <paramref name="finished"/> when that is a routine of
+    /// <paramref name="owner"/> that has ended, so a behaviour that runs the same short routine again
+    /// and again makes no garbage; otherwise starts a new routine.
+    /// </summary>
+    public Routine Restart(Routine? finished, Behaviour owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
+        if (finished == null || finished.IsRunning || finished.Owner != owner || routines.Contains(finished))
+        {
+            return Start(owner, body);
+        }
+        finished.stack.Clear();
+        finished.stack.Push(body);
+        finished.wait = null;
+        finished.resumeAt = 0.0;
+        finished.flagRealTime = false;
+        finished.waitFrame = 0;
+        finished.IsRunning = true;
+        return Begin(finished);
+    }
+
+    private Routine Begin(Routine routine)
+    {
+        var owner = routine.Owner;
         if (!owner.IsAlive || !owner.SceneObject.ActiveInHierarchy)
         {
             engine.Log.Warning("[Engine] Routine not started: " + owner.SceneObject.Name + " is inactive");

@@ -19,6 +19,9 @@ public sealed class TerrainDisplayer : Behaviour
     public static readonly Vector3 DetailPlaneOffset = new(0f, 0.1f, -0.2f);
 
     private readonly WaitForSeconds passPause = new(PassInterval);
+    private GenerationRoutine? generation;
+    private Routine? generationRun;
+
     /// <summary>Set while a generation pass has run and its pause has not ended: one pass pending at a time.</summary>
     public bool flagPassScheduled;
 
@@ -119,16 +122,49 @@ public sealed class TerrainDisplayer : Behaviour
     {
         if (!flagPassScheduled)
         {
-            StartRoutine(GenerationRoutine(LeadAmount));
+            generation ??= new GenerationRoutine(this);
+            generation.Rewind(LeadAmount);
+            generationRun = RestartRoutine(generationRun, generation);
         }
     }
 
-    private IEnumerator GenerationRoutine(float leadAmount)
+    /// <summary>
+    /// The generation routine: set the scheduled flag, run one pass, wait the pause, clear the flag.
+    /// One enumerator run again and again, so the passes five times a second make no garbage.
+    /// </summary>
+    private sealed class GenerationRoutine(TerrainDisplayer owner) : IEnumerator
     {
-        flagPassScheduled = true;
-        GenerateTerrain(leadAmount);
-        yield return passPause;
-        flagPassScheduled = false;
+        private int step;
+        private float leadAmount;
+
+        public object? Current { get; private set; }
+
+        public void Rewind(float lead)
+        {
+            leadAmount = lead;
+            step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    owner.flagPassScheduled = true;
+                    owner.GenerateTerrain(leadAmount);
+                    Current = owner.passPause;
+                    return true;
+                case 1:
+                    owner.flagPassScheduled = false;
+                    Current = null;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Rewind(leadAmount);
     }
 
     /// <summary>One generation pass: ground ready to the view's right edge plus <paramref name="leadAmount"/>, old ground dropped behind.</summary>

@@ -346,4 +346,33 @@ public sealed class TimeAndRoutineTests : IDisposable
         Assert.Equal(60, Engine.Time.FrameCount);
         Assert.Equal(1f / 600f, Engine.Time.DeltaTime, 5);
     }
+
+    [Fact]
+    public void AnEndedRoutineRestartsOnItsOwnHandleAndOneStillRunningIsLeftAlone()
+    {
+        var owner = new SceneObject(Engine, "Owner").AddComponent<Probe>();
+        var other = new SceneObject(Engine, "Other").AddComponent<Probe>();
+        var runs = 0;
+        IEnumerator Counted()
+        {
+            runs++;
+            yield return null;
+        }
+
+        var first = owner.RestartRoutine(null, Counted());
+        Assert.True(first.IsRunning);
+        Assert.NotSame(first, owner.RestartRoutine(first, Counted()));
+        host.Step(2);
+        Assert.False(first.IsRunning);
+
+        var again = owner.RestartRoutine(first, Counted());
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning);
+        Assert.Equal(3, runs);
+        host.Step(2);
+        Assert.False(again.IsRunning);
+
+        // A routine of another behaviour is never taken over.
+        Assert.NotSame(first, other.RestartRoutine(first, Counted()));
+    }
 }

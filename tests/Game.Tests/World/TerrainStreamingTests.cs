@@ -99,4 +99,17 @@ public sealed class TerrainStreamingTests
             }
         }
     }
+
+    [Fact]
+    public void OnceThePoolsAreFullStreamingTheGroundAtCruisingSpeedAllocatesNothing()
+    {
+        using var scene = new GameSceneFixture("CountryRoadDay");
+        // Enough driving for the pools of pieces and decoration to reach what the view ever holds.
+        scene.Host.StepSeconds(40f);
+        var before = scene.Terrain.TerrainManager!.FarthestX;
+        // Each span of four seconds holds twenty passes, two or more of them building a piece with its collider and decoration.
+        var allocated = scene.Host.SteadyAllocatedBytes(240);
+        Assert.True(scene.Terrain.TerrainManager.FarthestX - before >= 6 * TerrainManager.PieceWidth, "the ground did not stream while measured");
+        Assert.Equal(0, allocated);
+    }
 }
