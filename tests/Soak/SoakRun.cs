@@ -1,0 +1,251 @@
+using System.Numerics;
+using Vantrix.Engine;
+using Vantrix.Game;
+using Vantrix.Game.Flow;
+using Vantrix.Game.Scenes;
+
+namespace Vantrix.Soak;
+
+/// <summary>
+/// The whole game left to a random player for a while, headless on a fresh data folder and seeded:
+/// clicks anywhere and on the buttons that show, drags, Escape, the window losing and getting back
+/// its focus. It fails on any exception a behaviour throws, on a screen no input leads away from
+/// within <see cref="StuckSeconds"/>, on managed memory or live scene objects that keep growing after
+/// the first minute, and on a store that does not read cleanly at the end.
+/// </summary>
+public sealed class SoakRun(int seed, double gameMinutes)
+{
+    /// <summary>A screen held this long (game seconds) while the player keeps trying is a screen without a way out.</summary>
+    public const double StuckSeconds = 120;
+
+    // Growth allowed after the first minute: caches that fill once (a pool, a glyph atlas) and the
+    // ground streamed around the car are not a leak; a steady climb is.
+    private const double MemoryGrowth = 1.5;
+    private const long MemorySlackBytes = 16L << 20;
+    private const double ObjectGrowth = 1.3;
+    private const int ObjectSlack = 300;
+
+    private const double FrameSeconds = 1.0 / 60.0;
+
+    private readonly Random random = new(seed);
+    private readonly List<string> faults = [];
+    private readonly Dictionary<string, int> visited = new(StringComparer.Ordinal);
+    private readonly List<Button> buttons = [];
+    private string screen = string.Empty;
+    private double screenSince;
+    private double elapsed;
+    private int actions;
+
+    public SoakReport Run()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vantrix-soak-" + Guid.NewGuid().ToString("N"));
+        long bytesAtMinute = 0;
+        long bytesAtEnd;
+        int objectsAtMinute = 0;
+        int objectsAtEnd;
+        int frames;
+        try
+        {
+            using (var host = new HeadlessHost(new HeadlessOptions { DataPath = folder, ContentRoot = VantrixGame.ContentRoot, RandomSeed = random.Next() }))
+            {
+                VantrixGame.Register(host.Engine);
+                host.Engine.Scenes.Load(GameScenes.Game);
+                var game = host.Engine.FindObjectOfType<GameController>();
+                if (game == null || !host.StepUntil(() => game.flagInitialized, 30))
+                {
+                    faults.Add("the game never started");
+                    return Report(0, 0, 0, 0, 0);
+                }
+                var end = gameMinutes * 60;
+                while (elapsed < end)
+                {
+                    Act(host);
+                    Watch(host, game);
+                    if (bytesAtMinute == 0 && elapsed >= 60)
+                    {
+                        bytesAtMinute = ManagedBytes();
+                        objectsAtMinute = SceneObjects(host.Engine);
+                    }
+                }
+                bytesAtEnd = ManagedBytes();
+                objectsAtEnd = SceneObjects(host.Engine);
+                frames = host.FramesRun;
+            }
+            CheckStore(folder);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        if (bytesAtMinute > 0 && bytesAtEnd > bytesAtMinute * MemoryGrowth + MemorySlackBytes)
+        {
+            faults.Add("managed memory grew from " + bytesAtMinute / 1024 + " KiB at one minute to " + bytesAtEnd / 1024 + " KiB");
+        }
+        if (objectsAtMinute > 0 && objectsAtEnd > objectsAtMinute * ObjectGrowth + ObjectSlack)
+        {
+            faults.Add("live scene objects grew from " + objectsAtMinute + " at one minute to " + objectsAtEnd);
+        }
+        return Report(frames, bytesAtMinute, bytesAtEnd, objectsAtMinute, objectsAtEnd);
+    }
+
+    private SoakReport Report(int frames, long bytesAtMinute, long bytesAtEnd, int objectsAtMinute, int objectsAtEnd) =>
+        new(elapsed / 60, frames, actions, visited, bytesAtMinute, bytesAtEnd, objectsAtMinute, objectsAtEnd, faults);
+
+    /// <summary>One thing a restless player does, and the frames it takes.</summary>
+    private void Act(HeadlessHost host)
+    {
+        actions++;
+        var size = new Vector2(host.Engine.Screen.Width, host.Engine.Screen.Height);
+        var anywhere = new Vector2(random.NextSingle() * size.X, random.NextSingle() * size.Y);
+        switch (random.Next(10))
+        {
+            case 0 or 1 or 2:
+                Click(host, ShowingButton(host.Engine) ?? anywhere);
+                break;
+            case 3 or 4:
+                Click(host, anywhere);
+                break;
+            case 5 or 6:
+                Drag(host, anywhere, new Vector2(random.NextSingle() * size.X, random.NextSingle() * size.Y));
+                break;
+            case 7:
+                host.TapKey(Key.Escape);
+                Step(host, random.Next(1, 30));
+                break;
+            case 8:
+                if (random.Next(2) == 0)
+                {
+                    host.PointerDown(anywhere);
+                    Step(host, random.Next(1, 10));
+                }
+                host.SetFocus(false);
+                Step(host, random.Next(1, 90));
+                host.PointerUp();
+                host.SetFocus(true);
+                Step(host, random.Next(1, 10));
+                break;
+            default:
+                Step(host, random.Next(1, 240));
+                break;
+        }
+    }
+
+    private void Click(HeadlessHost host, Vector2 at)
+    {
+        host.PointerMove(at);
+        Step(host, 1);
+        host.PointerDown(at);
+        Step(host, random.Next(1, 4));
+        host.PointerUp();
+        Step(host, random.Next(1, 60));
+    }
+
+    private void Drag(HeadlessHost host, Vector2 from, Vector2 to)
+    {
+        host.PointerDown(from);
+        var frames = random.Next(5, 90);
+        for (var i = 1; i <= frames; i++)
+        {
+            host.PointerMove(Vector2.Lerp(from, to, i / (float)frames));
+            Step(host, 1);
+        }
+        host.PointerUp();
+        Step(host, random.Next(1, 30));
+    }
+
+    private void Step(HeadlessHost host, int frames)
+    {
+        host.Step(frames);
+        elapsed += frames * FrameSeconds;
+    }
+
+    /// <summary>The centre of a random button that can be pressed now, or null when none shows.</summary>
+    private Vector2? ShowingButton(GameEngine engine)
+    {
+        buttons.Clear();
+        for (var i = 0; i < engine.RootCount; i++)
+        {
+            engine.GetRoot(i).GetComponentsInChildren(buttons);
+        }
+        buttons.RemoveAll(b => !b.SceneObject.ActiveInHierarchy || !b.IsInteractable);
+        if (buttons.Count == 0)
+        {
+            return null;
+        }
+        var rect = buttons[random.Next(buttons.Count)].SceneObject.GetComponent<RectTransform>();
+        return rect?.LocalToScreenPoint(rect.Rect.Center);
+    }
+
+    /// <summary>Notes the screen showing and every failure the game logged since the last look.</summary>
+    private void Watch(HeadlessHost host, GameController game)
+    {
+        var now = game.uiController?.GetScreenName() ?? "none";
+        if (now != screen)
+        {
+            screen = now;
+            screenSince = elapsed;
+            visited[now] = visited.GetValueOrDefault(now) + 1;
+        }
+        else if (elapsed - screenSince > StuckSeconds)
+        {
+            faults.Add("no input led away from the screen " + screen + " in " + StuckSeconds + " s (at " + (int)elapsed + " s)");
+            screenSince = elapsed;
+        }
+        foreach (var entry in host.Engine.Log.Captured)
+        {
+            if (entry.Level == LogLevel.Error && entry.Message.Contains("Exception", StringComparison.Ordinal))
+            {
+                faults.Add("at " + (int)elapsed + " s: " + entry.Message);
+            }
+        }
+        host.Engine.Log.ClearCaptured();
+    }
+
+    private void CheckStore(string folder)
+    {
+        using var log = new Log { WriteToConsole = false };
+        log.StartCapture();
+        using (PreferenceStore.Open(folder, log))
+        {
+            foreach (var entry in log.Captured.Where(e => e.Level >= LogLevel.Warning))
+            {
+                faults.Add("the store did not read cleanly at the end: " + entry.Message);
+            }
+        }
+        foreach (var file in Directory.EnumerateFiles(folder).Where(f => Path.GetFileName(f).Contains(DamagedFile.Suffix, StringComparison.Ordinal)))
+        {
+            faults.Add("a damaged file was set aside: " + Path.GetFileName(file));
+        }
+    }
+
+    private static long ManagedBytes()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
+    private static int SceneObjects(GameEngine engine)
+    {
+        var count = 0;
+        for (var i = 0; i < engine.RootCount; i++)
+        {
+            count += Count(engine.GetRoot(i));
+        }
+        return count;
+    }
+
+    private static int Count(SceneObject obj)
+    {
+        var count = 1;
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            count += Count(obj.GetChild(i));
+        }
+        return count;
+    }
+}
