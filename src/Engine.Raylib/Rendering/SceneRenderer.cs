@@ -340,9 +340,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var p = 0; p < particles.Length; p++)
             {
                 ref readonly var particle = ref particles[p];
+                var color = RaylibSpace.ToColor(system.ColorOf(particle) * tint);
+                if (color.A == 0)
+                {
+                    // A faded-out particle would change no pixel, yet its pixels would still be worked out.
+                    continue;
+                }
                 var center = RaylibSpace.ToRaylib(system.WorldPositionOf(particle));
                 var half = system.SizeOf(particle) * 0.5f;
-                var color = RaylibSpace.ToColor(system.ColorOf(particle) * tint);
                 var r = right * half;
                 var u = up * half;
                 batch.Add(center - r - u, center - r + u, center + r + u, center + r - u, color, color);

@@ -4,9 +4,11 @@ using RaylibApi = Raylib_cs.Raylib;
 namespace Vantrix.Engine.Raylib;
 
 /// <summary>
-/// Round soft dots worked out per pixel from the quad's texture coordinates: full strength out to
-/// a fifth of the radius, then fading to nothing at the edge. Under software GL a few arithmetic
-/// instructions cost far less than a filtered texture fetch, and smoke covers many pixels. A dot
+/// Round soft dots worked out per pixel from the quad's texture coordinates: full strength near the
+/// middle, then fading to nothing at the edge along the square of one less the squared distance,
+/// which follows a straight fade from a fifth of the radius closely without a square root. Under
+/// software GL a few arithmetic instructions cost far less than a filtered texture fetch, and smoke
+/// covers many pixels, so each instruction saved per pixel shows in the frame time. A dot
 /// has one colour and faces the camera, so its colour is not interpolated and its shape is
 /// interpolated in screen space, which spares the per-pixel perspective divide.
 /// </summary>
@@ -35,7 +37,8 @@ internal sealed class SoftDotShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            float fade = clamp((1.0 - length(fragOffset)) * 1.25, 0.0, 1.0);
+            float inside = max(1.0 - dot(fragOffset, fragOffset), 0.0);
+            float fade = min(inside * inside * 1.25, 1.0);
             finalColor = vec4(fragColor.rgb, fragColor.a * fade);
         }
         """;
