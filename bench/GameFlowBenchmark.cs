@@ -100,7 +100,7 @@ internal static class StageBenchmark
 
     public static int Run(string[] args)
     {
-        var secondsPerWave = args.Length == 2 && args[0] == "--seconds-per-wave" ? float.Parse(args[1], CultureInfo.InvariantCulture) : 40f;
+        var secondsPerWave = args.Length == 2 && args[0] == "--seconds-per-wave" ? float.Parse(args[1], CultureInfo.InvariantCulture) : 20f;
         var folder = Path.Combine(Path.GetTempPath(), "vantrix-stage-" + Guid.NewGuid().ToString("N"));
         using (var host = new HeadlessHost(new HeadlessOptions { DataPath = folder, ContentRoot = VantrixGame.ContentRoot }))
         {
@@ -109,24 +109,43 @@ internal static class StageBenchmark
             host.Engine.Scenes.Load(GameScenes.Game);
             host.Step(120);
             var game = host.Engine.FindObjectOfType<GameController>()!;
-            game.PlayGame();
-            var waves = game.stageController!.TotalWave;
-            var clock = Stopwatch.StartNew();
-            var start = host.Engine.Time.Time;
-            for (var wave = 0; wave < waves; wave++)
+            // The first stage warms the code paths up; the second is the one measured.
+            var ratio = 0.0;
+            for (var run = 0; run < 2; run++)
             {
-                host.StepSeconds(secondsPerWave);
-                game.OnEnemyPeopleDead(10, default);
-                game.OnEnemyCarDestroyed();
+                ratio = PlayStage(host, game, secondsPerWave, run == 0 ? "warm-up" : "measured");
+                game.ControlCollectMoneyComplete();
+                host.StepUntil(() => !game.flagCollectingMoney && game.uiController!.CurrentScreen() == UIScreens.HOME, 600);
+                // From stage 2 on an interstitial follows: watch it and close it.
+                var ads = host.Engine.FindObjectOfType<QZCore.HouseAdMediation>()!;
+                host.StepUntil(() => !ads.IsShowingClip || ads.ClipFinished, 600);
+                ads.CloseClip();
+                host.Step(2);
             }
-            host.StepUntil(() => game.uiController!.UICompleteLayer!.ActiveSelf, 600);
-            var wall = clock.Elapsed.TotalSeconds;
-            var played = host.Engine.Time.Time - start;
-            Console.WriteLine("stage of " + waves + " waves: " + played.ToString("0.0", CultureInfo.InvariantCulture) + " s of play in "
-                + wall.ToString("0.00", CultureInfo.InvariantCulture) + " s wall = "
-                + (played / wall).ToString("0", CultureInfo.InvariantCulture) + "x real time, distance " + game.currentDistance + " m");
             Directory.Delete(folder, recursive: true);
-            return played / wall >= 300 ? 0 : 1;
+            return ratio >= 300 ? 0 : 1;
         }
+    }
+
+    private static double PlayStage(HeadlessHost host, GameController game, float secondsPerWave, string label)
+    {
+        game.PlayGame();
+        var waves = game.stageController!.TotalWave;
+        var clock = Stopwatch.StartNew();
+        var start = host.Engine.Time.Time;
+        // Each wave's car drives in and fights for a while, then is destroyed as the player's shots would.
+        for (var wave = 0; wave < waves && !game.flagIsDead; wave++)
+        {
+            host.StepSeconds(secondsPerWave);
+            game.enemyController?.DebugDestroyEnemyCar();
+        }
+        host.StepUntil(() => game.uiController!.UICompleteLayer!.ActiveSelf || game.flagIsDead, 2000);
+        var wall = clock.Elapsed.TotalSeconds;
+        var played = host.Engine.Time.Time - start;
+        Console.WriteLine(label + " stage of " + waves + " waves: " + played.ToString("0.0", CultureInfo.InvariantCulture) + " s of play in "
+            + wall.ToString("0.00", CultureInfo.InvariantCulture) + " s wall = "
+            + (played / wall).ToString("0", CultureInfo.InvariantCulture) + "x real time, distance " + game.currentDistance + " m, "
+            + game.destroyCarsInStage + " cars destroyed" + (game.flagIsDead ? ", the player lost" : ", stage complete"));
+        return played / wall;
     }
 }
