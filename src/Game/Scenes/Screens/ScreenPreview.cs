@@ -23,9 +23,18 @@ public sealed class ScreenPreview : Behaviour, IGameScreenCommands
     public const int SampleCarsDestroyed = 4;
     public const int SampleCarsTotal = 9;
 
+    /// <summary>Seconds between the pop-ups of the aiming view, and where on the view (fractions of it) they come up in turn.</summary>
+    public const float PopUpEvery = 0.7f;
+
+    private static readonly Vector2[] PopUpPlaces = [new(0.62f, 0.55f), new(0.78f, 0.42f), new(0.7f, 0.68f), new(0.86f, 0.58f), new(0.55f, 0.4f)];
+
     public UIController controller = null!;
     public WeaponModel? weapon;
     public Action<ScreenPreview>? show;
+    public bool flagMoneyRain;
+
+    private float popUpTimer;
+    private int popUps;
 
     /// <summary>Builds the interface over a backdrop; once everything is awake the preview wires it and brings up <paramref name="show"/>.</summary>
     public static ScreenPreview Open(GameEngine engine, Action<ScreenPreview> show)
@@ -66,6 +75,29 @@ public sealed class ScreenPreview : Behaviour, IGameScreenCommands
         controller.UpdatePlayUI(SampleDistance, SampleRunMoney);
         controller.PlayHideBullet(5);
         controller.PlayHideBullet(4);
+    }
+
+    /// <summary>Play in slow motion: the filter in, the gauge reloading and money rising where enemies pay.</summary>
+    public void ShowAiming()
+    {
+        ShowPlay();
+        controller.PlayShowSlowMotionFilter(true);
+        controller.PlayShowReloadGauge();
+        controller.PlayUpdateReloadGauge(0.6f);
+        flagMoneyRain = true;
+    }
+
+    protected override void Update()
+    {
+        if (!flagMoneyRain || (popUpTimer -= Time.UnscaledDeltaTime) > 0f || Camera.MainOf(Engine) is not { } camera)
+        {
+            return;
+        }
+        popUpTimer = PopUpEvery;
+        var place = PopUpPlaces[popUps % PopUpPlaces.Length];
+        var screen = new Vector3(place.X * Engine.Screen.Width, place.Y * Engine.Screen.Height, -GeneralConstants.CameraStartPosition.Z);
+        controller.AddMoneyInScene(10 + 5 * (popUps % 4), camera.ScreenToWorldPoint(screen));
+        popUps++;
     }
 
     public void ShowGameOver(bool offerContinue)

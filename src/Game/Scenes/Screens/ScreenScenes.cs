@@ -24,6 +24,7 @@ public static class ScreenScenes
             preview.UIShowOptions();
         }),
         ("Play", static preview => preview.ShowPlay()),
+        ("Aiming", static preview => preview.ShowAiming()),
         ("Pause", static preview =>
         {
             preview.ShowPlay();

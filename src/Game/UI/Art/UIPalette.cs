@@ -19,4 +19,5 @@ public static class UIPalette
     public static readonly Color Cover = new(0.05f, 0.06f, 0.12f, 0.55f);
     public static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.6f);
     public static readonly Color SlowMotion = new(0.04f, 0.06f, 0.14f, 0.9f);
+    public static readonly Color SlowMotionWash = new(0.5f, 0.52f, 0.56f, 0f);
 }

@@ -251,10 +251,13 @@ public static class ScreenLayout
         {
             var filter = kit.Fill(layer, "UISlowMotionFilter");
             var veil = kit.Fill(filter, "Root");
-            var vignette = veil.AddComponent<Image>();
-            vignette.Sprite = kit.Sprites.Vignette;
-            vignette.Color = UIPalette.SlowMotion;
-            vignette.RaycastTarget = false;
+            var wash = kit.Fill(veil, UIAnimations.SlowMotionWash).AddComponent<Image>();
+            wash.Color = UIPalette.SlowMotionWash;
+            wash.RaycastTarget = false;
+            var edges = kit.Fill(veil, UIAnimations.SlowMotionEdges).AddComponent<Image>();
+            edges.Sprite = kit.Sprites.Vignette;
+            edges.Color = UIPalette.SlowMotion.WithAlpha(0f);
+            edges.RaycastTarget = false;
             veil.AddComponent<Animator>().Controller = UIAnimations.SlowMotionFilter();
 
             var money = kit.Node(layer, "UIMoneyLayer", UIKit.TopLeft, new Vector2(460f, 135f), new Vector2(30f, -24f));

@@ -5,6 +5,14 @@ namespace Vantrix.Game.UI.Layout;
 /// <summary>The state machines of the screens, built in code: panel slides, pile pops and collects, the tutorial hand, the slow-motion filter.</summary>
 public static class UIAnimations
 {
+    /// <summary>The full-view grey layer of the slow-motion filter, below its dark edges.</summary>
+    public const string SlowMotionWash = "Wash";
+
+    /// <summary>The slow-motion filter's darkened edges.</summary>
+    public const string SlowMotionEdges = "Edges";
+
+    private const float WashStrength = 0.35f;
+
     /// <summary>A panel in a corner: it grows out of its corner ("MoveIn") and shrinks back into it ("MoveOut"), captions and all.</summary>
     public static AnimatorController MoneyPanel()
     {
@@ -39,13 +47,16 @@ public static class UIAnimations
         return controller;
     }
 
-    /// <summary>The slow-motion filter: faded out by default, in while "isFade" holds.</summary>
+    /// <summary>
+    /// The slow-motion filter: faded out by default, in while "isFade" holds. The dark edges come in
+    /// fully; the grey wash over the whole view only part way, draining the colour without hiding play.
+    /// </summary>
     public static AnimatorController SlowMotionFilter()
     {
         var controller = new AnimatorController("SlowMotionFilter");
-        controller.AddState("Hidden", Clip("Hidden", string.Empty, AnimatedProperty.ColorA, (0f, 0f)));
-        controller.AddState("FadeIn", Clip("FadeIn", string.Empty, AnimatedProperty.ColorA, (0f, 0f), (0.25f, 1f)));
-        controller.AddState("FadeOut", Clip("FadeOut", string.Empty, AnimatedProperty.ColorA, (0f, 1f), (0.4f, 0f)));
+        controller.AddState("Hidden", Filter("Hidden", (0f, 0f)));
+        controller.AddState("FadeIn", Filter("FadeIn", (0f, 0f), (0.25f, 1f)));
+        controller.AddState("FadeOut", Filter("FadeOut", (0f, 1f), (0.4f, 0f)));
         controller.AddBool("isFade");
         controller.AddTransition(new AnimatorTransition("Hidden", "FadeIn", new AnimatorCondition("isFade", true)));
         controller.AddTransition(new AnimatorTransition("FadeOut", "FadeIn", new AnimatorCondition("isFade", true)));
@@ -98,10 +109,12 @@ public static class UIAnimations
         return clip;
     }
 
-    private static AnimationClip Clip(string name, string path, AnimatedProperty property, params (float Time, float Value)[] keys)
+    /// <summary>The filter's edges keyed to the given strengths and its wash to a third of them.</summary>
+    private static AnimationClip Filter(string name, params (float Time, float Value)[] keys)
     {
         var clip = new AnimationClip(name);
-        AddKeys(clip, path, property, keys);
+        AddKeys(clip, SlowMotionEdges, AnimatedProperty.ColorA, keys);
+        AddKeys(clip, SlowMotionWash, AnimatedProperty.ColorA, [.. keys.Select(key => (key.Time, key.Value * WashStrength))]);
         return clip;
     }
 
