@@ -143,6 +143,9 @@ public abstract class GameBase : Behaviour
     protected void CollectAndGoHome(bool continueFromPosition, bool isGameOver)
     {
         statsUtils.IncreaseMoney(currentCoins);
+        // Show what the store holds: a write that failed (the store logs it) must not show money that a
+        // restart would take away again.
+        statsUtils.ReloadData();
         ControlShowHome(false, continueFromPosition);
         ShowInterstitial(isGameOver);
     }
