@@ -25,4 +25,17 @@ public sealed class ShaderProgramTests(RenderFixture fixture)
 
         Assert.Empty(failed);
     }
+
+    [DisplayFact]
+    public void TheInterfaceFillAndSoftDotProgramsCompile()
+    {
+        var valid = fixture.Run(() =>
+        {
+            using var flat = new FlatColorShader();
+            using var dots = new SoftDotShader();
+            return (flat.IsValid, dots.IsValid);
+        });
+
+        Assert.Equal((true, true), valid);
+    }
 }

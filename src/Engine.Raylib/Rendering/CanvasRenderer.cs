@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
 namespace Vantrix.Engine.Raylib;
@@ -8,7 +9,7 @@ namespace Vantrix.Engine.Raylib;
 /// Draws the interface canvases over the scene, lowest sorting order first, each in hierarchy
 /// order: images (with horizontal, vertical and radial fills), captions and interface particles.
 /// </summary>
-internal sealed unsafe class CanvasRenderer
+internal sealed unsafe class CanvasRenderer : IDisposable
 {
     private readonly GpuResources gpu;
     private readonly GameFont font;
@@ -17,6 +18,7 @@ internal sealed unsafe class CanvasRenderer
     private readonly Dictionary<Text, TextLayout> layouts = [];
     private readonly List<Canvas> ordered = [];
     private readonly List<Text> deadTexts = [];
+    private readonly FlatColorShader flat = new();
     private int screenHeight;
 
     public CanvasRenderer(GpuResources gpu, GameFont font, Texture2D dot)
@@ -101,14 +103,28 @@ internal sealed unsafe class CanvasRenderer
         {
             rect = FitAspect(rect, sprite.Width / (float)sprite.Height);
         }
-        var tint = RaylibSpace.ToColor(color);
+        if (image.Type == ImageType.Filled && image.FillAmount <= 0f)
+        {
+            return;
+        }
+        var plain = sprite == null && flat.IsValid;
+        if (plain)
+        {
+            RaylibApi.BeginShaderMode(flat.Shader);
+        }
+        DrawShape(image, rect, uv, texture, RaylibSpace.ToColor(color));
+        if (plain)
+        {
+            RaylibApi.EndShaderMode();
+        }
+    }
+
+    private void DrawShape(Image image, UIRect rect, Vector4 uv, Texture2D texture, RlColor tint)
+    {
+        var sprite = image.Sprite;
         var transform = image.Transform;
         if (image.Type == ImageType.Filled)
         {
-            if (image.FillAmount <= 0f)
-            {
-                return;
-            }
             if (image.FillMethod == FillMethod.Radial360 && image.FillAmount < 1f)
             {
                 DrawRadial(image, rect, uv, texture, tint);
@@ -495,6 +511,8 @@ internal sealed unsafe class CanvasRenderer
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    public void Dispose() => flat.Dispose();
 
     /// <summary>A caption's glyphs: atlas index (−1 for spaces and breaks), position and advance.</summary>
     private sealed class TextLayout

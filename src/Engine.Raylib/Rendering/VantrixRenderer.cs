@@ -105,6 +105,7 @@ public sealed class VantrixRenderer : IFrameRenderer
     public void Unload()
     {
         font?.Dispose();
+        canvas?.Dispose();
         fxaa?.Dispose();
         scene?.Dispose();
         gpu?.Dispose();
