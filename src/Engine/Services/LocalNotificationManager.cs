@@ -220,6 +220,7 @@ public sealed class LocalNotificationManager : IEngineSystem
         stored.Displayed.AddRange(due);
         undisplayedInGame.AddRange(due);
         Save();
+        engine.Log.Info(LogTag + "Delivered " + due.Count + " reminder(s) whose time had come");
         return due;
     }
 

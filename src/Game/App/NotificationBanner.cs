@@ -14,10 +14,15 @@ namespace Vantrix.Game.App;
 public sealed class NotificationBanner : Behaviour
 {
     public const float ShowSeconds = 5f;
+
+    // The first frames after a launch can take a second each (textures painted, code compiled):
+    // the banner counts at most this much per frame, so the player still gets to read it.
+    private const float MaxSecondsPerFrame = 0.1f;
     public const string ObjectName = "NotificationBanner";
 
     private static readonly Vector2 PanelSize = new(980f, 150f);
-    private static readonly Vector2 PanelOffset = new(0f, -116f);
+    // Below the money and options panels, above the stage caption.
+    private static readonly Vector2 PanelOffset = new(0f, -200f);
 
     private readonly Queue<LocalNotification> waiting = new();
     private SceneObject? panel;
@@ -59,11 +64,11 @@ public sealed class NotificationBanner : Behaviour
             image.RaycastTarget = false;
         }
         UIKit.PopIn(panel);
-        var badge = kit.Icon(panel, "Badge", kit.Sprites.Disc, UIKit.Left, new Vector2(96f), new Vector2(84f, 0f), UIPalette.Accent);
+        var badge = kit.Icon(panel, "Badge", kit.Sprites.Disc, UIKit.Left, new Vector2(96f), new Vector2(36f, 0f), UIPalette.Accent);
         var mark = kit.Label(badge.SceneObject, "Mark", UIKit.Center, new Vector2(96f), new Vector2(0f, 4f), 64f, UIPalette.Text);
         mark.Value = "!";
-        title = kit.Label(panel, "Title", UIKit.TopLeft, new Vector2(800f, 56f), new Vector2(560f, -40f), 44f, UIPalette.Gold, TextAlignment.MiddleLeft);
-        body = kit.Label(panel, "Body", UIKit.BottomLeft, new Vector2(800f, 64f), new Vector2(560f, 48f), 32f, UIPalette.TextSoft, TextAlignment.MiddleLeft);
+        title = kit.Label(panel, "Title", UIKit.TopLeft, new Vector2(770f, 52f), new Vector2(170f, -20f), 44f, UIPalette.Gold, TextAlignment.MiddleLeft);
+        body = kit.Label(panel, "Body", UIKit.BottomLeft, new Vector2(770f, 56f), new Vector2(170f, 18f), 30f, UIPalette.TextSoft, TextAlignment.MiddleLeft);
         panel.SetActive(false);
     }
 
@@ -73,7 +78,7 @@ public sealed class NotificationBanner : Behaviour
     {
         if (Showing != null)
         {
-            shownFor += Time.UnscaledDeltaTime;
+            shownFor += MathF.Min(Time.UnscaledDeltaTime, MaxSecondsPerFrame);
             if (shownFor < ShowSeconds)
             {
                 return;
@@ -94,5 +99,6 @@ public sealed class NotificationBanner : Behaviour
         title!.Value = notification.Title;
         body!.Value = notification.Body;
         panel!.SetActive(true);
+        Engine.Log.Info("[Vantrix] Notifications: Showing reminder " + notification.Id);
     }
 }
