@@ -132,22 +132,8 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>
-    /// Bytes this thread allocates while stepping <paramref name="frames"/> frames, the least of
-    /// <paramref name="spans"/> such spans in a row. The runtime may allocate once while it recompiles a hot
-    /// method in the background of a busy machine; a frame that allocates every time shows in every span.
-    /// </summary>
-    public long SteadyAllocatedBytes(int frames, int spans = 3)
-    {
-        var least = long.MaxValue;
-        for (var span = 0; span < spans; span++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Step(frames);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return least;
-    }
+    /// <summary>Bytes this thread allocates while stepping <paramref name="frames"/> frames in steady state (see <see cref="AllocationMeter"/>).</summary>
+    public long SteadyAllocatedBytes(int frames, int spans = 3) => AllocationMeter.LeastBytes(() => Step(frames), spans);
 
     /// <summary>Steps until the condition holds (checked after each frame) or <paramref name="maxFrames"/> pass.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 100_000)

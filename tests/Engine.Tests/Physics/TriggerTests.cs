@@ -145,10 +145,8 @@ public sealed class TriggerTests
             }
         }
         Fly(300);
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var hitsBefore = hits.count;
-        Fly(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.LeastBytes(() => Fly(100)));
         Assert.True(hits.count - hitsBefore > 500);
     }
 

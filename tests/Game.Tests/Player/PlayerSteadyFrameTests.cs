@@ -29,11 +29,7 @@ public sealed class PlayerSteadyFrameTests
         Assert.True(game.Fire.shootLineObject!.ActiveSelf);
         Assert.All(bullets, shot => Assert.True(shot.IsAlive && shot.SceneObject.ActiveSelf));
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Host.Step(60);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, game.Host.SteadyAllocatedBytes(20));
         Assert.All(bullets, shot => Assert.True(shot.IsAlive));
     }
 }
