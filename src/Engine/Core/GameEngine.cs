@@ -168,15 +168,7 @@ public sealed class GameEngine : IDisposable
         }
 
         Lifecycle.FlushStarts();
-        var list = Lifecycle.SnapshotBehaviours();
-        for (var i = 0; i < list.Count; i++)
-        {
-            var behaviour = list[i];
-            if (behaviour.flagStarted && behaviour.IsActiveAndEnabled)
-            {
-                Lifecycle.Guard(behaviour, static b => ((Behaviour)b).Update());
-            }
-        }
+        ForEachStartedBehaviour(static b => ((Behaviour)b).Update());
 
         Routines.ResumeFrameWaits();
 
@@ -186,15 +178,7 @@ public sealed class GameEngine : IDisposable
             running[i].FrameUpdate(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
         }
 
-        list = Lifecycle.SnapshotBehaviours();
-        for (var i = 0; i < list.Count; i++)
-        {
-            var behaviour = list[i];
-            if (behaviour.flagStarted && behaviour.IsActiveAndEnabled)
-            {
-                Lifecycle.Guard(behaviour, static b => ((Behaviour)b).LateUpdate());
-            }
-        }
+        ForEachStartedBehaviour(static b => ((Behaviour)b).LateUpdate());
 
         Routines.ResumeEndOfFrameWaits();
         RunPendingDestroys();
@@ -205,15 +189,7 @@ public sealed class GameEngine : IDisposable
         Time.InFixedTimeStep = true;
         try
         {
-            var list = Lifecycle.SnapshotBehaviours();
-            for (var i = 0; i < list.Count; i++)
-            {
-                var behaviour = list[i];
-                if (behaviour.flagStarted && behaviour.IsActiveAndEnabled)
-                {
-                    Lifecycle.Guard(behaviour, static b => ((Behaviour)b).FixedUpdate());
-                }
-            }
+            ForEachStartedBehaviour(static b => ((Behaviour)b).FixedUpdate());
             var running = systems;
             for (var i = 0; i < running.Length; i++)
             {
@@ -223,6 +199,20 @@ public sealed class GameEngine : IDisposable
         finally
         {
             Time.InFixedTimeStep = false;
+        }
+    }
+
+    /// <summary>Calls every started, active behaviour of this frame's snapshot; one that throws is logged and the rest still run.</summary>
+    private void ForEachStartedBehaviour(Action<Component> callback)
+    {
+        var list = Lifecycle.SnapshotBehaviours();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var behaviour = list[i];
+            if (behaviour.flagStarted && behaviour.IsActiveAndEnabled)
+            {
+                Lifecycle.Guard(behaviour, callback);
+            }
         }
     }
 

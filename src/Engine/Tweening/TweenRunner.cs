@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vantrix.Engine;
 
 /// <summary>Advances every running tween of one game once per frame; finished and killed tweens drop out.</summary>
@@ -54,30 +52,4 @@ public sealed class TweenRunner
         }
         running.RemoveAll(static tween => !tween.IsActive || tween.flagNested);
     }
-}
-
-/// <summary>Tween shortcuts on the things the game animates: scales and material floats.</summary>
-public static class TweenExtensions
-{
-    public static Tween TweenScale(this Transform transform, Vector3 to, float duration) =>
-        TweenRunner.Of(transform.SceneObject.Engine).Add(new ValueTween<Vector3>(
-            () => transform.LocalScale, value => transform.LocalScale = value, Vector3.Lerp, to, duration, transform, transform.SceneObject));
-
-    public static Tween TweenScaleX(this Transform transform, float to, float duration) =>
-        TweenRunner.Of(transform.SceneObject.Engine).Add(new ValueTween<float>(
-            () => transform.LocalScale.X, value => transform.LocalScale = transform.LocalScale with { X = value }, float.Lerp,
-            to, duration, transform, transform.SceneObject));
-
-    public static Tween TweenScaleY(this Transform transform, float to, float duration) =>
-        TweenRunner.Of(transform.SceneObject.Engine).Add(new ValueTween<float>(
-            () => transform.LocalScale.Y, value => transform.LocalScale = transform.LocalScale with { Y = value }, float.Lerp,
-            to, duration, transform, transform.SceneObject));
-
-    /// <summary>Tweens a named float of a material, in the game running on this thread.</summary>
-    public static Tween TweenFloat(this Material material, string property, float to, float duration) =>
-        TweenFloat(material, GameEngine.RequireCurrent(), property, to, duration);
-
-    public static Tween TweenFloat(this Material material, GameEngine engine, string property, float to, float duration) =>
-        TweenRunner.Of(engine).Add(new ValueTween<float>(
-            () => material.GetFloat(property), value => material.SetFloat(property, value), float.Lerp, to, duration, material));
 }
