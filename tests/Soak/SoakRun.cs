@@ -3,6 +3,7 @@ using Vantrix.Engine;
 using Vantrix.Game;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Scenes;
+using Vantrix.Game.UI;
 
 namespace Vantrix.Soak;
 
@@ -56,10 +57,11 @@ public sealed class SoakRun(int seed, double gameMinutes)
                     faults.Add("the game never started");
                     return Report(0, 0, 0, 0, 0);
                 }
+                PassTutorial(host, game);
                 var end = gameMinutes * 60;
                 while (elapsed < end)
                 {
-                    Act(host);
+                    Act(host, game);
                     Watch(host, game);
                     if (bytesAtMinute == 0 && elapsed >= 60)
                     {
@@ -94,8 +96,47 @@ public sealed class SoakRun(int seed, double gameMinutes)
     private SoakReport Report(int frames, long bytesAtMinute, long bytesAtEnd, int objectsAtMinute, int objectsAtEnd) =>
         new(elapsed / 60, frames, actions, visited, bytesAtMinute, bytesAtEnd, objectsAtMinute, objectsAtEnd, faults);
 
+    /// <summary>A first launch opens on the tutorial: aim for a second and a half and let go, as it asks.</summary>
+    private void PassTutorial(HeadlessHost host, GameController game)
+    {
+        if (game.uiController?.IsShowingTutorial() != true)
+        {
+            return;
+        }
+        host.PointerDown(new Vector2(host.Engine.Screen.Width * 0.5f, host.Engine.Screen.Height * 0.5f));
+        host.StepSeconds(1.5f);
+        host.PointerUp();
+        Step(host, 3);
+    }
+
+    /// <summary>
+    /// What the enemies do to a run that random input cannot: now and then the car is lost, or the
+    /// last car of the stage is destroyed, so the game-over, continue and stage-complete screens come too.
+    /// </summary>
+    private void EndRun(HeadlessHost host, GameController game)
+    {
+        if (game.uiController?.CurrentScreen() != UIScreens.PLAY || game.flagIsDead)
+        {
+            return;
+        }
+        if (random.Next(2) == 0)
+        {
+            game.OnGameFinish();
+        }
+        else
+        {
+            for (var i = game.stageController?.currentWave ?? 0; i < (game.stageController?.TotalWave ?? 0); i++)
+            {
+                game.OnEnemyPeopleDead(random.Next(1, 20), Vector3.Zero);
+                game.OnEnemyCarDestroyed();
+                Step(host, 1);
+            }
+        }
+        Step(host, random.Next(1, 120));
+    }
+
     /// <summary>One thing a restless player does, and the frames it takes.</summary>
-    private void Act(HeadlessHost host)
+    private void Act(HeadlessHost host, GameController game)
     {
         actions++;
         var size = new Vector2(host.Engine.Screen.Width, host.Engine.Screen.Height);
@@ -128,6 +169,10 @@ public sealed class SoakRun(int seed, double gameMinutes)
                 Step(host, random.Next(1, 10));
                 break;
             default:
+                if (random.Next(4) == 0)
+                {
+                    EndRun(host, game);
+                }
                 Step(host, random.Next(1, 240));
                 break;
         }
@@ -146,7 +191,8 @@ public sealed class SoakRun(int seed, double gameMinutes)
     private void Drag(HeadlessHost host, Vector2 from, Vector2 to)
     {
         host.PointerDown(from);
-        var frames = random.Next(5, 90);
+        // Some drags are quick flicks, some a long aim in slow motion (the tutorial wants a second of it).
+        var frames = random.Next(2) == 0 ? random.Next(5, 90) : random.Next(90, 400);
         for (var i = 1; i <= frames; i++)
         {
             host.PointerMove(Vector2.Lerp(from, to, i / (float)frames));

@@ -123,7 +123,13 @@ public sealed class GeolocationServiceTests : IDisposable
         host.Step();
         Assert.Null(service.country);
 
-        Assert.True(host.StepUntil(() => service.Initialized() || service.HasError(), maxFrames: 1_000_000));
+        // Frames go on while the answer is on its way; a headless frame is far shorter than the server's
+        // delay, so each waits a moment of real time rather than counting on how fast frames run.
+        Assert.True(host.StepUntil(() =>
+        {
+            Thread.Sleep(1);
+            return service.Initialized() || service.HasError();
+        }, maxFrames: 10_000));
         Assert.Equal("ES", service.country);
         Assert.True(service.IsGDPR());
     }

@@ -10,6 +10,7 @@ public sealed class SoakTests
         var report = new SoakRun(seed: 2, gameMinutes: 2).Run();
 
         Assert.True(report.Faults.Count == 0, report.ToString());
-        Assert.True(report.ScreensVisited.Count >= 4, report.ToString());
+        Assert.True(report.ScreensVisited.Count >= 5, report.ToString());
+        Assert.Contains("DEAD", report.ScreensVisited.Keys);
     }
 }
