@@ -1,4 +1,4 @@
-using Vantrix.Engine;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.World;
 
@@ -13,7 +13,7 @@ public sealed class PlacedScenerySizeTests
         var placement = scene.Terrain.PlacementManager!;
         scene.Host.StepSeconds(60f);
         var holder = scene.Terrain.SceneObject.Find(placement.PlacedObjectName)!;
-        var firstMinute = Count(holder);
+        var firstMinute = SceneCount.Of(holder);
         var before = scene.Terrain.TerrainManager!.FarthestX;
 
         for (var minute = 1; minute < 30; minute++)
@@ -21,18 +21,8 @@ public sealed class PlacedScenerySizeTests
             scene.Host.StepSeconds(60f);
             // Every copy under the holder is either standing or waiting to stand again further on.
             Assert.Equal(holder.ChildCount, placement.PlacedCount + placement.SpareCount);
-            Assert.True(Count(holder) <= firstMinute * 1.1f, $"{Count(holder)} scenery objects after {minute + 1} minutes, {firstMinute} after the first");
+            Assert.True(SceneCount.Of(holder) <= firstMinute * 1.1f, $"{SceneCount.Of(holder)} scenery objects after {minute + 1} minutes, {firstMinute} after the first");
         }
         Assert.True(scene.Terrain.TerrainManager.FarthestX - before > 1000f, "the ground did not stream");
-    }
-
-    private static int Count(SceneObject obj)
-    {
-        var count = 1;
-        for (var i = 0; i < obj.ChildCount; i++)
-        {
-            count += Count(obj.GetChild(i));
-        }
-        return count;
     }
 }
