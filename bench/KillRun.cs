@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vantrix.StoreWriter;
 
 namespace Vantrix.Bench;
@@ -16,24 +15,13 @@ internal static class KillRun
 
     public static int Run(string[] args)
     {
-        var kills = 200;
-        var seed = 15;
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        var options = CommandOptions.Read(args, new() { ["--kills"] = 200, ["--seed"] = 15 });
+        if (options == null)
         {
-            var value = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-            switch (args[i])
-            {
-                case "--kills":
-                    kills = value;
-                    break;
-                case "--seed":
-                    seed = value;
-                    break;
-                default:
-                    Console.Error.WriteLine("Unknown option: " + args[i]);
-                    return 64;
-            }
+            return 64;
         }
+        var kills = (int)options["--kills"];
+        var seed = (int)options["--seed"];
         var flagClean = true;
         foreach (var target in Enum.GetValues<WriteTarget>())
         {

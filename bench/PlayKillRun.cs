@@ -21,24 +21,13 @@ internal static class PlayKillRun
 
     public static int Run(string[] args)
     {
-        var runs = 50;
-        var seed = 16;
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        var options = CommandOptions.Read(args, new() { ["--runs"] = 50, ["--seed"] = 16 });
+        if (options == null)
         {
-            var value = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-            switch (args[i])
-            {
-                case "--runs":
-                    runs = value;
-                    break;
-                case "--seed":
-                    seed = value;
-                    break;
-                default:
-                    Console.Error.WriteLine("Unknown option: " + args[i]);
-                    return 64;
-            }
+            return 64;
         }
+        var runs = (int)options["--runs"];
+        var seed = (int)options["--seed"];
         var folder = Path.Combine(Path.GetTempPath(), "vantrix-kill-play-" + Guid.NewGuid().ToString("N"));
         try
         {

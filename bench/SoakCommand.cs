@@ -14,23 +14,13 @@ internal static class SoakCommand
 
     public static int Run(string[] args)
     {
-        var minutes = 30.0;
-        var seed = 30;
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        var options = CommandOptions.Read(args, new() { ["--minutes"] = 30, ["--seed"] = 30 });
+        if (options == null)
         {
-            switch (args[i])
-            {
-                case "--minutes":
-                    minutes = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
-                    break;
-                case "--seed":
-                    seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-                    break;
-                default:
-                    Console.Error.WriteLine("Unknown option: " + args[i]);
-                    return 64;
-            }
+            return 64;
         }
+        var minutes = options["--minutes"];
+        var seed = (int)options["--seed"];
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var report = new SoakRun(seed, minutes).Run();
         Console.WriteLine(report + Environment.NewLine + "in " + clock.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s of real time");

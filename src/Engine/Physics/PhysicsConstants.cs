@@ -21,6 +21,12 @@ public static class PhysicsConstants
     /// <summary>Passes of the wheel friction solver per step; enough for four wheels to agree.</summary>
     public const int WheelSolverIterations = 4;
 
+    /// <summary>
+    /// The least cosine between a wheel's suspension and the ground normal used to turn speeds off the ground
+    /// into suspension speeds; a suspension lying nearly along the ground would make them endless.
+    /// </summary>
+    public const float WheelMinimumIncidence = 0.25f;
+
     /// <summary>A hand-moved collider that moved less than this is tested where it stands instead of being swept.</summary>
     public const float MinimumSweep = 1e-5f;
 

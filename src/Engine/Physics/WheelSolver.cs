@@ -157,21 +157,34 @@ internal static class WheelSolver
         wheel.forwardAccumulated = total;
     }
 
-    /// <summary>A suspension pressed past its travel stops the body's fall at that wheel and eases the overlap out.</summary>
+    /// <summary>
+    /// A suspension pressed past its travel stops the body's fall at that wheel and eases the overlap out. The
+    /// overlap is closed against the ground, not along the car: the shell of a car may be hollow (a trigger), so
+    /// the wheels are all that keeps it out of the road.
+    /// </summary>
     private static void BumpStop(RigidBody body, WheelCollider wheel, Vector3 up, float overlap, float deltaTime, float wheelShare)
     {
         const float recovery = 0.2f;
-        var approach = Vector3.Dot(PointVelocity(body, wheel.hub), up);
+        var velocity = PointVelocity(body, wheel.hub) - GroundVelocity(wheel.hitCollider, wheel.hub);
+        var extension = Extension(velocity, up, wheel.hitNormal);
         var wanted = overlap * recovery / deltaTime;
-        if (approach >= wanted)
+        if (extension >= wanted)
         {
             return;
         }
-        var impulse = (wanted - approach) * EffectiveMass(body, wheel.hub, up) * wheelShare;
+        var impulse = (wanted - extension) * EffectiveMass(body, wheel.hub, up) * wheelShare;
         Push(body, up * impulse, wheel.hub);
         // The stop carries load too, so the tyre keeps its grip while it bottoms out.
         wheel.suspensionForce += impulse / deltaTime;
     }
+
+    /// <summary>
+    /// How fast the suspension lengthens: the speed away from the ground along its normal, measured along the
+    /// suspension. A car pitched nose down and driving fast over flat ground moves up along its own axis while
+    /// its wheels sink, so its speed along that axis alone would read as the wheels leaving the ground.
+    /// </summary>
+    private static float Extension(Vector3 velocity, Vector3 up, Vector3 normal) =>
+        Vector3.Dot(velocity, normal) / MathF.Max(Vector3.Dot(up, normal), PhysicsConstants.WheelMinimumIncidence);
 
     private static void SpinInAir(WheelCollider wheel, float deltaTime)
     {

@@ -74,7 +74,15 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Whether a window pixel (origin bottom left) lies inside the element's rectangle.</summary>
-    public bool ContainsScreenPoint(Vector2 screen) => Rect.Contains(ScreenToLocalPoint(screen));
+    /// <remarks>
+    /// An element scaled to nothing on either axis (a panel shrunk away by its animation) covers no
+    /// pixel: mapping a point back through a zero scale would put every pixel on its pivot.
+    /// </remarks>
+    public bool ContainsScreenPoint(Vector2 screen)
+    {
+        var scale = Transform.LossyScale;
+        return scale.X != 0f && scale.Y != 0f && Rect.Contains(ScreenToLocalPoint(screen));
+    }
 
     /// <summary>A window pixel (origin bottom left) in this element's own canvas units, around its pivot.</summary>
     public Vector2 ScreenToLocalPoint(Vector2 screen)

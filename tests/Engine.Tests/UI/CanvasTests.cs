@@ -82,6 +82,25 @@ public sealed class CanvasTests
         Assert.Equal(new Vector2(100f, 200f), ScreenCenter(popup), new Vector2Tolerance(0.01f));
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0f)]
+    public void APanelShrunkToNothingTakesNoClicksFromWhatLiesBehind(float scaleX, float scaleY)
+    {
+        using var host = new HeadlessHost();
+        var root = new SceneObject(host.Engine, "Canvas");
+        root.AddComponent<Canvas>();
+        var back = Element(host.Engine, "Back", root, new Vector2(0.5f, 0.5f), new Vector2(600f, 600f), Vector2.Zero);
+        back.AddComponent<Image>();
+        var shrunk = Element(host.Engine, "Shrunk", root, new Vector2(0.5f, 0.5f), new Vector2(300f, 100f), Vector2.Zero);
+        shrunk.AddComponent<Image>();
+        shrunk.Transform.LocalScale = new Vector3(scaleX, scaleY, 1f);
+        host.Step();
+
+        Assert.Same(back.GetComponent<Image>(), UIInput.Of(host.Engine).Raycast(new Vector2(640f, 360f)));
+    }
+
     [Fact]
     public void ButtonsPressReleaseAndClickOnlyWhenReleasedOverThem()
     {

@@ -42,6 +42,31 @@ public sealed class WheelVehicleTests
         }
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(15f)]
+    [InlineData(30f)]
+    public void ACarWithAHollowShellLandingNoseDownAtSpeedIsHeldUpByItsWheels(float pitch)
+    {
+        using var host = GameHost.Create();
+        WheelVehicleTestCar.Register(host.Engine);
+        var ground = new SceneObject(host.Engine, "Terrain") { Layer = host.Engine.Layers.NameToLayer("Terrain") };
+        ground.AddComponent<MeshCollider>().SetPolyline([new Vector2(-20f, 0f), new Vector2(400f, 0f)], 10f);
+        var car = WheelVehicleTestCar.Spawn(host.Engine, new Vector3(0f, 1.2f, 0f));
+        // Only the wheels hold the car up, as with the player's car, whose shell is a trigger.
+        car.SceneObject.Find("CarBody")!.GetComponent<BoxCollider>()!.IsTrigger = true;
+        car.Transform.Rotation = EulerMath.FromEuler(pitch, 90f, 0f);
+        var body = car.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(60f, -6f, 0f);
+        for (var step = 1; step <= 120; step++)
+        {
+            host.Step(1);
+            var position = car.Transform.Position;
+            Assert.True(position.Y > 0f, $"sank to y {position.Y} at x {position.X} after {step} steps");
+        }
+        Assert.True(car.Transform.Up.Y > 0.95f, $"still pitched: up {car.Transform.Up}");
+    }
+
     private static float DistanceAfter(float seconds, bool boosted)
     {
         var (host, car) = DrivingScene();

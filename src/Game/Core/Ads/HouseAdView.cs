@@ -18,6 +18,16 @@ public sealed class HouseAdView
     public const string CanvasName = "HouseAdCanvas";
     public const int SortingOrder = 100;
 
+    /// <summary>
+    /// Top edge of the banner strip above the bottom of the window, in canvas units. The banner is
+    /// drawn above every screen and takes the clicks that land on it, so the screens shown with it
+    /// keep their controls above this line.
+    /// </summary>
+    public const float BannerTop = BannerMargin + BannerHeight;
+
+    private const float BannerHeight = 110f;
+    private const float BannerMargin = 8f;
+
     private const float IconSetSize = 250f;
     private const float IconSetTop = -36f;
 
@@ -83,8 +93,8 @@ public sealed class HouseAdView
         closeButton = kit.IconButton(clip, "ButtonClose", kit.Sprites.Close, UIKit.TopRight, 130f, new Vector2(-110f, -110f), UIPalette.Danger, onClose);
         clip.SetActive(false);
 
-        banner = kit.Node(root, "Banner", UIKit.Bottom, new Vector2(1100f, 110f), new Vector2(0f, 58f));
-        var strip = kit.Panel(banner, "Strip", UIKit.Center, new Vector2(1100f, 110f), Vector2.Zero, UIPalette.Panel);
+        banner = kit.Node(root, "Banner", UIKit.Bottom, new Vector2(1100f, BannerHeight), new Vector2(0f, BannerMargin));
+        var strip = kit.Panel(banner, "Strip", UIKit.Center, new Vector2(1100f, BannerHeight), Vector2.Zero, UIPalette.Panel);
         kit.Icon(strip, "Icon", kit.Sprites.Rocket, UIKit.Left, new Vector2(80f), new Vector2(70f, 0f), UIPalette.Gold);
         kit.Label(strip, "Text", UIKit.Center, new Vector2(760f, 90f), new Vector2(-10f, 0f), 34f, UIPalette.Text).Value = Text(TranslationKeys.HouseAdBanner);
         var tag = kit.Panel(strip, "Badge", UIKit.Right, new Vector2(110f, 56f), new Vector2(-80f, 0f), UIPalette.Gold);

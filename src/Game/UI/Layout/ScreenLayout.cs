@@ -1,3 +1,4 @@
+using QZCore;
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
@@ -120,10 +121,10 @@ public static class ScreenLayout
             return layer;
         }
 
-        /// <summary>The car colour and the garage (upgrades and cars) along the bottom.</summary>
+        /// <summary>The car colour and the garage (upgrades and cars) along the bottom, just above the banner.</summary>
         private void StartOptions(SceneObject home)
         {
-            var panel = kit.Node(home, "UIHomeStartOptions", UIKit.Bottom, new Vector2(1000f, 290f), new Vector2(0f, 50f));
+            var panel = kit.Node(home, "UIHomeStartOptions", UIKit.Bottom, new Vector2(1000f, 290f), new Vector2(0f, HouseAdView.BannerTop + 16f));
             var inner = kit.Fill(panel, "Root");
             var colours = kit.Panel(inner, "SelectCarColor", UIKit.Left, new Vector2(400f, 290f), Vector2.Zero, UIPalette.Panel);
             kit.Label(colours, "TextCarColor", UIKit.Top, new Vector2(370f, 70f), new Vector2(0f, -18f), 40f, UIPalette.TextSoft).RaycastTarget = false;

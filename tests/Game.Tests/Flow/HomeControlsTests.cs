@@ -1,0 +1,87 @@
+using Vantrix.Engine;
+using Vantrix.Game.Tests.Support;
+using Vantrix.Game.UI;
+
+namespace Vantrix.Game.Tests.Flow;
+
+/// <summary>The home screen's upgrade and options buttons, clicked in the real game however the player came home.</summary>
+public sealed class HomeControlsTests
+{
+    private const string WeaponButton = "UIHomeLayer/Root/UIHomeStartOptions/Root/MyGarageLayer/Panel/ButtonWeapon";
+    private const string OptionsButton = "UIHomeLayer/Root/UIOption";
+
+    public static TheoryData<string> Routes() => ["launch", "pause", "game over"];
+
+    /// <summary>Brings the game to the home screen the way the player does.</summary>
+    private static void GoHome(GameFlowFixture game, string route)
+    {
+        switch (route)
+        {
+            case "pause":
+                game.Start();
+                game.Host.StepSeconds(1f);
+                game.Host.TapKey(Input.BackKey);
+                game.Host.Step(2);
+                game.Click(game.UI.UIPauseLayer, "ButtonRetry");
+                break;
+            case "game over":
+                game.Start();
+                game.Host.StepSeconds(1f);
+                game.Die();
+                game.Click(game.UI.UIGameOverScreen, "ButtonCollect");
+                break;
+        }
+        game.WaitForHome();
+        if (game.Ads.IsShowingClip)
+        {
+            game.WatchAd();
+        }
+        Assert.Equal(UIScreens.HOME, game.Screen);
+    }
+
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void TheWeaponButtonOpensTheUpgradesAndALevelBoughtThereIsStored(string route)
+    {
+        using var saves = new SharedDataFolder();
+        int wallet;
+        using (var game = new GameFlowFixture(saves: saves))
+        {
+            GoHome(game, route);
+            game.Game.DebugAddMoney(500);
+            var start = game.Wallet;
+
+            game.Click(WeaponButton);
+            Assert.Equal(UIScreens.WEAPON_UPGRADE, game.Screen);
+            var bullets = game.Game.playerController!.GetPlayerWeapon()!.weaponUpdates!.bulletsCount;
+            Assert.Equal(bullets.min, bullets.currentLevel);
+            game.Click(game.UI.UIWeaponUpdateBulletButton);
+            Assert.Equal(bullets.min + 1, bullets.currentLevel);
+            Assert.Equal(start - bullets.prices[0], game.Wallet);
+            wallet = game.Wallet;
+
+            game.Click(game.UI.UIWeaponUpdateLayer, "ButtonClose");
+            Assert.Equal(UIScreens.HOME, game.Screen);
+            Assert.Single(game.Events("Weapon Upgrade Handgun"));
+        }
+
+        using var again = new GameFlowFixture(saves: saves);
+        var stored = again.Game.playerController!.GetPlayerWeapon()!.weaponUpdates!.bulletsCount;
+        Assert.Equal(stored.min + 1, stored.currentLevel);
+        Assert.Equal(wallet, again.Wallet);
+    }
+
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void TheOptionsButtonOpensTheOptionsAndTheBackKeyClosesThem(string route)
+    {
+        using var game = new GameFlowFixture();
+        GoHome(game, route);
+
+        game.Click(OptionsButton);
+        Assert.Equal(UIScreens.OPTION, game.Screen);
+        game.Host.TapKey(Input.BackKey);
+        game.Host.Step(2);
+        Assert.Equal(UIScreens.HOME, game.Screen);
+    }
+}
