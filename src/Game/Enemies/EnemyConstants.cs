@@ -23,6 +23,11 @@ public static class EnemyConstants
     // Keeping the distance.
     public const float EnemyCarBrakeForce = 75f;
     public const float EnemyCarFarBrakeForce = 150f;
+    // The two brake figures above are in the units of a wheel model whose cars weigh a fraction of ours:
+    // taken as newton metres they slow a 1,400 kg car by half a unit per second squared, and a car that
+    // overshoots stays beyond the right edge for seconds. Each wheel brakes with the figure times this
+    // factor: normal braking sheds about 4 units per second squared on a pickup, the hard one twice that.
+    public const float EnemyCarBrakeTorquePerUnit = 8f;
     public const float EnemyCarMaxSpeed = 2.8f;
     public const float EnemyCarSpeedToMaxDistance = 0.13f;
     public const float EnemyCarMinDistance = 1.3f;

@@ -60,7 +60,7 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
         if (vehicleController != null)
         {
             vehicleController.Throttle = EnemyConstants.EnemyCarMaxSpeed;
-            vehicleController.BrakeForce = EnemyConstants.EnemyCarBrakeForce;
+            vehicleController.BrakeForce = WheelBrakeTorque(EnemyConstants.EnemyCarBrakeForce);
         }
     }
 
@@ -125,10 +125,13 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
         vehicle.Handbrake = decision.Handbrake;
         if (decision.BrakeForce > 0f)
         {
-            vehicle.BrakeForce = decision.BrakeForce;
+            vehicle.BrakeForce = WheelBrakeTorque(decision.BrakeForce);
         }
         vehicle.Throttle = currentSpeed;
     }
+
+    /// <summary>The torque each wheel brakes with for one of the distance rule's brake figures.</summary>
+    public static float WheelBrakeTorque(float brakeForce) => brakeForce * EnemyConstants.EnemyCarBrakeTorquePerUnit;
 
     /// <summary>What one step of driving decides; a brake force of 0 leaves the vehicle's as it is.</summary>
     public readonly record struct Drive(float Throttle, float Gear, bool Handbrake, float BrakeForce);
