@@ -70,4 +70,39 @@ public sealed class GameFlowRenderTests(RenderFixture fixture)
         Assert.True(cover.Z < 0.5f, "the game's blue sky shows behind the ad: " + cover);
         Assert.True(closeRed.X > 0.6f && closeRed.Y < 0.45f, "no red close control in the corner: " + closeRed);
     }
+
+    [DisplayFact]
+    public void TheGarageButtonStandsClearOfTheBannerAndOpensTheUpgradeDialog()
+    {
+        var (buttonColour, screen, dialogCover) = fixture.Run(() =>
+        {
+            using var host = TestGame.Host(1280, 720);
+            host.Engine.MakeCurrent();
+            Settings.Save(GameBase.SettingsTutorialShowed, 1);
+            Assert.True(host.Engine.Scenes.Load(GameScenes.Game));
+            host.Step(10);
+            var game = host.Engine.FindObjectOfType<GameController>()!;
+            game.DebugAddMoney(800);
+            host.Step(60);
+            var button = game.uiController!.SceneObject.Find("UIHomeLayer/Root/UIHomeStartOptions/Root/MyGarageLayer/Panel/ButtonWeapon")!.GetComponent<Vantrix.Engine.RectTransform>()!;
+            var centre = button.LocalToScreenPoint(button.Rect.Center);
+            var drawer = TestGame.Renderer();
+            drawer.Load(host.Engine);
+            var home = Frame.Capture(drawer, host.Engine, Path.Combine(SceneRenderTests.OutputFolder, "flow-home-garage.png"));
+            host.PointerMove(centre);
+            host.Step();
+            host.PointerDown(centre);
+            host.Step();
+            host.PointerUp();
+            host.Step(60);
+            var dialog = Frame.Capture(drawer, host.Engine, Path.Combine(SceneRenderTests.OutputFolder, "flow-upgrade-dialog.png"));
+            drawer.Unload();
+            // Frames count rows from the top; the button's left part shows its face, clear of its caption and icon.
+            var face = home.Pixel((int)centre.X - 60, 720 - (int)centre.Y);
+            return (face, game.uiController.CurrentScreen(), dialog.Mean(560, 300, 160, 40));
+        });
+        Assert.True(Vector4.Distance(buttonColour, Accent) < 0.25f, "the upgrade button is covered: " + buttonColour);
+        Assert.Equal(UIScreens.WEAPON_UPGRADE, screen);
+        Assert.True(dialogCover.Z < 0.5f, "the dialog does not cover the sky: " + dialogCover);
+    }
 }

@@ -3,6 +3,7 @@ using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Assets;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Localisation;
 using Vantrix.Game.Player;
 using Vantrix.Game.UI.Layout;
 using Vantrix.Game.World.Art;
@@ -52,6 +53,7 @@ public static class PlayScene
         options.uIController = ui;
         options.musicMixer = engine.Resources.Load<AudioMixer>(GameMixers.MusicMixerPath);
         options.sfxMixer = engine.Resources.Load<AudioMixer>(GameMixers.SfxMixerPath);
+        new SceneObject(engine, "TranslationManager").AddComponent<TranslationManager>().uIController = ui;
         var ads = BuildAds(engine);
 
         var controller = new SceneObject(engine, GameControllerName).AddComponent<GameController>();

@@ -84,4 +84,27 @@ public sealed class HomeControlsTests
         game.Host.Step(2);
         Assert.Equal(UIScreens.HOME, game.Screen);
     }
+
+    [Fact]
+    public void TheHomeScreenAndTheUpgradeDialogShowTheirCaptions()
+    {
+        using var game = new GameFlowFixture();
+        game.Game.ShowWeaponUpdates();
+        game.Host.Step(2);
+        var translations = QZCore.TranslationService.For(game.Engine);
+
+        foreach (var (path, key) in new[]
+        {
+            ("UIHomeLayer/Root/TextTitle", "HomeTitle"),
+            ("UIHomeLayer/Root/TextTouchToStart", "HomeTouchToStart"),
+            ("UIHomeLayer/Root/UIOption/ButtonOption/TextOption", "HomeOptionsText"),
+            (WeaponButton + "/WeaponUpdateText", "HomeStartOptionsWeaponUpdateText"),
+            ("UIHomeLayer/UIWeaponUpgradePopUp/Root/Panel/UpdateText", "WeaponUpdatesTitle"),
+        })
+        {
+            var caption = game.UI.SceneObject.Find(path)!.GetComponent<Text>()!.Value;
+            Assert.False(string.IsNullOrEmpty(caption), path + " is blank");
+            Assert.Equal(translations.GetText(key), caption);
+        }
+    }
 }
