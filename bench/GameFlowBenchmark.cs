@@ -101,29 +101,28 @@ internal static class StageBenchmark
     public static int Run(string[] args)
     {
         var secondsPerWave = args.Length == 2 && args[0] == "--seconds-per-wave" ? float.Parse(args[1], CultureInfo.InvariantCulture) : 20f;
+        // The first stage, in a fresh process, pays for compiling the code paths; the same stage played
+        // again from a new start in a second game is the one measured.
+        PlayFreshStage(secondsPerWave, "cold");
+        var ratio = PlayFreshStage(secondsPerWave, "warm");
+        return ratio >= 300 ? 0 : 1;
+    }
+
+    private static double PlayFreshStage(float secondsPerWave, string label)
+    {
         var folder = Path.Combine(Path.GetTempPath(), "vantrix-stage-" + Guid.NewGuid().ToString("N"));
-        using (var host = new HeadlessHost(new HeadlessOptions { DataPath = folder, ContentRoot = VantrixGame.ContentRoot }))
+        try
         {
+            using var host = new HeadlessHost(new HeadlessOptions { DataPath = folder, ContentRoot = VantrixGame.ContentRoot });
             VantrixGame.Register(host.Engine);
             QZCore.Settings.Save(GameBase.SettingsTutorialShowed, 1);
             host.Engine.Scenes.Load(GameScenes.Game);
             host.Step(120);
-            var game = host.Engine.FindObjectOfType<GameController>()!;
-            // The first stage warms the code paths up; the second is the one measured.
-            var ratio = 0.0;
-            for (var run = 0; run < 2; run++)
-            {
-                ratio = PlayStage(host, game, secondsPerWave, run == 0 ? "warm-up" : "measured");
-                game.ControlCollectMoneyComplete();
-                host.StepUntil(() => !game.flagCollectingMoney && game.uiController!.CurrentScreen() == UIScreens.HOME, 600);
-                // From stage 2 on an interstitial follows: watch it and close it.
-                var ads = host.Engine.FindObjectOfType<QZCore.HouseAdMediation>()!;
-                host.StepUntil(() => !ads.IsShowingClip || ads.ClipFinished, 600);
-                ads.CloseClip();
-                host.Step(2);
-            }
+            return PlayStage(host, host.Engine.FindObjectOfType<GameController>()!, secondsPerWave, label);
+        }
+        finally
+        {
             Directory.Delete(folder, recursive: true);
-            return ratio >= 300 ? 0 : 1;
         }
     }
 

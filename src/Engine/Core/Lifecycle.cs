@@ -20,6 +20,7 @@ internal sealed class Lifecycle(GameEngine engine)
     private readonly ListPool<SceneObject> objectLists = new();
     private int constructionDepth;
     private bool flagBehavioursDirty;
+    private bool flagSnapshotStale;
 
     public bool IsConstructing => constructionDepth > 0;
 
@@ -186,6 +187,7 @@ internal sealed class Lifecycle(GameEngine engine)
             if (component is Behaviour behaviour)
             {
                 behaviours.Add(behaviour);
+                flagSnapshotStale = true;
             }
             Guard(component, static c => c.Awake());
             if (component.IsEnding || !component.SceneObject.ActiveInHierarchy)
@@ -246,16 +248,25 @@ internal sealed class Lifecycle(GameEngine engine)
         }
     }
 
-    /// <summary>A stable snapshot of living behaviours for one phase; changes during the phase apply next time.</summary>
+    /// <summary>
+    /// A stable snapshot of living behaviours for one phase; changes during the phase apply next time.
+    /// The copy is made again only after a behaviour came or went, not for each of the several walks of
+    /// every frame and physics step.
+    /// </summary>
     public List<Behaviour> SnapshotBehaviours()
     {
         if (flagBehavioursDirty)
         {
             behaviours.RemoveAll(static b => b.flagDestroyed);
             flagBehavioursDirty = false;
+            flagSnapshotStale = true;
         }
-        phaseScratch.Clear();
-        phaseScratch.AddRange(behaviours);
+        if (flagSnapshotStale)
+        {
+            phaseScratch.Clear();
+            phaseScratch.AddRange(behaviours);
+            flagSnapshotStale = false;
+        }
         return phaseScratch;
     }
 
