@@ -10,12 +10,14 @@ public sealed record SoakReport(
     long ManagedBytesAtEnd,
     int SceneObjectsAtOneMinute,
     int SceneObjectsAtEnd,
+    int HomeScreensWeighed,
     IReadOnlyList<string> Faults)
 {
     public override string ToString() =>
         GameMinutes.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " game minutes, " + Frames + " frames, " + Actions + " actions; screens "
         + string.Join(", ", ScreensVisited.Select(pair => pair.Key + " " + pair.Value + "x"))
         + "; managed memory " + ManagedBytesAtOneMinute / 1024 + " KiB at one minute, " + ManagedBytesAtEnd / 1024 + " KiB at the end"
-        + "; scene objects " + SceneObjectsAtOneMinute + " at one minute, " + SceneObjectsAtEnd + " at the end; "
+        + "; scene objects " + SceneObjectsAtOneMinute + " at one minute, " + SceneObjectsAtEnd + " at the end, "
+        + HomeScreensWeighed + " home screens weighed; "
         + Faults.Count + " faults" + (Faults.Count == 0 ? string.Empty : Environment.NewLine + string.Join(Environment.NewLine, Faults));
 }

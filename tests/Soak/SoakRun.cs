@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game;
+using Vantrix.Game.Enemies;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Scenes;
 using Vantrix.Game.UI;
@@ -11,16 +12,22 @@ namespace Vantrix.Soak;
 /// The whole game left to a random player for a while, headless on a fresh data folder and seeded:
 /// clicks anywhere and on the buttons that show, drags, Escape, the window losing and getting back
 /// its focus. It fails on any exception a behaviour throws, on a screen no input leads away from
-/// within <see cref="StuckSeconds"/>, on managed memory or live scene objects that keep growing after
-/// the first minute, and on a store that does not read cleanly at the end.
+/// within <see cref="StuckSeconds"/>, on managed memory that keeps growing after the first minute or
+/// live scene objects that keep growing, and on a store that does not read cleanly at the end.
 /// </summary>
+/// <remarks>
+/// Scene objects are weighed on the home screen, where the world has just been laid out afresh.
+/// The enemy cars and the scenery along the ground are held to the first home screen of the same
+/// stage, since later stages seat more gunmen in a car and stand bigger scenery by design; the rest
+/// of the scene is held to the first home screen of the run.
+/// </remarks>
 public sealed class SoakRun(int seed, double gameMinutes)
 {
     /// <summary>A screen held this long (game seconds) while the player keeps trying is a screen without a way out.</summary>
     public const double StuckSeconds = 120;
 
-    // Growth allowed after the first minute: caches that fill once (a pool, a glyph atlas) and the
-    // ground streamed around the car are not a leak; a steady climb is.
+    // Growth allowed: caches that fill once (a pool, a glyph atlas) and the ground streamed around
+    // the car are not a leak; a steady climb is.
     private const double MemoryGrowth = 1.5;
     private const long MemorySlackBytes = 16L << 20;
     private const double ObjectGrowth = 1.3;
@@ -36,6 +43,9 @@ public sealed class SoakRun(int seed, double gameMinutes)
     private double screenSince;
     private double elapsed;
     private int actions;
+    private readonly Dictionary<int, int> stagedObjectsAtFirstHome = [];
+    private int otherObjectsAtFirstHome = -1;
+    private int homeScreensWeighed;
 
     public SoakReport Run()
     {
@@ -86,15 +96,11 @@ public sealed class SoakRun(int seed, double gameMinutes)
         {
             faults.Add("managed memory grew from " + bytesAtMinute / 1024 + " KiB at one minute to " + bytesAtEnd / 1024 + " KiB");
         }
-        if (objectsAtMinute > 0 && objectsAtEnd > objectsAtMinute * ObjectGrowth + ObjectSlack)
-        {
-            faults.Add("live scene objects grew from " + objectsAtMinute + " at one minute to " + objectsAtEnd);
-        }
         return Report(frames, bytesAtMinute, bytesAtEnd, objectsAtMinute, objectsAtEnd);
     }
 
     private SoakReport Report(int frames, long bytesAtMinute, long bytesAtEnd, int objectsAtMinute, int objectsAtEnd) =>
-        new(elapsed / 60, frames, actions, visited, bytesAtMinute, bytesAtEnd, objectsAtMinute, objectsAtEnd, faults);
+        new(elapsed / 60, frames, actions, visited, bytesAtMinute, bytesAtEnd, objectsAtMinute, objectsAtEnd, homeScreensWeighed, faults);
 
     /// <summary>A first launch opens on the tutorial: aim for a second and a half and let go, as it asks.</summary>
     private void PassTutorial(HeadlessHost host, GameController game)
@@ -234,6 +240,10 @@ public sealed class SoakRun(int seed, double gameMinutes)
             screen = now;
             screenSince = elapsed;
             visited[now] = visited.GetValueOrDefault(now) + 1;
+            if (now == nameof(UIScreens.HOME))
+            {
+                WeighAtHome(host.Engine, game);
+            }
         }
         else if (elapsed - screenSince > StuckSeconds)
         {
@@ -249,6 +259,34 @@ public sealed class SoakRun(int seed, double gameMinutes)
         }
         host.Engine.Log.ClearCaptured();
     }
+
+    private void WeighAtHome(GameEngine engine, GameController game)
+    {
+        homeScreensWeighed++;
+        var stage = game.stageController?.CurrentStage ?? 0;
+        var placement = game.terrainDisplayer?.PlacementManager;
+        var staged = CountOrZero(engine.FindObjectOfType<EnemyController>()?.enemyLayer)
+            + CountOrZero(placement?.Settings.parent?.Find(placement.PlacedObjectName));
+        var other = SceneObjects(engine) - staged;
+        if (otherObjectsAtFirstHome < 0)
+        {
+            otherObjectsAtFirstHome = other;
+        }
+        else if (other > otherObjectsAtFirstHome * ObjectGrowth + ObjectSlack)
+        {
+            faults.Add("live scene objects besides the enemies and the scenery grew from " + otherObjectsAtFirstHome + " to " + other + " (at " + (int)elapsed + " s)");
+        }
+        if (!stagedObjectsAtFirstHome.TryGetValue(stage, out var first))
+        {
+            stagedObjectsAtFirstHome.Add(stage, staged);
+        }
+        else if (staged > first * ObjectGrowth + ObjectSlack)
+        {
+            faults.Add("the enemies and the scenery of stage " + stage + " grew from " + first + " to " + staged + " objects (at " + (int)elapsed + " s)");
+        }
+    }
+
+    private static int CountOrZero(SceneObject? obj) => obj == null ? 0 : Count(obj);
 
     private void CheckStore(string folder)
     {
