@@ -1,8 +1,10 @@
 using System.Numerics;
 using Vantrix.Game.Player;
+using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Player;
 
+[Collection(SteadyAllocationCollection.Name)]
 public sealed class PlayerSteadyFrameTests
 {
     [Fact]

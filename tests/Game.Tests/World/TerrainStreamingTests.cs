@@ -1,9 +1,11 @@
 using Vantrix.Engine;
-using Vantrix.Game.World;
+using Vantrix.Game.Tests.Support;
 using Vantrix.Game.World.Terrain;
+using Vantrix.Game.World;
 
 namespace Vantrix.Game.Tests.World;
 
+[Collection(SteadyAllocationCollection.Name)]
 public sealed class TerrainStreamingTests
 {
     [Fact]
