@@ -23,10 +23,14 @@ public sealed unsafe class RaylibAudio : IDisposable
     private readonly List<AudioSource> gone = [];
     private readonly List<AudioSource.OneShot> shots = [];
     private readonly MixLimiter limiter = new(DeviceSampleRate);
+    private readonly Dictionary<string, int> starts = new(StringComparer.Ordinal);
     private AudioCallback<float>? limit;
     private bool flagOpen;
 
     public bool IsDeviceReady { get; private set; }
+
+    /// <summary>How many times each clip has been started on the device, by the clip's name: the music and every effect.</summary>
+    public IReadOnlyDictionary<string, int> Starts => starts;
 
     public void Open(GameEngine engine)
     {
@@ -81,7 +85,7 @@ public sealed unsafe class RaylibAudio : IDisposable
             if (voice.playCount != source.PlayCount || (source.Loop && !RaylibApi.IsSoundPlaying(voice.sound)))
             {
                 voice.playCount = source.PlayCount;
-                RaylibApi.PlaySound(voice.sound);
+                Start(voice.sound, source.Clip);
             }
             mains[source] = voice;
         }
@@ -100,8 +104,14 @@ public sealed unsafe class RaylibAudio : IDisposable
             var sound = Voices(shots[i].Clip).Free();
             RaylibApi.SetSoundVolume(sound, source.EffectiveVolume * shots[i].VolumeScale);
             RaylibApi.SetSoundPitch(sound, Math.Max(0.01f, source.Pitch));
-            RaylibApi.PlaySound(sound);
+            Start(sound, shots[i].Clip);
         }
+    }
+
+    private void Start(Sound sound, AudioClip clip)
+    {
+        RaylibApi.PlaySound(sound);
+        starts[clip.Name] = starts.GetValueOrDefault(clip.Name) + 1;
     }
 
     private void StopVanished()
