@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Enemies;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Player;
 using Vantrix.Game.UI;
 
 namespace Vantrix.Tour;
@@ -26,9 +27,12 @@ internal sealed class TourGunner(GameEngine engine, TourTap tap)
     /// <summary>Game seconds a fight may go on without a car cleared before the tour calls it stuck.</summary>
     public const float StallSeconds = 90f;
 
+    /// <summary>The spine's joint sits low in the back; the chest above it stands clear of the car's sides.</summary>
+    private static readonly Vector3 ChestAboveSpine = new(0f, 0.35f, 0f);
+
     private readonly List<EnemyFireController> gunmen = [];
     private readonly List<EnemyMovement> cars = [];
-    private StageController? stages;
+    private EnemyController? enemies;
 
     /// <summary>Shots released at an enemy so far.</summary>
     public int ShotsFired { get; private set; }
@@ -39,7 +43,7 @@ internal sealed class TourGunner(GameEngine engine, TourTap tap)
     /// </summary>
     public IEnumerable<TourWait> FightUntil(GameController game, Func<bool> enough, Action? firstAim = null)
     {
-        stages = game.stageController;
+        enemies = engine.FindObjectOfType<EnemyController>();
         var cleared = game.destroyCarsInStage;
         var clearedAt = engine.Time.Time;
         while (!enough() && IsFighting(game))
@@ -53,7 +57,7 @@ internal sealed class TourGunner(GameEngine engine, TourTap tap)
             {
                 throw new InvalidOperationException("no enemy car was cleared for " + StallSeconds + " s of play (" + cleared + " cleared, " + ShotsFired + " shots fired)");
             }
-            if (Target() is not { } target)
+            if (NextTarget() is not { } target)
             {
                 tap.PointerUp();
                 yield return TourWait.ForFrames(6);
@@ -80,15 +84,15 @@ internal sealed class TourGunner(GameEngine engine, TourTap tap)
     private static bool IsFighting(GameController game) =>
         !game.flagIsDead && !game.flagProcessingCompleteScreen && game.uiController?.CurrentScreen() == UIScreens.PLAY;
 
-    private IEnumerable<TourWait> AimAndFire(GameController game, SceneObject target, Action? firstAim)
+    private IEnumerable<TourWait> AimAndFire(GameController game, Target target, Action? firstAim)
     {
         var fire = game.playerController?.fireController;
-        tap.PointerDown(ScreenOf(target));
+        tap.PointerDown(AimPoint(target, fire));
         var settled = 0;
-        for (var frame = 0; frame < AimFrameLimit && IsFighting(game) && target.IsAlive && IsTargetable(target); frame++)
+        for (var frame = 0; frame < AimFrameLimit && IsFighting(game) && target.Body.IsAlive && IsTargetable(target.Body); frame++)
         {
             yield return TourWait.ForFrames(1);
-            tap.PointerMove(ScreenOf(target));
+            tap.PointerMove(AimPoint(target, fire));
             if (frame == 20)
             {
                 firstAim?.Invoke();
@@ -103,19 +107,44 @@ internal sealed class TourGunner(GameEngine engine, TourTap tap)
         yield return TourWait.ForFrames(8);
     }
 
+    /// <summary>
+    /// Where to hold the mouse: ahead of the target by the way its car moves while the bullet flies
+    /// (the bullet keeps its own speed, the cars drive on), pulled back along the same line into the
+    /// window when the lead falls outside it.
+    /// </summary>
+    private Vector2 AimPoint(Target target, PlayerFireController? fire)
+    {
+        var aim = target.Body.Transform.Position + target.Offset;
+        var muzzle = fire?.shotOriginTransform is { IsAlive: true } origin ? origin.Transform.Position : aim;
+        var velocity = target.Car?.carRigidbody?.Velocity ?? Vector3.Zero;
+        var speed = fire?.playerWeapon?.bulletSpeed ?? 0f;
+        var lead = aim;
+        for (var i = 0; i < 3 && speed > 0f; i++)
+        {
+            lead = aim + velocity * (Vector3.Distance(lead, muzzle) / speed);
+        }
+        var from = ScreenOf(muzzle);
+        var to = ScreenOf(lead);
+        for (var i = 0; i < 8 && !IsInWindow(to); i++)
+        {
+            to = Vector2.Lerp(from, to, 0.75f);
+        }
+        return to;
+    }
+
     /// <summary>The nearest gunman standing in view, else the nearest car in view, else null.</summary>
-    private SceneObject? Target()
+    private Target? NextTarget()
     {
         gunmen.Clear();
         engine.FindObjectsOfType(gunmen);
-        SceneObject? best = null;
+        Target? best = null;
         var bestX = float.MaxValue;
         foreach (var gunman in gunmen)
         {
             var body = gunman.enemySpine?.SceneObject ?? gunman.SceneObject;
             if (!gunman.flagDead && body.IsAlive && IsRevealed(gunman.enemyCar) && IsTargetable(body) && ScreenOf(body).X < bestX)
             {
-                best = body;
+                best = new Target(body, ChestAboveSpine, gunman.enemyCar?.GetComponent<EnemyMovement>());
                 bestX = ScreenOf(body).X;
             }
         }
@@ -129,34 +158,39 @@ internal sealed class TourGunner(GameEngine engine, TourTap tap)
         {
             if (car.carLife > 0 && IsRevealed(car.SceneObject) && IsTargetable(car.SceneObject) && ScreenOf(car.SceneObject).X < bestX)
             {
-                best = car.SceneObject;
+                best = new Target(car.SceneObject, Vector3.Zero, car);
                 bestX = ScreenOf(car.SceneObject).X;
             }
         }
         return best;
     }
 
-    /// <summary>A car whose wave has come: the cars of the waves after it drive ahead unseen and cannot be hit.</summary>
-    private bool IsRevealed(SceneObject? car) =>
-        car is { IsAlive: true } && car.GetComponent<EnemyMovement>() is { } movement && movement.EnableInWave <= (stages?.currentWave ?? 0);
+    /// <summary>A car the spawner has brought into play: the cars of the waves to come drive ahead unseen and cannot be hit.</summary>
+    private bool IsRevealed(SceneObject? car) => car is { IsAlive: true } && enemies?.currentEnemies.Contains(car) == true;
 
     /// <summary>In the window, clear of its edges and of the interface (a press on a control never fires).</summary>
     private bool IsTargetable(SceneObject target)
     {
         var at = ScreenOf(target);
-        return at.X > EdgeMargin && at.X < engine.Screen.Width - EdgeMargin
-            && at.Y > EdgeMargin && at.Y < engine.Screen.Height - EdgeMargin
-            && UIInput.Of(engine).Raycast(at) == null;
+        return IsInWindow(at) && UIInput.Of(engine).Raycast(at) == null;
     }
 
-    private Vector2 ScreenOf(SceneObject target)
+    private bool IsInWindow(Vector2 at) =>
+        at.X > EdgeMargin && at.X < engine.Screen.Width - EdgeMargin && at.Y > EdgeMargin && at.Y < engine.Screen.Height - EdgeMargin;
+
+    private Vector2 ScreenOf(SceneObject target) => ScreenOf(target.Transform.Position);
+
+    private Vector2 ScreenOf(Vector3 world)
     {
         var camera = Camera.MainOf(engine);
         if (camera == null)
         {
             return Vector2.Zero;
         }
-        var screen = camera.WorldToScreenPoint(target.Transform.Position);
+        var screen = camera.WorldToScreenPoint(world);
         return new Vector2(screen.X, screen.Y);
     }
+
+    /// <summary>What is aimed at: a body, the point on it, and the car that carries it (for its speed).</summary>
+    private sealed record Target(SceneObject Body, Vector3 Offset, EnemyMovement? Car);
 }

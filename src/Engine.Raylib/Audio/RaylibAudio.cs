@@ -29,7 +29,10 @@ public sealed unsafe class RaylibAudio : IDisposable
 
     public bool IsDeviceReady { get; private set; }
 
-    /// <summary>How many times each clip has been started on the device, by the clip's name: the music and every effect.</summary>
+    /// <summary>
+    /// How many times the game has started each clip on the device, by the clip's name: the music and
+    /// every effect (a loop going round again is not a new start).
+    /// </summary>
     public IReadOnlyDictionary<string, int> Starts => starts;
 
     public void Open(GameEngine engine)
@@ -82,10 +85,14 @@ public sealed unsafe class RaylibAudio : IDisposable
             }
             RaylibApi.SetSoundVolume(voice.sound, source.EffectiveVolume);
             RaylibApi.SetSoundPitch(voice.sound, Math.Max(0.01f, source.Pitch));
-            if (voice.playCount != source.PlayCount || (source.Loop && !RaylibApi.IsSoundPlaying(voice.sound)))
+            if (voice.playCount != source.PlayCount)
             {
                 voice.playCount = source.PlayCount;
                 Start(voice.sound, source.Clip);
+            }
+            else if (source.Loop && !RaylibApi.IsSoundPlaying(voice.sound))
+            {
+                RaylibApi.PlaySound(voice.sound);
             }
             mains[source] = voice;
         }
