@@ -10,9 +10,9 @@ namespace Vantrix.Soak;
 
 /// <summary>
 /// The whole game left to a random player for a while, headless on a fresh data folder and seeded:
-/// clicks anywhere and on the buttons that show, drags, Escape, the window losing and getting back
+/// clicks anywhere and on the buttons a press can reach, drags, Escape, the window losing and getting back
 /// its focus. It fails on any exception a behaviour throws, on a screen no input leads away from
-/// within <see cref="StuckSeconds"/>, on managed memory that keeps growing after the first minute or
+/// within <see cref="StuckSeconds"/> (nor then a press on each button it lets be reached), on managed memory that keeps growing after the first minute or
 /// live scene objects that keep growing, and on a store that does not read cleanly at the end.
 /// </summary>
 /// <remarks>
@@ -214,21 +214,31 @@ public sealed class SoakRun(int seed, double gameMinutes)
         elapsed += frames * FrameSeconds;
     }
 
-    /// <summary>The centre of a random button that can be pressed now, or null when none shows.</summary>
+    /// <summary>The centre of a random button that a press can reach now, or null when none can be reached.</summary>
     private Vector2? ShowingButton(GameEngine engine)
     {
-        buttons.Clear();
-        for (var i = 0; i < engine.RootCount; i++)
+        ReachableButtons.Collect(engine, buttons);
+        return buttons.Count == 0 ? null : ReachableButtons.CentreOf(buttons[random.Next(buttons.Count)]);
+    }
+
+    /// <summary>
+    /// Before a screen is called a dead end, every button a press can reach on it is pressed in turn
+    /// (random input can miss a small one for a long while); true when one of them led away.
+    /// </summary>
+    private bool TryEveryButton(HeadlessHost host, GameController game, List<string> tried)
+    {
+        ReachableButtons.Collect(host.Engine, buttons);
+        var centres = buttons.Select(b => (b.SceneObject.Name, Centre: ReachableButtons.CentreOf(b))).ToList();
+        foreach (var (name, centre) in centres)
         {
-            engine.GetRoot(i).GetComponentsInChildren(buttons);
+            tried.Add(name);
+            Click(host, centre);
+            if ((game.uiController?.GetScreenName() ?? "none") != screen)
+            {
+                return true;
+            }
         }
-        buttons.RemoveAll(b => !b.SceneObject.ActiveInHierarchy || !b.IsInteractable);
-        if (buttons.Count == 0)
-        {
-            return null;
-        }
-        var rect = buttons[random.Next(buttons.Count)].SceneObject.GetComponent<RectTransform>();
-        return rect?.LocalToScreenPoint(rect.Rect.Center);
+        return false;
     }
 
     /// <summary>Notes the screen showing and every failure the game logged since the last look.</summary>
@@ -247,7 +257,12 @@ public sealed class SoakRun(int seed, double gameMinutes)
         }
         else if (elapsed - screenSince > StuckSeconds)
         {
-            faults.Add("no input led away from the screen " + screen + " in " + StuckSeconds + " s (at " + (int)elapsed + " s)");
+            var tried = new List<string>();
+            if (!TryEveryButton(host, game, tried))
+            {
+                faults.Add("no input led away from the screen " + screen + " in " + StuckSeconds + " s (at " + (int)elapsed + " s), nor a press on each button that could be reached: "
+                    + (tried.Count == 0 ? "none" : string.Join(", ", tried)));
+            }
             screenSince = elapsed;
         }
         foreach (var entry in host.Engine.Log.Captured)

@@ -11,6 +11,7 @@ namespace Vantrix.Engine;
 public sealed class Canvas : Component
 {
     private readonly List<Component> drawList = [];
+    private readonly List<Button> tintedButtons = [];
 
     public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
 
@@ -27,6 +28,12 @@ public sealed class Canvas : Component
 
     /// <summary>Graphics and interface particle systems in drawing order, as of the last layout pass.</summary>
     public IReadOnlyList<Component> DrawList => drawList;
+
+    /// <summary>
+    /// The buttons whose tint follows their state: one per object that draws a graphic and carries a
+    /// button, as of the last layout pass, so the per-frame refresh walks buttons rather than every graphic.
+    /// </summary>
+    public IReadOnlyList<Button> TintedButtons => tintedButtons;
 
     public RectTransform RectTransform => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
@@ -51,6 +58,7 @@ public sealed class Canvas : Component
         var rect = new UIRect(-Size.X * 0.5f, -Size.Y * 0.5f, Size.X, Size.Y);
         root.SetRootRect(rect);
         drawList.Clear();
+        tintedButtons.Clear();
         Collect(SceneObject, 1f, true, true);
         LayoutChildren(SceneObject, rect);
     }
@@ -91,9 +99,16 @@ public sealed class Canvas : Component
                 blocksRaycasts &= group.BlocksRaycasts;
             }
         }
+        Button? firstButton = null;
+        var flagDrawsGraphic = false;
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
+            if (component is Button anyButton)
+            {
+                // Enabled or not, a button's graphic shows whether it can be pressed.
+                firstButton ??= anyButton;
+            }
             if (!component.IsActiveAndEnabled)
             {
                 continue;
@@ -104,6 +119,7 @@ public sealed class Canvas : Component
                     graphic.GroupAlpha = alpha;
                     graphic.BlocksRaycastsInHierarchy = blocksRaycasts;
                     drawList.Add(graphic);
+                    flagDrawsGraphic = true;
                     break;
                 case Button button:
                     button.GroupInteractable = interactable;
@@ -113,6 +129,10 @@ public sealed class Canvas : Component
                     drawList.Add(component);
                     break;
             }
+        }
+        if (flagDrawsGraphic && firstButton != null)
+        {
+            tintedButtons.Add(firstButton);
         }
         for (var i = 0; i < node.ChildCount; i++)
         {

@@ -46,6 +46,9 @@ public sealed class UIInput
         return null;
     }
 
+    /// <summary>The button a press at a window pixel would reach: the nearest active button at or above the top-most graphic there.</summary>
+    public Button? ButtonAt(Vector2 screen) => FindButton(Raycast(screen));
+
     /// <summary>Lays out every canvas; run each frame before touches are handled and again before drawing.</summary>
     public void UpdateLayouts()
     {
@@ -63,7 +66,7 @@ public sealed class UIInput
     internal void HandlePointer()
     {
         var input = engine!.Input;
-        var under = FindButton(Raycast(input.MousePosition));
+        var under = ButtonAt(input.MousePosition);
         if (under != hovered)
         {
             if (hovered is { IsAlive: true })
@@ -98,10 +101,14 @@ public sealed class UIInput
         var canvases = RenderScene.Of(engine!).Canvases;
         for (var c = 0; c < canvases.Count; c++)
         {
-            var list = canvases[c].DrawList;
+            var list = canvases[c].TintedButtons;
             for (var i = 0; i < list.Count; i++)
             {
-                list[i].SceneObject.GetComponent<Button>()?.RefreshTint();
+                // The list is as of the last layout; a click handler may since have destroyed a button.
+                if (list[i].IsAlive)
+                {
+                    list[i].RefreshTint();
+                }
             }
         }
     }

@@ -11,7 +11,8 @@ namespace Vantrix.Game.Player;
 public sealed class WheelVehicle : Behaviour
 {
     private const float ResidualTorque = 0.0001f;
-    private const float SpeedFactor = 3.6f;
+    // The speed figure is the forward speed in units per second times this.
+    public const float SpeedFactor = 3.6f;
     private const float MinimumSpeed = 1f;
     private const float BrakeSpeedThreshold = 4f;
     private const float DriftSpeedThreshold = 100f;

@@ -24,11 +24,8 @@ public static class EnemyCarTemplates
         new("EnemyTruck", "EnemyTruck01", VehicleShape.Truck, Color.FromBytes(132, 46, 40), 2200f, 0.7f, 6),
     ];
 
-    public const float Drag = 0.06f;
     public const string ChassisName = "Chassis";
     public const float MaxWheelTorque = 5000f;
-    // The torque curve runs out far above the player's top speed, so a car that has fallen behind can always catch up.
-    public const float TorqueCurveTopSpeed = 400f;
     // Grippier tyres than the player's: the distance rule asks for sharp speed changes, and the wheels must carry them.
     public const float TyreGrip = 2f;
 
@@ -51,10 +48,8 @@ public static class EnemyCarTemplates
     {
         var rigidbody = root.AddComponent<Rigidbody>();
         rigidbody.Mass = body.Mass;
-        // The air holds the car back, so letting off the throttle and braking slow it to the player's pace; it
-        // is also what calms a car swinging about its place ahead of the player, which the distance rule,
-        // reading only the distance, would otherwise keep swinging.
-        rigidbody.Drag = Drag;
+        // The air and the torque curve are the player's, scaled to this car: see CarPacing.
+        rigidbody.Drag = CarPacing.Drag;
         rigidbody.Constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
         var centre = TemplateParts.Node(root, "CenterOfMass", new Vector3(0f, 0.05f, 0f));
         var vehicle = root.AddComponent<WheelVehicle>();
@@ -62,7 +57,7 @@ public static class EnemyCarTemplates
         vehicle.centerOfMass = centre.Transform;
         vehicle.diffGearing = EnemyConstants.EnemyCarNormalGearSpeed;
         vehicle.brakeForce = EnemyMovement.WheelBrakeTorque(EnemyConstants.EnemyCarBrakeForce);
-        vehicle.motorTorque = new AnimationCurve(new Keyframe(0f, 1500f), new Keyframe(120f, 1100f), new Keyframe(TorqueCurveTopSpeed, 0f));
+        vehicle.motorTorque = CarPacing.TorqueCurve(body.Mass, body.Shape.WheelRadius);
         // The distance rule's gears run up to 15; uncapped, such torque would only spin the wheels.
         vehicle.maxTorque = MaxWheelTorque;
 

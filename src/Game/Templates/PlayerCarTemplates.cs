@@ -47,6 +47,7 @@ public static class PlayerCarTemplates
         root.Layer = root.Engine.Layers.NameToLayer(GeneralConstants.LayerPlayerCar);
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
+        body.Drag = CarPacing.Drag;
         body.Constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
         var centre = TemplateParts.Node(root, "CenterOfMass", new Vector3(0f, 0.05f, 0f));
 
@@ -54,7 +55,7 @@ public static class PlayerCarTemplates
         vehicle.isPlayer = false;
         vehicle.centerOfMass = centre.Transform;
         vehicle.diffGearing = PlayerConstants.PlayerCarNormalGearSpeed;
-        vehicle.motorTorque = new AnimationCurve(new Keyframe(0f, 1500f), new Keyframe(120f, 1100f), new Keyframe(250f, 0f));
+        vehicle.motorTorque = CarPacing.TorqueCurve(Mass, WheelRadius);
 
         CarTemplateParts.BuildBody(root, Kit, new Material("OpenCarRegularPlayer01", Paints[1]));
         CarTemplateParts.AddContactShadow(root, VehicleShape.OpenCar);

@@ -179,6 +179,35 @@ public sealed class CanvasTests
         Assert.False(button.IsHovered);
     }
 
+    [Fact]
+    public void TheTintedButtonsAreThoseOnObjectsThatDrawAGraphic()
+    {
+        using var host = new HeadlessHost();
+        var root = new SceneObject(host.Engine, "Canvas");
+        var canvas = root.AddComponent<Canvas>();
+        SceneObject Add(string name, SceneObject parent, Action<SceneObject> build)
+        {
+            var element = Element(host.Engine, name, parent, new Vector2(0.5f, 0.5f), new Vector2(100f), Vector2.Zero);
+            build(element);
+            return element;
+        }
+        Add("Image", root, o => { o.AddComponent<Image>(); o.AddComponent<Button>(); });
+        Add("Caption", root, o => { o.AddComponent<Text>(); o.AddComponent<Button>(); });
+        Add("TouchArea", root, o => { o.AddComponent<TouchArea>(); o.AddComponent<Button>(); });
+        Add("DisabledButton", root, o => { o.AddComponent<Image>(); o.AddComponent<Button>().Enabled = false; });
+        var framed = Add("GraphicOnAChild", root, o => o.AddComponent<Button>());
+        Add("Face", framed, o => o.AddComponent<Image>());
+        Add("DisabledGraphic", root, o => { o.AddComponent<Image>().Enabled = false; o.AddComponent<Button>(); });
+        var hidden = Add("Hidden", root, _ => { });
+        Add("UnderHidden", hidden, o => { o.AddComponent<Image>(); o.AddComponent<Button>(); });
+        hidden.SetActive(false);
+        Add("NoButton", root, o => o.AddComponent<Image>());
+
+        host.Step();
+
+        Assert.Equal(["Image", "Caption", "TouchArea", "DisabledButton"], canvas.TintedButtons.Select(b => b.SceneObject.Name));
+    }
+
     [Theory]
     [InlineData("hide")]
     [InlineData("destroy")]

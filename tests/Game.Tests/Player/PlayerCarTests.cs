@@ -46,7 +46,8 @@ public sealed class PlayerCarDamageTests
     {
         var before = game.Car.playerCarLife;
         var side = game.Car.effectHitRoot!.Transform.Position;
-        game.EnemyBullet(side + new Vector3(4f, 2f, 0f), side);
+        // From ahead and barely above, as a gunman in front fires back: the car drives into the bullet's line.
+        game.EnemyBullet(side + new Vector3(4f, 0.5f, 0f), side);
         Assert.True(game.Host.StepUntil(() => game.Car.playerCarLife < before, 120), "the bullet never reached the car");
     }
 

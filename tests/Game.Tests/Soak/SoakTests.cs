@@ -1,3 +1,6 @@
+using Vantrix.Engine;
+using Vantrix.Game.Tests.Flow;
+using Vantrix.Game.UI;
 using Vantrix.Soak;
 
 namespace Vantrix.Game.Tests.Soak;
@@ -12,5 +15,31 @@ public sealed class SoakTests
         Assert.True(report.Faults.Count == 0, report.ToString());
         Assert.True(report.ScreensVisited.Count >= 5, report.ToString());
         Assert.Contains("DEAD", report.ScreensVisited.Keys);
+    }
+
+    [Fact]
+    public void AnAdClipOverHomeLeavesOnlyItsCloseControlToPressOnceItMayClose()
+    {
+        using var game = new GameFlowFixture();
+        var buttons = new List<Button>();
+        ReachableButtons.Collect(game.Engine, buttons);
+        Assert.Contains(buttons, b => b.SceneObject.Name == "StartScreenCollider");
+        Assert.Contains(buttons, b => b.SceneObject.Name == "UIOption");
+
+        game.Start();
+        game.DestroyCars(game.Game.stageController!.TotalWave);
+        Assert.True(game.Host.StepUntil(() => game.UI.UICompleteLayer!.ActiveSelf, 300), "no complete screen");
+        game.Click(game.UI.UICompleteLayer, "ButtonCollect");
+        game.WaitForHome();
+        Assert.True(game.Ads.IsShowingClip);
+
+        // Home's buttons still show and are interactable under the clip, yet a press only meets the clip.
+        ReachableButtons.Collect(game.Engine, buttons);
+        Assert.Empty(buttons);
+        Assert.True(game.Host.StepUntil(() => game.Ads.ClipFinished, 2000));
+        game.Host.Step(2);
+        ReachableButtons.Collect(game.Engine, buttons);
+        Assert.Equal([game.Ads.view!.CloseButton], buttons.Select(b => b.SceneObject));
+        Assert.Equal(UIScreens.HOME, game.Screen);
     }
 }

@@ -11,7 +11,7 @@ namespace Vantrix.Game.Tests.World;
 /// </summary>
 public sealed class PooledGroundDrivingTests
 {
-    private const int Checks = 1200;
+    private const int Checks = 3000;
     private const float Check = 0.1f;
     private const float Distance = 5000f;
 
