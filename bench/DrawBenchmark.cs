@@ -13,7 +13,7 @@ namespace Vantrix.Bench;
 /// advances outside the timed span, then the frame is drawn and presented inside it. Reports the
 /// median and the 99th percentile, and the processor time all threads spent drawing a frame (the
 /// work itself, which other programs on the machine do not stretch). Run under a display (a virtual one does):
-/// <c>dotnet run -c Release --project bench -- draw [--frames N] [--width W] [--height H] [--anti-aliasing none|fxaa|msaa] [--screenshot PATH]</c>.
+/// <c>dotnet run -c Release --project bench -- draw [--frames N] [--width W] [--height H] [--anti-aliasing none|fxaa] [--screenshot PATH]</c>.
 /// </summary>
 internal static class DrawBenchmark
 {
@@ -43,11 +43,11 @@ internal static class DrawBenchmark
                 case "--screenshot" when i + 1 < args.Length:
                     screenshot = args[++i];
                     break;
-                case "--anti-aliasing" when i + 1 < args.Length && args[i + 1] is "none" or "fxaa" or "msaa":
+                case "--anti-aliasing" when i + 1 < args.Length && args[i + 1] is "none" or "fxaa":
                     smoothing = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("usage: draw [--frames N] [--width W] [--height H] [--anti-aliasing none|fxaa|msaa] [--screenshot PATH]");
+                    Console.Error.WriteLine("usage: draw [--frames N] [--width W] [--height H] [--anti-aliasing none|fxaa] [--screenshot PATH]");
                     return 64;
             }
         }
@@ -57,7 +57,6 @@ internal static class DrawBenchmark
             return 2;
         }
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibApi.SetConfigFlags(smoothing == "msaa" ? ConfigFlags.Msaa4xHint : 0);
         RaylibApi.InitWindow(width, height, "Vantrix draw benchmark");
         RaylibApi.SetTargetFPS(0);
         var result = Measure(frames, width, height, smoothing);

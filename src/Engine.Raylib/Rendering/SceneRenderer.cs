@@ -50,7 +50,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The soft dot interface particles are drawn with when they have no texture of their own.</summary>
     public Texture2D Dot => dot;
 
-    public void Draw(GameEngine engine, int width, int height)
+    /// <summary>Draws the scene; particles go into <paramref name="layer"/>'s particle layer when there is one, else straight over the scene.</summary>
+    public void Draw(GameEngine engine, int width, int height, FramePass? layer)
     {
         var scene = RenderScene.Of(engine);
         var camera = scene.MainCamera ?? FirstCamera(scene);
@@ -62,9 +63,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var rotation = camera.Transform.Rotation * camera.ShakeRotation;
         var eye = camera.Transform.Position + Vector3.Transform(camera.ShakeOffset, camera.Transform.Rotation);
         var view = RaylibSpace.ToCamera3D(eye, rotation, camera.FieldOfView);
+        var projection = Raymath.MatrixPerspective(
+            camera.FieldOfView * MathF.PI / 180f, width / (float)Math.Max(1, height), camera.NearClipPlane, camera.FarClipPlane);
         RaylibApi.BeginMode3D(view);
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(
-            camera.FieldOfView * MathF.PI / 180f, width / (float)Math.Max(1, height), camera.NearClipPlane, camera.FarClipPlane));
+        Rlgl.SetMatrixProjection(projection);
         SetLighting(scene);
 
         Rlgl.SetCullFace(RlglModes.CullFaceFront);
@@ -112,8 +114,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.DisableBackfaceCulling();
         DrawLines(scene, RaylibSpace.ToRaylib(eye));
+        if (layer != null)
+        {
+            quads.Draw();
+            RaylibApi.EndMode3D();
+            layer.BeginLayer();
+            RaylibApi.BeginMode3D(view);
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.DisableBackfaceCulling();
+        }
         DrawParticles(scene, rotation);
         quads.Draw();
+        if (layer != null)
+        {
+            FramePass.EndLayer();
+        }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         RaylibApi.EndBlendMode();

@@ -15,7 +15,7 @@ public sealed class VantrixRenderer : IFrameRenderer
     private SceneRenderer? scene;
     private CanvasRenderer? canvas;
     private GameFont? font;
-    private FxaaPass? fxaa;
+    private FramePass? frame;
     private int frames;
 
     /// <param name="fontPath">The game's font file.</param>
@@ -30,7 +30,7 @@ public sealed class VantrixRenderer : IFrameRenderer
 
     public bool IsLitShaderValid => scene?.IsShaderValid ?? false;
 
-    public bool IsAntiAliasingShaderValid => fxaa?.IsValid ?? false;
+    public bool IsAntiAliasingShaderValid => frame?.IsValid ?? false;
 
     public void Load(GameEngine engine)
     {
@@ -38,14 +38,14 @@ public sealed class VantrixRenderer : IFrameRenderer
         scene = new SceneRenderer(gpu);
         font = new GameFont(fontPath, GameFont.CollectCodepoints(texts), engine.Log);
         canvas = new CanvasRenderer(gpu, font, scene.Dot);
-        fxaa = new FxaaPass();
+        frame = new FramePass();
         if (!scene.IsShaderValid)
         {
             engine.Log.Error("[Engine] The scene shader did not compile; lit objects draw flat");
         }
-        if (!fxaa.IsValid)
+        if (!frame.IsValid)
         {
-            engine.Log.Error("[Engine] The anti-aliasing shader did not compile; edges are drawn unsmoothed");
+            engine.Log.Error("[Engine] The frame shader did not compile; edges are drawn unsmoothed and particles at full size");
         }
     }
 
@@ -54,7 +54,7 @@ public sealed class VantrixRenderer : IFrameRenderer
     /// <summary>Draws one frame into <paramref name="output"/>, or the window when it is null.</summary>
     private void Draw(GameEngine engine, Raylib_cs.RenderTexture2D? output)
     {
-        if (gpu == null || scene == null || canvas == null || font == null || fxaa == null)
+        if (gpu == null || scene == null || canvas == null || font == null || frame == null)
         {
             return;
         }
@@ -64,16 +64,10 @@ public sealed class VantrixRenderer : IFrameRenderer
         }
         var width = engine.Screen.Width;
         var height = engine.Screen.Height;
-        var smoothed = RenderScene.Of(engine).Settings.AntiAliasing == AntiAliasing.Fxaa && fxaa.IsValid;
-        if (smoothed)
-        {
-            fxaa.Begin(width, height);
-        }
-        scene.Draw(engine, width, height);
-        if (smoothed)
-        {
-            fxaa.End(output);
-        }
+        var layered = frame.IsValid ? frame : null;
+        layered?.Begin(width, height);
+        scene.Draw(engine, width, height, layered);
+        layered?.End(output, RenderScene.Of(engine).Settings.AntiAliasing == AntiAliasing.Fxaa);
         canvas.Draw(engine, height);
         gpu.EndFrame();
         if (++frames % 600 == 0)
@@ -106,13 +100,13 @@ public sealed class VantrixRenderer : IFrameRenderer
     {
         font?.Dispose();
         canvas?.Dispose();
-        fxaa?.Dispose();
+        frame?.Dispose();
         scene?.Dispose();
         gpu?.Dispose();
         font = null;
         scene = null;
         canvas = null;
-        fxaa = null;
+        frame = null;
         gpu = null;
     }
 }

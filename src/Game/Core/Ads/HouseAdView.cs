@@ -28,6 +28,10 @@ public sealed class HouseAdView
     private const float BannerHeight = 110f;
     private const float BannerMargin = 8f;
 
+    // As wide as the screens' centred panels, so the strip's rounded ends show in a tall window too,
+    // where the canvas is about 1080 units wide.
+    private const float BannerWidth = 1000f;
+
     private const float IconSetSize = 250f;
     private const float IconSetTop = -36f;
 
@@ -93,16 +97,18 @@ public sealed class HouseAdView
         closeButton = kit.IconButton(clip, "ButtonClose", kit.Sprites.Close, UIKit.TopRight, 130f, new Vector2(-110f, -110f), UIPalette.Danger, onClose);
         clip.SetActive(false);
 
-        banner = kit.Node(root, "Banner", UIKit.Bottom, new Vector2(1100f, BannerHeight), new Vector2(0f, BannerMargin));
-        var strip = kit.Panel(banner, "Strip", UIKit.Center, new Vector2(1100f, BannerHeight), Vector2.Zero, UIPalette.Panel);
-        kit.Icon(strip, "Icon", kit.Sprites.Rocket, UIKit.Left, new Vector2(80f), new Vector2(70f, 0f), UIPalette.Gold);
-        kit.Label(strip, "Text", UIKit.Center, new Vector2(760f, 90f), new Vector2(-10f, 0f), 34f, UIPalette.Text).Value = Text(TranslationKeys.HouseAdBanner);
-        var tag = kit.Panel(strip, "Badge", UIKit.Right, new Vector2(110f, 56f), new Vector2(-80f, 0f), UIPalette.Gold);
+        banner = kit.Node(root, "Banner", UIKit.Bottom, new Vector2(BannerWidth, BannerHeight), new Vector2(0f, BannerMargin));
+        var strip = kit.Panel(banner, "Strip", UIKit.Center, new Vector2(BannerWidth, BannerHeight), Vector2.Zero, UIPalette.Panel);
+        kit.Icon(strip, "Icon", kit.Sprites.Rocket, UIKit.Left, new Vector2(80f), new Vector2(50f, 0f), UIPalette.Gold);
+        kit.Label(strip, "Text", UIKit.Center, new Vector2(660f, 90f), new Vector2(-10f, 0f), 34f, UIPalette.Text).Value = Text(TranslationKeys.HouseAdBanner);
+        var tag = kit.Panel(strip, "Badge", UIKit.Right, new Vector2(110f, 56f), new Vector2(-50f, 0f), UIPalette.Gold);
         kit.Label(tag, "Text", UIKit.Center, new Vector2(110f, 56f), Vector2.Zero, 32f, UIPalette.Panel).Value = Text(TranslationKeys.HouseAdBadge);
         banner.SetActive(false);
     }
 
     public SceneObject CloseButton => closeButton;
+
+    public SceneObject Banner => banner;
 
     public string CountdownText => countdown.Value;
 
