@@ -247,8 +247,8 @@ public sealed class TourRun
 
     /// <summary>
     /// Stage 4: paused by Escape and resumed, two of its four cars destroyed (more than a quarter, so
-    /// the continue is offered), then the agent aims into the enemy fire until the run is lost; the
-    /// continue video brings it back.
+    /// the continue is offered), then no more shots until the enemy fire has destroyed the car; the
+    /// continue video brings the run back.
     /// </summary>
     private IEnumerable<TourWait> LoseAndContinue()
     {
@@ -272,10 +272,8 @@ public sealed class TourRun
         {
             yield return wait;
         }
-        // An agent who aims without firing is the enemy's target.
-        Tap.PointerDown(new Vector2(engine.Screen.Width * 0.62f, engine.Screen.Height * 0.7f));
-        yield return TourWait.For("the player's car or agent to be lost", () => game.flagIsDead, 60 * 180);
-        Tap.PointerUp();
+        // Holding fire: the enemy gunmen's bursts wear the car down to nothing.
+        yield return TourWait.For("the player's car to be lost", () => game.flagIsDead, 60 * 180);
         yield return TourWait.ForFrames(30);
         yield return Shot("lost", "the run lost: the player's car exploding");
         yield return TourWait.For("the game-over screen", () => UI.CurrentScreen() == UIScreens.DEAD, 600);
