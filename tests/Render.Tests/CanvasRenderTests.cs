@@ -82,6 +82,64 @@ public sealed class CanvasRenderTests(RenderFixture fixture)
     }
 
     [DisplayFact]
+    public void AFontMaterialsLightBandCrossesItsCaptionFromLeftToRightAsItsAngleFalls()
+    {
+        // Gold ink turns white where the band stands: the lightest column of the caption is where the band is.
+        var (unlit, early, late, plain) = fixture.Run(() =>
+        {
+            using var host = TestGame.Host(1280, 720);
+            var root = new SceneObject(host.Engine, "Canvas");
+            root.AddComponent<Canvas>();
+            var material = new Material("TitleFont", Color.White, lit: false);
+            var title = Caption(host.Engine, root, "Title", 150f, material);
+            var other = Caption(host.Engine, root, "Other", -150f, null);
+            host.Step();
+            var drawer = TestGame.Renderer();
+            drawer.Load(host.Engine);
+            var before = WhitestColumn(Frame.Capture(drawer, host.Engine), 265);
+            material.SetFloat(FontLight.AngleProperty, 4.4f);
+            var first = WhitestColumn(Frame.Capture(drawer, host.Engine, Path.Combine(SceneRenderTests.OutputFolder, "light-band.png")), 265);
+            material.SetFloat(FontLight.AngleProperty, 1.9f);
+            var second = Frame.Capture(drawer, host.Engine);
+            drawer.Unload();
+            return (before, first, WhitestColumn(second, 265), WhitestColumn(second, 465));
+        });
+        Assert.True(unlit.Blue < 0.45f, $"a material without the property draws no band: {unlit}");
+        Assert.True(plain.Blue < 0.45f, $"captions of the plain font material draw no band: {plain}");
+        Assert.True(early.Blue > 0.6f && late.Blue > 0.6f, $"the band lights the ink: {early}, {late}");
+        Assert.InRange(early.X, 300, 560);
+        Assert.InRange(late.X, 700, 1000);
+    }
+
+    private static Text Caption(GameEngine engine, SceneObject root, string name, float y, Material? material)
+    {
+        var node = new SceneObject(engine, name, root);
+        node.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(1400f, 200f), new Vector2(0f, y));
+        var text = node.AddComponent<Text>();
+        text.Value = "HHHHHHHHHHHHH";
+        text.FontSize = 170f;
+        text.Color = new Color(1f, 0.8f, 0.1f);
+        text.Material = material;
+        return text;
+    }
+
+    /// <summary>The column of ink along one row whose blue is highest (gold ink has little blue, white a lot), and that blue.</summary>
+    private static (int X, float Blue) WhitestColumn(Frame frame, int row)
+    {
+        var best = (X: 0, Blue: 0f);
+        for (var x = 0; x < frame.Width; x++)
+        {
+            var pixel = frame.Pixel(x, row);
+            // Ink only: the black background and the glyphs' soft edges are left out.
+            if (pixel.X > 0.8f && pixel.Z > best.Blue)
+            {
+                best = (x, pixel.Z);
+            }
+        }
+        return best;
+    }
+
+    [DisplayFact]
     public void AFadedScreenDrawsItsPanelsAndInterfaceParticlesAtTheGroupsAlpha()
     {
         var (panel, particles, fadedParticles) = fixture.Run(() =>

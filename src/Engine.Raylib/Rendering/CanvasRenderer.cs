@@ -11,6 +11,9 @@ namespace Vantrix.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class CanvasRenderer : IDisposable
 {
+    private const float LitCellPixels = 8f;
+    private const int MaxLitCells = 16;
+
     private readonly GpuResources gpu;
     private readonly GameFont font;
     private readonly Texture2D white;
@@ -20,6 +23,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     private readonly List<Text> deadTexts = [];
     private readonly FlatColorShader flat = new();
     private int screenHeight;
+    private Vector4 litInk;
 
     public CanvasRenderer(GpuResources gpu, GameFont font, Texture2D dot)
     {
@@ -380,6 +384,17 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         }
         var tint = RaylibSpace.ToColor(color);
         var pixelSize = text.FontSize * pixelsPerUnit;
+        var ink = default(UIRect);
+        var flagLit = text.FontMaterial.TryGetFloat(FontLight.AngleProperty, out var angle) && TryGetTextBounds(text, out ink);
+        if (flagLit)
+        {
+            // The band is laid across the ink: its left edge, top edge (y down), width and height in window pixels.
+            litInk = new Vector4(
+                topLeft.X + (ink.X - rect.X) * pixelsPerUnit, topLeft.Y + (rect.Y + rect.Height - ink.Y - ink.Height) * pixelsPerUnit,
+                MathF.Max(1f, ink.Width * pixelsPerUnit), MathF.Max(1f, ink.Height * pixelsPerUnit));
+            Rlgl.Begin(RlglModes.Quads);
+            Rlgl.SetTexture(font.Font.Texture.Id);
+        }
         for (var i = 0; i < layout.count; i++)
         {
             var glyph = layout.glyphs[i];
@@ -390,8 +405,64 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             var position = new Vector2(
                 MathF.Round(topLeft.X + layout.x[i] * pixelsPerUnit),
                 MathF.Round(topLeft.Y + layout.y[i] * pixelsPerUnit));
-            font.DrawGlyph(glyph, position, pixelSize, tint);
+            if (flagLit)
+            {
+                LitGlyph(glyph, position, pixelSize, color, angle);
+            }
+            else
+            {
+                font.DrawGlyph(glyph, position, pixelSize, tint);
+            }
         }
+        if (flagLit)
+        {
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    /// <summary>
+    /// A glyph under the font's light band, cut into cells a few pixels across so the leaning band
+    /// keeps its shape inside a glyph; each cell's corners take the band's brightness where they stand.
+    /// </summary>
+    private void LitGlyph(int glyph, Vector2 position, float pixelSize, Color color, float angle)
+    {
+        font.GlyphQuad(glyph, position, pixelSize, out var source, out var target);
+        var atlas = font.Font.Texture;
+        var columns = Math.Clamp((int)MathF.Ceiling(target.Width / LitCellPixels), 1, MaxLitCells);
+        var rows = Math.Clamp((int)MathF.Ceiling(target.Height / LitCellPixels), 1, MaxLitCells);
+        for (var row = 0; row < rows; row++)
+        {
+            var top = row / (float)rows;
+            var bottom = (row + 1) / (float)rows;
+            var y0 = target.Y + target.Height * top;
+            var y1 = target.Y + target.Height * bottom;
+            var v0 = (source.Y + source.Height * top) / atlas.Height;
+            var v1 = (source.Y + source.Height * bottom) / atlas.Height;
+            for (var column = 0; column < columns; column++)
+            {
+                var left = column / (float)columns;
+                var right = (column + 1) / (float)columns;
+                var x0 = target.X + target.Width * left;
+                var x1 = target.X + target.Width * right;
+                var u0 = (source.X + source.Width * left) / atlas.Width;
+                var u1 = (source.X + source.Width * right) / atlas.Width;
+                LitCorner(x0, y0, u0, v0, color, angle);
+                LitCorner(x0, y1, u0, v1, color, angle);
+                LitCorner(x1, y1, u1, v1, color, angle);
+                LitCorner(x1, y0, u1, v0, color, angle);
+            }
+        }
+    }
+
+    private void LitCorner(float x, float y, float u, float v, Color color, float angle)
+    {
+        var across = (x - litInk.X) / litInk.Z;
+        var up = 1f - (y - litInk.Y) / litInk.W;
+        var lit = RaylibSpace.ToColor(FontLight.Lit(color, FontLight.Glow(angle, across, up)));
+        Rlgl.Color4ub(lit.R, lit.G, lit.B, lit.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
     }
 
     /// <summary>

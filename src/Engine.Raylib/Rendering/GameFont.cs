@@ -75,17 +75,23 @@ internal sealed unsafe class GameFont : IDisposable
     /// <summary>Draws a glyph with its line's top-left corner at <paramref name="position"/> (window pixels, y down).</summary>
     public void DrawGlyph(int index, Vector2 position, float pixelSize, RlColor color)
     {
+        GlyphQuad(index, position, pixelSize, out var source, out var target);
+        RaylibApi.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>Where a glyph drawn as <see cref="DrawGlyph"/> draws it comes from in the atlas (pixels) and lands in the window.</summary>
+    public void GlyphQuad(int index, Vector2 position, float pixelSize, out Rectangle source, out Rectangle target)
+    {
         var scale = pixelSize / font.BaseSize;
         var padding = font.GlyphPadding;
         var rec = font.Recs[index];
         var glyph = font.Glyphs[index];
-        var source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2 * padding, rec.Height + 2 * padding);
-        var target = new Rectangle(
+        source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2 * padding, rec.Height + 2 * padding);
+        target = new Rectangle(
             position.X + (glyph.OffsetX - padding) * scale,
             position.Y + (glyph.OffsetY - padding) * scale,
             (rec.Width + 2 * padding) * scale,
             (rec.Height + 2 * padding) * scale);
-        RaylibApi.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0f, color);
     }
 
     /// <summary>ASCII, Latin-1, common punctuation and every character of <paramref name="texts"/>.</summary>

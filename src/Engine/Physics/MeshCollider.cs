@@ -81,9 +81,7 @@ public sealed class MeshCollider : Collider
         }
         if (flagConvex || !frame.IsStatic)
         {
-            var cloud = new JVector[vertices.Length];
-            Place(frame, cloud);
-            output.Add(new ColliderShape(this, new PointCloudShape(cloud), JVector.Zero, JMatrix.Identity));
+            output.Add(new ColliderShape(this, new PointCloudShape(PlaceHullPoints(frame)), JVector.Zero, JMatrix.Identity));
             return;
         }
         if (placed.Length != vertices.Length)
@@ -139,6 +137,24 @@ public sealed class MeshCollider : Collider
             triangle.Normal = JVector.Normalize(JVector.Cross(placed[triangle.IndexB] - placed[triangle.IndexA], placed[triangle.IndexC] - placed[triangle.IndexA]));
         }
         return true;
+    }
+
+    /// <summary>
+    /// The mesh's corners, each once: a drawn mesh repeats a corner for every face that meets there (its own
+    /// normal and texture place), and the hull's support search, run many times a step, reads every point it is given.
+    /// </summary>
+    private JVector[] PlaceHullPoints(in ShapeFrame frame)
+    {
+        var seen = new HashSet<Vector3>(vertices.Length);
+        var corners = new List<JVector>(vertices.Length);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            if (seen.Add(vertices[i]))
+            {
+                corners.Add(frame.PlacePoint(vertices[i]));
+            }
+        }
+        return corners.ToArray();
     }
 
     private void Place(in ShapeFrame frame, JVector[] target)

@@ -36,6 +36,12 @@ public static class PhysicsConstants
     /// </summary>
     public const float SweeplessTravel = 0.025f;
 
+    /// <summary>The fewest slots the table of overlapping pairs is shrunk to (a power of two).</summary>
+    public const int PairTableLeastSlots = 1024;
+
+    /// <summary>Slots the pair table keeps for each pair it holds when shrunk: room to double before the library grows it.</summary>
+    public const int PairTableSlotsPerPair = 4;
+
     /// <summary>Grip of ragdoll limbs: enough for a body to stay where it lands on a hillside.</summary>
     public const float RagdollFriction = 0.8f;
 

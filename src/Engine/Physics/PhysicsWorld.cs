@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly List<Collider> dirtyColliders = [];
     private readonly List<RigidBodyShape> shapeScratch = [];
     private readonly uint[] collisionMasks = new uint[LayerRegistry.Count];
+    private readonly PairTable pairTable;
     private World? world;
     private Vector3 gravity = new(0f, PhysicsConstants.DefaultGravity, 0f);
     private bool flagBindingsDirty;
@@ -39,6 +40,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     internal PhysicsWorld(GameEngine engine)
     {
         this.engine = engine;
+        pairTable = new PairTable(engine);
         Array.Fill(collisionMasks, uint.MaxValue);
         rayFilter = AcceptRayCandidate;
         deliverTrigger = DeliverTrigger;
@@ -51,6 +53,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     /// <summary>Physics steps run so far.</summary>
     public int StepCount => stepIndex;
+
+    /// <summary>The size of the table of overlapping pairs and the pairs in it (see <see cref="PairTable"/>).</summary>
+    internal (int Slots, int Pairs) PairTableInfo => world?.DynamicTree.HashSetInfo ?? default;
 
     public Vector3 Gravity
     {
@@ -129,6 +134,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
         DampJoints(deltaTime);
         world.Step(deltaTime, false);
+        pairTable.Fit(world.DynamicTree);
         ReadJointLoads(deltaTime);
         WriteBackPoses();
         DetectTriggers();

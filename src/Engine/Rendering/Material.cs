@@ -51,6 +51,9 @@ public sealed class Material(string name)
     /// <summary>A named float; an unknown name reads 0.</summary>
     public float GetFloat(string property) => floats.TryGetValue(property, out var value) ? value : 0f;
 
+    /// <summary>A named float, and whether it was ever set (a backend draws some effects only for materials that set them).</summary>
+    public bool TryGetFloat(string property, out float value) => floats.TryGetValue(property, out value);
+
     public Material Clone(string? newName = null)
     {
         var copy = new Material(newName ?? Name)

@@ -126,4 +126,20 @@ public sealed class WidgetTests : IDisposable
 
         Assert.Equal("60 FPS", text.Value);
     }
+
+    [Fact]
+    public void TheHomeTitleSweepsALightBandOverItselfAlone()
+    {
+        using var game = new Flow.GameFlowFixture();
+        var title = game.UI.UIHomeTextTitleObject!.GetComponent<Text>()!;
+        var stage = game.UI.UIHomeStageText!;
+        game.Host.StepSeconds(0.5f);
+        Assert.True(title.FontMaterial.TryGetFloat(FontLight.AngleProperty, out var early));
+        game.Host.StepSeconds(1f);
+        Assert.True(title.FontMaterial.TryGetFloat(FontLight.AngleProperty, out var late));
+
+        Assert.True(late < early, $"the band moves on: {early} then {late}");
+        Assert.NotSame(stage.FontMaterial, title.FontMaterial);
+        Assert.False(stage.FontMaterial.TryGetFloat(FontLight.AngleProperty, out _), "other captions draw no band");
+    }
 }

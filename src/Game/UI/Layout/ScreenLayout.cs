@@ -101,6 +101,7 @@ public static class ScreenLayout
 
             var title = kit.Label(home, "TextTitle", UIKit.Center, new Vector2(1000f, 190f), new Vector2(0f, 270f), 170f, UIPalette.Gold);
             title.RaycastTarget = false;
+            title.Material = UIMaterials.Of(engine).TitleFont;
             title.SceneObject.AddComponent<TitleAnimation>();
             kit.Label(home, "TextStageNumber", UIKit.Center, new Vector2(800f, 80f), new Vector2(0f, 130f), 64f, UIPalette.Text).RaycastTarget = false;
             var touch = kit.Label(home, "TextTouchToStart", UIKit.Center, new Vector2(900f, 80f), new Vector2(0f, -40f), 58f, UIPalette.Text);

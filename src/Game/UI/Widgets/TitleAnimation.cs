@@ -2,10 +2,13 @@ using Vantrix.Engine;
 
 namespace Vantrix.Game.UI.Widgets;
 
-/// <summary>A light sweep over the title: the font material's "_LightAngle" runs from 6.28 to 0 every two seconds, forever.</summary>
+/// <summary>
+/// A light sweep over the title: the font material's "_LightAngle" runs from 6.28 to 0 every two
+/// seconds, forever, which carries a band of light across every caption drawn with that material.
+/// </summary>
 public sealed class TitleAnimation : Behaviour
 {
-    public const string LightAngle = "_LightAngle";
+    public const string LightAngle = FontLight.AngleProperty;
 
     protected override void Start()
     {
