@@ -6,7 +6,7 @@ public static class Program
 {
     /// <summary>
     /// "draw" times whole frames in a window (see <see cref="DrawBenchmark"/>), "kill" is the long crash
-    /// run (see <see cref="KillRun"/>), "kill-play" kills the game mid-play (see <see cref="PlayKillRun"/>), "soak" leaves it to random input for long (see <see cref="SoakCommand"/>), "stream" drives the game scene's streaming ground headless (see
+    /// run (see <see cref="KillRun"/>), "kill-play" kills the game mid-play (see <see cref="PlayKillRun"/>), "soak" leaves it to random input for long (see <see cref="SoakCommand"/>), "bot" plays every stage (see <see cref="BotCommand"/>), "stream" drives the game scene's streaming ground headless (see
     /// <see cref="StreamingBenchmark"/>), "analytics" times one game event (see
     /// <see cref="AnalyticsEventBenchmark"/>), "launch" times a first launch to the home screen (see
     /// <see cref="LaunchBenchmark"/>), "stage" a whole stage headless (see <see cref="StageBenchmark"/>);
@@ -29,6 +29,10 @@ public static class Program
         if (args.Length > 0 && args[0] == SoakCommand.Command)
         {
             return SoakCommand.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == BotCommand.Command)
+        {
+            return BotCommand.Run(args[1..]);
         }
         if (args.Length > 0 && args[0] == PlayDriver.Command)
         {

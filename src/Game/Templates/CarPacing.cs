@@ -14,6 +14,7 @@ public static class CarPacing
     // The speed figure (units per second times 3.6) of the cruise: 18 units a second, the ground crossing a
     // wide window in two seconds, quick enough to feel driven and slow enough to aim across.
     public const float CruiseSpeed = 64.8f;
+    public const float CruiseUnitsPerSecond = CruiseSpeed / WheelVehicle.SpeedFactor;
     public const float Drag = 0.2f;
     // The player's throttle times gear: what holds the cruise. The enemies' distance rule asks for it about
     // 38 units ahead while hidden (beyond the reveal line) and about 18 ahead in play (well inside the view).

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Vantrix.Engine;
+using Vantrix.Game.Enemies;
+using Vantrix.Game.Player;
+
+namespace Vantrix.Bot;
+
+/// <summary>
+/// The bot's trigger finger during play, one decision a frame before the frame runs. It picks the nearest
+/// enemy gunman in view (the car itself once none of its gunmen is left to aim at), waits a human
+/// reaction time, touches down near the target, which raises the gun and slows time, drags onto the
+/// target with a seeded aim error, and lets go once the aim line is up. With an empty magazine it waits
+/// for the reload.
+/// </summary>
+public sealed class BotGunner(HeadlessHost host, Random random)
+{
+    /// <summary>Seconds of real time between seeing a target and touching down, drawn afresh for every shot.</summary>
+    public const float ReactionMin = 0.25f;
+    public const float ReactionMax = 0.40f;
+
+    /// <summary>How far off the bot's aim lands, in world units (one standard deviation on each axis); a gunman is 0.6 wide and 1.75 tall.</summary>
+    public const float AimErrorSigma = 0.2f;
+
+    // The finger lands this far (window pixels) from the target and drags onto it over a fifth of a second or so.
+    private const float TouchOffsetMin = 30f;
+    private const float TouchOffsetMax = 90f;
+    private const int DragFramesMin = 8;
+    private const int DragFramesMax = 16;
+
+    // A touch never lasts longer than this (real seconds): the bot gives up on an aim that never comes up.
+    private const float LongestHold = 4f;
+
+    // Targets this close to the edge of the view (world units) are not yet (or no longer) worth a shot.
+    private const float ViewMargin = 0.5f;
+
+    private readonly List<EnemyFireController> gunmen = [];
+    private readonly List<EnemyMovement> cars = [];
+    private bool flagHolding;
+    private float waited;
+    private float reaction = -1f;
+    private float held;
+    private int dragFrame;
+    private int dragFrames;
+    private Vector2 touchStart;
+    private Vector3 aimError;
+
+    public int Shots { get; private set; }
+
+    /// <summary>Whether the last frame had anything in view to shoot at.</summary>
+    public bool SawTarget { get; private set; }
+
+    /// <summary>One frame's decision; <paramref name="fire"/> is the agent's gun, <paramref name="enemies"/> the spawner.</summary>
+    public void Act(PlayerFireController? fire, EnemyController? enemies, float frameSeconds)
+    {
+        var camera = Camera.MainOf(host.Engine);
+        if (fire == null || enemies == null || camera == null)
+        {
+            return;
+        }
+        var target = NearestTarget(fire, enemies, camera);
+        SawTarget = target != null;
+        if (flagHolding)
+        {
+            Hold(fire, camera, target, frameSeconds);
+            return;
+        }
+        if (target == null || fire.CurrentShots <= 0)
+        {
+            waited = 0f;
+            reaction = -1f;
+            return;
+        }
+        if (reaction < 0f)
+        {
+            reaction = ReactionMin + (ReactionMax - ReactionMin) * random.NextSingle();
+        }
+        waited += frameSeconds;
+        if (waited >= reaction)
+        {
+            TouchDown(camera, target.Value);
+        }
+    }
+
+    /// <summary>Lifts the finger without caring where it is: the run ended or a screen came up.</summary>
+    public void LetGo()
+    {
+        if (flagHolding)
+        {
+            host.PointerUp();
+        }
+        flagHolding = false;
+        waited = 0f;
+        reaction = -1f;
+    }
+
+    private void TouchDown(Camera camera, Vector3 target)
+    {
+        aimError = new Vector3(Gaussian() * AimErrorSigma, Gaussian() * AimErrorSigma, 0f);
+        var angle = random.NextSingle() * MathF.Tau;
+        var distance = TouchOffsetMin + (TouchOffsetMax - TouchOffsetMin) * random.NextSingle();
+        touchStart = ScreenOf(camera, target + aimError) + distance * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        dragFrames = random.Next(DragFramesMin, DragFramesMax + 1);
+        dragFrame = 0;
+        held = 0f;
+        flagHolding = true;
+        host.PointerDown(touchStart);
+    }
+
+    private void Hold(PlayerFireController fire, Camera camera, Vector3? target, float frameSeconds)
+    {
+        held += frameSeconds;
+        if (target is { } point)
+        {
+            dragFrame = Math.Min(dragFrame + 1, dragFrames);
+            host.PointerMove(Vector2.Lerp(touchStart, ScreenOf(camera, point + aimError), dragFrame / (float)dragFrames));
+        }
+        var aimed = dragFrame >= dragFrames && fire.flagPreparedShot;
+        if (aimed || target == null || held > LongestHold)
+        {
+            host.PointerUp();
+            flagHolding = false;
+            waited = 0f;
+            reaction = -1f;
+            Shots++;
+        }
+    }
+
+    /// <summary>The play-plane point the bot aims at: the nearest live gunman in view, else the nearest car in view with none.</summary>
+    private Vector3? NearestTarget(PlayerFireController fire, EnemyController enemies, Camera camera)
+    {
+        var muzzle = fire.shotOriginTransform?.Transform.Position ?? Vector3.Zero;
+        var left = camera.Transform.Position.X - enemies.screenCameraSize.X + ViewMargin;
+        var right = camera.Transform.Position.X + enemies.screenCameraSize.X - ViewMargin;
+        Vector3? best = null;
+        var bestDistance = float.MaxValue;
+        host.Engine.FindObjectsOfType(gunmen);
+        foreach (var gunman in gunmen)
+        {
+            if (gunman.flagDead || gunman.flagPause || !gunman.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            Consider(CentreOf(gunman.SceneObject), muzzle, left, right, ref best, ref bestDistance);
+        }
+        if (best != null)
+        {
+            return best;
+        }
+        host.Engine.FindObjectsOfType(cars);
+        foreach (var car in cars)
+        {
+            if (car.flagPause || car.flagDead || car.flagDerail || car.carBodyObject == null)
+            {
+                continue;
+            }
+            Consider(CentreOf(car.carBodyObject), muzzle, left, right, ref best, ref bestDistance);
+        }
+        return best;
+    }
+
+    private static void Consider(Vector3 point, Vector3 muzzle, float left, float right, ref Vector3? best, ref float bestDistance)
+    {
+        if (point.X < left || point.X > right)
+        {
+            return;
+        }
+        var distance = Vector2.Distance(new Vector2(point.X, point.Y), new Vector2(muzzle.X, muzzle.Y));
+        if (distance < bestDistance)
+        {
+            bestDistance = distance;
+            best = point with { Z = 0f };
+        }
+    }
+
+    private static Vector3 CentreOf(SceneObject obj) =>
+        obj.GetComponent<Collider>() is { } collider ? collider.Bounds.Center : obj.Transform.Position;
+
+    private static Vector2 ScreenOf(Camera camera, Vector3 world)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>A standard normal draw (Box–Muller).</summary>
+    private float Gaussian()
+    {
+        var u = 1f - random.NextSingle();
+        var v = random.NextSingle();
+        return MathF.Sqrt(-2f * MathF.Log(u)) * MathF.Cos(MathF.Tau * v);
+    }
+}
