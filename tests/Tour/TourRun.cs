@@ -36,13 +36,13 @@ public sealed class TourRun
     private string? pendingShot;
 
     /// <param name="stopAfterShots">End the tour once this many screenshots are taken (0: play it all).</param>
-    /// <param name="seed">Seeds the gunner's reaction times and aim errors.</param>
+    /// <param name="seed">Seeds the gunner's hand.</param>
     public TourRun(GameEngine engine, TextWriter log, int stopAfterShots = 0, int seed = 13)
     {
         this.engine = engine;
         this.log = log;
         this.stopAfterShots = stopAfterShots;
-        gunner = new BotGunner(Tap, engine, new Random(seed));
+        gunner = new BotGunner(Tap, engine, new Random(seed), BotHand.Steady);
         Tap.Start(Steps());
     }
 
