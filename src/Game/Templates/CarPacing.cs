@@ -25,8 +25,12 @@ public static class CarPacing
     public const float TorqueFallSpan = 11.7f;
     // The curve is flat below this many times the cruise torque and runs out this far above the cruise.
     private const float TorqueCeiling = 8f;
-    private const float ReachAboveCruise = 40f;
+    private const float ReachAboveCruise = 80f;
     private const float KeySpacing = 4f;
+    // Once the torque has fallen to half the cruise's it falls this many times more slowly: a car the rule
+    // presses hard runs well above the cruise and catches up, while the steep part keeps the cruise steady.
+    private const float TailShare = 0.5f;
+    private const float TailSlowdown = 3f;
 
     /// <summary>
     /// At the cruise the torque pushes exactly against the air on <see cref="CruiseDemand"/>; around it the
@@ -38,9 +42,18 @@ public static class CarPacing
         var keys = new List<Keyframe>();
         for (var speed = 0f; speed <= CruiseSpeed + ReachAboveCruise; speed += KeySpacing)
         {
-            keys.Add(new Keyframe(speed, MathF.Min(TorqueCeiling, MathF.Exp((CruiseSpeed - speed) / TorqueFallSpan)) * cruiseTorque));
+            keys.Add(new Keyframe(speed, MathF.Min(TorqueCeiling, Share(speed)) * cruiseTorque));
         }
         keys.Add(new Keyframe(CruiseSpeed + ReachAboveCruise + KeySpacing, 0f));
         return AnimationCurve.Polyline([.. keys]);
+    }
+
+    /// <summary>The torque at a speed figure as a share of the cruise's.</summary>
+    private static float Share(float speed)
+    {
+        var tailStart = CruiseSpeed - TorqueFallSpan * MathF.Log(TailShare);
+        return speed <= tailStart
+            ? MathF.Exp((CruiseSpeed - speed) / TorqueFallSpan)
+            : TailShare * MathF.Exp((tailStart - speed) / (TorqueFallSpan * TailSlowdown));
     }
 }

@@ -65,7 +65,7 @@ public sealed class WaveArrivalTests
         using var fight = new FightSceneFixture();
         var gunner = new ScriptedGunner(fight);
         var longestWave = PlayStage(fight, gunner.Play, 90f);
-        Assert.True(longestWave < 20f, $"a wave took {longestWave:F1} s");
+        Assert.True(longestWave < 18f, $"a wave took {longestWave:F1} s");
     }
 
     /// <summary>
@@ -80,7 +80,7 @@ public sealed class WaveArrivalTests
     {
         using var fight = new FightSceneFixture(stage);
         var longestWave = PlayStage(fight, () => WreckCarsInView(fight), 200f);
-        Assert.True(longestWave < 25f, $"stage {stage}: a wave's car took {longestWave:F1} s to come into view");
+        Assert.True(longestWave < 18f, $"stage {stage}: a wave's car took {longestWave:F1} s to come into view");
     }
 
     private static void WreckCarsInView(FightSceneFixture fight)
