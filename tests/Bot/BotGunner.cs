@@ -10,9 +10,9 @@ namespace Vantrix.Bot;
 /// enemy gunman in view (the car itself once none of its gunmen is left to aim at), waits a human
 /// reaction time, touches down near the target, which raises the gun and slows time, drags onto the
 /// target with a seeded aim error, and lets go once the aim line is up. With an empty magazine it waits
-/// for the reload.
+/// for the reload. The finger is the headless host's, or a tool's in a window.
 /// </summary>
-public sealed class BotGunner(HeadlessHost host, Random random)
+public sealed class BotGunner(IScriptedPointer finger, GameEngine engine, Random random)
 {
     /// <summary>Seconds of real time between seeing a target and touching down, drawn afresh for every shot.</summary>
     public const float ReactionMin = 0.25f;
@@ -52,7 +52,7 @@ public sealed class BotGunner(HeadlessHost host, Random random)
     /// <summary>One frame's decision; <paramref name="fire"/> is the agent's gun, <paramref name="enemies"/> the spawner.</summary>
     public void Act(PlayerFireController? fire, EnemyController? enemies, float frameSeconds)
     {
-        var camera = Camera.MainOf(host.Engine);
+        var camera = Camera.MainOf(engine);
         if (fire == null || enemies == null || camera == null)
         {
             return;
@@ -86,7 +86,7 @@ public sealed class BotGunner(HeadlessHost host, Random random)
     {
         if (flagHolding)
         {
-            host.PointerUp();
+            finger.PointerUp();
         }
         flagHolding = false;
         waited = 0f;
@@ -103,7 +103,7 @@ public sealed class BotGunner(HeadlessHost host, Random random)
         dragFrame = 0;
         held = 0f;
         flagHolding = true;
-        host.PointerDown(touchStart);
+        finger.PointerDown(touchStart);
     }
 
     private void Hold(PlayerFireController fire, Camera camera, Vector3? target, float frameSeconds)
@@ -112,12 +112,12 @@ public sealed class BotGunner(HeadlessHost host, Random random)
         if (target is { } point)
         {
             dragFrame = Math.Min(dragFrame + 1, dragFrames);
-            host.PointerMove(Vector2.Lerp(touchStart, ScreenOf(camera, point + aimError), dragFrame / (float)dragFrames));
+            finger.PointerMove(Vector2.Lerp(touchStart, ScreenOf(camera, point + aimError), dragFrame / (float)dragFrames));
         }
         var aimed = dragFrame >= dragFrames && fire.flagPreparedShot;
         if (aimed || target == null || held > LongestHold)
         {
-            host.PointerUp();
+            finger.PointerUp();
             flagHolding = false;
             waited = 0f;
             reaction = -1f;
@@ -133,7 +133,7 @@ public sealed class BotGunner(HeadlessHost host, Random random)
         var right = camera.Transform.Position.X + enemies.screenCameraSize.X - ViewMargin;
         Vector3? best = null;
         var bestDistance = float.MaxValue;
-        host.Engine.FindObjectsOfType(gunmen);
+        engine.FindObjectsOfType(gunmen);
         foreach (var gunman in gunmen)
         {
             if (gunman.flagDead || gunman.flagPause || !gunman.SceneObject.ActiveInHierarchy)
@@ -146,7 +146,7 @@ public sealed class BotGunner(HeadlessHost host, Random random)
         {
             return best;
         }
-        host.Engine.FindObjectsOfType(cars);
+        engine.FindObjectsOfType(cars);
         foreach (var car in cars)
         {
             if (car.flagPause || car.flagDead || car.flagDerail || car.carBodyObject == null)

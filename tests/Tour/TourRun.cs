@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using QZCore;
+using Vantrix.Bot;
 using Vantrix.Engine;
+using Vantrix.Game.Enemies;
 using Vantrix.Game.Flow;
 using Vantrix.Game.UI;
 
@@ -20,23 +22,24 @@ public sealed class TourRun
     /// <summary>The stage the run plays to before its upgrades, options, pause and continue.</summary>
     public const int LastClearedStage = 3;
 
-    /// <summary>Panels pop in when they show; the player presses once they stand still.</summary>
-    private const int SettleFrames = 48;
+    /// <summary>Game seconds a fight may go on without a car cleared before the tour calls it stuck.</summary>
+    public const float StallSeconds = 90f;
 
     private readonly GameEngine engine;
     private readonly TextWriter log;
     private readonly int stopAfterShots;
-    private readonly TourGunner gunner;
+    private readonly BotGunner gunner;
     private readonly List<string> shots = [];
     private string? pendingShot;
 
     /// <param name="stopAfterShots">End the tour once this many screenshots are taken (0: play it all).</param>
-    public TourRun(GameEngine engine, TextWriter log, int stopAfterShots = 0)
+    /// <param name="seed">Seeds the gunner's reaction times and aim errors.</param>
+    public TourRun(GameEngine engine, TextWriter log, int stopAfterShots = 0, int seed = 13)
     {
         this.engine = engine;
         this.log = log;
         this.stopAfterShots = stopAfterShots;
-        gunner = new TourGunner(engine, Tap);
+        gunner = new BotGunner(Tap, engine, new Random(seed));
         Tap.Start(Steps());
     }
 
@@ -47,7 +50,7 @@ public sealed class TourRun
 
     public int StagesCleared { get; private set; }
 
-    public int ShotsFired => gunner.ShotsFired;
+    public int ShotsFired => gunner.Shots;
 
     private GameController? Game => engine.FindObjectOfType<GameController>();
 
@@ -97,7 +100,7 @@ public sealed class TourRun
         yield return TourWait.ForFrames(3);
         yield return Shot("boot", "the loading screen: the title over the bar filling in");
         yield return TourWait.For("the home screen", () => Game is { flagInitialized: true } game && game.uiController?.CurrentScreen() == UIScreens.HOME);
-        yield return TourWait.ForFrames(SettleFrames);
+        yield return TourWait.ForFrames(ScreenHands.SettleFrames);
         yield return Shot("home", "the first home screen: the stage waiting ahead of the car and the tutorial's hand asking to aim");
     }
 
@@ -126,15 +129,9 @@ public sealed class TourRun
         }
         yield return TourWait.ForSeconds(2f);
         yield return Shot("stage" + stage + "-play", "stage " + stage + " under way: the play HUD, the first enemy car coming into view");
-        var aimShot = false;
-        foreach (var wait in gunner.FightUntil(game, () => game.flagProcessingCompleteScreen, () => aimShot = true))
+        foreach (var wait in Fight(game, () => game.flagProcessingCompleteScreen, () => Shot("stage" + stage + "-aim", "aiming at a gunman in slow motion: the aim line, the filter darkening the edges")))
         {
             yield return wait;
-            if (aimShot)
-            {
-                aimShot = false;
-                yield return Shot("stage" + stage + "-aim", "aiming at a gunman in slow motion: the aim line, the filter darkening the edges");
-            }
         }
         yield return TourWait.For("stage " + stage + " to be cleared", () => game.flagProcessingCompleteScreen || game.flagIsDead);
         if (game.flagIsDead)
@@ -143,7 +140,7 @@ public sealed class TourRun
         }
         StagesCleared = stage;
         yield return TourWait.For("the stage-complete screen", () => UI.UICompleteLayer?.ActiveInHierarchy == true, 600);
-        yield return TourWait.ForFrames(SettleFrames);
+        yield return TourWait.ForFrames(ScreenHands.SettleFrames);
         yield return Shot("stage" + stage + "-complete", "stage " + stage + " complete: the money piles, the cars destroyed, double-it and collect");
     }
 
@@ -163,7 +160,7 @@ public sealed class TourRun
             yield return wait;
         }
         yield return TourWait.For("the home screen after the ad", () => UI.CurrentScreen() is UIScreens.HOME or UIScreens.UNDEFINED && Ads?.IsShowingClip != true, 600);
-        yield return TourWait.ForFrames(SettleFrames);
+        yield return TourWait.ForFrames(ScreenHands.SettleFrames);
         if (UI.UIReviewLayer?.ActiveInHierarchy == true)
         {
             yield return Shot("review", "the review prompt over the home screen of stage " + (stage + 1));
@@ -192,7 +189,7 @@ public sealed class TourRun
             yield return wait;
         }
         yield return TourWait.For("the upgrade dialog", () => UI.CurrentScreen() == UIScreens.WEAPON_UPGRADE, 60);
-        yield return TourWait.ForFrames(SettleFrames);
+        yield return TourWait.ForFrames(ScreenHands.SettleFrames);
         yield return Shot("upgrades", "the weapon-upgrade dialog: four tracks with their levels and prices");
         var wallet = ReadyGame.statsUtils.MoneyCurrent;
         foreach (var wait in Press(AffordableUpgrade, "an upgrade the wallet can pay"))
@@ -229,7 +226,7 @@ public sealed class TourRun
             yield return wait;
         }
         yield return TourWait.For("the options screen", () => UI.CurrentScreen() == UIScreens.OPTION, 60);
-        yield return TourWait.ForFrames(SettleFrames);
+        yield return TourWait.ForFrames(ScreenHands.SettleFrames);
         yield return Shot("options", "the options: music, sound and vibration switches, all on");
         foreach (var wait in Press(() => UI.UIOptionLayer?.Find("Root/ButtonSoundSet/ButtonSoundOn"), "the sound switch"))
         {
@@ -250,8 +247,8 @@ public sealed class TourRun
 
     /// <summary>
     /// Stage 4: paused by Escape and resumed, two of its four cars destroyed (more than a quarter, so
-    /// the continue is offered), then the agent aims into the enemy fire until the run is lost; the
-    /// continue video brings it back.
+    /// the continue is offered), then no more shots until the enemy fire has destroyed the car; the
+    /// continue video brings the run back.
     /// </summary>
     private IEnumerable<TourWait> LoseAndContinue()
     {
@@ -264,21 +261,19 @@ public sealed class TourRun
         yield return TourWait.ForSeconds(2f);
         Tap.TapEscape();
         yield return TourWait.For("the pause screen", () => UI.CurrentScreen() == UIScreens.PAUSE, 30);
-        yield return TourWait.ForFrames(SettleFrames);
+        yield return TourWait.ForFrames(ScreenHands.SettleFrames);
         yield return Shot("pause", "paused by Escape: the world stopped under the pause panel");
         foreach (var wait in Press(() => UI.UIPauseLayer?.Find("Root/ButtonResume"), "the resume button"))
         {
             yield return wait;
         }
         yield return TourWait.For("play again", () => UI.CurrentScreen() == UIScreens.PLAY, 30);
-        foreach (var wait in gunner.FightUntil(game, () => game.destroyCarsInStage >= 2))
+        foreach (var wait in Fight(game, () => game.destroyCarsInStage >= 2))
         {
             yield return wait;
         }
-        foreach (var wait in gunner.HoldAimUntilLost(game))
-        {
-            yield return wait;
-        }
+        // Holding fire: the enemy gunmen's bursts wear the car down to nothing.
+        yield return TourWait.For("the player's car to be lost", () => game.flagIsDead, 60 * 180);
         yield return TourWait.ForFrames(30);
         yield return Shot("lost", "the run lost: the player's car exploding");
         yield return TourWait.For("the game-over screen", () => UI.CurrentScreen() == UIScreens.DEAD, 600);
@@ -300,13 +295,45 @@ public sealed class TourRun
         yield return Shot("continued", "the run continued after the video: the car back, the money and cars destroyed kept");
     }
 
+    /// <summary>
+    /// The gunner's hand, a decision before every frame, until <paramref name="enough"/> holds or the run
+    /// ends; the first time the aim line is up, the frame goes to <paramref name="aimShot"/> as it is.
+    /// </summary>
+    private IEnumerable<TourWait> Fight(GameController game, Func<bool> enough, Func<TourWait>? aimShot = null)
+    {
+        var enemies = engine.FindObjectOfType<EnemyController>();
+        var cleared = game.destroyCarsInStage;
+        var clearedAt = engine.Time.Time;
+        while (!enough() && !game.flagIsDead && !game.flagProcessingCompleteScreen)
+        {
+            if (game.destroyCarsInStage != cleared)
+            {
+                cleared = game.destroyCarsInStage;
+                clearedAt = engine.Time.Time;
+            }
+            if (engine.Time.Time - clearedAt > StallSeconds)
+            {
+                throw new InvalidOperationException("no enemy car was cleared for " + StallSeconds + " s of play on stage "
+                    + game.stageController?.currentStage + " (" + cleared + " cleared, " + gunner.Shots + " shots fired)");
+            }
+            var fire = game.playerController?.GetFireController();
+            if (aimShot != null && fire is { flagPreparedShot: true })
+            {
+                yield return aimShot();
+                aimShot = null;
+            }
+            gunner.Act(fire, enemies, (float)TourTap.FrameSeconds);
+            yield return TourWait.ForFrames(1);
+        }
+        gunner.LetGo();
+    }
+
     /// <summary>Presses and releases the mouse over an interface control once it shows and has settled.</summary>
     private IEnumerable<TourWait> Press(Func<SceneObject?> find, string what)
     {
         yield return TourWait.For(what + " to show", () => find() is { ActiveInHierarchy: true }, 600);
-        yield return TourWait.ForFrames(SettleFrames);
-        var rect = find()?.GetComponent<RectTransform>() ?? throw new InvalidOperationException(what + " has no place on the screen");
-        var centre = rect.LocalToScreenPoint(rect.Rect.Center);
+        yield return TourWait.ForFrames(ScreenHands.SettleFrames);
+        var centre = (find() is { } target ? ScreenHands.Centre(target) : null) ?? throw new InvalidOperationException(what + " has no place on the screen");
         Tap.PointerMove(centre);
         yield return TourWait.ForFrames(1);
         Tap.PointerDown(centre);

@@ -9,7 +9,7 @@ namespace Vantrix.Tour;
 /// holds and the keys it tapped, on a fixed sixty-frames-a-second clock, with the window focused and
 /// shown (a virtual display may never give a window the focus, and the game pauses without it).
 /// </summary>
-public sealed class TourTap : IFrameTap
+public sealed class TourTap : IFrameTap, IScriptedPointer
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
