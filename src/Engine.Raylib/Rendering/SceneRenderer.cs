@@ -63,8 +63,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var rotation = camera.Transform.Rotation * camera.ShakeRotation;
         var eye = camera.Transform.Position + Vector3.Transform(camera.ShakeOffset, camera.Transform.Rotation);
         var view = RaylibSpace.ToCamera3D(eye, rotation, camera.FieldOfView);
-        var projection = Raymath.MatrixPerspective(
-            camera.FieldOfView * MathF.PI / 180f, width / (float)Math.Max(1, height), camera.NearClipPlane, camera.FarClipPlane);
+        var aspect = width / (float)Math.Max(1, height);
+        var projection = Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, aspect, camera.NearClipPlane, camera.FarClipPlane);
+        var seen = new ViewVolume(eye, rotation, camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
         RaylibApi.BeginMode3D(view);
         Rlgl.SetMatrixProjection(projection);
         SetLighting(scene);
@@ -85,13 +86,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
+            var placement = renderer.Transform.LocalToWorldMatrix;
+            if (!seen.MaySee(renderer.Mesh, placement))
+            {
+                continue;
+            }
             if (renderer.Material.IsTransparent)
             {
                 transparent.Add(renderer);
             }
             else
             {
-                AddToBatch(renderer);
+                AddToBatch(renderer, placement);
             }
         }
         DrawBatches();
@@ -165,7 +171,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Opaque objects sharing a mesh and a material are drawn together in one call.</summary>
-    private void AddToBatch(MeshRenderer renderer)
+    private void AddToBatch(MeshRenderer renderer, in Matrix4x4 placement)
     {
         var key = (renderer.Mesh!, renderer.Material!);
         if (!batches.TryGetValue(key, out var batch))
@@ -178,7 +184,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             activeBatches.Add(batch);
             batch.lastUsed = frame;
         }
-        batch.Add(RaylibSpace.Placement(renderer.Transform.LocalToWorldMatrix), Vector3.DistanceSquared(renderer.Transform.Position, farthestFirst.eye));
+        batch.Add(RaylibSpace.Placement(placement), Vector3.DistanceSquared(renderer.Transform.Position, farthestFirst.eye));
     }
 
     private void DrawBatches()
