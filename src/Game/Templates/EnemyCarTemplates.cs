@@ -60,7 +60,7 @@ public static class EnemyCarTemplates
         vehicle.centerOfMass = centre.Transform;
         vehicle.diffGearing = EnemyConstants.EnemyCarNormalGearSpeed;
         vehicle.brakeForce = EnemyMovement.WheelBrakeTorque(EnemyConstants.EnemyCarBrakeForce);
-        vehicle.motorTorque = CarPacing.TorqueCurve(body.Mass, body.Shape.WheelRadius);
+        vehicle.motorTorque = CarPacing.EnemyTorqueCurve(body.Mass, body.Shape.WheelRadius);
         vehicle.maxTorque = MaxWheelPushPerMass * body.Mass * body.Shape.WheelRadius;
 
         CarTemplateParts.BuildBody(root, kit, paint);

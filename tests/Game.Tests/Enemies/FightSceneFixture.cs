@@ -10,9 +10,9 @@ namespace Vantrix.Game.Tests.Enemies;
 /// <summary>The whole game scene headless with the start pressed: the player's car on a stage's ground (the first unless told), the waves coming.</summary>
 internal sealed class FightSceneFixture : IDisposable
 {
-    public FightSceneFixture(int stage = 1)
+    public FightSceneFixture(int stage = 1, (int Width, int Height)? window = null)
     {
-        Flow = new GameFlowFixture(stage: stage);
+        Flow = new GameFlowFixture(stage: stage, window: window);
         Flow.Start();
     }
 

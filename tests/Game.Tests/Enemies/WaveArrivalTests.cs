@@ -41,6 +41,32 @@ public sealed class WaveArrivalTests
         }
     }
 
+    /// <summary>
+    /// The reveal line moves out with the view's width while the distance rule's bands do not: a car must
+    /// still pass it, and then settle inside the view, on a square window as on a wide or a tall one.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    [InlineData(1000, 1000)]
+    [InlineData(720, 1280)]
+    [InlineData(2560, 1080)]
+    public void OnEveryWindowShapeTheFirstCarIsRevealedAndSettlesInView(int width, int height)
+    {
+        using var fight = new FightSceneFixture(window: (width, height));
+        var car = fight.Cars().Single(c => c.enableInWave == 0);
+
+        Assert.True(SecondsUntil(fight, () => !car.flagPause, 25f) < 25f, $"still hidden {fight.Ahead(car):F1} ahead after 25 s");
+        Assert.True(SecondsUntil(fight, () => fight.InView(car.Transform.Position.X), 8f) < 8f, $"revealed but still {fight.Ahead(car):F1} ahead 8 s later");
+        fight.Host.StepSeconds(6f);
+        for (var t = 0f; t < 20f; t += Step)
+        {
+            fight.Host.StepSeconds(Step);
+            Assert.True(fight.InView(car.Transform.Position.X), $"the car left the view {t:F1} s after settling, {fight.Ahead(car):F1} ahead");
+        }
+    }
+
     [Fact]
     public void ACarIsBuiltOneAndAHalfAboveTheGroundUnderItOverHillsAndDips()
     {
