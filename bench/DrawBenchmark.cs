@@ -9,10 +9,10 @@ using RaylibApi = Raylib_cs.Raylib;
 namespace Vantrix.Bench;
 
 /// <summary>
-/// Times the drawing of whole frames of the busy fight in a real window, uncapped: the engine
-/// advances outside the timed span, then the frame is drawn and presented inside it. Reports the
-/// median and the 99th percentile, and the processor time all threads spent drawing a frame (the
-/// work itself, which other programs on the machine do not stretch). Run under a display (a virtual one does):
+/// Times whole frames of stage 20's busiest fight (<see cref="StageFight"/>) in a real window,
+/// uncapped: the simulation of a frame and its drawing and presenting are timed apart, and the two
+/// together. Reports the median and the 99th percentile of each, and the processor time all threads
+/// spent drawing a frame (the work itself, which other programs on the machine do not stretch). Run under a display (a virtual one does):
 /// <c>dotnet run -c Release --project bench -- draw [--frames N] [--width W] [--height H] [--anti-aliasing none|fxaa] [--screenshot PATH]</c>.
 /// </summary>
 internal static class DrawBenchmark
@@ -73,31 +73,34 @@ internal static class DrawBenchmark
 
     private static string Measure(int frames, int width, int height, string smoothing)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { ScreenWidth = width, ScreenHeight = height, ContentRoot = VantrixGame.ContentRoot });
-        var engine = host.Engine;
-        VantrixGame.Register(engine);
-        BusyFight.Build(engine);
+        using var fight = StageFight.Start(width, height);
+        var engine = fight.Engine;
         RenderScene.Of(engine).Settings.AntiAliasing = smoothing == "fxaa" ? AntiAliasing.Fxaa : AntiAliasing.None;
         var renderer = new VantrixRenderer(VantrixGame.FontPath, VantrixGame.FontTexts());
         renderer.Load(engine);
-        var input = new InputState();
-        var times = new double[frames];
+        var simulation = new double[frames];
+        var drawing = new double[frames];
+        var whole = new double[frames];
         var process = Process.GetCurrentProcess();
         var drawingProcessorTime = TimeSpan.Zero;
         for (var i = -WarmUpFrames; i < frames; i++)
         {
-            engine.RunFrame(1.0 / 60.0, input);
+            var start = Stopwatch.GetTimestamp();
+            fight.Step();
+            var simulated = Stopwatch.GetElapsedTime(start);
             process.Refresh();
             var processorTime = process.TotalProcessorTime;
-            var start = Stopwatch.GetTimestamp();
+            start = Stopwatch.GetTimestamp();
             RaylibApi.BeginDrawing();
             renderer.Draw(engine);
             RaylibApi.EndDrawing();
-            var elapsed = Stopwatch.GetElapsedTime(start);
+            var drawn = Stopwatch.GetElapsedTime(start);
             process.Refresh();
             if (i >= 0)
             {
-                times[i] = elapsed.TotalMilliseconds;
+                simulation[i] = simulated.TotalMilliseconds;
+                drawing[i] = drawn.TotalMilliseconds;
+                whole[i] = simulation[i] + drawing[i];
                 drawingProcessorTime += process.TotalProcessorTime - processorTime;
             }
         }
@@ -108,10 +111,17 @@ internal static class DrawBenchmark
             particles += system.ParticleCount;
         }
         var meshes = scene.MeshRenderers.Count;
+        var bullets = fight.BulletsInFlight();
         renderer.Unload();
-        Array.Sort(times);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{width}x{height}, {smoothing}, {meshes} meshes, {particles} particles, {frames} frames: p50 {Percentile(times, 0.5):0.00} ms, p99 {Percentile(times, 0.99):0.00} ms, max {times[^1]:0.00} ms; processor time (all threads) {drawingProcessorTime.TotalMilliseconds / frames:0.00} ms a frame");
+            $"stage {StageFight.Stage} fight at {width}x{height}, {smoothing}, {meshes} meshes, {particles} particles, {bullets} enemy bullets, {frames} frames:\n"
+            + $"  simulation {Spread(simulation)}\n  drawing    {Spread(drawing)}; processor time (all threads) {drawingProcessorTime.TotalMilliseconds / frames:0.00} ms a frame\n  together   {Spread(whole)}");
+    }
+
+    private static string Spread(double[] times)
+    {
+        Array.Sort(times);
+        return string.Create(CultureInfo.InvariantCulture, $"p50 {Percentile(times, 0.5):0.00} ms, p99 {Percentile(times, 0.99):0.00} ms, max {times[^1]:0.00} ms");
     }
 
     private static double Percentile(double[] sorted, double fraction) =>

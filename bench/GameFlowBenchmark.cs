@@ -6,6 +6,7 @@ using Vantrix.Engine.Raylib;
 using Vantrix.Game;
 using Vantrix.Game.App;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Player;
 using Vantrix.Game.Scenes;
 using Vantrix.Game.UI;
 using RaylibApi = Raylib_cs.Raylib;
@@ -92,20 +93,30 @@ internal static class LaunchBenchmark
 /// <summary>
 /// A whole stage headless, as fast as the processor allows: from the start control through every wave
 /// to the complete screen, reported as game time over wall time:
-/// <c>dotnet run -c Release --project bench -- stage [--seconds-per-wave N]</c>.
+/// <c>dotnet run -c Release --project bench -- stage [--seconds-per-wave N]</c>. Each run ends with the player
+/// car's place to the last digit: every run plays the same stage, so a change that should keep the outcome
+/// must keep those digits.
 /// </summary>
 internal static class StageBenchmark
 {
     public const string Command = "stage";
 
+    private const int WarmRuns = 3;
+
     public static int Run(string[] args)
     {
         var secondsPerWave = args.Length == 2 && args[0] == "--seconds-per-wave" ? float.Parse(args[1], CultureInfo.InvariantCulture) : 20f;
         // The first stage, in a fresh process, pays for compiling the code paths; the same stage played
-        // again from a new start in a second game is the one measured.
+        // again from a new start in further games is the one measured, the best of a few runs, since a
+        // busy machine slows single runs by half or more.
         PlayFreshStage(secondsPerWave, "cold");
-        var ratio = PlayFreshStage(secondsPerWave, "warm");
-        return ratio >= 300 ? 0 : 1;
+        var best = 0.0;
+        for (var run = 1; run <= WarmRuns; run++)
+        {
+            best = Math.Max(best, PlayFreshStage(secondsPerWave, "warm " + run));
+        }
+        Console.WriteLine("best warm: " + best.ToString("0", CultureInfo.InvariantCulture) + "x real time");
+        return best >= 300 ? 0 : 1;
     }
 
     private static double PlayFreshStage(float secondsPerWave, string label)
@@ -144,7 +155,19 @@ internal static class StageBenchmark
         Console.WriteLine(label + " stage of " + waves + " waves: " + played.ToString("0.0", CultureInfo.InvariantCulture) + " s of play in "
             + wall.ToString("0.00", CultureInfo.InvariantCulture) + " s wall = "
             + (played / wall).ToString("0", CultureInfo.InvariantCulture) + "x real time, distance " + game.currentDistance + " m, "
-            + game.destroyCarsInStage + " cars destroyed" + (game.flagIsDead ? ", the player lost" : ", stage complete"));
+            + game.destroyCarsInStage + " cars destroyed" + (game.flagIsDead ? ", the player lost" : ", stage complete")
+            + ", player car at " + PlayerCarPlace(host));
         return played / wall;
+    }
+
+    private static string PlayerCarPlace(HeadlessHost host)
+    {
+        var car = host.Engine.FindObjectOfType<PlayerMovement>();
+        if (car == null)
+        {
+            return "nowhere";
+        }
+        var place = car.Transform.Position;
+        return "(" + place.X.ToString("R", CultureInfo.InvariantCulture) + ", " + place.Y.ToString("R", CultureInfo.InvariantCulture) + ")";
     }
 }

@@ -10,34 +10,19 @@ namespace Vantrix.Bot;
 /// The bot's trigger finger during play, one decision a frame before the frame runs. It picks the nearest
 /// enemy gunman in view (the car itself once none of its gunmen is left to aim at), waits a human
 /// reaction time, touches down near the target, which raises the gun, drags onto the target with a
-/// seeded aim error, settles the aim for a moment once the aim line is up and time has slowed, and lets go. With an empty magazine it waits
-/// for the reload, and like a player it does not raise the gun into an enemy bullet it can see coming.
+/// seeded aim error, rests the aim for a moment once the aim line is up and time has slowed, and lets
+/// go. With an empty magazine it waits for the reload, and like a player it does not raise the gun into
+/// an enemy bullet it can see coming. The finger is the headless host's, or a tool's in a window; the hand says how quick
+/// and sure it is.
 /// </summary>
-public sealed class BotGunner(HeadlessHost host, Random random)
+public sealed class BotGunner(IScriptedPointer finger, GameEngine engine, Random random, BotHand hand)
 {
-    /// <summary>Seconds of real time between seeing a target and touching down, drawn afresh for every shot.</summary>
-    public const float ReactionMin = 0.25f;
-    public const float ReactionMax = 0.40f;
-
-    /// <summary>How far off the bot's aim lands, in world units (one standard deviation on each axis); a gunman is 0.6 wide and 1.75 tall.</summary>
-    public const float AimErrorSigma = 0.2f;
-
-    // The finger lands this far (window pixels) from the target and drags onto it over a fifth of a second or so.
-    private const float TouchOffsetMin = 30f;
-    private const float TouchOffsetMax = 90f;
-    private const int DragFramesMin = 8;
-    private const int DragFramesMax = 16;
-
-    // Real seconds the finger rests on the target in slow motion once the aim line is up.
-    private const float SettleMin = 0.15f;
-    private const float SettleMax = 0.3f;
-
     // A touch never lasts longer than this (real seconds): the bot gives up on an aim that never comes up.
     private const float LongestHold = 4f;
 
     /// <summary>
-    /// An enemy bullet due at the gunman within this many seconds of game time keeps the bot's finger off
-    /// the screen: a raised gunman can be hit, and the gun takes 0.15 s to come up before a shot.
+    /// An enemy bullet due at the gunman within this many seconds of game time keeps the finger off the
+    /// screen: a raised gunman can be hit, and the gun takes 0.15 s to come up before a shot.
     /// </summary>
     public const float IncomingCaution = 0.4f;
 
@@ -66,7 +51,7 @@ public sealed class BotGunner(HeadlessHost host, Random random)
     /// <summary>One frame's decision; <paramref name="fire"/> is the agent's gun, <paramref name="enemies"/> the spawner.</summary>
     public void Act(PlayerFireController? fire, EnemyController? enemies, float frameSeconds)
     {
-        var camera = Camera.MainOf(host.Engine);
+        var camera = Camera.MainOf(engine);
         if (fire == null || enemies == null || camera == null)
         {
             return;
@@ -86,7 +71,7 @@ public sealed class BotGunner(HeadlessHost host, Random random)
         }
         if (reaction < 0f)
         {
-            reaction = ReactionMin + (ReactionMax - ReactionMin) * random.NextSingle();
+            reaction = hand.ReactionMin + (hand.ReactionMax - hand.ReactionMin) * random.NextSingle();
         }
         waited += frameSeconds;
         if (waited >= reaction)
@@ -100,7 +85,7 @@ public sealed class BotGunner(HeadlessHost host, Random random)
     {
         if (flagHolding)
         {
-            host.PointerUp();
+            finger.PointerUp();
         }
         flagHolding = false;
         waited = 0f;
@@ -109,17 +94,17 @@ public sealed class BotGunner(HeadlessHost host, Random random)
 
     private void TouchDown(Camera camera, Vector3 target)
     {
-        aimError = new Vector3(Gaussian() * AimErrorSigma, Gaussian() * AimErrorSigma, 0f);
+        aimError = new Vector3(Gaussian() * hand.AimErrorSigma, Gaussian() * hand.AimErrorSigma, 0f);
         var angle = random.NextSingle() * MathF.Tau;
-        var distance = TouchOffsetMin + (TouchOffsetMax - TouchOffsetMin) * random.NextSingle();
+        var distance = hand.TouchOffsetMin + (hand.TouchOffsetMax - hand.TouchOffsetMin) * random.NextSingle();
         touchStart = ScreenOf(camera, target + aimError) + distance * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        dragFrames = random.Next(DragFramesMin, DragFramesMax + 1);
+        dragFrames = random.Next(hand.DragFramesMin, hand.DragFramesMax + 1);
         dragFrame = 0;
         held = 0f;
         settled = 0f;
-        settle = SettleMin + (SettleMax - SettleMin) * random.NextSingle();
+        settle = hand.SettleMin + (hand.SettleMax - hand.SettleMin) * random.NextSingle();
         flagHolding = true;
-        host.PointerDown(touchStart);
+        finger.PointerDown(touchStart);
     }
 
     private void Hold(PlayerFireController fire, Camera camera, Vector3? target, float frameSeconds)
@@ -128,16 +113,16 @@ public sealed class BotGunner(HeadlessHost host, Random random)
         if (target is { } point)
         {
             dragFrame = Math.Min(dragFrame + 1, dragFrames);
-            host.PointerMove(Vector2.Lerp(touchStart, ScreenOf(camera, point + aimError), dragFrame / (float)dragFrames));
+            finger.PointerMove(Vector2.Lerp(touchStart, ScreenOf(camera, point + aimError), dragFrame / (float)dragFrames));
         }
         if (fire.flagPreparedShot)
         {
             settled += frameSeconds;
         }
-        var aimed = dragFrame >= dragFrames && settled >= settle;
+        var aimed = dragFrame >= dragFrames && fire.flagPreparedShot && settled >= settle;
         if (aimed || target == null || held > LongestHold)
         {
-            host.PointerUp();
+            finger.PointerUp();
             flagHolding = false;
             waited = 0f;
             reaction = -1f;
@@ -149,7 +134,7 @@ public sealed class BotGunner(HeadlessHost host, Random random)
     private bool BulletIncoming(PlayerFireController fire)
     {
         var agent = fire.Transform.Position.X;
-        host.Engine.FindObjectsOfType(bullets);
+        engine.FindObjectsOfType(bullets);
         foreach (var bullet in bullets)
         {
             if (bullet.flagDestroyed || !bullet.SceneObject.CompareTag(GeneralConstants.TagEnemyShot))
@@ -174,7 +159,7 @@ public sealed class BotGunner(HeadlessHost host, Random random)
         var right = camera.Transform.Position.X + enemies.screenCameraSize.X - ViewMargin;
         Vector3? best = null;
         var bestDistance = float.MaxValue;
-        host.Engine.FindObjectsOfType(gunmen);
+        engine.FindObjectsOfType(gunmen);
         foreach (var gunman in gunmen)
         {
             if (gunman.flagDead || gunman.flagPause || !gunman.SceneObject.ActiveInHierarchy)
@@ -187,7 +172,7 @@ public sealed class BotGunner(HeadlessHost host, Random random)
         {
             return best;
         }
-        host.Engine.FindObjectsOfType(cars);
+        engine.FindObjectsOfType(cars);
         foreach (var car in cars)
         {
             if (car.flagPause || car.flagDead || car.flagDerail || car.carBodyObject == null)

@@ -23,10 +23,17 @@ public sealed unsafe class RaylibAudio : IDisposable
     private readonly List<AudioSource> gone = [];
     private readonly List<AudioSource.OneShot> shots = [];
     private readonly MixLimiter limiter = new(DeviceSampleRate);
+    private readonly Dictionary<string, int> starts = new(StringComparer.Ordinal);
     private AudioCallback<float>? limit;
     private bool flagOpen;
 
     public bool IsDeviceReady { get; private set; }
+
+    /// <summary>
+    /// How many times the game has started each clip on the device, by the clip's name: the music and
+    /// every effect (a loop going round again is not a new start).
+    /// </summary>
+    public IReadOnlyDictionary<string, int> Starts => starts;
 
     public void Open(GameEngine engine)
     {
@@ -78,9 +85,13 @@ public sealed unsafe class RaylibAudio : IDisposable
             }
             RaylibApi.SetSoundVolume(voice.sound, source.EffectiveVolume);
             RaylibApi.SetSoundPitch(voice.sound, Math.Max(0.01f, source.Pitch));
-            if (voice.playCount != source.PlayCount || (source.Loop && !RaylibApi.IsSoundPlaying(voice.sound)))
+            if (voice.playCount != source.PlayCount)
             {
                 voice.playCount = source.PlayCount;
+                Start(voice.sound, source.Clip);
+            }
+            else if (source.Loop && !RaylibApi.IsSoundPlaying(voice.sound))
+            {
                 RaylibApi.PlaySound(voice.sound);
             }
             mains[source] = voice;
@@ -100,8 +111,14 @@ public sealed unsafe class RaylibAudio : IDisposable
             var sound = Voices(shots[i].Clip).Free();
             RaylibApi.SetSoundVolume(sound, source.EffectiveVolume * shots[i].VolumeScale);
             RaylibApi.SetSoundPitch(sound, Math.Max(0.01f, source.Pitch));
-            RaylibApi.PlaySound(sound);
+            Start(sound, shots[i].Clip);
         }
+    }
+
+    private void Start(Sound sound, AudioClip clip)
+    {
+        RaylibApi.PlaySound(sound);
+        starts[clip.Name] = starts.GetValueOrDefault(clip.Name) + 1;
     }
 
     private void StopVanished()

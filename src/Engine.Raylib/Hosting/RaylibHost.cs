@@ -34,6 +34,9 @@ public sealed class RaylibHostOptions
 
     /// <summary>Plays the engine's audio sources; null runs without sound.</summary>
     public RaylibAudio? Audio { get; init; }
+
+    /// <summary>Called once each frame is drawn and before it is shown, while its pixels can still be read.</summary>
+    public Action? FrameDrawn { get; init; }
 }
 
 /// <summary>
@@ -186,6 +189,7 @@ public sealed class RaylibHost
 
             RaylibApi.BeginDrawing();
             renderer.Draw(engine);
+            options.FrameDrawn?.Invoke();
             RaylibApi.EndDrawing();
             frames++;
             if (options.MaxFrames > 0 && frames >= options.MaxFrames)

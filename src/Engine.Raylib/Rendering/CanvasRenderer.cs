@@ -42,17 +42,85 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         }
     }
 
-    public void Draw(GameEngine engine, int height)
+    /// <summary>Lays out the canvases for this frame's drawing.</summary>
+    public void Prepare(GameEngine engine, int height)
     {
         screenHeight = height;
         UIInput.Of(engine).UpdateLayouts();
         RenderScene.Of(engine).CanvasesInDrawOrder(ordered);
+    }
+
+    /// <summary>
+    /// Finds the images at the very start of the lowest canvas's draw list that cover the whole
+    /// window with no shape of their own: a flat wash, then a stretched picture, in that order.
+    /// Images that draw nothing on the way are passed over with them.
+    /// </summary>
+    public void FindWindowFills(int width, WindowFills fills)
+    {
+        fills.Clear();
+        if (ordered.Count == 0)
+        {
+            return;
+        }
+        var list = ordered[0].DrawList;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Image image)
+            {
+                return;
+            }
+            var color = image.DrawColor;
+            if (image.IsDrawn && color.A > 0f)
+            {
+                image.RectTransform.GetWorldCorners(corners);
+                if (image.Type != ImageType.Simple || image.PreserveAspect || !CoversWindow(corners, width, screenHeight))
+                {
+                    return;
+                }
+                var tint = new Vector4(color.R, color.G, color.B, color.A);
+                if (image.Sprite is { } sprite)
+                {
+                    if (fills.Picture != null)
+                    {
+                        return;
+                    }
+                    fills.Picture = gpu.GetTexture(sprite.Texture);
+                    fills.PictureArea = new Vector4(sprite.X / (float)sprite.Texture.Width, sprite.Y / (float)sprite.Texture.Height,
+                        (sprite.X + sprite.Width) / (float)sprite.Texture.Width, (sprite.Y + sprite.Height) / (float)sprite.Texture.Height);
+                    fills.PictureTint = tint;
+                }
+                else
+                {
+                    if (fills.Picture != null || fills.Wash.W > 0f)
+                    {
+                        return;
+                    }
+                    fills.Wash = tint;
+                }
+            }
+            fills.Entries = i + 1;
+        }
+    }
+
+    private static bool CoversWindow(ReadOnlySpan<Vector3> corners, int width, int height)
+    {
+        const float Slack = 0.5f;
+        return MathF.Abs(corners[0].X) < Slack && MathF.Abs(corners[0].Y) < Slack
+            && MathF.Abs(corners[1].X) < Slack && MathF.Abs(corners[1].Y - height) < Slack
+            && MathF.Abs(corners[2].X - width) < Slack && MathF.Abs(corners[2].Y - height) < Slack
+            && MathF.Abs(corners[3].X - width) < Slack && MathF.Abs(corners[3].Y) < Slack;
+    }
+
+    /// <summary>Draws the canvases laid out by <see cref="Prepare"/>, less the first <paramref name="skipped"/> entries of the lowest one.</summary>
+    public void Draw(int skipped)
+    {
         Rlgl.DisableBackfaceCulling();
         for (var c = 0; c < ordered.Count; c++)
         {
             var canvas = ordered[c];
             var list = canvas.DrawList;
-            for (var i = 0; i < list.Count; i++)
+            for (var i = c == 0 ? skipped : 0; i < list.Count; i++)
             {
                 switch (list[i])
                 {

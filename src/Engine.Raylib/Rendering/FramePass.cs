@@ -6,12 +6,12 @@ using RlColor = Raylib_cs.Color;
 namespace Vantrix.Engine.Raylib;
 
 /// <summary>
-/// The 3D scene is drawn into an off-screen picture and its particles into a layer of half the
-/// picture's width and height; one pass over the window then lays the layer over the picture and,
-/// when asked, smooths the picture's edges on the way. Particles are soft and smoke covers much of a
-/// busy fight's window several times over, so drawing them at a quarter of the pixels takes most of
-/// their cost away without a visible change; the layer is tested against the picture's depth, so
-/// what stands in front of the smoke still hides it.
+/// The 3D scene is drawn into an off-screen picture and, when they are many, its particles into a
+/// layer of half the picture's width and height; one pass over the window then lays the layer over
+/// the picture and, when asked, smooths the picture's edges on the way. Particles are soft and the
+/// smoke of a busy fight can cover the window several times over, so drawing them at a quarter of
+/// the pixels takes most of their cost away without a visible change; the layer is tested against
+/// the picture's depth, so what stands in front of the smoke still hides it.
 /// </summary>
 internal sealed partial class FramePass : IDisposable
 {
@@ -82,43 +82,61 @@ internal sealed partial class FramePass : IDisposable
         """;
 
     // The layer holds colour already multiplied by its cover, so laying it over is one multiply-add,
-    // and its filtered reads between the layer's pixels stay true at the edges of the smoke.
+    // and its filtered reads between the layer's pixels stay true at the edges of the smoke. The
+    // window fills follow as the interface would blend them; a picture stretched over the window
+    // has its top row at the window's top.
     private const string CompositeSource = """
         void main()
         {
             ivec2 at = ivec2(gl_FragCoord.xy);
-            vec4 layer = texture(texture1, gl_FragCoord.xy / vec2(textureSize(texture0, 0)));
-            finalColor = vec4(Picture(at) * (1.0 - layer.a) + layer.rgb, 1.0);
+            vec2 across = gl_FragCoord.xy / vec2(textureSize(texture0, 0));
+            vec3 colour = Picture(at);
+        #ifdef PARTICLE_LAYER
+            vec4 layer = texture(texture1, across);
+            colour = colour * (1.0 - layer.a) + layer.rgb;
+        #endif
+            colour = mix(colour, wash.rgb, wash.a);
+        #ifdef WINDOW_PICTURE
+            vec4 over = texture(texture2, vec2(mix(pictureArea.x, pictureArea.z, across.x), mix(pictureArea.w, pictureArea.y, across.y))) * pictureTint;
+            colour = mix(colour, over.rgb, over.a);
+        #endif
+            finalColor = vec4(colour, 1.0);
         }
         """;
 
     private const string FragmentHeader = """
-        #version 330
         uniform sampler2D texture0;
         uniform sampler2D texture1;
+        uniform sampler2D texture2;
+        uniform vec4 wash;
+        uniform vec4 pictureArea;
+        uniform vec4 pictureTint;
         out vec4 finalColor;
 
         """;
 
-    private readonly Shader smoothing = Load(SmoothingSource);
-    private readonly Shader plain = Load(PlainSource);
-    private readonly int smoothingLayerAt;
-    private readonly int plainLayerAt;
+    /// <summary>
+    /// How much particle cover (in windows' worth of pixels, overlaps counted each time) repays the
+    /// layer: it costs about a window of particles at full size (clearing it, taking in the picture's
+    /// depth and reading it back), and spares three quarters of what particles cost.
+    /// </summary>
+    public const float LayerWorthCover = 1.25f;
+
+    /// <summary>One program for each choice of smoothing, of a window picture and of a particle layer.</summary>
+    private readonly Program[] programs =
+    [
+        new(PlainSource, picture: false, layered: false), new(SmoothingSource, picture: false, layered: false),
+        new(PlainSource, picture: true, layered: false), new(SmoothingSource, picture: true, layered: false),
+        new(PlainSource, picture: false, layered: true), new(SmoothingSource, picture: false, layered: true),
+        new(PlainSource, picture: true, layered: true), new(SmoothingSource, picture: true, layered: true),
+    ];
+
+    private bool flagLayerDrawn;
+
     private RenderTexture2D picture;
     private RenderTexture2D layer;
 
-    public FramePass()
-    {
-        smoothingLayerAt = RaylibApi.GetShaderLocation(smoothing, "texture1");
-        plainLayerAt = RaylibApi.GetShaderLocation(plain, "texture1");
-    }
-
-    public bool IsValid => IsCompiled(smoothing) && IsCompiled(plain);
-
-    private static Shader Load(string picture) =>
-        RaylibApi.LoadShaderFromMemory(VertexSource, FragmentHeader + picture + "\n" + CompositeSource);
-
-    private static bool IsCompiled(Shader shader) => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+    public bool IsValid => Array.TrueForAll(programs, program => program.IsValid);
 
     /// <summary>Sends what is drawn next into the off-screen picture; the targets are made again when the window's size changed.</summary>
     public void Begin(int width, int height)
@@ -141,6 +159,7 @@ internal sealed partial class FramePass : IDisposable
     /// </summary>
     public void BeginLayer()
     {
+        flagLayerDrawn = true;
         RaylibApi.BeginTextureMode(layer);
         // Particles never write depth, but the layer's depth must take the picture's.
         Rlgl.EnableDepthMask();
@@ -159,10 +178,11 @@ internal sealed partial class FramePass : IDisposable
     public static void EndLayer() => RaylibApi.EndBlendMode();
 
     /// <summary>
-    /// Lays the layer over the picture, smoothed when <paramref name="smooth"/> is set, into
-    /// <paramref name="output"/> (the window when null), which stays bound for what is drawn on top.
+    /// Lays the layer and then <paramref name="fills"/> over the picture, smoothed when
+    /// <paramref name="smooth"/> is set, into <paramref name="output"/> (the window when null),
+    /// which stays bound for what is drawn on top.
     /// </summary>
-    public void End(RenderTexture2D? output, bool smooth)
+    public void End(RenderTexture2D? output, bool smooth, WindowFills fills)
     {
         RaylibApi.EndTextureMode();
         if (output is { } texture)
@@ -172,9 +192,10 @@ internal sealed partial class FramePass : IDisposable
         // Every pixel is replaced, so the pass neither tests depth nor blends.
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
-        var shader = smooth ? smoothing : plain;
-        RaylibApi.BeginShaderMode(shader);
-        RaylibApi.SetShaderValueTexture(shader, smooth ? smoothingLayerAt : plainLayerAt, layer.Texture);
+        var program = programs[(smooth ? 1 : 0) + (fills.Picture != null ? 2 : 0) + (flagLayerDrawn ? 4 : 0)];
+        flagLayerDrawn = false;
+        RaylibApi.BeginShaderMode(program.Shader);
+        program.Set(layer.Texture, fills);
         Rlgl.SetTexture(picture.Texture.Id);
         Rlgl.Begin(RlglModes.Quads);
         Rlgl.Vertex3f(-1f, 1f, 0f);
@@ -205,7 +226,52 @@ internal sealed partial class FramePass : IDisposable
     public void Dispose()
     {
         Release();
-        RaylibApi.UnloadShader(smoothing);
-        RaylibApi.UnloadShader(plain);
+        foreach (var program in programs)
+        {
+            program.Dispose();
+        }
+    }
+
+    /// <summary>One variant of the pass's shader and where its settings go.</summary>
+    private sealed class Program : IDisposable
+    {
+        private readonly int layerAt;
+        private readonly int pictureAt;
+        private readonly int washAt;
+        private readonly int pictureAreaAt;
+        private readonly int pictureTintAt;
+
+        public Program(string pictureSource, bool picture, bool layered)
+        {
+            var header = "#version 330\n" + (picture ? "#define WINDOW_PICTURE\n" : "") + (layered ? "#define PARTICLE_LAYER\n" : "");
+            Shader = RaylibApi.LoadShaderFromMemory(VertexSource, header + FragmentHeader + pictureSource + "\n" + CompositeSource);
+            layerAt = RaylibApi.GetShaderLocation(Shader, "texture1");
+            pictureAt = RaylibApi.GetShaderLocation(Shader, "texture2");
+            washAt = RaylibApi.GetShaderLocation(Shader, "wash");
+            pictureAreaAt = RaylibApi.GetShaderLocation(Shader, "pictureArea");
+            pictureTintAt = RaylibApi.GetShaderLocation(Shader, "pictureTint");
+        }
+
+        public Shader Shader { get; }
+
+        public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+
+        /// <summary>Sets the layer and the fills; expects the program in use.</summary>
+        public void Set(Texture2D layer, WindowFills fills)
+        {
+            if (layerAt >= 0)
+            {
+                RaylibApi.SetShaderValueTexture(Shader, layerAt, layer);
+            }
+            RaylibApi.SetShaderValue(Shader, washAt, fills.Wash, ShaderUniformDataType.Vec4);
+            if (fills.Picture is { } picture)
+            {
+                RaylibApi.SetShaderValueTexture(Shader, pictureAt, picture);
+                RaylibApi.SetShaderValue(Shader, pictureAreaAt, fills.PictureArea, ShaderUniformDataType.Vec4);
+                RaylibApi.SetShaderValue(Shader, pictureTintAt, fills.PictureTint, ShaderUniformDataType.Vec4);
+            }
+        }
+
+        public void Dispose() => RaylibApi.UnloadShader(Shader);
     }
 }

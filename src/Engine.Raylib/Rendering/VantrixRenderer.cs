@@ -16,6 +16,7 @@ public sealed class VantrixRenderer : IFrameRenderer
     private CanvasRenderer? canvas;
     private GameFont? font;
     private FramePass? frame;
+    private readonly WindowFills fills = new();
     private int frames;
 
     /// <param name="fontPath">The game's font file.</param>
@@ -64,11 +65,17 @@ public sealed class VantrixRenderer : IFrameRenderer
         }
         var width = engine.Screen.Width;
         var height = engine.Screen.Height;
+        canvas.Prepare(engine, height);
         var layered = frame.IsValid ? frame : null;
+        fills.Clear();
+        if (layered != null)
+        {
+            canvas.FindWindowFills(width, fills);
+        }
         layered?.Begin(width, height);
         scene.Draw(engine, width, height, layered);
-        layered?.End(output, RenderScene.Of(engine).Settings.AntiAliasing == AntiAliasing.Fxaa);
-        canvas.Draw(engine, height);
+        layered?.End(output, RenderScene.Of(engine).Settings.AntiAliasing == AntiAliasing.Fxaa, fills);
+        canvas.Draw(fills.Entries);
         gpu.EndFrame();
         if (++frames % 600 == 0)
         {

@@ -10,6 +10,12 @@ public abstract class Behaviour : Component
 {
     internal bool flagStarted;
     internal bool flagStartQueued;
+    internal readonly BehaviourPhases phases;
+
+    protected Behaviour()
+    {
+        phases = BehaviourPhaseTable.Of(GetType());
+    }
 
     protected internal virtual void Start()
     {

@@ -168,7 +168,7 @@ public sealed class GameEngine : IDisposable
         }
 
         Lifecycle.FlushStarts();
-        ForEachStartedBehaviour(static b => ((Behaviour)b).Update());
+        ForEachStartedBehaviour(BehaviourPhases.Update, static b => ((Behaviour)b).Update());
 
         Routines.ResumeFrameWaits();
 
@@ -178,7 +178,7 @@ public sealed class GameEngine : IDisposable
             running[i].FrameUpdate(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
         }
 
-        ForEachStartedBehaviour(static b => ((Behaviour)b).LateUpdate());
+        ForEachStartedBehaviour(BehaviourPhases.LateUpdate, static b => ((Behaviour)b).LateUpdate());
 
         Routines.ResumeEndOfFrameWaits();
         RunPendingDestroys();
@@ -189,7 +189,7 @@ public sealed class GameEngine : IDisposable
         Time.InFixedTimeStep = true;
         try
         {
-            ForEachStartedBehaviour(static b => ((Behaviour)b).FixedUpdate());
+            ForEachStartedBehaviour(BehaviourPhases.FixedUpdate, static b => ((Behaviour)b).FixedUpdate());
             var running = systems;
             for (var i = 0; i < running.Length; i++)
             {
@@ -202,14 +202,17 @@ public sealed class GameEngine : IDisposable
         }
     }
 
-    /// <summary>Calls every started, active behaviour of this frame's snapshot; one that throws is logged and the rest still run.</summary>
-    private void ForEachStartedBehaviour(Action<Component> callback)
+    /// <summary>
+    /// Calls every started, active behaviour of this frame's snapshot whose type overrides the phase's method;
+    /// one that throws is logged and the rest still run.
+    /// </summary>
+    private void ForEachStartedBehaviour(BehaviourPhases phase, Action<Component> callback)
     {
         var list = Lifecycle.SnapshotBehaviours();
         for (var i = 0; i < list.Count; i++)
         {
             var behaviour = list[i];
-            if (behaviour.flagStarted && behaviour.IsActiveAndEnabled)
+            if ((behaviour.phases & phase) != 0 && behaviour.flagStarted && behaviour.IsActiveAndEnabled)
             {
                 Lifecycle.Guard(behaviour, callback);
             }

@@ -25,7 +25,7 @@ public sealed record HeadlessOptions
 /// Runs an engine without a window: a fixed clock, scripted pointer and keys, and as many frames as
 /// asked for, as fast as the CPU allows. The same seed and script give the same run.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IScriptedPointer, IDisposable
 {
     private readonly InputState input = new();
     private readonly List<(int Frame, Action<HeadlessHost> Action)> script = [];

@@ -8,7 +8,8 @@ namespace Vantrix.Engine;
 /// <summary>
 /// A shoulder or hip: the body turns freely about the anchor, its <see cref="Joint.Axis"/> swinging at most
 /// <see cref="SwingLimit"/> degrees away from where it pointed at rest, and twisting about that axis
-/// between <see cref="MinTwist"/> and <see cref="MaxTwist"/> degrees.
+/// between <see cref="MinTwist"/> and <see cref="MaxTwist"/> degrees (the twist left once the swing is
+/// taken away, so it holds however far the axis has swung; see <see cref="Vantrix.Engine.TwistLimit"/>).
 /// </summary>
 public sealed class BallSocketJoint : Joint
 {
@@ -16,7 +17,7 @@ public sealed class BallSocketJoint : Joint
     private float minTwist = -180f;
     private float maxTwist = 180f;
     private ConeLimit? cone;
-    private Jitter2.Dynamics.Constraints.TwistAngle? twist;
+    private TwistLimit? twist;
 
     /// <summary>Degrees the axis may swing away from its rest direction, 1 to 180 (180: no limit).</summary>
     public float SwingLimit
@@ -43,14 +44,14 @@ public sealed class BallSocketJoint : Joint
     public float SwingAngle => cone != null ? cone.Angle.Degree : 0f;
 
     /// <summary>Degrees the body is now twisted about its axis from the rest pose; 0 while the joint is not joined.</summary>
-    public float TwistAngle => twist != null ? twist.Angle.Degree : 0f;
+    public float TwistAngle => twist != null ? twist.Angle * 180f / MathF.PI : 0f;
 
     internal override void BuildLimits(World world, RigidBody held, RigidBody own, JVector worldAxis)
     {
         cone = world.CreateConstraint<ConeLimit>(held, own);
         cone.Initialize(worldAxis, AngularLimit.FromDegree(0f, swingLimit));
-        twist = world.CreateConstraint<Jitter2.Dynamics.Constraints.TwistAngle>(held, own);
-        twist.Initialize(worldAxis, worldAxis, Degrees(minTwist, maxTwist));
+        twist = world.CreateConstraint<TwistLimit>(held, own);
+        twist.Initialize(worldAxis, minTwist * MathF.PI / 180f, maxTwist * MathF.PI / 180f);
     }
 
     internal override void RemoveLimits(World world)

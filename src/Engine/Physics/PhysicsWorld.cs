@@ -678,10 +678,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
                 collider.sweepFromRotation = collider.staticRotation;
             }
             collider.movedStep = stepIndex;
-            body.Position = position.ToJitter();
             if (rotation != collider.staticRotation)
             {
-                body.Orientation = rotation.ToJitter();
+                Place(body, position.ToJitter(), rotation.ToJitter());
+            }
+            else
+            {
+                body.Position = position.ToJitter();
             }
             collider.staticPosition = position;
             collider.staticRotation = rotation;
@@ -705,10 +708,19 @@ public sealed partial class PhysicsWorld : IEngineSystem
             rigidbody.sweepFromRotation = body.Orientation.ToNumerics();
         }
         rigidbody.movedStep = stepIndex;
-        body.Position = (position + Vector3.Transform(rigidbody.centerOfMass, rotation)).ToJitter();
-        body.Orientation = rotation.ToJitter();
+        Place(body, (position + Vector3.Transform(rigidbody.centerOfMass, rotation)).ToJitter(), rotation.ToJitter());
         rigidbody.syncedPosition = position;
         rigidbody.syncedRotation = rotation;
+    }
+
+    /// <summary>
+    /// Puts a body at a new pose with one move in the library: each of its pose setters on its own re-files
+    /// every shape of the body in the broad phase, and the game's cars are set by hand at most steps.
+    /// </summary>
+    private static void Place(RigidBody body, JVector position, JQuaternion orientation)
+    {
+        body.Data.Position = position;
+        body.Orientation = orientation;
     }
 
     private static void ApplyPendingForcesTo(Rigidbody rigidbody, float deltaTime)

@@ -20,8 +20,10 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
     public const string PersonNamePrefix = "EnemyPerson_";
     public const string SkippedWaveLog = "[Vantrix] ERROR! Enemy can not be built, its car or weapon did not link [";
 
-    // The line that finds the ground under a new car starts and ends far beyond any terrain.
-    private const float GroundProbeHeight = 2147483648f;
+    // The line that finds the ground under a new car starts and ends far beyond any terrain, yet near
+    // enough that a float still holds the height it meets to a hair: from 2^31 the height would come back
+    // rounded to a multiple of 256, and a car built over a hill would be placed inside it and fall through.
+    private const float GroundProbeHeight = 10000f;
 
     public Camera? mainCamera;
     public SceneObject? enemyLayer;

@@ -25,7 +25,10 @@ public static class EnemyCarTemplates
     ];
 
     public const string ChassisName = "Chassis";
-    public const float MaxWheelTorque = 5000f;
+    // The most each driven wheel pushes the car with, per unit of its weight: the distance rule's gears run
+    // up to 15, and uncapped such torque would only spin the wheels. Scaled by weight and wheel size, a truck
+    // pulls away from a standstill as briskly as a pickup.
+    public const float MaxWheelPushPerMass = 7f;
     // Grippier tyres than the player's: the distance rule asks for sharp speed changes, and the wheels must carry them.
     public const float TyreGrip = 2f;
 
@@ -57,9 +60,8 @@ public static class EnemyCarTemplates
         vehicle.centerOfMass = centre.Transform;
         vehicle.diffGearing = EnemyConstants.EnemyCarNormalGearSpeed;
         vehicle.brakeForce = EnemyMovement.WheelBrakeTorque(EnemyConstants.EnemyCarBrakeForce);
-        vehicle.motorTorque = CarPacing.TorqueCurve(body.Mass, body.Shape.WheelRadius);
-        // The distance rule's gears run up to 15; uncapped, such torque would only spin the wheels.
-        vehicle.maxTorque = MaxWheelTorque;
+        vehicle.motorTorque = CarPacing.EnemyTorqueCurve(body.Mass, body.Shape.WheelRadius);
+        vehicle.maxTorque = MaxWheelPushPerMass * body.Mass * body.Shape.WheelRadius;
 
         CarTemplateParts.BuildBody(root, kit, paint);
         CarTemplateParts.AddContactShadow(root, body.Shape);

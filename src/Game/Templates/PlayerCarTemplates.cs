@@ -55,7 +55,7 @@ public static class PlayerCarTemplates
         vehicle.isPlayer = false;
         vehicle.centerOfMass = centre.Transform;
         vehicle.diffGearing = PlayerConstants.PlayerCarNormalGearSpeed;
-        vehicle.motorTorque = CarPacing.TorqueCurve(Mass, WheelRadius);
+        vehicle.motorTorque = CarPacing.PlayerTorqueCurve(Mass, WheelRadius);
 
         CarTemplateParts.BuildBody(root, Kit, new Material("OpenCarRegularPlayer01", Paints[1]));
         CarTemplateParts.AddContactShadow(root, VehicleShape.OpenCar);

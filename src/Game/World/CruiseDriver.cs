@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Templates;
 
 namespace Vantrix.Game.World;
 
@@ -10,8 +11,8 @@ namespace Vantrix.Game.World;
 /// </summary>
 public sealed class CruiseDriver : Behaviour
 {
-    /// <summary>About what the player's car settles at on its fixed throttle of 0.6 on the normal gear (57–60 units a second).</summary>
-    public const float CruisingSpeed = 58f;
+    /// <summary>What the player's car settles at on its fixed throttle of 0.6 on the normal gear.</summary>
+    public const float CruisingSpeed = CarPacing.CruiseUnitsPerSecond;
 
     // How far above the road the ground is looked for, so hills ahead are found from above.
     private const float ProbeHeight = 60f;

@@ -225,6 +225,37 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(good.IsAlive);
     }
 
+    [Fact]
+    public void PerFrameCallsReachOverridesMadeAnywhereBetweenTheTypeAndBehaviour()
+    {
+        var inherited = new SceneObject(Engine, "Inherited").AddComponent<InheritsTicks>();
+        var extended = new SceneObject(Engine, "Extended").AddComponent<ExtendsTicks>();
+        host.Step(2);
+
+        Assert.Equal(["Update", "LateUpdate", "Update", "LateUpdate"], inherited.Calls);
+        Assert.Equal(["FixedUpdate", "Update", "LateUpdate", "FixedUpdate", "Update", "LateUpdate"], extended.Calls);
+        Assert.Equal(BehaviourPhases.None, BehaviourPhaseTable.Of(typeof(AwakeChecker)));
+    }
+
+    /// <summary>Answers two of the per-frame calls; the types below it add nothing or one more.</summary>
+    private abstract class Ticks : Behaviour
+    {
+        public List<string> Calls { get; } = [];
+
+        protected internal override void Update() => Calls.Add("Update");
+
+        protected internal override void LateUpdate() => Calls.Add("LateUpdate");
+    }
+
+    private sealed class InheritsTicks : Ticks
+    {
+    }
+
+    private sealed class ExtendsTicks : Ticks
+    {
+        protected internal override void FixedUpdate() => Calls.Add("FixedUpdate");
+    }
+
     private sealed class AwakeChecker : Behaviour
     {
         public Action? Check { get; set; }

@@ -83,6 +83,47 @@ public sealed class JointTests
         Assert.InRange(twist, 15f, 24f);
     }
 
+    /// <summary>Degrees the bar has turned about its own length from its rest pose, once its swing is taken away.</summary>
+    private static float OwnTwist(Rigidbody bar, Vector3 axis)
+    {
+        var turn = bar.Transform.Rotation;
+        var along = Vector3.Dot(new Vector3(turn.X, turn.Y, turn.Z), axis);
+        return 2f * MathF.Atan2(turn.W < 0f ? -along : along, MathF.Abs(turn.W)) * 180f / MathF.PI;
+    }
+
+    [Theory]
+    [InlineData(0f, 20f)]
+    [InlineData(60f, 20f)]
+    [InlineData(110f, 20f)]
+    [InlineData(150f, 20f)]
+    [InlineData(90f, 5f)]
+    public void ALimbSwungFarOutAndTwistedHardStaysWithinItsTwistRange(float swing, float range)
+    {
+        using var host = new HeadlessHost();
+        var (bar, socket) = HangingBar<BallSocketJoint>(host.Engine, new Vector3(0, 5, 0));
+        bar.UseGravity = false;
+        socket.Axis = -Vector3.UnitY;
+        socket.SwingLimit = 170f;
+        socket.MinTwist = -range;
+        socket.MaxTwist = range;
+        host.Step(1);
+        bar.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, swing * MathF.PI / 180f);
+        host.Step(1);
+        var widest = 0f;
+        foreach (var spin in new[] { 12f, -12f })
+        {
+            Spin(bar, Vector3.Transform(-Vector3.UnitY, bar.Transform.Rotation) * spin);
+            for (var frame = 0; frame < 60; frame++)
+            {
+                host.Step(1);
+                widest = MathF.Max(widest, MathF.Abs(OwnTwist(bar, -Vector3.UnitY)));
+                Assert.Equal(OwnTwist(bar, -Vector3.UnitY), socket.TwistAngle, 1f);
+            }
+        }
+        Assert.InRange(widest, range * 0.75f, range + 4f);
+        Assert.InRange(socket.SwingAngle, swing - 8f, swing + 8f);
+    }
+
     [Fact]
     public void LimitsCountFromThePoseTheJointWasMadeIn()
     {

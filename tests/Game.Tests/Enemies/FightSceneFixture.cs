@@ -7,12 +7,12 @@ using Vantrix.Game.Tests.Flow;
 
 namespace Vantrix.Game.Tests.Enemies;
 
-/// <summary>The whole game scene headless with the start pressed: the player's car on the first stage's ground, the waves coming.</summary>
+/// <summary>The whole game scene headless with the start pressed: the player's car on a stage's ground (the first unless told), the waves coming.</summary>
 internal sealed class FightSceneFixture : IDisposable
 {
-    public FightSceneFixture()
+    public FightSceneFixture(int stage = 1, (int Width, int Height)? window = null)
     {
-        Flow = new GameFlowFixture();
+        Flow = new GameFlowFixture(stage: stage, window: window);
         Flow.Start();
     }
 
@@ -24,6 +24,18 @@ internal sealed class FightSceneFixture : IDisposable
     public EnemyController Enemies => Engine.FindObjectOfType<EnemyController>()!;
     public PlayerController Player => Game.playerController!;
     public StageController Stages => Game.stageController!;
+    public SceneObject PlayerCar => Player.GetPlayerCarObject()!;
+
+    /// <summary>How far <paramref name="car"/> is ahead of the player's car.</summary>
+    public float Ahead(EnemyMovement car) => car.Transform.Position.X - PlayerCar.Transform.Position.X;
+
+    /// <summary>Whether a point lies between the view's left and right edges.</summary>
+    public bool InView(float x)
+    {
+        var camera = Camera.Transform.Position.X;
+        var half = Enemies.screenCameraSize.X;
+        return x > camera - half && x < camera + half;
+    }
 
     public List<EnemyMovement> Cars()
     {

@@ -18,11 +18,12 @@ public sealed class GameFlowFixture : IDisposable
     private readonly SharedDataFolder folder;
     private readonly bool flagOwnsFolder;
 
-    public GameFlowFixture(bool tutorialShowed = true, int stage = 1, SharedDataFolder? saves = null, Action<HouseAdSettings>? ads = null, bool reviewAnswered = true)
+    public GameFlowFixture(bool tutorialShowed = true, int stage = 1, SharedDataFolder? saves = null, Action<HouseAdSettings>? ads = null, bool reviewAnswered = true,
+        (int Width, int Height)? window = null)
     {
         flagOwnsFolder = saves == null;
         folder = saves ?? new SharedDataFolder();
-        Host = folder.Launch();
+        Host = window is { } shape ? folder.Launch(shape.Width, shape.Height) : folder.Launch();
         Host.Engine.Log.StartCapture();
         if (tutorialShowed)
         {

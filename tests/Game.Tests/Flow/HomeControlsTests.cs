@@ -1,4 +1,6 @@
 using Vantrix.Engine;
+using Vantrix.Game.Player;
+using Vantrix.Game.Templates;
 using Vantrix.Game.Tests.Support;
 using Vantrix.Game.UI;
 
@@ -9,6 +11,7 @@ public sealed class HomeControlsTests
 {
     private const string WeaponButton = "UIHomeLayer/Root/UIHomeStartOptions/Root/MyGarageLayer/Panel/ButtonWeapon";
     private const string OptionsButton = "UIHomeLayer/Root/UIOption";
+    private const string ColourSwatches = "UIHomeLayer/Root/UIHomeStartOptions/Root/SelectCarColor/Colors/Color";
 
     public static TheoryData<string> Routes() => ["launch", "pause", "game over"];
 
@@ -37,6 +40,28 @@ public sealed class HomeControlsTests
             game.WatchAd();
         }
         Assert.Equal(UIScreens.HOME, game.Screen);
+    }
+
+    [Fact]
+    public void ACarColourClickedAtHomePaintsTheCarAndIsTheOneMarkedAtTheNextLaunch()
+    {
+        const int Blue = 2;
+        using var saves = new SharedDataFolder();
+        using (var game = new GameFlowFixture(saves: saves))
+        {
+            Assert.NotNull(game.UI.SceneObject.Find(ColourSwatches + PlayerController.DefaultCarColor + "/Selected"));
+            game.Click(ColourSwatches + Blue);
+            var player = game.Game.playerController!;
+            Assert.Equal(Blue, player.GetPlayerCarColor());
+            var body = player.GetPlayerCarObject()!.Find(CarBase.CarBodyName)!.GetComponent<Renderer>()!;
+            Assert.Same(game.Engine.Resources.Load<Material>(PlayerCarTemplates.MaterialPath(Blue)), body.Material);
+            Assert.NotNull(game.UI.SceneObject.Find(ColourSwatches + Blue + "/Selected"));
+        }
+        using (var game = new GameFlowFixture(saves: saves))
+        {
+            Assert.Equal(Blue, game.Game.playerController!.GetPlayerCarColor());
+            Assert.NotNull(game.UI.SceneObject.Find(ColourSwatches + Blue + "/Selected"));
+        }
     }
 
     [Theory]

@@ -9,6 +9,9 @@ public sealed class SharedDataFolder : IDisposable
 
     public HeadlessHost Launch() => GameHost.Create(new HeadlessOptions { DataPath = Path });
 
+    /// <summary>Launches the game in a window of its own shape.</summary>
+    public HeadlessHost Launch(int width, int height) => GameHost.Create(new HeadlessOptions { DataPath = Path, ScreenWidth = width, ScreenHeight = height });
+
     public void Dispose()
     {
         try

@@ -102,10 +102,14 @@ public sealed class TerrainStreamingTests
         }
     }
 
+    private const float StreamingSpeed = 58f;
+
     [Fact]
-    public void OnceThePoolsAreFullStreamingTheGroundAtCruisingSpeedAllocatesNothing()
+    public void OnceThePoolsAreFullStreamingTheGroundAtThreeTimesTheCruiseAllocatesNothing()
     {
         using var scene = new GameSceneFixture("CountryRoadDay");
+        // Driven at three times the cruise, so that every span measured builds pieces.
+        scene.Driver.speed = StreamingSpeed;
         // Enough driving for the pools of pieces and decoration to reach what the view ever holds.
         scene.Host.StepSeconds(40f);
         var before = scene.Terrain.TerrainManager!.FarthestX;

@@ -2,6 +2,8 @@ using QZCore;
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Player;
+using Vantrix.Game.Templates;
 using Vantrix.Game.UI.Art;
 using Vantrix.Game.UI.Widgets;
 
@@ -17,6 +19,7 @@ public static class ScreenLayout
 {
     public const string CanvasName = "Canvas";
     public const string VersionTextName = "VersionText";
+    public const string VersionTagName = "VersionTag";
 
     /// <summary>
     /// Draw order of the layers, back to front. The money panel lies above the result screens (coins
@@ -43,6 +46,9 @@ public static class ScreenLayout
 
     private sealed class Builder(GameEngine engine, SceneObject root)
     {
+        /// <summary>The home screen offers the first four of the car's paints.</summary>
+        private const int CarColorSwatches = 4;
+
         // The result panels sit a little low, clear of the money panel in the top corner.
         private static readonly Vector2 ResultSize = new(1000f, 800f);
         private static readonly Vector2 ResultOffset = new(0f, -50f);
@@ -76,9 +82,22 @@ public static class ScreenLayout
             controller.UIDebugLayer = Debug(Layer("UIDebugLayer"));
             controller.UIEffectLayer.SetActive(true);
             controller.UIMoneyLayer.SetActive(true);
-            var version = kit.Label(root, VersionTextName, UIKit.BottomRight, new Vector2(300f, 30f), new Vector2(-16f, 6f), 24f, UIPalette.TextSoft, TextAlignment.MiddleRight);
-            version.RaycastTarget = false;
+            VersionTag();
             return controller;
+        }
+
+        /// <summary>The version caption on a dark tag, which keeps it readable over a bright sky.</summary>
+        private void VersionTag()
+        {
+            var tag = kit.Node(root, VersionTagName, UIKit.BottomRight, VersionCaptionPlacement.Size, VersionCaptionPlacement.BesideBanner);
+            var backing = tag.AddComponent<Image>();
+            backing.Sprite = kit.Sprites.Panel;
+            backing.Type = ImageType.Sliced;
+            backing.Color = UIPalette.Shadow;
+            backing.RaycastTarget = false;
+            tag.AddComponent<VersionCaptionPlacement>();
+            var caption = kit.Label(tag, VersionTextName, UIKit.Center, VersionCaptionPlacement.Size, Vector2.Zero, 24f, UIPalette.TextSoft);
+            caption.RaycastTarget = false;
         }
 
         /// <summary>A hidden full-window layer; a canvas group lets a screen fade and be locked as one.</summary>
@@ -136,18 +155,24 @@ public static class ScreenLayout
             ring.Sprite = kit.Sprites.Ring;
             ring.Color = UIPalette.Text;
             ring.RaycastTarget = false;
-            var palette = new[] { UIPalette.Danger, UIPalette.Secondary, UIPalette.Good, UIPalette.Gold };
-            for (var i = 0; i < palette.Length; i++)
+            // The swatches are the car's own first paints, by number: a click repaints the car and keeps the choice.
+            for (var paint = 0; paint < CarColorSwatches; paint++)
             {
-                var swatch = kit.Node(swatches, "Color" + i, UIKit.Center, new Vector2(74f), Vector2.Zero);
+                var swatch = kit.Node(swatches, "Color" + paint, UIKit.Center, new Vector2(74f), Vector2.Zero);
                 var face = swatch.AddComponent<Image>();
                 face.Sprite = kit.Sprites.Disc;
-                face.Color = palette[i];
+                face.Color = PlayerCarTemplates.Paints[paint];
                 var button = swatch.AddComponent<Button>();
                 var target = swatch;
-                button.Clicked += () => MarkChoice(choice, target);
+                var number = paint;
+                button.Clicked += () =>
+                {
+                    MarkChoice(choice, target);
+                    engine.FindObjectOfType<PlayerController>()?.DebugPlayerColor(number);
+                };
             }
-            MarkChoice(choice, swatches.GetChild(0));
+            var stored = engine.Preferences.GetInt(PlayerController.PlayerCarColorKey, PlayerController.DefaultCarColor);
+            MarkChoice(choice, swatches.GetChild(Math.Clamp(stored, 0, CarColorSwatches - 1)));
 
             var garage = kit.Panel(inner, "MyGarageLayer", UIKit.Right, new Vector2(570f, 290f), Vector2.Zero, UIPalette.Panel);
             var garagePanel = kit.Fill(garage, "Panel");

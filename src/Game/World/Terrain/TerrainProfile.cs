@@ -14,9 +14,9 @@ public sealed class TerrainProfile
     public const float MaxGradient = 0.34f;
 
     /// <summary>
-    /// The sharpest bend over a crest, in 1 / units: at the fastest a car cruises (about 60 units a
-    /// second, g / v² ≈ 0.0027) the ground falls away no faster than gravity pulls the car down, so
-    /// it stays on its wheels over the top instead of taking off and landing nose first.
+    /// The sharpest bend over a crest, in 1 / units: even at 60 units a second, three times the cruise and
+    /// faster than any car runs (g / v² ≈ 0.0027), the ground falls away no faster than gravity pulls the
+    /// car down, so it stays on its wheels over the top instead of taking off and landing nose first.
     /// </summary>
     public const float MaxCrestCurvature = 0.0027f;
 
@@ -27,8 +27,8 @@ public sealed class TerrainProfile
     private const float JumpRampShare = 0.7f;
 
     /// <summary>
-    /// Level ground after every jump, so a car that takes off at cruising speed (about 60 units a
-    /// second, in the air for about half a second) lands on the flat and not on the next ramp.
+    /// Level ground after every jump, so a car that takes off even at 60 units a second (three times the
+    /// cruise, in the air for about half a second) lands on the flat and not on the next ramp.
     /// </summary>
     public const float JumpRunOut = 60f;
 
