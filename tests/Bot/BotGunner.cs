@@ -10,23 +10,11 @@ namespace Vantrix.Bot;
 /// enemy gunman in view (the car itself once none of its gunmen is left to aim at), waits a human
 /// reaction time, touches down near the target, which raises the gun and slows time, drags onto the
 /// target with a seeded aim error, and lets go once the aim line is up. With an empty magazine it waits
-/// for the reload. The finger is the headless host's, or a tool's in a window.
+/// for the reload. The finger is the headless host's, or a tool's in a window; the hand says how quick
+/// and sure it is.
 /// </summary>
-public sealed class BotGunner(IScriptedPointer finger, GameEngine engine, Random random)
+public sealed class BotGunner(IScriptedPointer finger, GameEngine engine, Random random, BotHand hand)
 {
-    /// <summary>Seconds of real time between seeing a target and touching down, drawn afresh for every shot.</summary>
-    public const float ReactionMin = 0.25f;
-    public const float ReactionMax = 0.40f;
-
-    /// <summary>How far off the bot's aim lands, in world units (one standard deviation on each axis); a gunman is 0.6 wide and 1.75 tall.</summary>
-    public const float AimErrorSigma = 0.2f;
-
-    // The finger lands this far (window pixels) from the target and drags onto it over a fifth of a second or so.
-    private const float TouchOffsetMin = 30f;
-    private const float TouchOffsetMax = 90f;
-    private const int DragFramesMin = 8;
-    private const int DragFramesMax = 16;
-
     // A touch never lasts longer than this (real seconds): the bot gives up on an aim that never comes up.
     private const float LongestHold = 4f;
 
@@ -72,7 +60,7 @@ public sealed class BotGunner(IScriptedPointer finger, GameEngine engine, Random
         }
         if (reaction < 0f)
         {
-            reaction = ReactionMin + (ReactionMax - ReactionMin) * random.NextSingle();
+            reaction = hand.ReactionMin + (hand.ReactionMax - hand.ReactionMin) * random.NextSingle();
         }
         waited += frameSeconds;
         if (waited >= reaction)
@@ -95,11 +83,11 @@ public sealed class BotGunner(IScriptedPointer finger, GameEngine engine, Random
 
     private void TouchDown(Camera camera, Vector3 target)
     {
-        aimError = new Vector3(Gaussian() * AimErrorSigma, Gaussian() * AimErrorSigma, 0f);
+        aimError = new Vector3(Gaussian() * hand.AimErrorSigma, Gaussian() * hand.AimErrorSigma, 0f);
         var angle = random.NextSingle() * MathF.Tau;
-        var distance = TouchOffsetMin + (TouchOffsetMax - TouchOffsetMin) * random.NextSingle();
+        var distance = hand.TouchOffsetMin + (hand.TouchOffsetMax - hand.TouchOffsetMin) * random.NextSingle();
         touchStart = ScreenOf(camera, target + aimError) + distance * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        dragFrames = random.Next(DragFramesMin, DragFramesMax + 1);
+        dragFrames = random.Next(hand.DragFramesMin, hand.DragFramesMax + 1);
         dragFrame = 0;
         held = 0f;
         flagHolding = true;

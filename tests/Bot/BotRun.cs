@@ -73,7 +73,7 @@ public sealed class BotRun(int seed, int stages = 0, int maxTries = BotRun.Defau
         var content = game.stageController!.allStagesData?.stages.Count ?? 0;
         var last = stages > 0 ? Math.Min(stages, content) : content;
         var plan = new UpgradePlan();
-        var gunner = new BotGunner(host, host.Engine, random);
+        var gunner = new BotGunner(host, host.Engine, random, BotHand.Human);
         var results = new List<StageResult>();
         for (var stage = 1; stage <= last; stage++)
         {

@@ -6,12 +6,12 @@ using RlColor = Raylib_cs.Color;
 namespace Vantrix.Engine.Raylib;
 
 /// <summary>
-/// The 3D scene is drawn into an off-screen picture and its particles into a layer of half the
-/// picture's width and height; one pass over the window then lays the layer over the picture and,
-/// when asked, smooths the picture's edges on the way. Particles are soft and smoke covers much of a
-/// busy fight's window several times over, so drawing them at a quarter of the pixels takes most of
-/// their cost away without a visible change; the layer is tested against the picture's depth, so
-/// what stands in front of the smoke still hides it.
+/// The 3D scene is drawn into an off-screen picture and, when they are many, its particles into a
+/// layer of half the picture's width and height; one pass over the window then lays the layer over
+/// the picture and, when asked, smooths the picture's edges on the way. Particles are soft and the
+/// smoke of a busy fight can cover the window several times over, so drawing them at a quarter of
+/// the pixels takes most of their cost away without a visible change; the layer is tested against
+/// the picture's depth, so what stands in front of the smoke still hides it.
 /// </summary>
 internal sealed partial class FramePass : IDisposable
 {
@@ -90,8 +90,11 @@ internal sealed partial class FramePass : IDisposable
         {
             ivec2 at = ivec2(gl_FragCoord.xy);
             vec2 across = gl_FragCoord.xy / vec2(textureSize(texture0, 0));
+            vec3 colour = Picture(at);
+        #ifdef PARTICLE_LAYER
             vec4 layer = texture(texture1, across);
-            vec3 colour = Picture(at) * (1.0 - layer.a) + layer.rgb;
+            colour = colour * (1.0 - layer.a) + layer.rgb;
+        #endif
             colour = mix(colour, wash.rgb, wash.a);
         #ifdef WINDOW_PICTURE
             vec4 over = texture(texture2, vec2(mix(pictureArea.x, pictureArea.z, across.x), mix(pictureArea.w, pictureArea.y, across.y))) * pictureTint;
@@ -112,12 +115,23 @@ internal sealed partial class FramePass : IDisposable
 
         """;
 
-    /// <summary>One program for each choice of smoothing and of a window picture.</summary>
+    /// <summary>
+    /// How much particle cover (in windows' worth of pixels, overlaps counted each time) repays the
+    /// layer: it costs about a window of particles at full size (clearing it, taking in the picture's
+    /// depth and reading it back), and spares three quarters of what particles cost.
+    /// </summary>
+    public const float LayerWorthCover = 1.25f;
+
+    /// <summary>One program for each choice of smoothing, of a window picture and of a particle layer.</summary>
     private readonly Program[] programs =
     [
-        new(PlainSource, picture: false), new(SmoothingSource, picture: false),
-        new(PlainSource, picture: true), new(SmoothingSource, picture: true),
+        new(PlainSource, picture: false, layered: false), new(SmoothingSource, picture: false, layered: false),
+        new(PlainSource, picture: true, layered: false), new(SmoothingSource, picture: true, layered: false),
+        new(PlainSource, picture: false, layered: true), new(SmoothingSource, picture: false, layered: true),
+        new(PlainSource, picture: true, layered: true), new(SmoothingSource, picture: true, layered: true),
     ];
+
+    private bool flagLayerDrawn;
 
     private RenderTexture2D picture;
     private RenderTexture2D layer;
@@ -145,6 +159,7 @@ internal sealed partial class FramePass : IDisposable
     /// </summary>
     public void BeginLayer()
     {
+        flagLayerDrawn = true;
         RaylibApi.BeginTextureMode(layer);
         // Particles never write depth, but the layer's depth must take the picture's.
         Rlgl.EnableDepthMask();
@@ -177,7 +192,8 @@ internal sealed partial class FramePass : IDisposable
         // Every pixel is replaced, so the pass neither tests depth nor blends.
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
-        var program = programs[(smooth ? 1 : 0) + (fills.Picture != null ? 2 : 0)];
+        var program = programs[(smooth ? 1 : 0) + (fills.Picture != null ? 2 : 0) + (flagLayerDrawn ? 4 : 0)];
+        flagLayerDrawn = false;
         RaylibApi.BeginShaderMode(program.Shader);
         program.Set(layer.Texture, fills);
         Rlgl.SetTexture(picture.Texture.Id);
@@ -225,9 +241,9 @@ internal sealed partial class FramePass : IDisposable
         private readonly int pictureAreaAt;
         private readonly int pictureTintAt;
 
-        public Program(string pictureSource, bool picture)
+        public Program(string pictureSource, bool picture, bool layered)
         {
-            var header = "#version 330\n" + (picture ? "#define WINDOW_PICTURE\n" : "");
+            var header = "#version 330\n" + (picture ? "#define WINDOW_PICTURE\n" : "") + (layered ? "#define PARTICLE_LAYER\n" : "");
             Shader = RaylibApi.LoadShaderFromMemory(VertexSource, header + FragmentHeader + pictureSource + "\n" + CompositeSource);
             layerAt = RaylibApi.GetShaderLocation(Shader, "texture1");
             pictureAt = RaylibApi.GetShaderLocation(Shader, "texture2");
@@ -243,7 +259,10 @@ internal sealed partial class FramePass : IDisposable
         /// <summary>Sets the layer and the fills; expects the program in use.</summary>
         public void Set(Texture2D layer, WindowFills fills)
         {
-            RaylibApi.SetShaderValueTexture(Shader, layerAt, layer);
+            if (layerAt >= 0)
+            {
+                RaylibApi.SetShaderValueTexture(Shader, layerAt, layer);
+            }
             RaylibApi.SetShaderValue(Shader, washAt, fills.Wash, ShaderUniformDataType.Vec4);
             if (fills.Picture is { } picture)
             {

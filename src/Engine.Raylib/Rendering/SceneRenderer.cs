@@ -50,7 +50,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The soft dot interface particles are drawn with when they have no texture of their own.</summary>
     public Texture2D Dot => dot;
 
-    /// <summary>Draws the scene; particles go into <paramref name="layer"/>'s particle layer when there is one, else straight over the scene.</summary>
+    /// <summary>
+    /// Draws the scene. Particles go into <paramref name="layer"/>'s particle layer when there is
+    /// one and they cover enough of the window to repay its cost, else straight over the scene.
+    /// </summary>
     public void Draw(GameEngine engine, int width, int height, FramePass? layer)
     {
         var scene = RenderScene.Of(engine);
@@ -120,18 +123,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.DisableBackfaceCulling();
         DrawLines(scene, RaylibSpace.ToRaylib(eye));
-        if (layer != null)
+        quads.Draw();
+        var pixelsPerUnitAtOne = height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        var cover = GatherParticles(scene, rotation, eye, pixelsPerUnitAtOne) / ((float)width * height);
+        var layered = layer != null && cover >= FramePass.LayerWorthCover;
+        if (layered)
         {
-            quads.Draw();
             RaylibApi.EndMode3D();
-            layer.BeginLayer();
+            layer!.BeginLayer();
             RaylibApi.BeginMode3D(view);
             Rlgl.SetMatrixProjection(projection);
             Rlgl.DisableBackfaceCulling();
         }
-        DrawParticles(scene, rotation);
         quads.Draw();
-        if (layer != null)
+        if (layered)
         {
             FramePass.EndLayer();
         }
@@ -343,8 +348,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawParticles(RenderScene scene, Quaternion cameraRotation)
+    /// <summary>Gathers the particles' quads and answers how many pixels they cover, overlaps counted each time.</summary>
+    private float GatherParticles(RenderScene scene, Quaternion cameraRotation, Vector3 eye, float pixelsPerUnitAtOne)
     {
+        var cover = 0f;
+        var forward = Vector3.Transform(Vector3.UnitZ, cameraRotation);
         var right = RaylibSpace.ToRaylib(Vector3.Transform(Vector3.UnitX, cameraRotation));
         var up = RaylibSpace.ToRaylib(Vector3.Transform(Vector3.UnitY, cameraRotation));
         var systems = scene.ParticleSystems;
@@ -367,13 +375,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     // A faded-out particle would change no pixel, yet its pixels would still be worked out.
                     continue;
                 }
-                var center = RaylibSpace.ToRaylib(system.WorldPositionOf(particle));
-                var half = system.SizeOf(particle) * 0.5f;
+                var position = system.WorldPositionOf(particle);
+                var size = system.SizeOf(particle);
+                var depth = Vector3.Dot(position - eye, forward);
+                if (depth > 0f)
+                {
+                    var pixels = size * pixelsPerUnitAtOne / depth;
+                    cover += pixels * pixels;
+                }
+                var center = RaylibSpace.ToRaylib(position);
+                var half = size * 0.5f;
                 var r = right * half;
                 var u = up * half;
                 batch.Add(center - r - u, center - r + u, center + r + u, center + r - u, color, color);
             }
         }
+        return cover;
     }
 
     public void Dispose()

@@ -21,6 +21,7 @@ public sealed class Input
     private bool flagPointerWasHeld;
     private bool flagPointerPressCarried;
     private bool flagPointerCancelled;
+    private bool flagBackSpent;
 
     internal Input()
     {
@@ -69,8 +70,34 @@ public sealed class Input
 
     public bool GetKeyUp(Key key) => !held[(int)key] && previous[(int)key];
 
-    /// <summary>The back key went down this frame.</summary>
-    public bool BackPressed => GetKeyDown(BackKey);
+    /// <summary>The back key went down this frame and no overlay holds it (see <see cref="HoldBackKey"/>).</summary>
+    public bool BackPressed => GetKeyDown(BackKey) && BackKeyHolder == null && !flagBackSpent;
+
+    /// <summary>The overlay that has the back key to itself while it shows, or null when the screens have it.</summary>
+    public object? BackKeyHolder { get; private set; }
+
+    /// <summary>
+    /// Gives the back key to an overlay drawn over every screen (a full-window ad): until it lets go, a
+    /// press reaches only <see cref="BackPressedFor"/> of that holder, never the screens under it.
+    /// </summary>
+    public void HoldBackKey(object holder) => BackKeyHolder = holder;
+
+    /// <summary>
+    /// Gives the back key back to the screens. A press the holder has seen this frame is spent: letting
+    /// go in answer to it must not let the same press fall through to a screen that reads it later in the frame.
+    /// </summary>
+    public void ReleaseBackKey(object holder)
+    {
+        if (BackKeyHolder != holder)
+        {
+            return;
+        }
+        BackKeyHolder = null;
+        flagBackSpent = GetKeyDown(BackKey);
+    }
+
+    /// <summary>The back key went down this frame and <paramref name="holder"/> holds it.</summary>
+    public bool BackPressedFor(object holder) => GetKeyDown(BackKey) && BackKeyHolder == holder;
 
     public void RegisterAxis(InputAxis axis) => axes[axis.Name] = axis;
 
@@ -115,6 +142,7 @@ public sealed class Input
     internal void BeginFrame(InputState state)
     {
         Array.Copy(held, previous, held.Length);
+        flagBackSpent = false;
         for (var i = 0; i < held.Length; i++)
         {
             held[i] = state.keysHeld[i] || state.keysPressed[i];

@@ -59,6 +59,29 @@ public sealed class InputTests : IDisposable
         Assert.True(Input.GetKeyUp(Key.Escape));
     }
 
+    [Fact]
+    public void AnOverlayHoldingTheBackKeyHasItsPressesToItselfUntilTheFrameAfterItLetsGo()
+    {
+        var overlay = new object();
+        Input.HoldBackKey(overlay);
+        host.TapKey(Key.Escape);
+        host.Step(1);
+        Assert.False(Input.BackPressed);
+        Assert.False(Input.BackPressedFor(new object()));
+        Assert.True(Input.BackPressedFor(overlay));
+
+        Input.ReleaseBackKey(new object());
+        Assert.Same(overlay, Input.BackKeyHolder);
+        Input.ReleaseBackKey(overlay);
+        Assert.Null(Input.BackKeyHolder);
+        Assert.False(Input.BackPressed);
+
+        host.Step(1);
+        host.TapKey(Key.Escape);
+        host.Step(1);
+        Assert.True(Input.BackPressed);
+    }
+
     public static TheoryData<string, string[]> QuickEdges() => new()
     {
         { "tap", ["down held", "up"] },

@@ -1,6 +1,7 @@
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.UI;
+using Vantrix.Game.UI.Layout;
 
 namespace Vantrix.Game.Tests.UI;
 
@@ -253,7 +254,7 @@ public sealed class ScreenManagerTests : IDisposable
 
         Assert.DoesNotContain(ui.Engine.Log.Captured, e => e.Level == LogLevel.Error);
         Assert.NotNull(Controller.SfxGetMoney);
-        Assert.Equal("v" + ui.Engine.Application.Version, ui.TextAt("VersionText").Value);
+        Assert.Equal("v" + ui.Engine.Application.Version, ui.TextAt(ScreenLayout.VersionTagName + "/" + ScreenLayout.VersionTextName).Value);
     }
 
     private List<string> ShowingLayers() =>

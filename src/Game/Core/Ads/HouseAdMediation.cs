@@ -176,6 +176,15 @@ public sealed class HouseAdMediation : Behaviour, IAdMediation
         {
             return;
         }
+        // Escape is the back key: it closes the clip as the close control does, and only when that shows.
+        if (Input.BackPressedFor(this))
+        {
+            CloseClip();
+            if (!IsShowingClip)
+            {
+                return;
+            }
+        }
         clipTime += Time.UnscaledDeltaTime;
         view?.ShowClip(showing, clipNumber, clipTime, ClipLength);
         // The game stays still under the clip, whatever else asked for time to move.
@@ -203,6 +212,8 @@ public sealed class HouseAdMediation : Behaviour, IAdMediation
         Time.FixedDeltaTime = 0f;
         view?.ShowBanner(false);
         view?.ShowClip(kind, clipNumber, 0f, ClipLength);
+        // The clip covers every screen, so the back key is the clip's while it shows.
+        Input.HoldBackKey(this);
     }
 
     private void Close()
@@ -212,6 +223,7 @@ public sealed class HouseAdMediation : Behaviour, IAdMediation
         Time.FixedDeltaTime = heldFixedStep;
         view?.HideClip();
         view?.ShowBanner(flagBannerShown);
+        Input.ReleaseBackKey(this);
     }
 
     private IronSourceError Failure(string description) => new(settings.failureCode, description);

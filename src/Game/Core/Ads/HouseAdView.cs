@@ -30,7 +30,7 @@ public sealed class HouseAdView
 
     // As wide as the screens' centred panels, so the strip's rounded ends show in a tall window too,
     // where the canvas is about 1080 units wide.
-    private const float BannerWidth = 1000f;
+    public const float BannerWidth = 1000f;
 
     private const float IconSetSize = 250f;
     private const float IconSetTop = -36f;

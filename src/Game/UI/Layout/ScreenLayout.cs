@@ -19,6 +19,7 @@ public static class ScreenLayout
 {
     public const string CanvasName = "Canvas";
     public const string VersionTextName = "VersionText";
+    public const string VersionTagName = "VersionTag";
 
     /// <summary>
     /// Draw order of the layers, back to front. The money panel lies above the result screens (coins
@@ -81,9 +82,22 @@ public static class ScreenLayout
             controller.UIDebugLayer = Debug(Layer("UIDebugLayer"));
             controller.UIEffectLayer.SetActive(true);
             controller.UIMoneyLayer.SetActive(true);
-            var version = kit.Label(root, VersionTextName, UIKit.BottomRight, new Vector2(300f, 30f), new Vector2(-16f, 6f), 24f, UIPalette.TextSoft, TextAlignment.MiddleRight);
-            version.RaycastTarget = false;
+            VersionTag();
             return controller;
+        }
+
+        /// <summary>The version caption on a dark tag, which keeps it readable over a bright sky.</summary>
+        private void VersionTag()
+        {
+            var tag = kit.Node(root, VersionTagName, UIKit.BottomRight, VersionCaptionPlacement.Size, VersionCaptionPlacement.BesideBanner);
+            var backing = tag.AddComponent<Image>();
+            backing.Sprite = kit.Sprites.Panel;
+            backing.Type = ImageType.Sliced;
+            backing.Color = UIPalette.Shadow;
+            backing.RaycastTarget = false;
+            tag.AddComponent<VersionCaptionPlacement>();
+            var caption = kit.Label(tag, VersionTextName, UIKit.Center, VersionCaptionPlacement.Size, Vector2.Zero, 24f, UIPalette.TextSoft);
+            caption.RaycastTarget = false;
         }
 
         /// <summary>A hidden full-window layer; a canvas group lets a screen fade and be locked as one.</summary>
