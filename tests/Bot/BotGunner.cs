@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Enemies;
+using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 
 namespace Vantrix.Bot;
@@ -8,37 +9,35 @@ namespace Vantrix.Bot;
 /// <summary>
 /// The bot's trigger finger during play, one decision a frame before the frame runs. It picks the nearest
 /// enemy gunman in view (the car itself once none of its gunmen is left to aim at), waits a human
-/// reaction time, touches down near the target, which raises the gun and slows time, drags onto the
-/// target with a seeded aim error, and lets go once the aim line is up. With an empty magazine it waits
-/// for the reload. The finger is the headless host's, or a tool's in a window.
+/// reaction time, touches down near the target, which raises the gun, drags onto the target with a
+/// seeded aim error, rests the aim for a moment once the aim line is up and time has slowed, and lets
+/// go. With an empty magazine it waits for the reload, and like a player it does not raise the gun into
+/// an enemy bullet it can see coming. The finger is the headless host's, or a tool's in a window; the hand says how quick
+/// and sure it is.
 /// </summary>
-public sealed class BotGunner(IScriptedPointer finger, GameEngine engine, Random random)
+public sealed class BotGunner(IScriptedPointer finger, GameEngine engine, Random random, BotHand hand)
 {
-    /// <summary>Seconds of real time between seeing a target and touching down, drawn afresh for every shot.</summary>
-    public const float ReactionMin = 0.25f;
-    public const float ReactionMax = 0.40f;
-
-    /// <summary>How far off the bot's aim lands, in world units (one standard deviation on each axis); a gunman is 0.6 wide and 1.75 tall.</summary>
-    public const float AimErrorSigma = 0.2f;
-
-    // The finger lands this far (window pixels) from the target and drags onto it over a fifth of a second or so.
-    private const float TouchOffsetMin = 30f;
-    private const float TouchOffsetMax = 90f;
-    private const int DragFramesMin = 8;
-    private const int DragFramesMax = 16;
-
     // A touch never lasts longer than this (real seconds): the bot gives up on an aim that never comes up.
     private const float LongestHold = 4f;
+
+    /// <summary>
+    /// An enemy bullet due at the gunman within this many seconds of game time keeps the finger off the
+    /// screen: a raised gunman can be hit, and the gun takes 0.15 s to come up before a shot.
+    /// </summary>
+    public const float IncomingCaution = 0.4f;
 
     // Targets this close to the edge of the view (world units) are not yet (or no longer) worth a shot.
     private const float ViewMargin = 0.5f;
 
     private readonly List<EnemyFireController> gunmen = [];
     private readonly List<EnemyMovement> cars = [];
+    private readonly List<ShotController> bullets = [];
     private bool flagHolding;
     private float waited;
     private float reaction = -1f;
     private float held;
+    private float settle;
+    private float settled;
     private int dragFrame;
     private int dragFrames;
     private Vector2 touchStart;
@@ -64,7 +63,7 @@ public sealed class BotGunner(IScriptedPointer finger, GameEngine engine, Random
             Hold(fire, camera, target, frameSeconds);
             return;
         }
-        if (target == null || fire.CurrentShots <= 0)
+        if (target == null || fire.CurrentShots <= 0 || BulletIncoming(fire))
         {
             waited = 0f;
             reaction = -1f;
@@ -72,7 +71,7 @@ public sealed class BotGunner(IScriptedPointer finger, GameEngine engine, Random
         }
         if (reaction < 0f)
         {
-            reaction = ReactionMin + (ReactionMax - ReactionMin) * random.NextSingle();
+            reaction = hand.ReactionMin + (hand.ReactionMax - hand.ReactionMin) * random.NextSingle();
         }
         waited += frameSeconds;
         if (waited >= reaction)
@@ -95,13 +94,15 @@ public sealed class BotGunner(IScriptedPointer finger, GameEngine engine, Random
 
     private void TouchDown(Camera camera, Vector3 target)
     {
-        aimError = new Vector3(Gaussian() * AimErrorSigma, Gaussian() * AimErrorSigma, 0f);
+        aimError = new Vector3(Gaussian() * hand.AimErrorSigma, Gaussian() * hand.AimErrorSigma, 0f);
         var angle = random.NextSingle() * MathF.Tau;
-        var distance = TouchOffsetMin + (TouchOffsetMax - TouchOffsetMin) * random.NextSingle();
+        var distance = hand.TouchOffsetMin + (hand.TouchOffsetMax - hand.TouchOffsetMin) * random.NextSingle();
         touchStart = ScreenOf(camera, target + aimError) + distance * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        dragFrames = random.Next(DragFramesMin, DragFramesMax + 1);
+        dragFrames = random.Next(hand.DragFramesMin, hand.DragFramesMax + 1);
         dragFrame = 0;
         held = 0f;
+        settled = 0f;
+        settle = hand.SettleMin + (hand.SettleMax - hand.SettleMin) * random.NextSingle();
         flagHolding = true;
         finger.PointerDown(touchStart);
     }
@@ -114,7 +115,11 @@ public sealed class BotGunner(IScriptedPointer finger, GameEngine engine, Random
             dragFrame = Math.Min(dragFrame + 1, dragFrames);
             finger.PointerMove(Vector2.Lerp(touchStart, ScreenOf(camera, point + aimError), dragFrame / (float)dragFrames));
         }
-        var aimed = dragFrame >= dragFrames && fire.flagPreparedShot;
+        if (fire.flagPreparedShot)
+        {
+            settled += frameSeconds;
+        }
+        var aimed = dragFrame >= dragFrames && fire.flagPreparedShot && settled >= settle;
         if (aimed || target == null || held > LongestHold)
         {
             finger.PointerUp();
@@ -123,6 +128,27 @@ public sealed class BotGunner(IScriptedPointer finger, GameEngine engine, Random
             reaction = -1f;
             Shots++;
         }
+    }
+
+    /// <summary>Whether an enemy bullet in view flies at the gunman and reaches his x within <see cref="IncomingCaution"/>.</summary>
+    private bool BulletIncoming(PlayerFireController fire)
+    {
+        var agent = fire.Transform.Position.X;
+        engine.FindObjectsOfType(bullets);
+        foreach (var bullet in bullets)
+        {
+            if (bullet.flagDestroyed || !bullet.SceneObject.CompareTag(GeneralConstants.TagEnemyShot))
+            {
+                continue;
+            }
+            var velocity = bullet.Transform.Right.X * bullet.speed;
+            var ahead = bullet.Transform.Position.X - agent;
+            if (ahead > 0f && velocity < 0f && ahead / -velocity < IncomingCaution)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The play-plane point the bot aims at: the nearest live gunman in view, else the nearest car in view with none.</summary>

@@ -31,6 +31,9 @@ public sealed class BotRun(int seed, int stages = 0, int maxTries = BotRun.Defau
 
     public const int MaxStalls = 5;
 
+    /// <summary>A try still going after this long (real seconds) has stalled too: a fight that can no longer end.</summary>
+    public const double LongestTrySeconds = 300;
+
     // The tutorial asks for an aim of at least 1.2 s before the shot.
     private const float TutorialAimSeconds = 1.5f;
 
@@ -73,7 +76,7 @@ public sealed class BotRun(int seed, int stages = 0, int maxTries = BotRun.Defau
         var content = game.stageController!.allStagesData?.stages.Count ?? 0;
         var last = stages > 0 ? Math.Min(stages, content) : content;
         var plan = new UpgradePlan();
-        var gunner = new BotGunner(host, host.Engine, random);
+        var gunner = new BotGunner(host, host.Engine, random, BotHand.Human);
         var results = new List<StageResult>();
         for (var stage = 1; stage <= last; stage++)
         {
@@ -187,7 +190,7 @@ public sealed class BotRun(int seed, int stages = 0, int maxTries = BotRun.Defau
                 outcome = fire?.playerLife <= 0 ? TryOutcome.GunmanShot : TryOutcome.CarLost;
                 break;
             }
-            if (unseen > StallSeconds)
+            if (unseen > StallSeconds || frames * host.FrameSeconds > LongestTrySeconds)
             {
                 break;
             }

@@ -25,6 +25,9 @@ public sealed class TourRun
     /// <summary>Game seconds a fight may go on without a car cleared before the tour calls it stuck.</summary>
     public const float StallSeconds = 90f;
 
+    /// <summary>Runs of one stage before the tour gives up on clearing it.</summary>
+    public const int MaxAttempts = 4;
+
     private readonly GameEngine engine;
     private readonly TextWriter log;
     private readonly int stopAfterShots;
@@ -33,13 +36,13 @@ public sealed class TourRun
     private string? pendingShot;
 
     /// <param name="stopAfterShots">End the tour once this many screenshots are taken (0: play it all).</param>
-    /// <param name="seed">Seeds the gunner's reaction times and aim errors.</param>
+    /// <param name="seed">Seeds the gunner's hand.</param>
     public TourRun(GameEngine engine, TextWriter log, int stopAfterShots = 0, int seed = 13)
     {
         this.engine = engine;
         this.log = log;
         this.stopAfterShots = stopAfterShots;
-        gunner = new BotGunner(Tap, engine, new Random(seed));
+        gunner = new BotGunner(Tap, engine, new Random(seed), BotHand.Steady);
         Tap.Start(Steps());
     }
 
@@ -116,32 +119,86 @@ public sealed class TourRun
         yield return TourWait.For("play to start after the tutorial shot", () => UI.CurrentScreen() == UIScreens.PLAY, 120);
     }
 
+    /// <summary>
+    /// Plays the stage until it is cleared. A lost run is a run a player can lose too: its money is
+    /// collected without the continue (kept for the last run) and the stage is played again.
+    /// </summary>
     private IEnumerable<TourWait> ClearStage(int stage)
     {
         var game = ReadyGame;
-        if (stage > 1)
+        for (var attempt = 1; ; attempt++)
         {
-            foreach (var wait in Press(() => UI.UIHomeLayer?.Find("Root/StartScreenCollider"), "the home screen's start area"))
+            if (stage > 1 || attempt > 1)
+            {
+                foreach (var wait in StartRun())
+                {
+                    yield return wait;
+                }
+            }
+            var flagFirst = attempt == 1;
+            if (flagFirst)
+            {
+                yield return TourWait.ForSeconds(2f);
+                yield return Shot("stage" + stage + "-play", "stage " + stage + " under way: the play HUD, the first enemy car coming into view");
+            }
+            Func<TourWait>? aimShot = flagFirst ? () => Shot("stage" + stage + "-aim", "aiming at a gunman in slow motion: the aim line, the filter darkening the edges") : null;
+            foreach (var wait in Fight(game, () => game.flagProcessingCompleteScreen, aimShot))
             {
                 yield return wait;
             }
-            yield return TourWait.For("play to start", () => UI.CurrentScreen() == UIScreens.PLAY, 60);
-        }
-        yield return TourWait.ForSeconds(2f);
-        yield return Shot("stage" + stage + "-play", "stage " + stage + " under way: the play HUD, the first enemy car coming into view");
-        foreach (var wait in Fight(game, () => game.flagProcessingCompleteScreen, () => Shot("stage" + stage + "-aim", "aiming at a gunman in slow motion: the aim line, the filter darkening the edges")))
-        {
-            yield return wait;
-        }
-        yield return TourWait.For("stage " + stage + " to be cleared", () => game.flagProcessingCompleteScreen || game.flagIsDead);
-        if (game.flagIsDead)
-        {
-            throw new InvalidOperationException("the player was lost on stage " + stage);
+            yield return TourWait.For("stage " + stage + " to be cleared or lost", () => game.flagProcessingCompleteScreen || game.flagIsDead);
+            if (!game.flagIsDead)
+            {
+                break;
+            }
+            if (attempt == MaxAttempts)
+            {
+                throw new InvalidOperationException("the player was lost on stage " + stage + " " + attempt + " times");
+            }
+            foreach (var wait in CollectAfterLoss(stage, flagFirst))
+            {
+                yield return wait;
+            }
         }
         StagesCleared = stage;
         yield return TourWait.For("the stage-complete screen", () => UI.UICompleteLayer?.ActiveInHierarchy == true, 600);
         yield return TourWait.ForFrames(ScreenHands.SettleFrames);
         yield return Shot("stage" + stage + "-complete", "stage " + stage + " complete: the money piles, the cars destroyed, double-it and collect");
+    }
+
+    private IEnumerable<TourWait> StartRun()
+    {
+        foreach (var wait in Press(() => UI.UIHomeLayer?.Find("Root/StartScreenCollider"), "the home screen's start area"))
+        {
+            yield return wait;
+        }
+        yield return TourWait.For("play to start", () => UI.CurrentScreen() == UIScreens.PLAY, 60);
+    }
+
+    /// <summary>The game-over screen after a lost run: past the continue offer, the money collected, and home again.</summary>
+    private IEnumerable<TourWait> CollectAfterLoss(int stage, bool flagShot)
+    {
+        yield return TourWait.For("the game-over screen", () => UI.CurrentScreen() == UIScreens.DEAD, 600);
+        yield return TourWait.ForSeconds(1f);
+        if (flagShot)
+        {
+            yield return Shot("stage" + stage + "-lost", "stage " + stage + " lost: the game-over screen");
+        }
+        if (UI.UIGameOverContinueScreen?.ActiveInHierarchy == true)
+        {
+            foreach (var wait in Press(() => UI.UIGameOverContinueScreen?.Find("Root/ButtonSet/UIButtonNoThanks"), "the continue offer's no-thanks"))
+            {
+                yield return wait;
+            }
+        }
+        foreach (var wait in Press(() => UI.UIGameOverScreen?.Find("Root/ResultStats/ButtonCollect"), "the game-over collect button"))
+        {
+            yield return wait;
+        }
+        foreach (var wait in ComeHome())
+        {
+            yield return wait;
+        }
     }
 
     private IEnumerable<TourWait> CollectAndWatchInterstitial(int stage)
@@ -155,21 +212,34 @@ public sealed class TourRun
         yield return TourWait.For("the interstitial after collecting", () => Ads?.IsShowingClip == true, 600);
         yield return TourWait.ForSeconds(1.5f);
         yield return Shot("stage" + stage + "-interstitial", "the interstitial house ad over the window, counting down");
-        foreach (var wait in WatchAdToTheEnd())
+        foreach (var wait in ComeHome())
         {
             yield return wait;
         }
-        yield return TourWait.For("the home screen after the ad", () => UI.CurrentScreen() is UIScreens.HOME or UIScreens.UNDEFINED && Ads?.IsShowingClip != true, 600);
+        yield return Shot("stage" + (stage + 1) + "-home", "the home screen of stage " + (stage + 1) + " with the wallet grown");
+    }
+
+    /// <summary>Back on the home screen: an ad that shows is watched to its end and closed, the review prompt declined (its picture taken first).</summary>
+    private IEnumerable<TourWait> ComeHome()
+    {
+        yield return TourWait.For("the home screen or an ad", () => Ads?.IsShowingClip == true || UI.CurrentScreen() == UIScreens.HOME && !ReadyGame.flagCollectingMoney, 600);
+        if (Ads?.IsShowingClip == true)
+        {
+            foreach (var wait in WatchAdToTheEnd())
+            {
+                yield return wait;
+            }
+        }
+        yield return TourWait.For("the home screen", () => UI.CurrentScreen() == UIScreens.HOME && Ads?.IsShowingClip != true, 600);
         yield return TourWait.ForFrames(ScreenHands.SettleFrames);
         if (UI.UIReviewLayer?.ActiveInHierarchy == true)
         {
-            yield return Shot("review", "the review prompt over the home screen of stage " + (stage + 1));
+            yield return Shot("review", "the review prompt over the home screen of stage " + ReadyGame.stageController?.currentStage);
             foreach (var wait in Press(() => UI.UIReviewLayer?.Find("Root/ButtonNoThanks"), "the review prompt's no-thanks"))
             {
                 yield return wait;
             }
         }
-        yield return Shot("stage" + (stage + 1) + "-home", "the home screen of stage " + (stage + 1) + " with the wallet grown");
     }
 
     private IEnumerable<TourWait> WatchAdToTheEnd()
@@ -253,11 +323,10 @@ public sealed class TourRun
     private IEnumerable<TourWait> LoseAndContinue()
     {
         var game = ReadyGame;
-        foreach (var wait in Press(() => UI.UIHomeLayer?.Find("Root/StartScreenCollider"), "the home screen's start area"))
+        foreach (var wait in StartRun())
         {
             yield return wait;
         }
-        yield return TourWait.For("play to start", () => UI.CurrentScreen() == UIScreens.PLAY, 60);
         yield return TourWait.ForSeconds(2f);
         Tap.TapEscape();
         yield return TourWait.For("the pause screen", () => UI.CurrentScreen() == UIScreens.PAUSE, 30);

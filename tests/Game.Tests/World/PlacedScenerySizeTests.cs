@@ -25,4 +25,29 @@ public sealed class PlacedScenerySizeTests
         }
         Assert.True(scene.Terrain.TerrainManager.FarthestX - before > 1000f, "the ground did not stream");
     }
+
+    [Theory]
+    [InlineData("CountryRoadDay")]
+    [InlineData("CityNight")]
+    public void OnceTheGroundHasFilledTheViewScenerySeldomHasToBeBuiltAnew(string themeId)
+    {
+        using var scene = new GameSceneFixture(themeId);
+        var placement = scene.Terrain.PlacementManager!;
+        scene.Host.StepSeconds(60f);
+        var holder = scene.Terrain.SceneObject.Find(placement.PlacedObjectName)!;
+        var copies = holder.ChildCount;
+        var builds = 0;
+        // Each build is a frame's garbage; a pool that grew by one copy at every new peak of a random
+        // spacing would build again every minute or two.
+        for (var frame = 0; frame < 30 * 60 * 60; frame++)
+        {
+            scene.Host.Step(1);
+            if (holder.ChildCount != copies)
+            {
+                builds++;
+                copies = holder.ChildCount;
+            }
+        }
+        Assert.True(builds <= 2, $"scenery was built anew {builds} times in half an hour");
+    }
 }
