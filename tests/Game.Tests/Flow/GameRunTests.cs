@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Tests.Support;
@@ -48,6 +49,22 @@ public sealed class GameRunTests
         game.Start();
         Assert.Equal(UIScreens.PLAY, game.Screen);
         Assert.Equal(2, game.Events("Play").Last().Get("stage"));
+    }
+    [Fact]
+    public void MoneyPaidWhileTheCompleteScreenIsComingIsShownOnItAndCollected()
+    {
+        using var game = new GameFlowFixture();
+        game.Start();
+        var waves = game.Game.stageController!.TotalWave;
+        game.DestroyCars(waves, coinsEach: 10);
+        // A falling gunman hit again in the two seconds before the screen shows.
+        game.Game.OnEnemyPeopleDead(6, Vector3.Zero);
+        Assert.True(game.Host.StepUntil(() => game.UI.UICompleteLayer!.ActiveSelf, 300), "no complete screen");
+        Assert.Equal("$" + (10 * waves + 6), game.UI.UICompleteCoinsText!.Value);
+
+        game.Click(game.UI.UICompleteLayer, "ButtonCollect");
+        game.WaitForHome();
+        Assert.Equal(10 * waves + 6, game.Wallet);
     }
 }
 
