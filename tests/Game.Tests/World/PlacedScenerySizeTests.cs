@@ -50,4 +50,24 @@ public sealed class PlacedScenerySizeTests
         }
         Assert.True(builds <= 2, $"scenery was built anew {builds} times in half an hour");
     }
+
+    [Fact]
+    public void ANewDecorationSetOverTheSameGroundLetsTheSparesOfTheOldOneGo()
+    {
+        using var scene = new GameSceneFixture("CountryRoadDay");
+        var placement = scene.Terrain.PlacementManager!;
+        scene.Host.StepSeconds(60f);
+        var holder = scene.Terrain.SceneObject.Find(placement.PlacedObjectName)!;
+        var copiesInFirstMinute = holder.ChildCount;
+
+        foreach (var set in new[] { "CityAfternoon", "CityNight", "CountryRoad", "CityAfternoon" })
+        {
+            // A stage of another theme: the ground stays, what stands along it changes.
+            placement.Settings.decorationSet = set;
+            scene.Host.StepSeconds(90f);
+            Assert.Equal(holder.ChildCount, placement.PlacedCount + placement.SpareCount);
+            // Counted in copies, not objects: a building of the city has more parts than a tree.
+            Assert.True(holder.ChildCount <= copiesInFirstMinute * 1.2f, $"{holder.ChildCount} copies of scenery after the set became {set}, {copiesInFirstMinute} in the first minute");
+        }
+    }
 }

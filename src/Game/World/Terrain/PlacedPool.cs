@@ -32,6 +32,15 @@ public sealed class PlacedPool
         spare.Push(copy);
     }
 
+    /// <summary>Ends every waiting object, for a template that will not stand again.</summary>
+    public void DestroyAll()
+    {
+        while (spare.Count > 0)
+        {
+            SceneObject.Destroy(spare.Pop());
+        }
+    }
+
     /// <summary>An object to stand again, or null when none waits.</summary>
     public SceneObject? Take()
     {

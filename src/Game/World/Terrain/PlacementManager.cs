@@ -28,6 +28,8 @@ public sealed class PlacementManager
     // Each rule's template path for the decoration set they were made for, so placing makes no new strings.
     private readonly string[] templatePaths;
     private string? templatePathsSet;
+    private string themedPathsOfSet = ThemedTemplateRoot;
+    private readonly List<string> droppedPaths = [];
 
     public PlacementManager(TerrainSettings settings)
     {
@@ -52,6 +54,7 @@ public sealed class PlacementManager
     /// <summary>Places every rule's objects up to where <paramref name="terrain"/> has been generated.</summary>
     public void PlaceObjects(TerrainManager terrain)
     {
+        FollowDecorationSet();
         var rules = Settings.placementRules;
         for (var i = 0; i < rules.Count; i++)
         {
@@ -104,13 +107,40 @@ public sealed class PlacementManager
         return high - low <= maxStep;
     }
 
+    /// <summary>
+    /// Notices a new decoration set (the next stage's theme, over the same ground). The scenery of the
+    /// set before never stands again, so its pools go now rather than wait, never taken from, for good.
+    /// </summary>
+    private void FollowDecorationSet()
+    {
+        if (ReferenceEquals(templatePathsSet, Settings.decorationSet))
+        {
+            return;
+        }
+        templatePathsSet = Settings.decorationSet;
+        Array.Clear(templatePaths);
+        themedPathsOfSet = ThemedTemplateRoot + Settings.decorationSet + "/";
+        foreach (var (path, pool) in pools)
+        {
+            if (!OfCurrentSet(path))
+            {
+                droppedPaths.Add(path);
+                pool.DestroyAll();
+            }
+        }
+        foreach (var path in droppedPaths)
+        {
+            pools.Remove(path);
+        }
+        droppedPaths.Clear();
+    }
+
+    /// <summary>Whether copies of the template at <paramref name="path"/> may stand again: it is unthemed, or of the set in use.</summary>
+    private bool OfCurrentSet(string path) =>
+        !path.StartsWith(ThemedTemplateRoot, StringComparison.Ordinal) || path.StartsWith(themedPathsOfSet, StringComparison.Ordinal);
+
     private string TemplatePath(int ruleIndex)
     {
-        if (!ReferenceEquals(templatePathsSet, Settings.decorationSet))
-        {
-            templatePathsSet = Settings.decorationSet;
-            Array.Clear(templatePaths);
-        }
         var rule = Settings.placementRules[ruleIndex];
         return templatePaths[ruleIndex] ??= rule.flagThemed ? ThemedTemplateRoot + Settings.decorationSet + "/" + rule.templateName : rule.templateName;
     }
@@ -185,6 +215,7 @@ public sealed class PlacementManager
     /// <summary>Takes down every placed object standing left of world x <paramref name="x"/>, keeping it to stand again further on.</summary>
     public void Cleanup(float x)
     {
+        FollowDecorationSet();
         var kept = 0;
         for (var i = 0; i < placed.Count; i++)
         {
@@ -193,7 +224,12 @@ public sealed class PlacementManager
             {
                 continue;
             }
-            if (entry.X < x)
+            if (entry.X < x && !pools.ContainsKey(entry.Path))
+            {
+                // Of a set no longer in use: its pool went when the set changed.
+                SceneObject.Destroy(entry.Placed);
+            }
+            else if (entry.X < x)
             {
                 entry.Placed.SetActive(false);
                 pools[entry.Path].Return(entry.Placed);
