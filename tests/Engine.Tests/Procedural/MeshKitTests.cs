@@ -71,6 +71,8 @@ public sealed class MeshKitTests
             directions.Add(((int)MathF.Round(normal.X * 100f), (int)MathF.Round(normal.Y * 100f), (int)MathF.Round(normal.Z * 100f)));
         }
         Assert.Equal(26, directions.Count);
+        // Each facet keeps its corners once: 18 four-cornered faces and 8 three-cornered ones.
+        Assert.Equal(18 * 4 + 8 * 3, mesh.VertexCount);
     }
 
     [Fact]
