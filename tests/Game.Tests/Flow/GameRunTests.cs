@@ -51,6 +51,28 @@ public sealed class GameRunTests
         Assert.Equal(2, game.Events("Play").Last().Get("stage"));
     }
     [Fact]
+    public void ThePileCollectedOnOneStageIsWholeOnTheNextStagesCompleteScreen()
+    {
+        using var game = new GameFlowFixture();
+        for (var stage = 1; stage <= 2; stage++)
+        {
+            game.Start();
+            game.DestroyCars(game.Game.stageController!.TotalWave, coinsEach: 30);
+            Assert.True(game.Host.StepUntil(() => game.UI.UICompleteLayer!.ActiveSelf, 300), "no complete screen");
+            game.Host.Step(30);
+            var pile = game.UI.UICompleteMoneyPileLarge!;
+            Assert.True(pile.ActiveInHierarchy, "no large pile on stage " + stage);
+            Assert.Equal(Vector3.One, pile.Transform.LocalScale);
+            game.Click(game.UI.UICompleteLayer, "ButtonCollect");
+            game.WaitForHome();
+            if (game.Ads.IsShowingClip)
+            {
+                game.WatchAd();
+            }
+        }
+    }
+
+    [Fact]
     public void MoneyPaidWhileTheCompleteScreenIsComingIsShownOnItAndCollected()
     {
         using var game = new GameFlowFixture();
