@@ -144,22 +144,7 @@ internal sealed class StageFight : IDisposable
 
     private void AddBullets()
     {
-        var weapon = CatalogLinker.FindWeapon(CatalogLoader.LoadWeapons(), "EnemyRifle")!;
-        for (var i = 0; i < BulletCount; i++)
-        {
-            var bullet = Engine.Instantiate(PlayerFireController.ShotsPrefix + weapon.shotPrefab, Vector3.Zero, EulerMath.FromEuler(0f, 0f, 180f))!;
-            bullet.Tag = GeneralConstants.TagEnemyShot;
-            var shot = bullet.GetComponent<ShotController>()!;
-            shot.weaponModel = weapon;
-            shot.speed = weapon.bulletSpeed;
-            shot.screenCameraSize = new Vector2(1000f, 1000f);
-            var trails = bullet.Find(weapon.ammoPrefab + EnemyFireController.AmmoEffectRootSuffix)!;
-            for (var t = 0; t < trails.ChildCount; t++)
-            {
-                trails.GetChild(t).SetActive(true);
-            }
-            bullets.Add(bullet);
-        }
+        EnemyShots.Make(Engine, BulletCount, bullets);
         PutBack();
     }
 

@@ -12,7 +12,8 @@ namespace Vantrix.Bench;
 /// A typical run of the game in its window (see <see cref="TourRun"/>), from a fresh data folder,
 /// played with scripted mouse input only, a screenshot and a log line at each step, and at the end
 /// what the sound device played:
-/// <c>dotnet run -c Release --project bench -- tour --out DIR [--width W] [--height H] [--seed S]</c>.
+/// <c>dotnet run -c Release --project bench -- tour --out DIR [--width W] [--height H] [--seed S] [--steps N]</c>
+/// (N: stop after that many screenshots).
 /// Run it with a silent sound device (ALSA_CONFIG_PATH naming a null device) for the sound to be real
 /// under a virtual display. Exits 1 when the run did not go to its end.
 /// </summary>
@@ -28,7 +29,7 @@ internal static class TourCommand
         var outAt = Array.IndexOf(args, OutOption);
         var folder = outAt >= 0 && outAt + 1 < args.Length ? args[outAt + 1] : "tour";
         string[] rest = outAt >= 0 ? [.. args[..outAt], .. args[Math.Min(args.Length, outAt + 2)..]] : args;
-        var options = CommandOptions.Read(rest, new() { ["--width"] = 1280, ["--height"] = 720, ["--seed"] = 13 });
+        var options = CommandOptions.Read(rest, new() { ["--width"] = 1280, ["--height"] = 720, ["--seed"] = 13, ["--steps"] = 0 });
         if (options == null)
         {
             return 64;
@@ -42,7 +43,7 @@ internal static class TourCommand
         var data = Path.Combine(Path.GetTempPath(), "vantrix-tour-" + Guid.NewGuid().ToString("N"));
         try
         {
-            return Play(folder, data, (int)options["--width"], (int)options["--height"], (int)options["--seed"]);
+            return Play(folder, data, (int)options["--width"], (int)options["--height"], (int)options["--seed"], (int)options["--steps"]);
         }
         finally
         {
@@ -50,7 +51,7 @@ internal static class TourCommand
         }
     }
 
-    private static int Play(string folder, string data, int width, int height, int seed)
+    private static int Play(string folder, string data, int width, int height, int seed, int steps)
     {
         using var engine = new GameEngine(new EngineOptions
         {
@@ -65,7 +66,7 @@ internal static class TourCommand
         VantrixGame.Install(engine);
         engine.Scenes.Load(GameScenes.Default);
         using var log = new StreamWriter(Path.Combine(folder, LogFile));
-        var tour = new TourRun(engine, log);
+        var tour = new TourRun(engine, log, steps, seed);
         using var audio = new RaylibAudio();
         var host = new RaylibHost(engine, new VantrixRenderer(VantrixGame.FontPath, VantrixGame.FontTexts()), new RaylibHostOptions
         {

@@ -10,21 +10,16 @@ public sealed class ParticleRenderTests(RenderFixture fixture)
     private static readonly Color Wall = Color.FromBytes(30, 200, 60);
     private static readonly Color Smoke = Color.FromBytes(250, 150, 40);
 
-    /// <summary>Smoothing, and dots per cloud: a few are drawn straight into the scene, many into the half-size particle layer.</summary>
-    public static TheoryData<AntiAliasing, int> Cases() => new()
-    {
-        { AntiAliasing.None, 4 }, { AntiAliasing.Fxaa, 4 }, { AntiAliasing.None, 40 }, { AntiAliasing.Fxaa, 40 },
-    };
+    public static TheoryData<AntiAliasing> Smoothing() => new() { AntiAliasing.None, AntiAliasing.Fxaa };
 
     /// <summary>
     /// A cloud of soft dots behind a wall on the left and in front of one on the right: the near wall
     /// hides the dots behind it to the last pixel, while on the right the dots cover the far wall
-    /// and fade out at their edges onto the background, with or without edge smoothing, drawn
-    /// straight into the scene or into the particle layer.
+    /// and fade out at their edges onto the background, with or without edge smoothing.
     /// </summary>
     [DisplayTheory]
-    [MemberData(nameof(Cases))]
-    public void SoftDotsAreHiddenByWhatStandsBeforeThemAndLieOverWhatIsBehind(AntiAliasing smoothing, int dots)
+    [MemberData(nameof(Smoothing))]
+    public void SoftDotsAreHiddenByWhatStandsBeforeThemAndLieOverWhatIsBehind(AntiAliasing smoothing)
     {
         var frame = fixture.Run(() =>
         {
@@ -36,12 +31,12 @@ public sealed class ParticleRenderTests(RenderFixture fixture)
             camera.AddComponent<Camera>().BackgroundColor = Background;
             Box(engine, "NearWall", new Vector3(-2.5f, 0f, -2f), new Vector3(3f, 8f, 0.2f), Wall);
             Box(engine, "FarWall", new Vector3(2.5f, 0f, 2f), new Vector3(3f, 8f, 0.2f), Wall);
-            Cloud(engine, new Vector3(-2.5f, 0f, 0f), dots);
-            Cloud(engine, new Vector3(2.5f, 0f, 0f), dots);
+            Cloud(engine, new Vector3(-2.5f, 0f, 0f));
+            Cloud(engine, new Vector3(2.5f, 0f, 0f));
             host.Step(2);
             var drawer = TestGame.Renderer();
             drawer.Load(engine);
-            var frame = Frame.Capture(drawer, engine, Path.Combine(SceneRenderTests.OutputFolder, "particles-" + smoothing + "-" + dots + ".png"));
+            var frame = Frame.Capture(drawer, engine, Path.Combine(SceneRenderTests.OutputFolder, "particles-" + smoothing + ".png"));
             drawer.Unload();
             return frame;
         });
@@ -64,8 +59,8 @@ public sealed class ParticleRenderTests(RenderFixture fixture)
         renderer.Material = new Material(name, color, lit: false);
     }
 
-    /// <summary>A tight cluster of still soft dots, each as clear as makes the stack 98% opaque at its middle.</summary>
-    private static void Cloud(GameEngine engine, Vector3 at, int dots)
+    /// <summary>A tight cluster of still, opaque soft dots.</summary>
+    private static void Cloud(GameEngine engine, Vector3 at)
     {
         var cloud = new SceneObject(engine, "Cloud");
         cloud.Transform.Position = at;
@@ -73,11 +68,10 @@ public sealed class ParticleRenderTests(RenderFixture fixture)
         system.StartSpeed = new FloatRange(0f, 0f);
         system.StartLifetime = new FloatRange(10f, 10f);
         system.StartSize = new FloatRange(3f, 3f);
-        var dot = Smoke.WithAlpha(1f - MathF.Pow(0.02f, 1f / dots));
-        system.StartColor = dot;
-        system.EndColor = dot;
+        system.StartColor = Smoke;
+        system.EndColor = Smoke;
         system.RateOverTime = 0f;
-        system.Bursts.Add(new ParticleBurst(0f, dots));
+        system.Bursts.Add(new ParticleBurst(0f, 8));
     }
 
     private static Vector4 Vector4(Color color) => new(color.R, color.G, color.B, 1f);

@@ -11,6 +11,7 @@ public sealed record SoakReport(
     int SceneObjectsAtOneMinute,
     int SceneObjectsAtEnd,
     int HomeScreensWeighed,
+    int PlayWeighings,
     IReadOnlyList<string> Faults)
 {
     public override string ToString() =>
@@ -18,6 +19,6 @@ public sealed record SoakReport(
         + string.Join(", ", ScreensVisited.Select(pair => pair.Key + " " + pair.Value + "x"))
         + "; managed memory " + ManagedBytesAtOneMinute / 1024 + " KiB at one minute, " + ManagedBytesAtEnd / 1024 + " KiB at the end"
         + "; scene objects " + SceneObjectsAtOneMinute + " at one minute, " + SceneObjectsAtEnd + " at the end, "
-        + HomeScreensWeighed + " home screens weighed; "
+        + HomeScreensWeighed + " home screens and " + PlayWeighings + " moments of play weighed; "
         + Faults.Count + " faults" + (Faults.Count == 0 ? string.Empty : Environment.NewLine + string.Join(Environment.NewLine, Faults));
 }

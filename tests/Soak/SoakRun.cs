@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game;
-using Vantrix.Game.Enemies;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Scenes;
 using Vantrix.Game.UI;
@@ -16,10 +15,14 @@ namespace Vantrix.Soak;
 /// live scene objects that keep growing, and on a store that does not read cleanly at the end.
 /// </summary>
 /// <remarks>
-/// Scene objects are weighed on the home screen, where the world has just been laid out afresh.
-/// The enemy cars and the scenery along the ground are held to the first home screen of the same
-/// stage, since later stages seat more gunmen in a car and stand bigger scenery by design; the rest
-/// of the scene is held to the first home screen of the run.
+/// Scene objects are weighed on the home screen, where the world has just been laid out afresh, once
+/// its ground is there. The enemies and the scenery along the ground are held to the first home screen
+/// of the same stage, since later stages seat more gunmen in a car and stand bigger scenery by design;
+/// the rest of the scene is held to the first home screen of the run. During play the scene is weighed
+/// every <see cref="PlayWeighSeconds"/> too: the scenery against the first weighing in play of the same
+/// stage, the rest (bullets, effects, wrecks' parts, the player) against the first weighing in play of the run.
+/// The enemies are not held during play: this player ends waves by reporting cars destroyed that never
+/// were, so the cars built ahead stand until home clears them, as many as the stage has waves.
 /// </remarks>
 public sealed class SoakRun(int seed, double gameMinutes)
 {
@@ -35,6 +38,9 @@ public sealed class SoakRun(int seed, double gameMinutes)
 
     private const double FrameSeconds = 1.0 / 60.0;
 
+    /// <summary>Game seconds between two weighings of the scene during play.</summary>
+    public const double PlayWeighSeconds = 30;
+
     private readonly Random random = new(seed);
     private readonly List<string> faults = [];
     private readonly Dictionary<string, int> visited = new(StringComparer.Ordinal);
@@ -43,9 +49,14 @@ public sealed class SoakRun(int seed, double gameMinutes)
     private double screenSince;
     private double elapsed;
     private int actions;
-    private readonly Dictionary<int, int> stagedObjectsAtFirstHome = [];
-    private int otherObjectsAtFirstHome = -1;
+    private readonly GrowthWatch homeStaged = new("the enemies and the scenery of stage {0}", ObjectGrowth, ObjectSlack);
+    private readonly GrowthWatch homeRest = new("live scene objects besides the enemies and the scenery", ObjectGrowth, ObjectSlack);
+    private readonly GrowthWatch playScenery = new("the scenery of stage {0} in play", ObjectGrowth, ObjectSlack);
+    private readonly GrowthWatch playRest = new("live scene objects in play besides the enemies and the scenery", ObjectGrowth, ObjectSlack);
+    private bool flagHomeWeighPending;
+    private double nextPlayWeigh;
     private int homeScreensWeighed;
+    private int playWeighings;
 
     public SoakReport Run()
     {
@@ -76,11 +87,11 @@ public sealed class SoakRun(int seed, double gameMinutes)
                     if (bytesAtMinute == 0 && elapsed >= 60)
                     {
                         bytesAtMinute = ManagedBytes();
-                        objectsAtMinute = SceneObjects(host.Engine);
+                        objectsAtMinute = SceneWeight.Count(host.Engine);
                     }
                 }
                 bytesAtEnd = ManagedBytes();
-                objectsAtEnd = SceneObjects(host.Engine);
+                objectsAtEnd = SceneWeight.Count(host.Engine);
                 frames = host.FramesRun;
             }
             CheckStore(folder);
@@ -100,7 +111,7 @@ public sealed class SoakRun(int seed, double gameMinutes)
     }
 
     private SoakReport Report(int frames, long bytesAtMinute, long bytesAtEnd, int objectsAtMinute, int objectsAtEnd) =>
-        new(elapsed / 60, frames, actions, visited, bytesAtMinute, bytesAtEnd, objectsAtMinute, objectsAtEnd, homeScreensWeighed, faults);
+        new(elapsed / 60, frames, actions, visited, bytesAtMinute, bytesAtEnd, objectsAtMinute, objectsAtEnd, homeScreensWeighed, playWeighings, faults);
 
     /// <summary>A first launch opens on the tutorial: aim for a second and a half and let go, as it asks.</summary>
     private void PassTutorial(HeadlessHost host, GameController game)
@@ -250,10 +261,7 @@ public sealed class SoakRun(int seed, double gameMinutes)
             screen = now;
             screenSince = elapsed;
             visited[now] = visited.GetValueOrDefault(now) + 1;
-            if (now == nameof(UIScreens.HOME))
-            {
-                WeighAtHome(host.Engine, game);
-            }
+            flagHomeWeighPending = now == nameof(UIScreens.HOME);
         }
         else if (elapsed - screenSince > StuckSeconds)
         {
@@ -265,6 +273,7 @@ public sealed class SoakRun(int seed, double gameMinutes)
             }
             screenSince = elapsed;
         }
+        Weigh(host.Engine, game);
         foreach (var entry in host.Engine.Log.Captured)
         {
             if (entry.Level == LogLevel.Error && entry.Message.Contains("Exception", StringComparison.Ordinal))
@@ -275,33 +284,39 @@ public sealed class SoakRun(int seed, double gameMinutes)
         host.Engine.Log.ClearCaptured();
     }
 
-    private void WeighAtHome(GameEngine engine, GameController game)
+    /// <summary>Weighs the home screen once its ground is there, and play every <see cref="PlayWeighSeconds"/>.</summary>
+    private void Weigh(GameEngine engine, GameController game)
     {
-        homeScreensWeighed++;
+        if (!SceneWeight.GroundLaid(game))
+        {
+            return;
+        }
         var stage = game.stageController?.CurrentStage ?? 0;
-        var placement = game.terrainDisplayer?.PlacementManager;
-        var staged = CountOrZero(engine.FindObjectOfType<EnemyController>()?.enemyLayer)
-            + CountOrZero(placement?.Settings.parent?.Find(placement.PlacedObjectName));
-        var other = SceneObjects(engine) - staged;
-        if (otherObjectsAtFirstHome < 0)
+        if (flagHomeWeighPending)
         {
-            otherObjectsAtFirstHome = other;
+            flagHomeWeighPending = false;
+            homeScreensWeighed++;
+            var weight = SceneWeight.Of(engine, game);
+            Note(homeStaged.Check(stage, weight.Enemies + weight.Scenery, elapsed));
+            Note(homeRest.Check(0, weight.Rest, elapsed));
         }
-        else if (other > otherObjectsAtFirstHome * ObjectGrowth + ObjectSlack)
+        else if (screen == nameof(UIScreens.PLAY) && elapsed >= nextPlayWeigh)
         {
-            faults.Add("live scene objects besides the enemies and the scenery grew from " + otherObjectsAtFirstHome + " to " + other + " (at " + (int)elapsed + " s)");
-        }
-        if (!stagedObjectsAtFirstHome.TryGetValue(stage, out var first))
-        {
-            stagedObjectsAtFirstHome.Add(stage, staged);
-        }
-        else if (staged > first * ObjectGrowth + ObjectSlack)
-        {
-            faults.Add("the enemies and the scenery of stage " + stage + " grew from " + first + " to " + staged + " objects (at " + (int)elapsed + " s)");
+            nextPlayWeigh = elapsed + PlayWeighSeconds;
+            playWeighings++;
+            var weight = SceneWeight.Of(engine, game);
+            Note(playScenery.Check(stage, weight.Scenery, elapsed));
+            Note(playRest.Check(0, weight.Rest, elapsed));
         }
     }
 
-    private static int CountOrZero(SceneObject? obj) => obj == null ? 0 : Count(obj);
+    private void Note(string? fault)
+    {
+        if (fault != null)
+        {
+            faults.Add(fault);
+        }
+    }
 
     private void CheckStore(string folder)
     {
@@ -326,25 +341,5 @@ public sealed class SoakRun(int seed, double gameMinutes)
         GC.WaitForPendingFinalizers();
         GC.Collect();
         return GC.GetTotalMemory(forceFullCollection: true);
-    }
-
-    private static int SceneObjects(GameEngine engine)
-    {
-        var count = 0;
-        for (var i = 0; i < engine.RootCount; i++)
-        {
-            count += Count(engine.GetRoot(i));
-        }
-        return count;
-    }
-
-    private static int Count(SceneObject obj)
-    {
-        var count = 1;
-        for (var i = 0; i < obj.ChildCount; i++)
-        {
-            count += Count(obj.GetChild(i));
-        }
-        return count;
     }
 }

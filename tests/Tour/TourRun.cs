@@ -31,18 +31,20 @@ public sealed class TourRun
     private readonly GameEngine engine;
     private readonly TextWriter log;
     private readonly int stopAfterShots;
-    private readonly BotGunner gunner;
+    private readonly BotGunner steady;
+    private readonly BotGunner human;
     private readonly List<string> shots = [];
     private string? pendingShot;
 
     /// <param name="stopAfterShots">End the tour once this many screenshots are taken (0: play it all).</param>
-    /// <param name="seed">Seeds the gunner's hand.</param>
+    /// <param name="seed">Seeds the gunners' hands.</param>
     public TourRun(GameEngine engine, TextWriter log, int stopAfterShots = 0, int seed = 13)
     {
         this.engine = engine;
         this.log = log;
         this.stopAfterShots = stopAfterShots;
-        gunner = new BotGunner(Tap, engine, new Random(seed), BotHand.Steady);
+        steady = new BotGunner(Tap, engine, new Random(seed), BotHand.Steady);
+        human = new BotGunner(Tap, engine, new Random(seed + 1), BotHand.Human);
         Tap.Start(Steps());
     }
 
@@ -53,7 +55,7 @@ public sealed class TourRun
 
     public int StagesCleared { get; private set; }
 
-    public int ShotsFired => gunner.Shots;
+    public int ShotsFired => steady.Shots + human.Shots;
 
     private GameController? Game => engine.FindObjectOfType<GameController>();
 
@@ -142,7 +144,7 @@ public sealed class TourRun
                 yield return Shot("stage" + stage + "-play", "stage " + stage + " under way: the play HUD, the first enemy car coming into view");
             }
             Func<TourWait>? aimShot = flagFirst ? () => Shot("stage" + stage + "-aim", "aiming at a gunman in slow motion: the aim line, the filter darkening the edges") : null;
-            foreach (var wait in Fight(game, () => game.flagProcessingCompleteScreen, aimShot))
+            foreach (var wait in Fight(steady, game, () => game.flagProcessingCompleteScreen, aimShot))
             {
                 yield return wait;
             }
@@ -316,36 +318,60 @@ public sealed class TourRun
     }
 
     /// <summary>
-    /// Stage 4: paused by Escape and resumed, two of its four cars destroyed (more than a quarter, so
-    /// the continue is offered), then no more shots until the enemy fire has destroyed the car; the
-    /// continue video brings the run back.
+    /// Stage 4: paused by Escape and resumed, two of its four cars destroyed with the steady hand (more
+    /// than a quarter, so the continue is offered), then a person's hand, quicker to be hit while it
+    /// aims, fights on until the run is lost; the continue video brings it back. A run lost too early
+    /// for the offer, or a stage cleared all the same, is collected and the next run tries again.
     /// </summary>
     private IEnumerable<TourWait> LoseAndContinue()
     {
         var game = ReadyGame;
-        foreach (var wait in StartRun())
+        for (var run = 1; ; run++)
         {
-            yield return wait;
+            if (run > MaxAttempts)
+            {
+                throw new InvalidOperationException("no run was lost with the continue offered in " + MaxAttempts + " runs");
+            }
+            foreach (var wait in StartRun())
+            {
+                yield return wait;
+            }
+            if (run == 1)
+            {
+                foreach (var wait in PauseAndResume())
+                {
+                    yield return wait;
+                }
+            }
+            foreach (var wait in Fight(steady, game, () => game.destroyCarsInStage >= 2))
+            {
+                yield return wait;
+            }
+            foreach (var wait in Fight(human, game, () => false))
+            {
+                yield return wait;
+            }
+            yield return TourWait.For("the run to end", () => game.flagIsDead || game.flagProcessingCompleteScreen);
+            if (!game.flagIsDead)
+            {
+                StagesCleared = game.stageController?.currentStage - 1 ?? StagesCleared;
+                yield return TourWait.For("the stage-complete screen", () => UI.UICompleteLayer?.ActiveInHierarchy == true, 600);
+                foreach (var wait in CollectAndWatchInterstitial(StagesCleared))
+                {
+                    yield return wait;
+                }
+                continue;
+            }
+            yield return TourWait.For("the game-over screen", () => UI.CurrentScreen() == UIScreens.DEAD, 600);
+            if (UI.UIGameOverContinueScreen?.ActiveInHierarchy == true)
+            {
+                break;
+            }
+            foreach (var wait in CollectAfterLoss(game.stageController?.currentStage ?? 0, false))
+            {
+                yield return wait;
+            }
         }
-        yield return TourWait.ForSeconds(2f);
-        Tap.TapEscape();
-        yield return TourWait.For("the pause screen", () => UI.CurrentScreen() == UIScreens.PAUSE, 30);
-        yield return TourWait.ForFrames(ScreenHands.SettleFrames);
-        yield return Shot("pause", "paused by Escape: the world stopped under the pause panel");
-        foreach (var wait in Press(() => UI.UIPauseLayer?.Find("Root/ButtonResume"), "the resume button"))
-        {
-            yield return wait;
-        }
-        yield return TourWait.For("play again", () => UI.CurrentScreen() == UIScreens.PLAY, 30);
-        foreach (var wait in Fight(game, () => game.destroyCarsInStage >= 2))
-        {
-            yield return wait;
-        }
-        // Holding fire: the enemy gunmen's bursts wear the car down to nothing.
-        yield return TourWait.For("the player's car to be lost", () => game.flagIsDead, 60 * 180);
-        yield return TourWait.ForFrames(30);
-        yield return Shot("lost", "the run lost: the player's car exploding");
-        yield return TourWait.For("the game-over screen", () => UI.CurrentScreen() == UIScreens.DEAD, 600);
         yield return TourWait.ForSeconds(1f);
         yield return Shot("game-over-continue", "game over with the continue offer: the countdown ring and the video button");
         foreach (var wait in Press(() => UI.UIGameOverContinueScreen?.Find("Root/ButtonSet/UIButtonContinue"), "the continue button"))
@@ -364,11 +390,25 @@ public sealed class TourRun
         yield return Shot("continued", "the run continued after the video: the car back, the money and cars destroyed kept");
     }
 
+    private IEnumerable<TourWait> PauseAndResume()
+    {
+        yield return TourWait.ForSeconds(2f);
+        Tap.TapEscape();
+        yield return TourWait.For("the pause screen", () => UI.CurrentScreen() == UIScreens.PAUSE, 30);
+        yield return TourWait.ForFrames(ScreenHands.SettleFrames);
+        yield return Shot("pause", "paused by Escape: the world stopped under the pause panel");
+        foreach (var wait in Press(() => UI.UIPauseLayer?.Find("Root/ButtonResume"), "the resume button"))
+        {
+            yield return wait;
+        }
+        yield return TourWait.For("play again", () => UI.CurrentScreen() == UIScreens.PLAY, 30);
+    }
+
     /// <summary>
     /// The gunner's hand, a decision before every frame, until <paramref name="enough"/> holds or the run
     /// ends; the first time the aim line is up, the frame goes to <paramref name="aimShot"/> as it is.
     /// </summary>
-    private IEnumerable<TourWait> Fight(GameController game, Func<bool> enough, Func<TourWait>? aimShot = null)
+    private IEnumerable<TourWait> Fight(BotGunner gunner, GameController game, Func<bool> enough, Func<TourWait>? aimShot = null)
     {
         var enemies = engine.FindObjectOfType<EnemyController>();
         var cleared = game.destroyCarsInStage;

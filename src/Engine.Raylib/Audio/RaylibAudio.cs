@@ -187,7 +187,11 @@ public sealed unsafe class RaylibAudio : IDisposable
             RaylibApi.DetachAudioMixedProcessor(limit);
             limit = null;
         }
-        RaylibApi.CloseAudioDevice();
+        // A device that never opened has nothing to close (the library would only warn about it).
+        if (IsDeviceReady)
+        {
+            RaylibApi.CloseAudioDevice();
+        }
         flagOpen = false;
     }
 

@@ -50,11 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The soft dot interface particles are drawn with when they have no texture of their own.</summary>
     public Texture2D Dot => dot;
 
-    /// <summary>
-    /// Draws the scene. Particles go into <paramref name="layer"/>'s particle layer when there is
-    /// one and they cover enough of the window to repay its cost, else straight over the scene.
-    /// </summary>
-    public void Draw(GameEngine engine, int width, int height, FramePass? layer)
+    public void Draw(GameEngine engine, int width, int height)
     {
         var scene = RenderScene.Of(engine);
         var camera = scene.MainCamera ?? FirstCamera(scene);
@@ -67,10 +63,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = camera.Transform.Position + Vector3.Transform(camera.ShakeOffset, camera.Transform.Rotation);
         var view = RaylibSpace.ToCamera3D(eye, rotation, camera.FieldOfView);
         var aspect = width / (float)Math.Max(1, height);
-        var projection = Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, aspect, camera.NearClipPlane, camera.FarClipPlane);
         var seen = new ViewVolume(eye, rotation, camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
         RaylibApi.BeginMode3D(view);
-        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, aspect, camera.NearClipPlane, camera.FarClipPlane));
         SetLighting(scene);
 
         Rlgl.SetCullFace(RlglModes.CullFaceFront);
@@ -123,23 +118,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.DisableBackfaceCulling();
         DrawLines(scene, RaylibSpace.ToRaylib(eye));
+        DrawParticles(scene, rotation);
         quads.Draw();
-        var pixelsPerUnitAtOne = height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
-        var cover = GatherParticles(scene, rotation, eye, pixelsPerUnitAtOne) / ((float)width * height);
-        var layered = layer != null && cover >= FramePass.LayerWorthCover;
-        if (layered)
-        {
-            RaylibApi.EndMode3D();
-            layer!.BeginLayer();
-            RaylibApi.BeginMode3D(view);
-            Rlgl.SetMatrixProjection(projection);
-            Rlgl.DisableBackfaceCulling();
-        }
-        quads.Draw();
-        if (layered)
-        {
-            FramePass.EndLayer();
-        }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         RaylibApi.EndBlendMode();
@@ -348,11 +328,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Gathers the particles' quads and answers how many pixels they cover, overlaps counted each time.</summary>
-    private float GatherParticles(RenderScene scene, Quaternion cameraRotation, Vector3 eye, float pixelsPerUnitAtOne)
+    private void DrawParticles(RenderScene scene, Quaternion cameraRotation)
     {
-        var cover = 0f;
-        var forward = Vector3.Transform(Vector3.UnitZ, cameraRotation);
         var right = RaylibSpace.ToRaylib(Vector3.Transform(Vector3.UnitX, cameraRotation));
         var up = RaylibSpace.ToRaylib(Vector3.Transform(Vector3.UnitY, cameraRotation));
         var systems = scene.ParticleSystems;
@@ -375,22 +352,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     // A faded-out particle would change no pixel, yet its pixels would still be worked out.
                     continue;
                 }
-                var position = system.WorldPositionOf(particle);
-                var size = system.SizeOf(particle);
-                var depth = Vector3.Dot(position - eye, forward);
-                if (depth > 0f)
-                {
-                    var pixels = size * pixelsPerUnitAtOne / depth;
-                    cover += pixels * pixels;
-                }
-                var center = RaylibSpace.ToRaylib(position);
-                var half = size * 0.5f;
+                var center = RaylibSpace.ToRaylib(system.WorldPositionOf(particle));
+                var half = system.SizeOf(particle) * 0.5f;
                 var r = right * half;
                 var u = up * half;
                 batch.Add(center - r - u, center - r + u, center + r + u, center + r - u, color, color);
             }
         }
-        return cover;
     }
 
     public void Dispose()

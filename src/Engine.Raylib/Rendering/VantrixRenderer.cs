@@ -46,7 +46,7 @@ public sealed class VantrixRenderer : IFrameRenderer
         }
         if (!frame.IsValid)
         {
-            engine.Log.Error("[Engine] The frame shader did not compile; edges are drawn unsmoothed and particles at full size");
+            engine.Log.Error("[Engine] The anti-aliasing shader did not compile; edges are drawn unsmoothed");
         }
     }
 
@@ -66,15 +66,18 @@ public sealed class VantrixRenderer : IFrameRenderer
         var width = engine.Screen.Width;
         var height = engine.Screen.Height;
         canvas.Prepare(engine, height);
-        var layered = frame.IsValid ? frame : null;
         fills.Clear();
-        if (layered != null)
+        var smoothed = RenderScene.Of(engine).Settings.AntiAliasing == AntiAliasing.Fxaa && frame.IsValid;
+        if (smoothed)
         {
             canvas.FindWindowFills(width, fills);
+            frame.Begin(width, height);
         }
-        layered?.Begin(width, height);
-        scene.Draw(engine, width, height, layered);
-        layered?.End(output, RenderScene.Of(engine).Settings.AntiAliasing == AntiAliasing.Fxaa, fills);
+        scene.Draw(engine, width, height);
+        if (smoothed)
+        {
+            frame.End(output, fills);
+        }
         canvas.Draw(fills.Entries);
         gpu.EndFrame();
         if (++frames % 600 == 0)

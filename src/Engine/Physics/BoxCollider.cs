@@ -25,6 +25,8 @@ public sealed class BoxCollider : Collider
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> output)
     {
         var scaled = Vector3.Max(Vector3.Abs(size * frame.Scale), new Vector3(PhysicsConstants.MinimumExtent));
-        output.Add(new ColliderShape(this, new BoxShape(scaled.ToJitter()), frame.PlacePoint(center), frame.RotationMatrix));
+        var box = SpareConvex<BoxShape>() ?? new BoxShape(scaled.ToJitter());
+        box.Size = scaled.ToJitter();
+        AddConvex(box, frame.PlacePoint(center), frame.RotationMatrix, output);
     }
 }

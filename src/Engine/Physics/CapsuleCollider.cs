@@ -58,6 +58,9 @@ public sealed class CapsuleCollider : Collider
             _ => JMatrix.Identity,
         };
         var rotation = frame.RotationMatrix * turn;
-        output.Add(new ColliderShape(this, new CapsuleShape(scaledRadius, length), frame.PlacePoint(center), rotation));
+        var capsule = SpareConvex<CapsuleShape>() ?? new CapsuleShape(scaledRadius, length);
+        capsule.Radius = scaledRadius;
+        capsule.Length = length;
+        AddConvex(capsule, frame.PlacePoint(center), rotation, output);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Vantrix.Engine;
 
@@ -29,6 +30,10 @@ public abstract class Collider : Component
     internal int movedStep = -1;
     internal int testedStep = -1;
     internal int queryStamp;
+
+    // The placed convex shape built last; a pooled object switched off and on again gets it back reshaped
+    // instead of a new one, once no body holds it any more.
+    private ColliderShape? convexShape;
 
     /// <summary>A trigger reports contacts but does not push bodies apart. It may be switched at any time.</summary>
     public bool IsTrigger
@@ -76,6 +81,25 @@ public abstract class Collider : Component
 
     /// <summary>Builds this collider's shapes in the frame of the body that carries them.</summary>
     internal abstract void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> output);
+
+    /// <summary>The inner shape of the convex shape built last, when no body holds it any more; null when a new one is needed.</summary>
+    internal T? SpareConvex<T>() where T : RigidBodyShape =>
+        convexShape is { RigidBody: null, OriginalShape: T inner } ? inner : null;
+
+    /// <summary>Adds <paramref name="inner"/> placed in the body frame, reusing the shape built last when it wraps the same inner shape.</summary>
+    internal void AddConvex(RigidBodyShape inner, in JVector translation, in JMatrix rotation, List<RigidBodyShape> output)
+    {
+        if (convexShape is { RigidBody: null } spare && ReferenceEquals(spare.OriginalShape, inner))
+        {
+            spare.Translation = translation;
+            spare.Transformation = rotation;
+        }
+        else
+        {
+            convexShape = new ColliderShape(this, inner, translation, rotation);
+        }
+        output.Add(convexShape);
+    }
 
     /// <summary>Stores a value that shapes the collider, and has the shapes rebuilt.</summary>
     protected void SetShapeValue<T>(ref T field, T value)

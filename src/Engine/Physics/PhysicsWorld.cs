@@ -708,6 +708,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             rigidbody.sweepFromRotation = body.Orientation.ToNumerics();
         }
         rigidbody.movedStep = stepIndex;
+        rigidbody.HandMoveCount++;
         Place(body, (position + Vector3.Transform(rigidbody.centerOfMass, rotation)).ToJitter(), rotation.ToJitter());
         rigidbody.syncedPosition = position;
         rigidbody.syncedRotation = rotation;

@@ -40,6 +40,9 @@ public sealed class Rigidbody : Component
 
     private PhysicsWorld World => Engine.Physics;
 
+    /// <summary>How often the body was put where its object was moved by hand; each such move costs the body its resting contacts.</summary>
+    public int HandMoveCount { get; internal set; }
+
     public float Mass
     {
         get => mass;

@@ -23,6 +23,8 @@ public sealed class SphereCollider : Collider
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> output)
     {
         var scaled = MathF.Max(PhysicsConstants.MinimumExtent, MathF.Abs(radius) * frame.MaxScale);
-        output.Add(new ColliderShape(this, new SphereShape(scaled), frame.PlacePoint(center), frame.RotationMatrix));
+        var sphere = SpareConvex<SphereShape>() ?? new SphereShape(scaled);
+        sphere.Radius = scaled;
+        AddConvex(sphere, frame.PlacePoint(center), frame.RotationMatrix, output);
     }
 }

@@ -163,6 +163,9 @@ public abstract class GameBase : Behaviour
 
     protected void ShowCompleteScreen()
     {
+        // A falling gunman shot again in the two seconds since the stage was cleared still pays: the
+        // money shown is the money the collect will add.
+        uiController?.CompleteScreenDrawMoneyData(currentCoins);
         uiController?.ShowScreen(UIScreens.COMPLETE, null, CurrentStage, currentCoins, ironSourceService?.IsRewardVideoAvailable() ?? false, false);
         flagProcessingCompleteScreen = false;
         uiController?.ShowMoneyLayer();

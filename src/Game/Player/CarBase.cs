@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Enemies;
 using Vantrix.Game.Flow;
@@ -25,6 +26,9 @@ public abstract class CarBase : PauseBaseClass
 
     private const float HalfTurn = 128f;
     private const float TrackYaw = 90f;
+    // Largest quaternion component difference still taken as the same rotation: about a thousandth of a degree,
+    // well above what rebuilding a rotation from its angles rounds off.
+    private const float SameRotationTolerance = 1e-5f;
 
     public SceneObject? carBodyObject;
     public MeshCollider? carBodyMeshCollider;
@@ -102,8 +106,30 @@ public abstract class CarBase : PauseBaseClass
 
     public void DisableLights() => SceneObject.Find(EffectFakeLightName)?.SetActive(false);
 
-    /// <summary>Keeps the car facing along the track and its pitch within 40 degrees either way.</summary>
-    public void LimitRotation() => Transform.Rotation = EulerMath.FromEuler(LimitPitch(Transform.EulerAngles.X), TrackYaw, 0f);
+    /// <summary>
+    /// Keeps the car facing along the track and its pitch within 40 degrees either way. A car already so placed
+    /// is left alone: its rotation rebuilt from its angles differs in the last bits, and the physics takes every
+    /// write as a move by hand that drops the car's resting contacts.
+    /// </summary>
+    public void LimitRotation()
+    {
+        var limited = EulerMath.FromEuler(LimitPitch(Transform.EulerAngles.X), TrackYaw, 0f);
+        if (!IsSameRotation(Transform.Rotation, limited))
+        {
+            Transform.Rotation = limited;
+        }
+    }
+
+    private static bool IsSameRotation(Quaternion a, Quaternion b)
+    {
+        // q and -q are the same rotation.
+        if (Quaternion.Dot(a, b) < 0f)
+        {
+            b = -b;
+        }
+        var difference = Vector4.Abs(new Vector4(a.X - b.X, a.Y - b.Y, a.Z - b.Z, a.W - b.W));
+        return MathF.Max(MathF.Max(difference.X, difference.Y), MathF.Max(difference.Z, difference.W)) <= SameRotationTolerance;
+    }
 
     /// <summary>A pitch (0 to 360 degrees) out of range goes to the nearer bound, 128 degrees staying as it is.</summary>
     public static float LimitPitch(float pitch)

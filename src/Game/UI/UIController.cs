@@ -362,5 +362,11 @@ public sealed class UIController : UIControllerBase, IFireHud
         SetShown(small, word == MoneyPile.Small);
         SetShown(middle, word == MoneyPile.Middle);
         SetShown(large, word == MoneyPile.Large);
+        // The last collect of this pile shrank it to nothing as it flew into the money panel.
+        var shown = word == MoneyPile.Large ? large : word == MoneyPile.Middle ? middle : small;
+        if (shown != null)
+        {
+            shown.Transform.LocalScale = Vector3.One;
+        }
     }
 }

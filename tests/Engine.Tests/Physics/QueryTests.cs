@@ -54,4 +54,53 @@ public sealed class QueryTests
         Assert.Equal(6f, box.ClosestPoint(new Vector3(10, 0, 0)).X, 2);
         Assert.Equal(new Vector3(5, 0.5f, 0), box.ClosestPoint(new Vector3(5, 0.5f, 0)));
     }
+
+    [Fact]
+    public void ALineCastDownTheSeamBetweenTwoGroundTrianglesMeetsTheGroundFromAboveOnly()
+    {
+        using var host = new HeadlessHost();
+        var terrain = 1 << host.Engine.Layers.Register("Terrain");
+        // A ramp in two segments: in the driving plane, each segment's two triangles meet half way along it.
+        var ground = new SceneObject(host.Engine, "Ground") { Layer = host.Engine.Layers.Register("Terrain") };
+        ground.AddComponent<MeshCollider>().SetPolyline([new Vector2(-10f, 0f), new Vector2(10f, 0f), new Vector2(20f, 5f)], 10f);
+        host.Step(1);
+        float? DownAt(float x, float z) =>
+            host.Engine.Physics.Linecast(new Vector3(x, 20f, z), new Vector3(x, -20f, z), out var hit, terrain) ? hit.Point.Y : null;
+
+        foreach (var (x, z, y) in new[] { (0f, 0f, 0f), (15f, 0f, 2.5f), (0.0001f, 0f, 0f), (-10f, 5f, 0f), (10f, 0f, 0f), (4f, 1f, 0f) })
+        {
+            Assert.True(DownAt(x, z) is { } met && MathF.Abs(met - y) < 1e-3f, $"down at x {x}, z {z}: {DownAt(x, z)}");
+        }
+        Assert.False(host.Engine.Physics.Linecast(new Vector3(0f, -5f, 0f), new Vector3(0f, 5f, 0f), terrain), "met from below");
+        Assert.Null(DownAt(30f, 0f));
+    }
+
+    [Theory]
+    [InlineData("Mesh")]
+    [InlineData("Box")]
+    public void AStaticColliderAddedWhileTheWorldRunsIsFoundByLineCastsAtOnce(string kind)
+    {
+        using var host = new HeadlessHost();
+        var terrain = 1 << host.Engine.Layers.Register("Terrain");
+        PhysicsScene.Box(host.Engine, new Vector3(0.3f, 2f, 0f), Vector3.One);
+        PhysicsScene.Ground(host.Engine, -10f, 10f);
+        host.Step(60);
+        var late = new SceneObject(host.Engine, "Late") { Layer = host.Engine.Layers.Register("Terrain") };
+        if (kind == "Mesh")
+        {
+            late.AddComponent<MeshCollider>().SetPolyline([new Vector2(90f, 1f), new Vector2(110f, 1f)], 6f);
+        }
+        else
+        {
+            late.Transform.Position = new Vector3(100f, 0.5f, 0f);
+            late.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 6f);
+        }
+        bool Found() => host.Engine.Physics.Linecast(new Vector3(100.3f, 20f, 0f), new Vector3(100.3f, -20f, 0f), out var hit, terrain)
+            && hit.Collider!.SceneObject == late && MathF.Abs(hit.Point.Y - 1f) < 1e-3f;
+
+        Assert.True(Found(), "not found before the next step");
+        host.Step(1);
+        Assert.True(Found(), "not found after the next step");
+        Assert.True(host.Engine.Physics.Linecast(new Vector3(5f, 20f, 0f), new Vector3(5f, -20f, 0f), terrain), "the first ground was lost");
+    }
 }

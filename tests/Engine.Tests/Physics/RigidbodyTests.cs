@@ -15,6 +15,28 @@ public sealed class RigidbodyTests
         Assert.True(box.GetComponent<Rigidbody>()!.Velocity.Length() < 0.05f);
     }
 
+    /// <summary>Writing back the pose an object already has is no move; moving it elsewhere takes the body there, once.</summary>
+    [Fact]
+    public void OnlyARealPoseChangeMovesABodyByHand()
+    {
+        using var host = new HeadlessHost();
+        PhysicsScene.Ground(host.Engine);
+        var box = PhysicsScene.Box(host.Engine, new Vector3(0, 3, 0), Vector3.One, 10f);
+        var body = box.GetComponent<Rigidbody>()!;
+        for (var i = 0; i < 30; i++)
+        {
+            box.Transform.SetPositionAndRotation(box.Transform.Position, box.Transform.Rotation);
+            host.Step();
+        }
+        Assert.Equal(0, body.HandMoveCount);
+
+        box.Transform.Position = new Vector3(5f, 3f, 0f);
+        host.Step();
+
+        Assert.Equal(1, body.HandMoveCount);
+        Assert.InRange(box.Transform.Position.X, 4.99f, 5.01f);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0.1f)]

@@ -61,4 +61,23 @@ public sealed class EnemyMovementTests
         Assert.Equal(handbrake, drive.Handbrake);
         Assert.Equal(0f, drive.BrakeForce);
     }
+
+    /// <summary>
+    /// The physics takes any write of a car's pose as a move by hand and drops the car's resting contacts, so a car
+    /// keeping to the track within its pitch limits is left to the physics step after step.
+    /// </summary>
+    [Fact]
+    public void CarsDrivingOnFlatGroundAreNeverMovedByHand()
+    {
+        using var fight = new EnemyFixture();
+        var enemy = fight.Reveal(fight.Record("PickupDuo"));
+        fight.Host.Step(2);
+        var bodies = new[] { fight.Player.Car.carRigidbody!, enemy.carRigidbody! };
+        var before = bodies.Select(body => body.HandMoveCount).ToArray();
+
+        fight.Host.StepSeconds(4f);
+
+        Assert.False(enemy.flagPause);
+        Assert.Equal(before, bodies.Select(body => body.HandMoveCount));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Tests.Support;
@@ -48,6 +49,44 @@ public sealed class GameRunTests
         game.Start();
         Assert.Equal(UIScreens.PLAY, game.Screen);
         Assert.Equal(2, game.Events("Play").Last().Get("stage"));
+    }
+    [Fact]
+    public void ThePileCollectedOnOneStageIsWholeOnTheNextStagesCompleteScreen()
+    {
+        using var game = new GameFlowFixture();
+        for (var stage = 1; stage <= 2; stage++)
+        {
+            game.Start();
+            game.DestroyCars(game.Game.stageController!.TotalWave, coinsEach: 30);
+            Assert.True(game.Host.StepUntil(() => game.UI.UICompleteLayer!.ActiveSelf, 300), "no complete screen");
+            game.Host.Step(30);
+            var pile = game.UI.UICompleteMoneyPileLarge!;
+            Assert.True(pile.ActiveInHierarchy, "no large pile on stage " + stage);
+            Assert.Equal(Vector3.One, pile.Transform.LocalScale);
+            game.Click(game.UI.UICompleteLayer, "ButtonCollect");
+            game.WaitForHome();
+            if (game.Ads.IsShowingClip)
+            {
+                game.WatchAd();
+            }
+        }
+    }
+
+    [Fact]
+    public void MoneyPaidWhileTheCompleteScreenIsComingIsShownOnItAndCollected()
+    {
+        using var game = new GameFlowFixture();
+        game.Start();
+        var waves = game.Game.stageController!.TotalWave;
+        game.DestroyCars(waves, coinsEach: 10);
+        // A falling gunman hit again in the two seconds before the screen shows.
+        game.Game.OnEnemyPeopleDead(6, Vector3.Zero);
+        Assert.True(game.Host.StepUntil(() => game.UI.UICompleteLayer!.ActiveSelf, 300), "no complete screen");
+        Assert.Equal("$" + (10 * waves + 6), game.UI.UICompleteCoinsText!.Value);
+
+        game.Click(game.UI.UICompleteLayer, "ButtonCollect");
+        game.WaitForHome();
+        Assert.Equal(10 * waves + 6, game.Wallet);
     }
 }
 

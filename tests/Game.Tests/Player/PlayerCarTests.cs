@@ -122,14 +122,19 @@ public sealed class PlayerCarDamageTests
     [InlineData(40f, 40f)]
     public void PitchIsHeldWithinFortyDegrees(float pitch, float expected) => Assert.Equal(expected, CarBase.LimitPitch(pitch));
 
-    [Fact]
-    public void ATippedCarIsTurnedBackAlongTheTrack()
+    /// <summary>Turned off the track the car is turned back onto it, its pitch kept when it is within the limits.</summary>
+    [Theory]
+    [InlineData(70f, 80f, 15f, 40f)]
+    [InlineData(300f, 90f, 0f, 320f)]
+    [InlineData(20f, 80f, 15f, 20f)]
+    [InlineData(330f, 90.5f, -1f, 330f)]
+    public void ATippedCarIsTurnedBackAlongTheTrack(float pitch, float yaw, float roll, float expected)
     {
         using var game = new PlayerFixture().Play();
-        game.Car.Transform.Rotation = EulerMath.FromEuler(70f, 80f, 15f);
+        game.Car.Transform.Rotation = EulerMath.FromEuler(pitch, yaw, roll);
         game.Car.LimitRotation();
         var angles = game.Car.Transform.EulerAngles;
-        Assert.Equal(40f, angles.X, 1);
+        Assert.Equal(expected, angles.X, 1);
         Assert.Equal(90f, angles.Y, 1);
         Assert.Equal(0f, angles.Z, 1);
     }

@@ -15,6 +15,21 @@ public sealed class SoakTests
         Assert.True(report.Faults.Count == 0, report.ToString());
         Assert.True(report.ScreensVisited.Count >= 5, report.ToString());
         Assert.Contains("DEAD", report.ScreensVisited.Keys);
+        Assert.True(report.HomeScreensWeighed > 0 && report.PlayWeighings > 0, report.ToString());
+    }
+
+    [Fact]
+    public void AGrowthWatchHoldsEachKeyToItsOwnFirstCount()
+    {
+        var watch = new GrowthWatch("the scenery of stage {0}", growth: 1.5, slack: 10);
+
+        Assert.Null(watch.Check(1, 100, 5));
+        Assert.Null(watch.Check(2, 400, 6));
+        Assert.Null(watch.Check(1, 160, 7));
+        Assert.Null(watch.Check(2, 40, 8));
+        Assert.Equal("the scenery of stage 1 grew from 100 to 161 objects (at 9 s)", watch.Check(1, 161, 9.7));
+        // A key first seen small is not raised by a later, larger count.
+        Assert.Null(watch.Check(2, 610, 10));
     }
 
     [Fact]

@@ -102,20 +102,17 @@ public sealed class TerrainStreamingTests
         }
     }
 
-    private const float StreamingSpeed = 58f;
-
     [Fact]
-    public void OnceThePoolsAreFullStreamingTheGroundAtThreeTimesTheCruiseAllocatesNothing()
+    public void OnceThePoolsAreFullStreamingTheGroundAtCruiseAllocatesNothing()
     {
         using var scene = new GameSceneFixture("CountryRoadDay");
-        // Driven at three times the cruise, so that every span measured builds pieces.
-        scene.Driver.speed = StreamingSpeed;
         // Enough driving for the pools of pieces and decoration to reach what the view ever holds.
-        scene.Host.StepSeconds(40f);
+        scene.Host.StepSeconds(120f);
         var before = scene.Terrain.TerrainManager!.FarthestX;
-        // Each span of four seconds holds twenty passes, two or more of them building a piece with its collider and decoration.
-        var allocated = scene.Host.SteadyAllocatedBytes(240);
-        Assert.True(scene.Terrain.TerrainManager.FarthestX - before >= 6 * TerrainManager.PieceWidth, "the ground did not stream while measured");
+        // Each span of half a minute builds five pieces or more, each with its collider and decoration, and
+        // brings back pooled pickups whose colliders join the physics world again.
+        var allocated = scene.Host.SteadyAllocatedBytes(1800);
+        Assert.True(scene.Terrain.TerrainManager.FarthestX - before >= 15 * TerrainManager.PieceWidth, "the ground did not stream while measured");
         Assert.Equal(0, allocated);
     }
 }

@@ -12,17 +12,24 @@ public sealed class PlacementManager
 {
     public const string ThemedTemplateRoot = "Prefabs/Terrain/";
 
+    // A new peak of one template builds a quarter more of it than there are, and at least a few: the
+    // fewer of a template stand (pickups far apart), the more their number swings.
+    private const int HeadroomShare = 4;
+    private const int MinimumHeadroom = 4;
+
     private readonly List<RandomSource> randoms = [];
     private readonly List<(SceneObject Placed, float X, string Path)> placed = [];
 
     // Objects cleaned up behind the view, by template path, waiting to stand again further on:
     // building scenery anew for every piece would make garbage and stall a frame now and then.
-    private readonly Dictionary<string, Stack<SceneObject>> spare = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PlacedPool> pools = new(StringComparer.Ordinal);
     private SceneObject? placedObject;
 
     // Each rule's template path for the decoration set they were made for, so placing makes no new strings.
     private readonly string[] templatePaths;
     private string? templatePathsSet;
+    private string themedPathsOfSet = ThemedTemplateRoot;
+    private readonly List<string> droppedPaths = [];
 
     public PlacementManager(TerrainSettings settings)
     {
@@ -42,11 +49,12 @@ public sealed class PlacementManager
     public int PlacedCount => placed.Count;
 
     /// <summary>The number of cleaned-up objects kept to stand again.</summary>
-    public int SpareCount => spare.Values.Sum(stack => stack.Count);
+    public int SpareCount => pools.Values.Sum(pool => pool.Count);
 
     /// <summary>Places every rule's objects up to where <paramref name="terrain"/> has been generated.</summary>
     public void PlaceObjects(TerrainManager terrain)
     {
+        FollowDecorationSet();
         var rules = Settings.placementRules;
         for (var i = 0; i < rules.Count; i++)
         {
@@ -99,13 +107,40 @@ public sealed class PlacementManager
         return high - low <= maxStep;
     }
 
+    /// <summary>
+    /// Notices a new decoration set (the next stage's theme, over the same ground). The scenery of the
+    /// set before never stands again, so its pools go now rather than wait, never taken from, for good.
+    /// </summary>
+    private void FollowDecorationSet()
+    {
+        if (ReferenceEquals(templatePathsSet, Settings.decorationSet))
+        {
+            return;
+        }
+        templatePathsSet = Settings.decorationSet;
+        Array.Clear(templatePaths);
+        themedPathsOfSet = ThemedTemplateRoot + Settings.decorationSet + "/";
+        foreach (var (path, pool) in pools)
+        {
+            if (!OfCurrentSet(path))
+            {
+                droppedPaths.Add(path);
+                pool.DestroyAll();
+            }
+        }
+        foreach (var path in droppedPaths)
+        {
+            pools.Remove(path);
+        }
+        droppedPaths.Clear();
+    }
+
+    /// <summary>Whether copies of the template at <paramref name="path"/> may stand again: it is unthemed, or of the set in use.</summary>
+    private bool OfCurrentSet(string path) =>
+        !path.StartsWith(ThemedTemplateRoot, StringComparison.Ordinal) || path.StartsWith(themedPathsOfSet, StringComparison.Ordinal);
+
     private string TemplatePath(int ruleIndex)
     {
-        if (!ReferenceEquals(templatePathsSet, Settings.decorationSet))
-        {
-            templatePathsSet = Settings.decorationSet;
-            Array.Clear(templatePaths);
-        }
         var rule = Settings.placementRules[ruleIndex];
         return templatePaths[ruleIndex] ??= rule.flagThemed ? ThemedTemplateRoot + Settings.decorationSet + "/" + rule.templateName : rule.templateName;
     }
@@ -113,7 +148,17 @@ public sealed class PlacementManager
     private SceneObject? Place(string path, Vector3 position, float scale)
     {
         var parent = PlacedObject();
-        var copy = TakeSpare(path);
+        if (!pools.TryGetValue(path, out var pool))
+        {
+            pool = new PlacedPool();
+            pools.Add(path, pool);
+        }
+        var copy = pool.Take();
+        if (copy == null && pool.flagReturned)
+        {
+            AddHeadroom(path, pool, parent);
+            copy = pool.Take();
+        }
         if (copy != null)
         {
             copy.Transform.Position = position;
@@ -123,6 +168,10 @@ public sealed class PlacementManager
         else
         {
             copy = parent.Engine.Instantiate(path, position, Quaternion.Identity, parent);
+            if (copy != null)
+            {
+                pool.CountBuilt();
+            }
         }
         if (copy != null)
         {
@@ -131,21 +180,25 @@ public sealed class PlacementManager
         return copy;
     }
 
-    private SceneObject? TakeSpare(string path)
+    /// <summary>
+    /// More of a template stand than ever since the ground filled the view: builds a share more than
+    /// there are, taken down at once, so the pool does not grow by one object (and a frame's garbage)
+    /// at every new peak of a random spacing.
+    /// </summary>
+    private static void AddHeadroom(string path, PlacedPool pool, SceneObject parent)
     {
-        if (!spare.TryGetValue(path, out var stack))
+        var extra = Math.Max(pool.Built / HeadroomShare, MinimumHeadroom);
+        for (var i = 0; i < extra; i++)
         {
-            return null;
-        }
-        while (stack.Count > 0)
-        {
-            var copy = stack.Pop();
-            if (copy.IsAlive)
+            var copy = parent.Engine.Instantiate(path, parent);
+            if (copy == null)
             {
-                return copy;
+                return;
             }
+            copy.SetActive(false);
+            pool.CountBuilt();
+            pool.Return(copy);
         }
-        return null;
     }
 
     private SceneObject PlacedObject()
@@ -162,6 +215,7 @@ public sealed class PlacementManager
     /// <summary>Takes down every placed object standing left of world x <paramref name="x"/>, keeping it to stand again further on.</summary>
     public void Cleanup(float x)
     {
+        FollowDecorationSet();
         var kept = 0;
         for (var i = 0; i < placed.Count; i++)
         {
@@ -170,15 +224,15 @@ public sealed class PlacementManager
             {
                 continue;
             }
-            if (entry.X < x)
+            if (entry.X < x && !pools.ContainsKey(entry.Path))
+            {
+                // Of a set no longer in use: its pool went when the set changed.
+                SceneObject.Destroy(entry.Placed);
+            }
+            else if (entry.X < x)
             {
                 entry.Placed.SetActive(false);
-                if (!spare.TryGetValue(entry.Path, out var stack))
-                {
-                    stack = new Stack<SceneObject>();
-                    spare.Add(entry.Path, stack);
-                }
-                stack.Push(entry.Placed);
+                pools[entry.Path].Return(entry.Placed);
             }
             else
             {
@@ -204,6 +258,6 @@ public sealed class PlacementManager
         }
         placedObject = null;
         placed.Clear();
-        spare.Clear();
+        pools.Clear();
     }
 }
