@@ -38,6 +38,8 @@ public sealed class BotGunner(IScriptedPointer finger, GameEngine engine, Random
     private float held;
     private float settle;
     private float settled;
+    private float lastAgentX = float.NaN;
+    private float agentSpeed;
     private int dragFrame;
     private int dragFrames;
     private Vector2 touchStart;
@@ -56,6 +58,7 @@ public sealed class BotGunner(IScriptedPointer finger, GameEngine engine, Random
         {
             return;
         }
+        TrackAgent(fire);
         var target = NearestTarget(fire, enemies, camera);
         SawTarget = target != null;
         if (flagHolding)
@@ -130,20 +133,34 @@ public sealed class BotGunner(IScriptedPointer finger, GameEngine engine, Random
         }
     }
 
-    /// <summary>Whether an enemy bullet in view flies at the gunman and reaches his x within <see cref="IncomingCaution"/>.</summary>
+    /// <summary>The gunman's speed along x in game time, from where he stood a frame ago: the car carries him.</summary>
+    private void TrackAgent(PlayerFireController fire)
+    {
+        var x = fire.Transform.Position.X;
+        var step = engine.Time.DeltaTime;
+        agentSpeed = float.IsNaN(lastAgentX) || step <= 0f ? agentSpeed : (x - lastAgentX) / step;
+        lastAgentX = x;
+    }
+
+    /// <summary>
+    /// Whether an enemy bullet in view closes on the gunman fast enough to reach his x within
+    /// <see cref="IncomingCaution"/>; the car carries him toward the bullets ahead, so the closing speed is
+    /// the bullet's and the car's together.
+    /// </summary>
     private bool BulletIncoming(PlayerFireController fire)
     {
         var agent = fire.Transform.Position.X;
+        bullets.Clear();
         engine.FindObjectsOfType(bullets);
         foreach (var bullet in bullets)
         {
-            if (bullet.flagDestroyed || !bullet.SceneObject.CompareTag(GeneralConstants.TagEnemyShot))
+            if (bullet.flagDestroyed || !bullet.SceneObject.ActiveInHierarchy || !bullet.SceneObject.CompareTag(GeneralConstants.TagEnemyShot))
             {
                 continue;
             }
-            var velocity = bullet.Transform.Right.X * bullet.speed;
             var ahead = bullet.Transform.Position.X - agent;
-            if (ahead > 0f && velocity < 0f && ahead / -velocity < IncomingCaution)
+            var closing = (agentSpeed - bullet.Transform.Right.X * bullet.speed) * MathF.Sign(ahead);
+            if (closing > 0f && MathF.Abs(ahead) / closing < IncomingCaution)
             {
                 return true;
             }
@@ -159,6 +176,7 @@ public sealed class BotGunner(IScriptedPointer finger, GameEngine engine, Random
         var right = camera.Transform.Position.X + enemies.screenCameraSize.X - ViewMargin;
         Vector3? best = null;
         var bestDistance = float.MaxValue;
+        gunmen.Clear();
         engine.FindObjectsOfType(gunmen);
         foreach (var gunman in gunmen)
         {
@@ -172,6 +190,7 @@ public sealed class BotGunner(IScriptedPointer finger, GameEngine engine, Random
         {
             return best;
         }
+        cars.Clear();
         engine.FindObjectsOfType(cars);
         foreach (var car in cars)
         {

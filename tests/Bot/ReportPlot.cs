@@ -97,7 +97,7 @@ public static class ReportPlot
         Text(image, Left + 20, 14, "TIME (S)", Ink);
         Fill(image, Left + 130, 12, 14, 14, HitsColour);
         Text(image, Left + 150, 14, "HITS", Ink);
-        Text(image, Width - Right + 6, Top + plotHeight + 6, "STAGE", Ink);
+        Text(image, Width - Right - TextWidth("STAGE"), 14, "STAGE", Ink);
         return image;
     }
 

@@ -166,7 +166,7 @@ public sealed class RaylibHost
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
-        engine.Time.StartedSecondsAgo((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds);
+        var startedSecondsAgo = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         var appliedFrameRate = int.MinValue;
         var runner = new FrameRunner(engine) { Tap = options.Tap };
         var frames = 0;
@@ -179,6 +179,7 @@ public sealed class RaylibHost
             runner.Run(new HostFrame
             {
                 Seconds = now - last,
+                StartedSecondsAgo = startedSecondsAgo,
                 Width = RaylibApi.GetScreenWidth(),
                 Height = RaylibApi.GetScreenHeight(),
                 Focused = RaylibApi.IsWindowFocused(),

@@ -65,6 +65,9 @@ public sealed class HeadlessHost : IScriptedPointer, IDisposable
 
     public double FrameSeconds { get; set; }
 
+    /// <summary>Real seconds the application is taken to have spent before its first frame, as a window's start-up takes.</summary>
+    public double StartedSecondsAgo { get; set; }
+
     public int FramesRun { get; private set; }
 
     /// <summary>Sees every frame: a recorder writes the session down, a replay plays one back.</summary>
@@ -186,6 +189,7 @@ public sealed class HeadlessHost : IScriptedPointer, IDisposable
         runner.Run(new HostFrame
         {
             Seconds = FrameSeconds,
+            StartedSecondsAgo = StartedSecondsAgo,
             Width = Engine.Screen.Width,
             Height = Engine.Screen.Height,
             Focused = flagFocused,

@@ -8,6 +8,12 @@ public struct HostFrame
 {
     public double Seconds { get; set; }
 
+    /// <summary>
+    /// Real seconds the application spent before its first frame; it sets where real time starts, so a
+    /// replay has to start its clock there too. Only the first frame's figure counts.
+    /// </summary>
+    public double StartedSecondsAgo { get; set; }
+
     public int Width { get; set; }
 
     public int Height { get; set; }
@@ -57,6 +63,7 @@ public sealed class FrameRunner(GameEngine engine)
             engine.SendApplicationPause(host.Paused);
         }
         engine.Screen.Resize(host.Width, host.Height);
+        engine.Time.StartedSecondsAgo(host.StartedSecondsAgo);
         engine.RunFrame(host.Seconds, input);
         Frames = frame;
         Tap?.AfterFrame(frame, engine);

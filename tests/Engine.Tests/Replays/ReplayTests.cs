@@ -45,6 +45,13 @@ public sealed class ReplayTests
         }
     }
 
+    /// <summary>Moves with real time, as a pulsing caption or a wheel model updated on the real clock does.</summary>
+    private sealed class RealClockFollower : Behaviour
+    {
+        protected internal override void Update() =>
+            Transform.Position = new Vector3(MathF.Sin(Engine.Time.RealtimeSinceStartup * 7f), 0f, 0f);
+    }
+
     private const int Seed = 41;
     private const int SessionFrames = 150;
 
@@ -128,6 +135,29 @@ public sealed class ReplayTests
             host.Step(replay.Frames);
             Assert.Equal(ReplayFormat.CheckEvery, replay.DivergedAt);
         }
+    }
+
+    [Fact]
+    public void ThePlaybackClockStartsWhereTheRecordedWindowsClockStarted()
+    {
+        var file = new StringWriter();
+        using (var window = new HeadlessHost(new HeadlessOptions { RandomSeed = Seed }))
+        {
+            new SceneObject(window.Engine, "Caption").AddComponent<RealClockFollower>();
+            using var recorder = InputRecorder.Create(file, new ReplayHeader("1.2.3", Seed, "Clock", 1280, 720, []));
+            window.Tap = recorder;
+            window.StartedSecondsAgo = 3.7;
+            window.Step(SessionFrames);
+            recorder.Finish();
+        }
+        var replay = Parse(file.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+
+        using var host = new HeadlessHost(new HeadlessOptions { RandomSeed = Seed });
+        new SceneObject(host.Engine, "Caption").AddComponent<RealClockFollower>();
+        host.Tap = replay;
+        host.Step(replay.Frames);
+        Assert.Null(replay.DivergedAt);
+        Assert.Equal(3.7 + SessionFrames / 60.0, host.Engine.Time.RealtimeSinceStartupPrecise, 6);
     }
 
     public static TheoryData<string, string> Damages => new()

@@ -48,6 +48,10 @@ public sealed class InputRecorder : IFrameTap, IDisposable
         {
             Write(ReplayFormat.Seconds + at + " " + ReplayFormat.Number(host.Seconds));
         }
+        if (host.StartedSecondsAgo != last.StartedSecondsAgo)
+        {
+            Write(ReplayFormat.Started + at + " " + ReplayFormat.Number(host.StartedSecondsAgo));
+        }
         if (host.Width != last.Width || host.Height != last.Height)
         {
             Write(ReplayFormat.Size + at + " " + host.Width + " " + host.Height);

@@ -101,6 +101,9 @@ public sealed class InputReplay : IFrameTap
             case ReplayFormat.Seconds:
                 current.Seconds = double.Parse(line[2], CultureInfo.InvariantCulture);
                 break;
+            case ReplayFormat.Started:
+                current.StartedSecondsAgo = double.Parse(line[2], CultureInfo.InvariantCulture);
+                break;
             case ReplayFormat.Size:
                 current.Width = int.Parse(line[2], CultureInfo.InvariantCulture);
                 current.Height = int.Parse(line[3], CultureInfo.InvariantCulture);
@@ -141,6 +144,7 @@ public sealed class InputReplay : IFrameTap
         private static readonly Dictionary<string, int> EventFields = new(StringComparer.Ordinal)
         {
             [ReplayFormat.Seconds] = 3,
+            [ReplayFormat.Started] = 3,
             [ReplayFormat.Size] = 4,
             [ReplayFormat.Focus] = 3,
             [ReplayFormat.Pause] = 3,
@@ -228,7 +232,7 @@ public sealed class InputReplay : IFrameTap
 
         private static bool Valid(string[] fields) => fields[0] switch
         {
-            ReplayFormat.Seconds => double.TryParse(fields[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0,
+            ReplayFormat.Seconds or ReplayFormat.Started => double.TryParse(fields[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0,
             ReplayFormat.Size => int.TryParse(fields[2], CultureInfo.InvariantCulture, out _) && int.TryParse(fields[3], CultureInfo.InvariantCulture, out _),
             ReplayFormat.PointerAt => float.TryParse(fields[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _) && float.TryParse(fields[3], NumberStyles.Float, CultureInfo.InvariantCulture, out _),
             ReplayFormat.KeyHold or ReplayFormat.KeyTap => Enum.TryParse<Key>(fields[2], out _) && !int.TryParse(fields[2], out _),

@@ -22,6 +22,7 @@ internal static class ReplayFormat
     public const string File = "file";
     public const string Begin = "begin";
     public const string Seconds = "t";
+    public const string Started = "started";
     public const string Size = "size";
     public const string Focus = "focus";
     public const string Pause = "pause";
