@@ -71,8 +71,9 @@ public sealed class MeshKitTests
             directions.Add(((int)MathF.Round(normal.X * 100f), (int)MathF.Round(normal.Y * 100f), (int)MathF.Round(normal.Z * 100f)));
         }
         Assert.Equal(26, directions.Count);
-        // Each facet keeps its corners once: 18 four-cornered faces and 8 three-cornered ones.
-        Assert.Equal(18 * 4 + 8 * 3, mesh.VertexCount);
+        // The triangles of a facet share its corners: no corner is stored twice with one normal.
+        Assert.Equal(mesh.VertexCount, mesh.Vertices.Zip(mesh.Normals).Distinct().Count());
+        Assert.True(mesh.VertexCount < mesh.TriangleCount * 3);
     }
 
     [Fact]

@@ -38,28 +38,27 @@ public static class OutlineHull
 
     /// <summary>
     /// The hull of one mesh. Every copy of a flat-shaded corner lands on the same point with the same
-    /// normal, so the copies are stored once: the hull draws the same triangles from a fraction of
-    /// the vertices, and each vertex is worked out once a draw instead of once per facet.
+    /// normal, and the hull is drawn in one flat colour that needs no texture coordinates, so the
+    /// copies are stored once: the same triangles from a fraction of the vertices, each worked out
+    /// once a draw instead of once per facet.
     /// </summary>
     public static Mesh Build(Mesh source, float thickness, string? name = null)
     {
         var smoothed = SmoothedNormals(source);
-        var shared = new Dictionary<(Vector3, Vector3, Vector2), int>();
+        var shared = new Dictionary<(Vector3, Vector3), int>();
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
         var remap = new int[source.VertexCount];
         for (var i = 0; i < remap.Length; i++)
         {
             var outward = smoothed[Key(source.Vertices[i])];
-            var corner = (source.Vertices[i] + outward * thickness, -outward, source.Uvs[i]);
+            var corner = (source.Vertices[i] + outward * thickness, -outward);
             if (!shared.TryGetValue(corner, out var index))
             {
                 index = vertices.Count;
                 shared[corner] = index;
                 vertices.Add(corner.Item1);
                 normals.Add(corner.Item2);
-                uvs.Add(corner.Item3);
             }
             remap[i] = index;
         }
@@ -71,7 +70,7 @@ public static class OutlineHull
             indices[i + 2] = remap[source.Indices[i + 1]];
         }
         var hull = new Mesh(name ?? source.Name + "/Outline");
-        hull.Set([.. vertices], indices, [.. normals], [.. uvs]);
+        hull.Set([.. vertices], indices, [.. normals]);
         return hull;
     }
 
