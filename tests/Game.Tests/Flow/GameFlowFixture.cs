@@ -93,25 +93,7 @@ public sealed class GameFlowFixture : IDisposable
     /// <summary>Clicks the showing control called <paramref name="name"/> inside <paramref name="layer"/>.</summary>
     public void Click(SceneObject? layer, string name) => Click(Showing(layer, name));
 
-    public static SceneObject? Showing(SceneObject? parent, string name)
-    {
-        if (parent == null || !parent.ActiveInHierarchy)
-        {
-            return null;
-        }
-        if (parent.Name == name)
-        {
-            return parent;
-        }
-        for (var i = 0; i < parent.ChildCount; i++)
-        {
-            if (Showing(parent.GetChild(i), name) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
+    public static SceneObject? Showing(SceneObject? parent, string name) => Vantrix.Bot.ScreenHands.Showing(parent, name);
 
     public void Start() => Click("UIHomeLayer/Root/StartScreenCollider");
 
