@@ -83,6 +83,7 @@ internal static class DrawBenchmark
         var whole = new double[frames];
         var process = Process.GetCurrentProcess();
         var drawingProcessorTime = TimeSpan.Zero;
+        var counted = new DrawCounts();
         for (var i = -WarmUpFrames; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
@@ -102,6 +103,7 @@ internal static class DrawBenchmark
                 drawing[i] = drawn.TotalMilliseconds;
                 whole[i] = simulation[i] + drawing[i];
                 drawingProcessorTime += process.TotalProcessorTime - processorTime;
+                counted = Add(counted, renderer.LastSceneCounts);
             }
         }
         var scene = RenderScene.Of(engine);
@@ -115,8 +117,12 @@ internal static class DrawBenchmark
         renderer.Unload();
         return string.Create(CultureInfo.InvariantCulture,
             $"stage {StageFight.Stage} fight at {width}x{height}, {smoothing}, {meshes} meshes, {particles} particles, {bullets} enemy bullets, {frames} frames:\n"
+            + $"  3D pass a frame: {counted.Calls / frames} draw calls, {counted.Vertices / frames} vertices, {counted.Triangles / frames} triangles, {counted.ShaderSwitches / frames} shader and {counted.TextureSwitches / frames} texture switches\n"
             + $"  simulation {Spread(simulation)}\n  drawing    {Spread(drawing)}; processor time (all threads) {drawingProcessorTime.TotalMilliseconds / frames:0.00} ms a frame\n  together   {Spread(whole)}");
     }
+
+    private static DrawCounts Add(DrawCounts a, DrawCounts b) =>
+        new(a.Calls + b.Calls, a.Vertices + b.Vertices, a.Triangles + b.Triangles, a.ShaderSwitches + b.ShaderSwitches, a.TextureSwitches + b.TextureSwitches);
 
     private static string Spread(double[] times)
     {

@@ -13,7 +13,7 @@ namespace Vantrix.Engine.Raylib;
 /// a quad costs no call into the graphics library; the buffers grow when a frame needs more and
 /// are then kept.
 /// </summary>
-internal sealed unsafe class QuadBatch(Texture2D texture, RlMaterial material) : IDisposable
+internal sealed unsafe class QuadBatch(Texture2D texture, RlMaterial material, DrawTally tally) : IDisposable
 {
     /// <summary>The mesh is indexed with 16 bits.</summary>
     private const int MaxQuads = (ushort.MaxValue + 1) / 4;
@@ -56,6 +56,7 @@ internal sealed unsafe class QuadBatch(Texture2D texture, RlMaterial material) :
         var part = mesh;
         part.VertexCount = vertices;
         part.TriangleCount = quads * 2;
+        tally.Count(part, material);
         RaylibApi.DrawMesh(part, material, Matrix4x4.Identity);
         quads = 0;
     }

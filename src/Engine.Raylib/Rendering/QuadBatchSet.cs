@@ -15,8 +15,13 @@ internal sealed unsafe class QuadBatchSet : IDisposable
     private readonly RlMaterial material = RaylibApi.LoadMaterialDefault();
     private readonly SoftDotShader softDotShader = new();
     private readonly QuadBatch softDots;
+    private readonly DrawTally tally;
 
-    public QuadBatchSet(Texture2D white) => softDots = new QuadBatch(white, softDotShader.Material);
+    public QuadBatchSet(Texture2D white, DrawTally tally)
+    {
+        this.tally = tally;
+        softDots = new QuadBatch(white, softDotShader.Material, tally);
+    }
 
     public bool IsShaderValid => softDotShader.IsValid;
 
@@ -25,7 +30,7 @@ internal sealed unsafe class QuadBatchSet : IDisposable
     {
         if (!batches.TryGetValue(texture.Id, out var batch))
         {
-            batch = new QuadBatch(texture, material);
+            batch = new QuadBatch(texture, material, tally);
             batches[texture.Id] = batch;
         }
         return Gathering(batch);

@@ -23,6 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Comparison<Batch> nearestFirst = static (a, b) => a.nearest.CompareTo(b.nearest);
     private readonly GpuResources gpu;
     private readonly QuadBatchSet quads;
+    private readonly DrawTally tally = new();
     private readonly SkyPass skyPass = new();
     private readonly Texture2D dot;
     private readonly Texture2D white;
@@ -42,8 +43,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RaylibApi.UnloadImage(image);
         RaylibApi.SetTextureFilter(dot, Raylib_cs.TextureFilter.Bilinear);
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        quads = new QuadBatchSet(white);
+        quads = new QuadBatchSet(white, tally);
     }
+
+    /// <summary>What the last frame's 3D pass handed the GL.</summary>
+    public DrawCounts LastCounts { get; private set; }
 
     public bool IsShaderValid => ShaderFor(SurfaceKind.Lit).IsValid && ShaderFor(SurfaceKind.Lit | SurfaceKind.Instanced).IsValid && skyPass.IsValid && quads.IsShaderValid;
 
@@ -57,6 +61,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RaylibApi.ClearBackground(RaylibSpace.ToColor(camera?.BackgroundColor ?? Color.Black));
         if (camera == null)
         {
+            LastCounts = default;
             return;
         }
         var rotation = camera.Transform.Rotation * camera.ShakeRotation;
@@ -125,6 +130,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RaylibApi.EndBlendMode();
         Rlgl.SetCullFace(RlglModes.CullFaceBack);
         RaylibApi.EndMode3D();
+        LastCounts = tally.Take();
     }
 
     private static Camera? FirstCamera(RenderScene scene)
@@ -184,18 +190,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
             BeginSurface(target, batch.material);
             if (batch.count == 1)
             {
-                RaylibApi.DrawMesh(gpu.GetMesh(batch.mesh), target.Material, Matrix4x4.Transpose(batch.placements[0]));
+                var single = gpu.GetMesh(batch.mesh);
+                tally.Count(single, target.Material);
+                RaylibApi.DrawMesh(single, target.Material, Matrix4x4.Transpose(batch.placements[0]));
             }
             else if (!instanced)
             {
                 batch.merged ??= new MergedMesh();
-                RaylibApi.DrawMesh(batch.merged.Bake(batch.mesh, batch.placements.AsSpan(0, batch.count)), target.Material, Matrix4x4.Identity);
+                var merged = batch.merged.Bake(batch.mesh, batch.placements.AsSpan(0, batch.count));
+                tally.Count(merged, target.Material);
+                RaylibApi.DrawMesh(merged, target.Material, Matrix4x4.Identity);
             }
             else
             {
+                var shared = gpu.GetMesh(batch.mesh);
+                tally.Count(shared, target.Material, batch.count);
                 fixed (Matrix4x4* transforms = batch.ModelMatrices())
                 {
-                    RaylibApi.DrawMeshInstanced(gpu.GetMesh(batch.mesh), target.Material, transforms, batch.count);
+                    RaylibApi.DrawMeshInstanced(shared, target.Material, transforms, batch.count);
                 }
             }
             EndSurface(batch.material);
@@ -239,7 +251,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var material = renderer.Material!;
         var shader = ShaderFor(KindOf(material, instanced: false));
         BeginSurface(shader, material);
-        RaylibApi.DrawMesh(gpu.GetMesh(renderer.Mesh!), shader.Material, RaylibSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix));
+        var mesh = gpu.GetMesh(renderer.Mesh!);
+        tally.Count(mesh, shader.Material);
+        RaylibApi.DrawMesh(mesh, shader.Material, RaylibSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix));
         EndSurface(material);
     }
 

@@ -29,6 +29,9 @@ public sealed class VantrixRenderer : IFrameRenderer
 
     internal GameFont? Font => font;
 
+    /// <summary>What the last frame's 3D pass handed the GL (the interface on top is not counted).</summary>
+    public DrawCounts LastSceneCounts => scene?.LastCounts ?? default;
+
     public bool IsLitShaderValid => scene?.IsShaderValid ?? false;
 
     public bool IsAntiAliasingShaderValid => frame?.IsValid ?? false;

@@ -71,6 +71,9 @@ public sealed class MeshKitTests
             directions.Add(((int)MathF.Round(normal.X * 100f), (int)MathF.Round(normal.Y * 100f), (int)MathF.Round(normal.Z * 100f)));
         }
         Assert.Equal(26, directions.Count);
+        // The triangles of a facet share its corners: no corner is stored twice with one normal.
+        Assert.Equal(mesh.VertexCount, mesh.Vertices.Zip(mesh.Normals).Distinct().Count());
+        Assert.True(mesh.VertexCount < mesh.TriangleCount * 3);
     }
 
     [Fact]
@@ -90,7 +93,10 @@ public sealed class MeshKitTests
         builder.Add(Solid.BevelBox(Vector3.One, 0.1f));
         var source = builder.Build("Box");
         var hull = OutlineHull.Build(source, 0.05f);
-        Assert.Equal(source.VertexCount, hull.VertexCount);
+        Assert.Equal(source.TriangleCount, hull.TriangleCount);
+        // Every copy of a corner ends on one point with one normal, so the hull keeps it once.
+        Assert.Equal(hull.VertexCount, hull.Vertices.Distinct().Count());
+        Assert.True(hull.VertexCount < source.VertexCount);
         Assert.All(hull.Vertices, v => Assert.InRange(MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z))), 0.5f + 0.03f, 0.5f + 0.05f + 1e-4f));
         // A flat-shaded corner is stored once per facet; all copies must move to the same point or the hull splits open.
         AssertWatertight(hull, "hull");

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Vantrix.Engine;
 
 /// <summary>
-/// Gathers placed solids into one flat-shaded mesh: every triangle has its own corners and its own
-/// normal, so facets read as facets under the light. Faces are turned outwards by the sign of the
+/// Gathers placed solids into one flat-shaded mesh: every facet has its own corners and its own
+/// normal, so facets read as facets under the light. The triangles of one flat face share its
+/// corners, so each corner is worked out once a draw rather than once per triangle. Faces are turned outwards by the sign of the
 /// solid's volume, so builders may list corners either way round and mirrored poses stay correct.
 /// Texture coordinates are the world position seen along the face's main axis, so a tiled texture
 /// keeps its scale across parts.
@@ -12,6 +13,9 @@ namespace Vantrix.Engine;
 public sealed class LowPolyBuilder
 {
     private const float MinimumArea = 1e-9f;
+
+    /// <summary>Triangles of one face whose normals are this close (cosine) light alike to the last bit, and share corners.</summary>
+    private const float SameFacet = 1f - 1e-6f;
 
     private readonly MeshBuilder mesh = new();
 
@@ -41,15 +45,16 @@ public sealed class LowPolyBuilder
         var flip = volume < 0f;
         foreach (var corners in placed)
         {
+            var face = new FaceCorners(corners);
             for (var i = 1; i + 1 < corners.Length; i++)
             {
                 if (flip)
                 {
-                    AddTriangle(corners[0], corners[i + 1], corners[i]);
+                    AddTriangle(face, 0, i + 1, i);
                 }
                 else
                 {
-                    AddTriangle(corners[0], corners[i], corners[i + 1]);
+                    AddTriangle(face, 0, i, i + 1);
                 }
             }
         }
@@ -57,20 +62,47 @@ public sealed class LowPolyBuilder
 
     public Mesh Build(string name) => mesh.Build(name);
 
-    private void AddTriangle(Vector3 a, Vector3 b, Vector3 c)
+    private void AddTriangle(FaceCorners face, int a, int b, int c)
     {
-        var cross = Vector3.Cross(b - a, c - a);
+        var corners = face.positions;
+        var cross = Vector3.Cross(corners[b] - corners[a], corners[c] - corners[a]);
         var doubleArea = cross.Length();
         if (doubleArea < MinimumArea)
         {
             return;
         }
         var normal = cross / doubleArea;
-        var i = mesh.AddVertex(a, normal, Project(a, normal));
-        mesh.AddVertex(b, normal, Project(b, normal));
-        mesh.AddVertex(c, normal, Project(c, normal));
-        mesh.AddTriangle(i, i + 1, i + 2);
+        mesh.AddTriangle(Corner(face, a, normal), Corner(face, b, normal), Corner(face, c, normal));
         IsEmpty = false;
+    }
+
+    /// <summary>The vertex of the face's corner <paramref name="k"/> lit by <paramref name="normal"/>, added unless the face already holds it.</summary>
+    private int Corner(FaceCorners face, int k, Vector3 normal)
+    {
+        if (face.vertices[k] >= 0 && Vector3.Dot(face.normals[k], normal) >= SameFacet)
+        {
+            return face.vertices[k];
+        }
+        var position = face.positions[k];
+        face.vertices[k] = mesh.AddVertex(position, normal, Project(position, normal));
+        face.normals[k] = normal;
+        return face.vertices[k];
+    }
+
+    /// <summary>The corners of one face and the vertices the face's triangles made of them so far.</summary>
+    private sealed class FaceCorners
+    {
+        public readonly Vector3[] positions;
+        public readonly int[] vertices;
+        public readonly Vector3[] normals;
+
+        public FaceCorners(Vector3[] positions)
+        {
+            this.positions = positions;
+            vertices = new int[positions.Length];
+            Array.Fill(vertices, -1);
+            normals = new Vector3[positions.Length];
+        }
     }
 
     private static Vector2 Project(Vector3 point, Vector3 normal)

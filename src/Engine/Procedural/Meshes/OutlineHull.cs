@@ -36,26 +36,41 @@ public static class OutlineHull
         return merged;
     }
 
+    /// <summary>
+    /// The hull of one mesh. Every copy of a flat-shaded corner lands on the same point with the same
+    /// normal, and the hull is drawn in one flat colour that needs no texture coordinates, so the
+    /// copies are stored once: the same triangles from a fraction of the vertices, each worked out
+    /// once a draw instead of once per facet.
+    /// </summary>
     public static Mesh Build(Mesh source, float thickness, string? name = null)
     {
         var smoothed = SmoothedNormals(source);
-        var vertices = new Vector3[source.VertexCount];
-        var normals = new Vector3[source.VertexCount];
-        for (var i = 0; i < vertices.Length; i++)
+        var shared = new Dictionary<(Vector3, Vector3), int>();
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var remap = new int[source.VertexCount];
+        for (var i = 0; i < remap.Length; i++)
         {
             var outward = smoothed[Key(source.Vertices[i])];
-            vertices[i] = source.Vertices[i] + outward * thickness;
-            normals[i] = -outward;
+            var corner = (source.Vertices[i] + outward * thickness, -outward);
+            if (!shared.TryGetValue(corner, out var index))
+            {
+                index = vertices.Count;
+                shared[corner] = index;
+                vertices.Add(corner.Item1);
+                normals.Add(corner.Item2);
+            }
+            remap[i] = index;
         }
         var indices = new int[source.Indices.Length];
         for (var i = 0; i + 2 < indices.Length; i += 3)
         {
-            indices[i] = source.Indices[i];
-            indices[i + 1] = source.Indices[i + 2];
-            indices[i + 2] = source.Indices[i + 1];
+            indices[i] = remap[source.Indices[i]];
+            indices[i + 1] = remap[source.Indices[i + 2]];
+            indices[i + 2] = remap[source.Indices[i + 1]];
         }
         var hull = new Mesh(name ?? source.Name + "/Outline");
-        hull.Set(vertices, indices, normals, source.Uvs);
+        hull.Set([.. vertices], indices, [.. normals]);
         return hull;
     }
 
