@@ -156,7 +156,19 @@ public sealed class PlayerFireController : Behaviour
 
     public void SetSlowMotion(bool enabled) => flagSlowMotionEnabled = enabled;
 
-    public void IncreaseShots(int shots) => currentShots += shots;
+    /// <summary>
+    /// Adds bullets to the magazine (a refill pickup). Bullets arriving in the middle of a reload end it
+    /// there: its gauge would otherwise stay up over a loaded gun and the next reload would go on from
+    /// this one's progress.
+    /// </summary>
+    public void IncreaseShots(int shots)
+    {
+        currentShots += shots;
+        if (flagReloading && currentShots > 0)
+        {
+            EndReload();
+        }
+    }
 
     protected override void LateUpdate()
     {
@@ -429,18 +441,23 @@ public sealed class PlayerFireController : Behaviour
         uIController?.PlayUpdateReloadGauge(Math.Clamp(reloadUntilTime / reloadTime, 0f, 1f));
         if (reloadUntilTime > reloadTime)
         {
-            uIController?.PlayHideReloadGauge();
-            reloadUntilTime = 0f;
-            flagReloading = false;
             currentShots = MagazineSize(weapon);
+            EndReload();
             if (weapon != null)
             {
                 uIController?.CreateBullets(weapon);
             }
-            if (weaponAmmoRoot != null)
-            {
-                SetChildrenActive(weaponAmmoRoot, true);
-            }
+        }
+    }
+
+    private void EndReload()
+    {
+        uIController?.PlayHideReloadGauge();
+        reloadUntilTime = 0f;
+        flagReloading = false;
+        if (weaponAmmoRoot != null)
+        {
+            SetChildrenActive(weaponAmmoRoot, true);
         }
     }
 

@@ -104,6 +104,29 @@ public sealed class PlayerFireTests
     }
 
     [Fact]
+    public void BulletsPickedUpDuringAReloadEndItAndTheNextReloadStartsAfresh()
+    {
+        using var game = new PlayerFixture().Play();
+        game.Fire.currentShots = 0;
+        game.Host.Step(30);
+        Assert.True(game.Fire.flagReloading);
+
+        game.Controller.ShotIncrease(5);
+        Assert.False(game.Fire.flagReloading);
+        Assert.Equal(0f, game.Fire.reloadUntilTime);
+        Assert.Equal("HideReloadGauge", game.Hud.calls[^1]);
+        game.Host.Step(1);
+        Assert.Equal(5, game.Fire.CurrentShots);
+
+        game.Fire.currentShots = 0;
+        game.Hud.gauge.Clear();
+        game.Host.Step(1);
+        Assert.Equal(2, game.Hud.Count("ShowReloadGauge"));
+        Assert.Equal(2, game.Stats.playerReloadCount);
+        Assert.True(game.Hud.gauge[0] < 0.1f);
+    }
+
+    [Fact]
     public void TouchesDuringAReloadPlayTheReloadSoundAndFireNothing()
     {
         using var game = new PlayerFixture().Play();
