@@ -22,8 +22,17 @@ internal static class LaunchBenchmark
 {
     public const string Command = "launch";
 
+    private const string QuickJitSetting = "System.Runtime.TieredCompilation.QuickJit";
+    private const string QuickJitVariable = "DOTNET_TC_QuickJit";
+
     public static int Run()
     {
+        // The bench compiles everything optimised at once, which costs a launch some 0.4 s the game
+        // never pays: the launch is timed in a fresh process compiling as the game does.
+        if (AppContext.GetData(QuickJitSetting) as string == "false" && Environment.GetEnvironmentVariable(QuickJitVariable) == null)
+        {
+            return RunAsTheGameCompiles();
+        }
         if (!RaylibHost.IsDisplayAvailable(out var reason))
         {
             Console.Error.WriteLine(reason);
@@ -87,6 +96,21 @@ internal static class LaunchBenchmark
         Console.WriteLine("first interactive home frame drawn: " + Ms(home - activated));
         Console.WriteLine("launch to first interactive home frame: " + Ms(atMain + home));
         return atMain + home <= 2.0 ? 0 : 1;
+    }
+
+    private static int RunAsTheGameCompiles()
+    {
+        var self = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(self);
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+        {
+            start.ArgumentList.Add(typeof(LaunchBenchmark).Assembly.Location);
+        }
+        start.ArgumentList.Add(Command);
+        start.Environment[QuickJitVariable] = "1";
+        using var launch = Process.Start(start)!;
+        launch.WaitForExit();
+        return launch.ExitCode;
     }
 }
 
