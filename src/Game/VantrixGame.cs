@@ -58,10 +58,14 @@ public static class VantrixGame
     }
 
     /// <summary>
-    /// Starts synthesising the game's sounds on a worker, so a launch can open its window meanwhile;
-    /// registering the game waits for them. Calling it again does nothing more.
+    /// Starts synthesising the game's sounds and painting its interface on workers, so a launch can
+    /// open its window meanwhile; the first use of either waits for it. Calling it again does nothing more.
     /// </summary>
-    public static void StartMakingSounds() => GameSounds.StartMaking();
+    public static void StartMakingKit()
+    {
+        GameSounds.StartMaking();
+        UISprites.StartPainting();
+    }
 
     /// <summary>The templates, materials, sounds and animation sets the game loads by path.</summary>
     private static void RegisterContent(ResourceCatalog resources)

@@ -17,6 +17,9 @@ public sealed class UISprites
 
     private const int IconSize = 128;
 
+    /// <summary>A set being painted on a worker at launch, for the first engine that asks for one.</summary>
+    private static Task<UISprites>? painting;
+
     private UISprites()
     {
         Panel = Sliced("Panel", 96, 30f, p => p.Fill(Color.White, RoundRect(2f, 2f, 98f, 98f, 24f)));
@@ -119,10 +122,13 @@ public sealed class UISprites
         {
             return existing;
         }
-        var sprites = new UISprites();
+        var sprites = Interlocked.Exchange(ref painting, null)?.Result ?? new UISprites();
         engine.Services.Set(sprites);
         return sprites;
     }
+
+    /// <summary>Begins painting a set on a worker; the first engine to ask for its sprites takes that set.</summary>
+    public static void StartPainting() => painting ??= Task.Run(() => new UISprites());
 
     /// <summary>Registers the weapon icons as resources; the set is painted when the first of them is loaded.</summary>
     public static void Register(GameEngine engine)
