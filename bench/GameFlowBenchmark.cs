@@ -41,6 +41,7 @@ internal static class LaunchBenchmark
         var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         var atMain = (DateTime.UtcNow - processStart).TotalSeconds;
         var clock = Stopwatch.StartNew();
+        VantrixGame.StartMakingSounds();
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.InitWindow(1280, 720, "Vantrix launch benchmark");
         RaylibApi.SetTargetFPS(0);

@@ -59,6 +59,8 @@ if (!commandLine.Headless && !RaylibHost.IsDisplayAvailable(out var reason))
     return 2;
 }
 
+// The sounds are pure computation: they are made on a worker while the engine and window open.
+VantrixGame.StartMakingSounds();
 using var engine = OpenEngine(tape);
 if (engine == null || !tape.StartRecording(engine, sceneName))
 {

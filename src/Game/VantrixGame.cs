@@ -57,6 +57,12 @@ public static class VantrixGame
         engine.Log.Info("[Vantrix] Preferences in " + (engine.Preferences.FilePath ?? "memory"));
     }
 
+    /// <summary>
+    /// Starts synthesising the game's sounds on a worker, so a launch can open its window meanwhile;
+    /// registering the game waits for them. Calling it again does nothing more.
+    /// </summary>
+    public static void StartMakingSounds() => GameSounds.StartMaking();
+
     /// <summary>The templates, materials, sounds and animation sets the game loads by path.</summary>
     private static void RegisterContent(ResourceCatalog resources)
     {

@@ -76,6 +76,9 @@ public static class GameSounds
         }
     }
 
+    /// <summary>Begins making the clips on a worker; the first registration waits for the same clips.</summary>
+    public static void StartMaking() => Task.Run(() => Clips.Value);
+
     /// <summary>Makes every sound, spread over the processor's cores as they do not depend on one another.</summary>
     public static AudioClip[] Make()
     {
