@@ -37,7 +37,7 @@ public class FightFrameBenchmark
     public void Setup()
     {
         steady = Start(holdFire: true, fallen);
-        EnemyShots.Make(steady.Engine, BulletCount, bullets);
+        BenchShots.MakeEnemy(steady.Engine, BulletCount, bullets);
         Reset();
         for (var i = 0; i < 600; i++)
         {

@@ -46,21 +46,7 @@ public class PlayFrameBenchmark
         aiming.PointerDown(new Vector2(aim.X, aim.Y));
         aiming.StepSeconds(0.5f);
         var weapon = CatalogLinker.FindWeapon(CatalogLoader.LoadWeapons(), PlayerConstants.PlayerWeaponDefault)!;
-        for (var i = 0; i < BulletCount; i++)
-        {
-            var bullet = aiming.Engine.Instantiate(PlayerFireController.ShotsPrefix + weapon.shotPrefab, Vector3.Zero, Quaternion.Identity)!;
-            bullet.Tag = GeneralConstants.TagShot;
-            var shot = bullet.GetComponent<ShotController>()!;
-            shot.weaponModel = weapon;
-            shot.speed = weapon.bulletSpeed;
-            shot.screenCameraSize = new Vector2(1000f, 1000f);
-            var trails = bullet.Find(weapon.ammoPrefab + PlayerFireController.AmmoEffectRootSuffix)!;
-            for (var t = 0; t < trails.ChildCount; t++)
-            {
-                trails.GetChild(t).SetActive(true);
-            }
-            bullets.Add(bullet);
-        }
+        BenchShots.MakePlayer(aiming.Engine, weapon, BulletCount, bullets);
         ResetBullets();
         for (var i = 0; i < 600; i++)
         {

@@ -144,7 +144,7 @@ internal sealed class StageFight : IDisposable
 
     private void AddBullets()
     {
-        EnemyShots.Make(Engine, BulletCount, bullets);
+        BenchShots.MakeEnemy(Engine, BulletCount, bullets);
         PutBack();
     }
 
