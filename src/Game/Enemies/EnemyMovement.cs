@@ -356,15 +356,8 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
             EnemyConstants.EnemyCarDeadAddForceX + Utils.GetRandom(EnemyConstants.EnemyCarDeadForceX),
             EnemyConstants.EnemyCarDeadAddForceY + Utils.GetRandom(EnemyConstants.EnemyCarDeadForceY),
             Utils.GetRandom(EnemyConstants.EnemyCarDeadForceZ));
-        if (carRigidbody != null)
-        {
-            carRigidbody.Velocity = Vector3.Zero;
-            carRigidbody.AngularVelocity = Vector3.Zero;
-            carRigidbody.Constraints = RigidbodyConstraints.None;
-            var kick = frontTire != null && frontTire.IsAlive ? frontTire.Transform.Position : Transform.Position;
-            carRigidbody.AddForceAtPosition(Transform.Up * EnemyConstants.EnemyCarDeadAddTireForce, kick, ForceMode.Impulse);
-            carRigidbody.AddForce(force * EnemyConstants.EnemyCarDeadMultiplyForce, ForceMode.Impulse);
-        }
+        var kick = frontTire != null && frontTire.IsAlive ? frontTire.Transform.Position : Transform.Position;
+        ThrowWreck(force * EnemyConstants.EnemyCarDeadMultiplyForce, EnemyConstants.EnemyCarDeadAddTireForce, kick);
         SceneAudio.PlayOnce(sfxCarExplosion);
         var explosion = enemyModel?.carModel?.effects.explosion;
         if (!string.IsNullOrEmpty(explosion))

@@ -145,6 +145,23 @@ public abstract class CarBase : PauseBaseClass
         return pitch > HalfTurn ? GeneralConstants.CarMaxRotationAngle : pitch;
     }
 
+    /// <summary>
+    /// Blows the car up: it stops dead, its joints are freed, and it is kicked up at <paramref name="liftAt"/>
+    /// and thrown by <paramref name="push"/>, both at once.
+    /// </summary>
+    protected void ThrowWreck(Vector3 push, float liftForce, Vector3 liftAt)
+    {
+        if (carRigidbody == null)
+        {
+            return;
+        }
+        carRigidbody.Velocity = Vector3.Zero;
+        carRigidbody.AngularVelocity = Vector3.Zero;
+        carRigidbody.Constraints = RigidbodyConstraints.None;
+        carRigidbody.AddForceAtPosition(Transform.Up * liftForce, liftAt, ForceMode.Impulse);
+        carRigidbody.AddForce(push, ForceMode.Impulse);
+    }
+
     /// <summary>Turns the four tyres into loose bodies thrown off the car.</summary>
     /// <param name="newLayer">The physics layer the tyres move to, or none to keep theirs.</param>
     public void ManageTires(string? newLayer)

@@ -263,15 +263,8 @@ public sealed class PlayerMovement : CarBase
             PlayerConstants.PlayerCarDeadAddForceX + Utils.GetRandom(PlayerConstants.PlayerCarDeadForceX),
             PlayerConstants.PlayerCarDeadAddForceY + Utils.GetRandom(PlayerConstants.PlayerCarDeadForceY),
             Utils.GetRandom(PlayerConstants.PlayerCarDeadForceZ));
-        if (carRigidbody != null)
-        {
-            carRigidbody.Velocity = Vector3.Zero;
-            carRigidbody.AngularVelocity = Vector3.Zero;
-            carRigidbody.Constraints = RigidbodyConstraints.None;
-            var lift = backTire?.Transform.Position ?? Transform.Position;
-            carRigidbody.AddForceAtPosition(Transform.Up * PlayerConstants.PlayerCarDeadAddTireForce, lift, ForceMode.Impulse);
-            carRigidbody.AddForce(push * PlayerConstants.PlayerCarDeadMultiplyForce, ForceMode.Impulse);
-        }
+        var lift = backTire?.Transform.Position ?? Transform.Position;
+        ThrowWreck(push * PlayerConstants.PlayerCarDeadMultiplyForce, PlayerConstants.PlayerCarDeadAddTireForce, lift);
         SceneAudio.PlayOnce(sfxCarExplosion);
         SpawnedEffect.SpawnAt(Engine, EffectCarExplosion, effectExplosion, 0f);
         if (carBodyMeshCollider != null)
