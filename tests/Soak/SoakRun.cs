@@ -4,6 +4,7 @@ using Vantrix.Game;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Scenes;
 using Vantrix.Game.UI;
+using Vantrix.Game.World.Art;
 
 namespace Vantrix.Soak;
 
@@ -30,7 +31,7 @@ public sealed class SoakRun(int seed, double gameMinutes)
     public const double StuckSeconds = 120;
 
     // Growth allowed: caches that fill once (a pool, a glyph atlas) and the ground streamed around
-    // the car are not a leak; a steady climb is.
+    // the car are not a leak; a steady climb is. The theme pictures are painted before the baseline.
     private const double MemoryGrowth = 1.5;
     private const long MemorySlackBytes = 16L << 20;
     private const double ObjectGrowth = 1.3;
@@ -79,6 +80,7 @@ public sealed class SoakRun(int seed, double gameMinutes)
                     return Report(0, 0, 0, 0, 0);
                 }
                 PassTutorial(host, game);
+                PaintEveryTheme();
                 var end = gameMinutes * 60;
                 while (elapsed < end)
                 {
@@ -112,6 +114,28 @@ public sealed class SoakRun(int seed, double gameMinutes)
 
     private SoakReport Report(int frames, long bytesAtMinute, long bytesAtEnd, int objectsAtMinute, int objectsAtEnd) =>
         new(elapsed / 60, frames, actions, visited, bytesAtMinute, bytesAtEnd, objectsAtMinute, objectsAtEnd, homeScreensWeighed, playWeighings, faults);
+
+    /// <summary>
+    /// The pictures of a theme are painted the first time a stage of it is shown and kept for the rest
+    /// of the run (a few megabytes a theme, bounded by the themes there are). Painting them all before
+    /// memory is first weighed puts what the game holds once every theme has come into the baseline,
+    /// so the weighing at the end sees growth that does not stop, not the stages reached.
+    /// </summary>
+    private static void PaintEveryTheme()
+    {
+        foreach (var look in ThemeLook.All)
+        {
+            ThemeTextures.Top(look);
+            ThemeTextures.Front(look);
+            ThemeTextures.Detail(look);
+            ThemeTextures.Sky(look);
+            for (var part = 0; part < ThemeLook.PartCount; part++)
+            {
+                ThemeTextures.Clouds(look, part);
+                ThemeTextures.Foreground(look, part);
+            }
+        }
+    }
 
     /// <summary>A first launch opens on the tutorial: aim for a second and a half and let go, as it asks.</summary>
     private void PassTutorial(HeadlessHost host, GameController game)

@@ -44,17 +44,24 @@ public interface IAnalyticsSink
     void Write(AnalyticsEvent sent);
 }
 
-/// <summary>The app events sent during one game, kept so the game and its tests can read them back.</summary>
+/// <summary>
+/// The latest events sent during one game, kept so the game and its tests can read them back. Only
+/// the most recent <see cref="Capacity"/> of each list are held: a session left running for hours
+/// must not keep every event it ever sent in memory (the file record keeps them all).
+/// </summary>
 public sealed class AnalyticsRecord : IAnalyticsSink
 {
-    private readonly List<AnalyticsEvent> events = [];
+    /// <summary>How many events each list holds before the oldest give way.</summary>
+    public const int Capacity = 512;
 
-    /// <summary>The app events (the game's own events) in the order they were sent.</summary>
+    private readonly RecentList<AnalyticsEvent> events = new(Capacity);
+
+    /// <summary>The latest app events (the game's own events) in the order they were sent.</summary>
     public IReadOnlyList<AnalyticsEvent> Events => events;
 
-    private readonly List<AnalyticsEvent> everything = [];
+    private readonly RecentList<AnalyticsEvent> everything = new(Capacity);
 
-    /// <summary>Every event of every channel in the order sent.</summary>
+    /// <summary>The latest events of every channel in the order sent.</summary>
     public IReadOnlyList<AnalyticsEvent> AllChannels => everything;
 
     public void Write(AnalyticsEvent sent)

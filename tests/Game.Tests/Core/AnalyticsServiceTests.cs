@@ -59,4 +59,21 @@ public sealed class AnalyticsServiceTests : IDisposable
         Assert.Single(AnalyticsChannels.Of(other.Engine).Record.Events);
         Assert.Empty(AnalyticsChannels.Of(host.Engine).Record.Events);
     }
+
+    [Fact]
+    public void ALongSessionKeepsOnlyTheLatestEventsInMemory()
+    {
+        var sent = AnalyticsRecord.Capacity * 3 + 7;
+        for (var i = 0; i < sent; i++)
+        {
+            AnalyticsService.CustomEvent("Play", new Dictionary<string, object> { ["stage"] = i });
+        }
+
+        var record = AnalyticsService.Record!;
+        Assert.Equal(AnalyticsRecord.Capacity, record.Events.Count);
+        Assert.Equal(AnalyticsRecord.Capacity, record.AllChannels.Count);
+        Assert.Equal(sent - AnalyticsRecord.Capacity, record.Events[0].Get("stage"));
+        Assert.Equal(sent - 1, record.Events[^1].Get("stage"));
+        Assert.Equal(Enumerable.Range(sent - AnalyticsRecord.Capacity, AnalyticsRecord.Capacity), record.Events.Select(e => (int)e.Get("stage")!));
+    }
 }
