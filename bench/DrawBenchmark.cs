@@ -13,7 +13,8 @@ namespace Vantrix.Bench;
 /// uncapped: the simulation of a frame and its drawing and presenting are timed apart, and the two
 /// together. Reports the median and the 99th percentile of each, and the processor time all threads
 /// spent drawing a frame (the work itself, which other programs on the machine do not stretch). Run under a display (a virtual one does):
-/// <c>dotnet run -c Release --project bench -- draw [--frames N] [--width W] [--height H] [--anti-aliasing none|fxaa] [--screenshot PATH]</c>.
+/// <c>dotnet run -c Release --project bench -- draw [--frames N] [--width W] [--height H] [--anti-aliasing none|fxaa] [--backdrop-only] [--screenshot PATH]</c>.
+/// With <c>--backdrop-only</c> the 3D pass draws the backdrop alone (<see cref="BackdropOnly"/>).
 /// </summary>
 internal static class DrawBenchmark
 {
@@ -27,6 +28,7 @@ internal static class DrawBenchmark
         var height = 720;
         var smoothing = "fxaa";
         string? screenshot = null;
+        var backdropOnly = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -43,11 +45,14 @@ internal static class DrawBenchmark
                 case "--screenshot" when i + 1 < args.Length:
                     screenshot = args[++i];
                     break;
+                case "--backdrop-only":
+                    backdropOnly = true;
+                    break;
                 case "--anti-aliasing" when i + 1 < args.Length && args[i + 1] is "none" or "fxaa":
                     smoothing = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("usage: draw [--frames N] [--width W] [--height H] [--anti-aliasing none|fxaa] [--screenshot PATH]");
+                    Console.Error.WriteLine("usage: draw [--frames N] [--width W] [--height H] [--anti-aliasing none|fxaa] [--backdrop-only] [--screenshot PATH]");
                     return 64;
             }
         }
@@ -59,7 +64,7 @@ internal static class DrawBenchmark
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.InitWindow(width, height, "Vantrix draw benchmark");
         RaylibApi.SetTargetFPS(0);
-        var result = Measure(frames, width, height, smoothing);
+        var result = Measure(frames, width, height, smoothing, backdropOnly);
         if (screenshot != null)
         {
             var image = RaylibApi.LoadImageFromScreen();
@@ -71,7 +76,7 @@ internal static class DrawBenchmark
         return 0;
     }
 
-    private static string Measure(int frames, int width, int height, string smoothing)
+    private static string Measure(int frames, int width, int height, string smoothing, bool backdropOnly)
     {
         using var fight = StageFight.Start(width, height);
         var engine = fight.Engine;
@@ -81,6 +86,7 @@ internal static class DrawBenchmark
         var simulation = new double[frames];
         var drawing = new double[frames];
         var whole = new double[frames];
+        var issuing = new double[frames];
         var process = Process.GetCurrentProcess();
         var drawingProcessorTime = TimeSpan.Zero;
         var counted = new DrawCounts();
@@ -89,19 +95,26 @@ internal static class DrawBenchmark
             var start = Stopwatch.GetTimestamp();
             fight.Step();
             var simulated = Stopwatch.GetElapsedTime(start);
+            if (backdropOnly)
+            {
+                BackdropOnly.Apply(engine);
+            }
             process.Refresh();
             var processorTime = process.TotalProcessorTime;
+            var threadTime = ThreadClock.Milliseconds();
             start = Stopwatch.GetTimestamp();
             RaylibApi.BeginDrawing();
             renderer.Draw(engine);
             RaylibApi.EndDrawing();
             var drawn = Stopwatch.GetElapsedTime(start);
+            var issued = ThreadClock.Milliseconds() - threadTime;
             process.Refresh();
             if (i >= 0)
             {
                 simulation[i] = simulated.TotalMilliseconds;
                 drawing[i] = drawn.TotalMilliseconds;
                 whole[i] = simulation[i] + drawing[i];
+                issuing[i] = issued;
                 drawingProcessorTime += process.TotalProcessorTime - processorTime;
                 counted = Add(counted, renderer.LastSceneCounts);
             }
@@ -116,9 +129,10 @@ internal static class DrawBenchmark
         var bullets = fight.BulletsInFlight();
         renderer.Unload();
         return string.Create(CultureInfo.InvariantCulture,
-            $"stage {StageFight.Stage} fight at {width}x{height}, {smoothing}, {meshes} meshes, {particles} particles, {bullets} enemy bullets, {frames} frames:\n"
+            $"stage {StageFight.Stage} fight at {width}x{height}, {smoothing}{(backdropOnly ? ", backdrop only" : "")}, {meshes} meshes, {particles} particles, {bullets} enemy bullets, {frames} frames:\n"
             + $"  3D pass a frame: {counted.Calls / frames} draw calls, {counted.Vertices / frames} vertices, {counted.Triangles / frames} triangles, {counted.ShaderSwitches / frames} shader and {counted.TextureSwitches / frames} texture switches\n"
-            + $"  simulation {Spread(simulation)}\n  drawing    {Spread(drawing)}; processor time (all threads) {drawingProcessorTime.TotalMilliseconds / frames:0.00} ms a frame\n  together   {Spread(whole)}");
+            + $"  simulation {Spread(simulation)}\n  drawing    {Spread(drawing)}; processor time (all threads) {drawingProcessorTime.TotalMilliseconds / frames:0.00} ms a frame\n"
+            + $"  drawing's own thread (vertex work and set-up) {Spread(issuing)}\n  together   {Spread(whole)}");
     }
 
     private static DrawCounts Add(DrawCounts a, DrawCounts b) =>
