@@ -6,18 +6,48 @@ namespace Vantrix.Soak;
 
 /// <summary>
 /// The live scene objects in the parts a soak holds apart: the enemies (the cars with their gunmen,
-/// and the gunmen that fell), the scenery along the ground, and the rest.
+/// and the gunmen that fell), the scenery standing along the ground, the spare scenery, and the rest.
 /// </summary>
-public readonly record struct SceneWeight(int Enemies, int Scenery, int Rest)
+/// <remarks>
+/// Spare scenery is what was taken down behind the car and waits, hidden, to stand again further on.
+/// It first fills once the car has driven past a stretch of ground, and holds at a share above the
+/// most that ever stood, so it is kept out of the standing scenery, which it would otherwise double
+/// for a stage first weighed before the car had driven anywhere.
+/// </remarks>
+public readonly record struct SceneWeight(int Enemies, int Scenery, int Spare, int Rest)
 {
-    public int Total => Enemies + Scenery + Rest;
+    public int Total => Enemies + Scenery + Spare + Rest;
 
     public static SceneWeight Of(GameEngine engine, GameController game)
     {
         var enemies = engine.FindObjectOfType<EnemyController>();
         var enemyCount = CountOrZero(enemies?.enemyLayer) + CountOrZero(enemies?.deadEnemyLayer);
-        var scenery = CountOrZero(PlacedScenery(game));
-        return new SceneWeight(enemyCount, scenery, Count(engine) - enemyCount - scenery);
+        var (standing, spare) = CountScenery(PlacedScenery(game));
+        return new SceneWeight(enemyCount, standing, spare, Count(engine) - enemyCount - standing - spare);
+    }
+
+    /// <summary>The objects of the placed scenery, its own object with the standing pieces, and the hidden spare pieces.</summary>
+    private static (int Standing, int Spare) CountScenery(SceneObject? placed)
+    {
+        if (placed == null || !placed.IsAlive)
+        {
+            return (0, 0);
+        }
+        var standing = 1;
+        var spare = 0;
+        for (var i = 0; i < placed.ChildCount; i++)
+        {
+            var piece = placed.GetChild(i);
+            if (piece.ActiveSelf)
+            {
+                standing += Count(piece);
+            }
+            else
+            {
+                spare += Count(piece);
+            }
+        }
+        return (standing, spare);
     }
 
     /// <summary>
