@@ -6,7 +6,8 @@ namespace Vantrix.Bench;
 /// <summary>
 /// The long soak: the whole game under seeded random input for many game minutes (see
 /// <see cref="SoakRun"/>), with its report printed; exits 1 on a fault:
-/// <c>dotnet run -c Release --project bench -- soak [--minutes N] [--seed S]</c>.
+/// <c>dotnet run -c Release --project bench -- soak [--minutes N] [--seed S]</c>. The soak has the
+/// process to itself here, so managed memory is held to the close allowance.
 /// </summary>
 internal static class SoakCommand
 {
@@ -22,7 +23,7 @@ internal static class SoakCommand
         var minutes = options["--minutes"];
         var seed = (int)options["--seed"];
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var report = new SoakRun(seed, minutes).Run();
+        var report = new SoakRun(seed, minutes, MemoryAllowance.Alone).Run();
         Console.WriteLine(report + Environment.NewLine + "in " + clock.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s of real time");
         return report.Faults.Count == 0 ? 0 : 1;
     }

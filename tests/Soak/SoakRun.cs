@@ -25,15 +25,14 @@ namespace Vantrix.Soak;
 /// The enemies are not held during play: this player ends waves by reporting cars destroyed that never
 /// were, so the cars built ahead stand until home clears them, as many as the stage has waves.
 /// </remarks>
-public sealed class SoakRun(int seed, double gameMinutes)
+public sealed class SoakRun(int seed, double gameMinutes, MemoryAllowance? memoryAllowance = null)
 {
     /// <summary>A screen held this long (game seconds) while the player keeps trying is a screen without a way out.</summary>
     public const double StuckSeconds = 120;
 
     // Growth allowed: caches that fill once (a pool, a glyph atlas) and the ground streamed around
     // the car are not a leak; a steady climb is. The theme pictures are painted before the baseline.
-    private const double MemoryGrowth = 1.5;
-    private const long MemorySlackBytes = 16L << 20;
+    private readonly MemoryAllowance memory = memoryAllowance ?? MemoryAllowance.Shared;
     private const double ObjectGrowth = 1.3;
     private const int ObjectSlack = 300;
 
@@ -105,7 +104,7 @@ public sealed class SoakRun(int seed, double gameMinutes)
                 Directory.Delete(folder, recursive: true);
             }
         }
-        if (bytesAtMinute > 0 && bytesAtEnd > bytesAtMinute * MemoryGrowth + MemorySlackBytes)
+        if (bytesAtMinute > 0 && !memory.Allows(bytesAtMinute, bytesAtEnd))
         {
             faults.Add("managed memory grew from " + bytesAtMinute / 1024 + " KiB at one minute to " + bytesAtEnd / 1024 + " KiB");
         }

@@ -18,6 +18,20 @@ public sealed class SoakTests
         Assert.True(report.HomeScreensWeighed > 0 && report.PlayWeighings > 0, report.ToString());
     }
 
+    [Theory]
+    // The heap of the run measured here: 17 MB at one minute, 28 MB at the end once every theme's
+    // pictures had been painted on the way. A soak alone calls that growth; one sharing its process does not.
+    [InlineData(17L << 20, 28L << 20, false, true)]
+    [InlineData(27L << 20, 28L << 20, true, true)]
+    [InlineData(27L << 20, (27L << 20) * 11 / 10 + (6L << 20), true, true)]
+    [InlineData(27L << 20, (27L << 20) * 11 / 10 + (6L << 20) + 1, false, true)]
+    [InlineData(27L << 20, (27L << 20) * 3 / 2 + (16L << 20) + 1, false, false)]
+    public void AMemoryAllowanceTakesAShareAndSomeBytesAboveTheFirstMinute(long atMinute, long atEnd, bool alone, bool shared)
+    {
+        Assert.Equal(alone, MemoryAllowance.Alone.Allows(atMinute, atEnd));
+        Assert.Equal(shared, MemoryAllowance.Shared.Allows(atMinute, atEnd));
+    }
+
     [Fact]
     public void AGrowthWatchHoldsEachKeyToItsOwnFirstCount()
     {
