@@ -11,7 +11,9 @@ public sealed class GeolocationServiceTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private GeolocationService Service(string baseAddress, double timeoutSeconds = 2)
+    // The loopback server answers at once; the default leaves room for a machine busy with other
+    // tests, where the answer to a lookup meant to succeed came back after a two-second limit.
+    private GeolocationService Service(string baseAddress, double timeoutSeconds = 10)
     {
         var owner = new SceneObject(host.Engine, "Geolocation");
         var service = owner.AddComponent<GeolocationService>();
