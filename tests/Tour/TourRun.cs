@@ -28,6 +28,9 @@ public sealed class TourRun
     /// <summary>Runs of one stage before the tour gives up on clearing it.</summary>
     public const int MaxAttempts = 4;
 
+    /// <summary>How long the player may keep the gun raised without firing (real seconds).</summary>
+    private const float RaisedSeconds = 20f;
+
     private readonly GameEngine engine;
     private readonly TextWriter log;
     private readonly int stopAfterShots;
@@ -319,8 +322,9 @@ public sealed class TourRun
 
     /// <summary>
     /// Stage 4: paused by Escape and resumed, two of its four cars destroyed with the steady hand (more
-    /// than a quarter, so the continue is offered), then a person's hand, quicker to be hit while it
-    /// aims, fights on until the run is lost; the continue video brings it back. A run lost too early
+    /// than a quarter, so the continue is offered), then the gun kept raised without firing until an
+    /// enemy bullet ends the run (or, if none comes, a person's hand, quicker to be hit while it aims,
+    /// fights on until the run is lost); the continue video brings it back. A run lost too early
     /// for the offer, or a stage cleared all the same, is collected and the next run tries again.
     /// </summary>
     private IEnumerable<TourWait> LoseAndContinue()
@@ -344,6 +348,10 @@ public sealed class TourRun
                 }
             }
             foreach (var wait in Fight(steady, game, () => game.destroyCarsInStage >= 2))
+            {
+                yield return wait;
+            }
+            foreach (var wait in HoldTheGunUp(game))
             {
                 yield return wait;
             }
@@ -388,6 +396,24 @@ public sealed class TourRun
         yield return TourWait.For("the run to go on", () => UI.CurrentScreen() == UIScreens.PLAY, 120);
         yield return TourWait.ForSeconds(2f);
         yield return Shot("continued", "the run continued after the video: the car back, the money and cars destroyed kept");
+    }
+
+    /// <summary>
+    /// The player raises the gun in open play and waits too long to fire: a raised gunman is the one
+    /// the enemies hit. Released after <see cref="RaisedSeconds"/> if no bullet has come.
+    /// </summary>
+    private IEnumerable<TourWait> HoldTheGunUp(GameController game)
+    {
+        if (game.flagIsDead || game.flagProcessingCompleteScreen)
+        {
+            yield break;
+        }
+        // A frame with the finger up first, so the press is a new one.
+        yield return TourWait.ForFrames(2);
+        Tap.PointerDown(new Vector2(engine.Screen.Width * 0.7f, engine.Screen.Height * 0.45f));
+        var raisedUntil = engine.Time.UnscaledTime + RaisedSeconds;
+        yield return TourWait.For("an enemy bullet or the end of the wait", () => game.flagIsDead || game.flagProcessingCompleteScreen || engine.Time.UnscaledTime >= raisedUntil);
+        Tap.PointerUp();
     }
 
     private IEnumerable<TourWait> PauseAndResume()

@@ -237,14 +237,10 @@ public sealed class PlayerFireController : Behaviour
         flagShoting = true;
         if (IsPointerOverUI())
         {
-            // A touch that starts on a button never exposes the agent.
+            // A touch that starts on a button does not expose the agent until it aims.
             return;
         }
-        if (playerCollider != null)
-        {
-            playerCollider.Enabled = true;
-        }
-        fireAnimatorController?.ShowGun();
+        RaiseGun();
         timeShooting = 0f;
     }
 
@@ -267,7 +263,9 @@ public sealed class PlayerFireController : Behaviour
                 flagReadyForShot = false;
                 return;
             }
-            fireAnimatorController?.ShowGun();
+            // A touch that began during the reload or on a button aims from here: an aiming agent
+            // can be hit however the touch began.
+            RaiseGun();
             flagPreparedShot = true;
             Prepare();
         }
@@ -289,6 +287,16 @@ public sealed class PlayerFireController : Behaviour
                 flagSlowMotion = true;
             }
         }
+    }
+
+    /// <summary>Raises the gun and with it the agent into the line of fire.</summary>
+    private void RaiseGun()
+    {
+        if (playerCollider != null)
+        {
+            playerCollider.Enabled = true;
+        }
+        fireAnimatorController?.ShowGun();
     }
 
     private void Prepare()

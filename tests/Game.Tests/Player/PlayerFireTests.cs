@@ -242,6 +242,26 @@ public sealed class PlayerFireTests
         Assert.Equal(PlayerConstants.PlayerCarDefaultLife, game.Car.playerCarLife);
     }
 
+    /// <summary>
+    /// A finger put down while the gun reloads and held on: once the magazine is full the gun comes up
+    /// and aims, and the aiming agent is in the line of fire like any other.
+    /// </summary>
+    [Fact]
+    public void AnAimBegunDuringTheReloadExposesTheAgentOnceTheGunIsUp()
+    {
+        using var game = new PlayerFixture().Play();
+        game.Fire.currentShots = 0;
+        game.Host.Step(2);
+        game.Host.PointerDown(game.ScreenOf(game.Muzzle + new Vector3(6f, 1f, 0f)));
+        Assert.True(game.Host.StepUntil(() => game.Fire.flagPreparedShot, 600), "the gun never came up after the reload");
+        Assert.True(game.Fire.playerCollider!.Enabled);
+
+        var chest = game.Fire.effectHitRoot!.Transform.Position;
+        game.EnemyBullet(chest + new Vector3(3f, 0.5f, 0f), chest);
+        Assert.True(game.Host.StepUntil(() => game.Game.finishes > 0, 120));
+        Assert.Equal(DEAD_TYPE.PERSON, game.Stats.deadType);
+    }
+
     [Fact]
     public void ALoweredAgentCannotBeHit()
     {
