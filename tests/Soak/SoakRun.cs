@@ -124,15 +124,7 @@ public sealed class SoakRun(int seed, double gameMinutes, MemoryAllowance? memor
     {
         foreach (var look in ThemeLook.All)
         {
-            ThemeTextures.Top(look);
-            ThemeTextures.Front(look);
-            ThemeTextures.Detail(look);
-            ThemeTextures.Sky(look);
-            for (var part = 0; part < ThemeLook.PartCount; part++)
-            {
-                ThemeTextures.Clouds(look, part);
-                ThemeTextures.Foreground(look, part);
-            }
+            ThemeTextures.PaintAll(look);
         }
     }
 

@@ -29,5 +29,19 @@ public static class ThemeTextures
     public static Texture Foreground(ThemeLook look, int part) =>
         Cached(look.ForegroundMaterial(part), () => SkylinePainter.Strip(look, part, StripWidth, StripHeight));
 
+    /// <summary>Paints every picture of <paramref name="look"/> that is not painted yet.</summary>
+    public static void PaintAll(ThemeLook look)
+    {
+        Top(look);
+        Front(look);
+        Detail(look);
+        Sky(look);
+        for (var part = 0; part < ThemeLook.PartCount; part++)
+        {
+            Clouds(look, part);
+            Foreground(look, part);
+        }
+    }
+
     private static Texture Cached(string name, Func<Texture> paint) => Painted.GetOrAdd(name, _ => paint());
 }
