@@ -73,7 +73,10 @@ public sealed class GeolocationService : Behaviour
     /// <summary>Looks the country up and waits for the outcome (at most the time-out).</summary>
     public void IpDataForceInitialization()
     {
+        // Waiting is what this call is for: it is made where a caller needs the country before going on.
+#pragma warning disable RS0030
         var outcome = Lookup().GetAwaiter().GetResult();
+#pragma warning restore RS0030
         Apply(outcome);
     }
 
@@ -93,7 +96,10 @@ public sealed class GeolocationService : Behaviour
         {
             yield return null;
         }
+        // The lookup has completed by now, so reading its outcome does not wait.
+#pragma warning disable RS0030
         Apply(lookup.Result);
+#pragma warning restore RS0030
     }
 
     private readonly record struct LookupOutcome(string? Answer, string? Failure);

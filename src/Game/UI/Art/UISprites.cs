@@ -122,7 +122,11 @@ public sealed class UISprites
         {
             return existing;
         }
+        // Asked for while the game is built behind the loading screen, never in play: taking the
+        // worker's set there waits at most for the rest of its painting.
+#pragma warning disable RS0030
         var sprites = Interlocked.Exchange(ref painting, null)?.Result ?? new UISprites();
+#pragma warning restore RS0030
         engine.Services.Set(sprites);
         return sprites;
     }
