@@ -24,6 +24,7 @@ internal sealed class CommandLine
           --record FILE       write the seed, the saves and every input of the session to FILE
           --replay FILE       play a recorded session back (in the window, or with --headless) and check it went the same way
           --fps N             frames per second in the window instead of the game's 60 (0 = uncapped, for measuring)
+          --verbose           echo every log line on the console, not only warnings and errors
           --help              show this help
         """;
 
@@ -65,6 +66,9 @@ internal sealed class CommandLine
     /// <summary>The window's frame rate from the command line; null leaves it to the game.</summary>
     public int? Fps { get; private set; }
 
+    /// <summary>Every log line on the console; without it the console shows warnings and errors only (the log file has everything).</summary>
+    public bool Verbose { get; private set; }
+
     public static CommandLine? Parse(string[] args, out string error)
     {
         var parsed = new CommandLine();
@@ -79,6 +83,9 @@ internal sealed class CommandLine
                     break;
                 case "--headless":
                     parsed.Headless = true;
+                    break;
+                case "--verbose":
+                    parsed.Verbose = true;
                     break;
                 case "--list-scenes":
                     parsed.ListScenes = true;

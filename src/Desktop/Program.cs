@@ -61,7 +61,7 @@ if (!commandLine.Headless && !RaylibHost.IsDisplayAvailable(out var reason))
 
 // The sounds and interface pictures are pure computation: they are made on workers while the engine and window open.
 VantrixGame.StartMakingKit();
-using var engine = OpenEngine(tape);
+using var engine = OpenEngine(tape, commandLine.Verbose ? LogLevel.Info : LogLevel.Warning);
 if (engine == null || !tape.StartRecording(engine, sceneName))
 {
     return 73;
@@ -106,7 +106,7 @@ var exitCode = host.Run();
 return tape.Finish(engine.Time.FrameCount, exitCode);
 
 // A data folder that cannot be made or written (a file in the way, no permission) is the player's to fix: say so, do not crash.
-static GameEngine? OpenEngine(SessionTape tape)
+static GameEngine? OpenEngine(SessionTape tape, LogLevel consoleLevel)
 {
     try
     {
@@ -118,6 +118,7 @@ static GameEngine? OpenEngine(SessionTape tape)
             RandomSeed = tape.Seed,
             ScreenWidth = tape.Width,
             ScreenHeight = tape.Height,
+            ConsoleLevel = consoleLevel,
         });
     }
     catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -18,6 +18,9 @@ public sealed class EngineOptions
 
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>The lowest level the console echoes; the log file keeps every line whatever it is.</summary>
+    public LogLevel ConsoleLevel { get; init; } = LogLevel.Info;
+
     public bool WriteLogFile { get; init; } = true;
 
     public IUrlOpener? UrlOpener { get; init; }

@@ -23,7 +23,7 @@ public sealed class GameEngine : IDisposable
         options ??= new EngineOptions();
         var dataPath = Path.GetFullPath(options.DataPath ?? DataFolder.Default(options.ApplicationName
             ?? throw new ArgumentException("An engine needs a data path or an application name to find its data folder", nameof(options))));
-        Log = new Log { WriteToConsole = options.LogToConsole };
+        Log = new Log { WriteToConsole = options.LogToConsole, ConsoleLevel = options.ConsoleLevel };
         Directory.CreateDirectory(dataPath);
         var logFileName = (options.ApplicationName ?? "Engine") + ".log";
         if (options.WriteLogFile)

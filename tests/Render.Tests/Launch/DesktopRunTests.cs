@@ -2,17 +2,25 @@ namespace Vantrix.Render.Tests.Launch;
 
 public sealed class DesktopRunTests
 {
-    [Fact]
-    public void AHeadlessRunExitsCleanlyAndLeavesTheStoreAndTheLogInTheDataFolder()
+    // The console carries warnings and errors unless asked for more; the log file keeps every line either way.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHeadlessRunExitsCleanlyAndLeavesTheStoreAndTheLogInTheDataFolder(bool flagVerbose)
     {
         var data = DesktopProcess.NewDataFolder();
         try
         {
-            var result = DesktopProcess.Run(["--headless", "--frames", "600", "--data-dir", data], withDisplay: false);
+            string[] arguments = flagVerbose
+                ? ["--headless", "--frames", "600", "--data-dir", data, "--verbose"]
+                : ["--headless", "--frames", "600", "--data-dir", data];
+            var result = DesktopProcess.Run(arguments, withDisplay: false);
 
             Assert.True(result.ExitCode == 0, result.Error);
             var log = File.ReadAllText(Path.Combine(data, "Vantrix.log"));
+            Assert.Contains("[Vantrix] Starting", log);
             Assert.Contains("Headless run finished after 600 frames", log);
+            Assert.Equal(flagVerbose, result.Output.Contains("[Vantrix] Starting", StringComparison.Ordinal));
             Assert.True(File.Exists(Path.Combine(data, "Preferences.db")));
         }
         finally
@@ -56,7 +64,7 @@ public sealed class DesktopRunTests
         File.CreateSymbolicLink(Path.Combine(data, "Vantrix.log"), "/dev/full");
         try
         {
-            var result = DesktopProcess.Run(["--headless", "--frames", "60", "--data-dir", data], withDisplay: false);
+            var result = DesktopProcess.Run(["--headless", "--frames", "60", "--data-dir", data, "--verbose"], withDisplay: false);
 
             Assert.True(result.ExitCode == 0, result.Error);
             Assert.Single(result.Error.Split('\n'), line => line.Contains("cannot be written", StringComparison.Ordinal));
