@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.IO.Compression;
 using System.Text;
 using Vantrix.Bot;
 
@@ -31,21 +30,37 @@ public sealed class BotReportTests
     }
 
     [Fact]
-    public void ThePlotIsAValidPngWithATimeBarPerStageAndTheFailedStageCrossedOut()
+    public void ThePlotHasATimeBarPerStageTheHitsOnTheRightScaleAndTheFailedStageInRed()
     {
-        var png = PngFile.Encode(ReportPlot.Draw([Easy, Hard]));
+        var plot = ReportPlot.Draw([Easy, Hard]);
 
-        var (width, height, pixels) = Decode(png);
-        Assert.Equal((ReportPlot.Width, ReportPlot.Height), (width, height));
-        Assert.Equal(Stored(ReportPlot.Paper), Pixel(pixels, width, 5, height - 5));
-        // Two columns over the plot's width: the second stage's bar (120 s of a 200 s scale) is six times
-        // as tall as the first's, and only the second column has the red cross under it. The bars are
-        // measured left of their centres, clear of the hits line and its dots.
-        var firstBar = ColumnHeight(pixels, width, height, 56 + (width - 112) / 4 - 10);
-        var secondBar = ColumnHeight(pixels, width, height, 56 + (width - 112) * 3 / 4 - 10);
-        Assert.InRange(secondBar / (double)firstBar, 5.8, 6.2);
-        Assert.DoesNotContain(Row(pixels, width, height - 44 + 28).Take(width / 2), c => c == Stored(ReportPlot.FailColour));
-        Assert.Contains(Stored(ReportPlot.FailColour), Row(pixels, width, height - 44 + 28).Skip(width / 2));
+        var bars = plot.GetPlottables<ScottPlot.Plottables.BarPlot>().Single().Bars;
+        Assert.Equal([20.0, 120.0], bars.Select(b => b.Value));
+        Assert.Equal([ReportPlot.TimeColour, ReportPlot.FailColour], bars.Select(b => b.FillColor));
+        var hits = plot.GetPlottables<ScottPlot.Plottables.Scatter>().Single();
+        Assert.Same(plot.Axes.Right, hits.Axes.YAxis);
+        Assert.Equal([0.0, 13.0], hits.Data.GetScatterPoints().Select(p => p.Y));
+        Assert.Equal([2.0], plot.GetPlottables<ScottPlot.Plottables.Marker>().Select(m => m.Location.X));
+    }
+
+    [Fact]
+    public void ThePlotIsWrittenAsAPngOfTheReportsSize()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "vantrix-bot-plot-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            ReportPlot.Save([Easy, Hard], path);
+
+            var png = File.ReadAllBytes(path);
+            Assert.Equal([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A], png[..8]);
+            Assert.Equal("IHDR", Encoding.ASCII.GetString(png, 12, 4));
+            Assert.Equal((ReportPlot.Width, ReportPlot.Height),
+                (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Theory]
@@ -55,63 +70,4 @@ public sealed class BotReportTests
     [InlineData(322, 400)]
     [InlineData(1785, 2000)]
     public void ScalesEndOnFourEvenSteps(double largest, double scale) => Assert.Equal(scale, ReportPlot.NiceCeiling(largest));
-
-    private static int ColumnHeight(byte[] pixels, int width, int height, int x) =>
-        Enumerable.Range(0, height).Count(y => Pixel(pixels, width, x, y) == Stored(ReportPlot.TimeColour));
-
-    private static IEnumerable<int> Row(byte[] pixels, int width, int y) =>
-        Enumerable.Range(0, width).Select(x => Pixel(pixels, width, x, y));
-
-    private static int Pixel(byte[] pixels, int width, int x, int y) => BinaryPrimitives.ReadInt32BigEndian(pixels.AsSpan((y * width + x) * 4));
-
-    /// <summary>A colour as the texture stores it, four bytes read as one number.</summary>
-    private static int Stored(Engine.Color colour)
-    {
-        var texture = new Engine.Texture("Swatch", 1, 1);
-        texture.SetPixel(0, 0, colour);
-        return BinaryPrimitives.ReadInt32BigEndian(texture.Pixels);
-    }
-
-    /// <summary>Reads the file back as a PNG reader would: the signature, every chunk's CRC, the header and the unfiltered rows.</summary>
-    private static (int Width, int Height, byte[] Pixels) Decode(byte[] png)
-    {
-        Assert.Equal([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A], png[..8]);
-        var at = 8;
-        int width = 0, height = 0;
-        using var data = new MemoryStream();
-        while (at < png.Length)
-        {
-            var length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
-            var type = Encoding.ASCII.GetString(png, at + 4, 4);
-            var body = png.AsSpan(at + 8, length);
-            var crc = PngFile.Crc(0xFFFFFFFFu, png.AsSpan(at + 4, length + 4)) ^ 0xFFFFFFFFu;
-            Assert.Equal(crc, BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at + 8 + length)));
-            if (type == "IHDR")
-            {
-                width = BinaryPrimitives.ReadInt32BigEndian(body);
-                height = BinaryPrimitives.ReadInt32BigEndian(body[4..]);
-                Assert.Equal([8, 6, 0, 0, 0], body[8..].ToArray());
-            }
-            else if (type == "IDAT")
-            {
-                data.Write(body);
-            }
-            at += 12 + length;
-        }
-        data.Position = 0;
-        using var inflated = new MemoryStream();
-        using (var zlib = new ZLibStream(data, CompressionMode.Decompress))
-        {
-            zlib.CopyTo(inflated);
-        }
-        var rows = inflated.ToArray();
-        Assert.Equal(height * (1 + width * 4), rows.Length);
-        var pixels = new byte[width * height * 4];
-        for (var y = 0; y < height; y++)
-        {
-            Assert.Equal(0, rows[y * (1 + width * 4)]);
-            Array.Copy(rows, y * (1 + width * 4) + 1, pixels, y * width * 4, width * 4);
-        }
-        return (width, height, pixels);
-    }
 }
