@@ -99,6 +99,28 @@ public sealed class EnemyGunmanTests
         Assert.Same(gunman.SceneObject, shot.parentShot);
     }
 
+    // The data holds one-sided ranges (0.2 to 0.8 above the muzzle): the side the offset is taken on matters.
+    [Theory]
+    [InlineData(0.2f, 0.8f)]
+    [InlineData(-0.8f, -0.2f)]
+    [InlineData(-0.5f, 0.5f)]
+    public void ABulletsOffsetRaisesOrLowersItsAimByAnAmountInsideTheBulletsRange(float from, float to)
+    {
+        using var fight = new EnemyFixture();
+        var model = fight.Scheduled("PickupLoneGunman", 0f, 3f, 0f, 0f);
+        model.people[0].bullets[0].from = from;
+        model.people[0].bullets[0].to = to;
+        StillCar(fight, model);
+        fight.Host.Step();
+
+        var shot = fight.Player.LiveBullets().Single(b => b.SceneObject.CompareTag("EnemyShot"));
+        var start = shot.Transform.Position;
+        var target = fight.Player.Fire.shotOriginTransform!.Transform.Position;
+        var heading = shot.Transform.Right;
+        var heightAtTarget = start.Y + (target.X - start.X) * heading.Y / heading.X;
+        Assert.InRange(heightAtTarget - target.Y, from - 0.01f, to + 0.01f);
+    }
+
     [Fact]
     public void AFlyingBodyHitAgainPaysHalfTheRewardEachTimeAndRaisesTheInAirRecord()
     {

@@ -183,6 +183,25 @@ public sealed class GameOverTests
 /// <summary>Doubling, the rocket for one run, and the ads' failure branches.</summary>
 public sealed class RewardFlowTests
 {
+    // The pop-up tells the player what the kill paid, bonus included, the same amount the run keeps.
+    [Theory]
+    [InlineData(0, 25, 25)]
+    [InlineData(2, 40, 44)]
+    public void AKillsPopUpShowsTheMoneyTheKillPaidWithTheWeaponsBonus(int bonusLevel, int reward, int paid)
+    {
+        using var game = new GameFlowFixture();
+        game.Start();
+        game.Game.weaponUpdateController!.GetUpdates(game.Game.playerController!.GetPlayerWeapon()!.id)!.moneyBonus.currentLevel = bonusLevel;
+
+        game.Game.OnEnemyPeopleDead(reward, default);
+        game.Host.Step();
+
+        Assert.Equal(paid, game.Game.currentCoins);
+        var layer = game.UI.UIEffectLayer!;
+        var popup = Assert.Single(Enumerable.Range(0, layer.ChildCount).Select(layer.GetChild), p => p.Find("Root/MoneyNumber") != null);
+        Assert.Equal("+" + paid, popup.Find("Root/MoneyNumber")!.GetComponent<Text>()!.Value);
+    }
+
     [Fact]
     public void DoublingThirtySevenShowsAndPaysSeventyFour()
     {

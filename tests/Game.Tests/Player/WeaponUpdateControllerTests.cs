@@ -135,6 +135,7 @@ public sealed class WeaponUpdateControllerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, 40, 44)]
     [InlineData(2, 25, 30)]
     [InlineData(2, 7, 8)]
     [InlineData(3, 9, 11)]
