@@ -9,4 +9,7 @@ public static class GarageTexts
     public const string PaintPrefix = "GaragePaint";
 
     public static string PaintName(int paint) => PaintPrefix + paint.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Every key of the garage for a car of <paramref name="paints"/> paints.</summary>
+    public static IReadOnlyList<string> All(int paints) => [Hint, .. Enumerable.Range(0, paints).Select(PaintName)];
 }

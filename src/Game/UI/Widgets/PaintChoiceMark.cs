@@ -17,23 +17,12 @@ public sealed class PaintChoiceMark : Behaviour
 
     private readonly List<Graphic> graphics = [];
     private CarPaintChoice? choice;
-    private bool flagMarkPending;
 
     protected override void OnEnable()
     {
         choice = CarPaintChoice.Of(Engine);
         choice.Changed += MarkPaint;
-        // Showing is part of a walk over the screen's objects: the mark moves once the walk is over.
-        flagMarkPending = true;
-    }
-
-    protected override void LateUpdate()
-    {
-        if (flagMarkPending && choice != null)
-        {
-            flagMarkPending = false;
-            MarkPaint(choice.Paint);
-        }
+        MarkPaint(choice.Paint);
     }
 
     protected override void OnDisable()
