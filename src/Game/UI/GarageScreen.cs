@@ -7,7 +7,7 @@ namespace Vantrix.Game.UI;
 
 /// <summary>
 /// The garage over the home screen: the player's car in the chosen paint, a card for every paint,
-/// and a close control. A card chooses its paint the way the home swatches do; the back key closes
+/// and a close control; the banner steps aside while it shows. A card chooses its paint the way the home swatches do; the back key closes
 /// the garage while it shows, and the screens under it never see that press. Hiding the home
 /// screen closes it too, so it never comes back by itself.
 /// </summary>
@@ -32,11 +32,19 @@ public sealed class GarageScreen : Behaviour
 
     public void Show() => SceneObject.SetActive(true);
 
-    public void Hide() => SceneObject.SetActive(false);
+    /// <summary>Closes the garage and gives the home screen its banner back, as the upgrade dialog does.</summary>
+    public void Hide()
+    {
+        Banner?.ShowBanner();
+        SceneObject.SetActive(false);
+    }
+
+    private IBannerService? Banner => SceneObject.GetComponentInParent<UIControllerBase>()?.ironSourceService;
 
     protected override void OnEnable()
     {
         Input.HoldBackKey(this);
+        Banner?.HideBanner();
         var texts = TranslationService.For(Engine);
         SetText(title, texts.GetText(TranslationKeys.HomeStartOptionsMyCarsText));
         SetText(hint, texts.GetText(GarageTexts.Hint));
