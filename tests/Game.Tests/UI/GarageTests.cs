@@ -33,9 +33,11 @@ public sealed class GarageTests
         using var saves = new SharedDataFolder();
         using (var game = new GameFlowFixture(saves: saves))
         {
+            Assert.True(game.Ads.flagBannerShown);
             game.Click(MyCars);
             var garage = Garage(game);
             Assert.True(garage.IsShowing);
+            Assert.False(game.Ads.flagBannerShown);
             Assert.Same(CarPortraits.Of(game.Engine).InPaint(PlayerController.DefaultCarColor), garage.preview!.Sprite);
 
             game.Click(Card(game, 4));
@@ -52,6 +54,7 @@ public sealed class GarageTests
 
             game.Click(garage.SceneObject, "ButtonClose");
             Assert.False(garage.IsShowing);
+            Assert.True(game.Ads.flagBannerShown);
             // White has no swatch at home: the ring hides rather than marking another paint.
             Assert.Null(MarkedControl(FindRing(game)));
 
