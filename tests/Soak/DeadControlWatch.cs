@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
@@ -10,13 +11,16 @@ namespace Vantrix.Soak;
 /// run paused, ended or its money being collected, or a change in what the game keeps (money,
 /// upgrades, the car's paint, the options). A button that has
 /// changed nothing is pressed again in every other state the soak meets it in (a paint swatch
-/// pressed while its paint is already chosen rightly does nothing); one that never changed anything
-/// by the end is a dead control.
+/// pressed while its paint is already chosen rightly does nothing); one that changed nothing in
+/// <see cref="SilentStatesForDead"/> different states is a dead control.
 /// </summary>
 public sealed class DeadControlWatch
 {
     /// <summary>Frames a press is given to show its effect; every control answers within the frame of its release.</summary>
     public const int SettleFrames = 2;
+
+    /// <summary>Frames at most to wait for a button to come to rest before pressing it.</summary>
+    private const int SettleLimit = 60;
 
     private readonly Dictionary<string, int> presses = new(StringComparer.Ordinal);
     private readonly HashSet<string> answered = new(StringComparer.Ordinal);
@@ -27,8 +31,18 @@ public sealed class DeadControlWatch
     /// <summary>Every button pressed so far, with its number of presses.</summary>
     public IReadOnlyDictionary<string, int> Presses => presses;
 
-    /// <summary>The buttons pressed that never changed anything.</summary>
-    public IEnumerable<string> Dead => presses.Keys.Where(button => !answered.Contains(button)).Order(StringComparer.Ordinal);
+    /// <summary>Different states a button must have changed nothing in to be called dead.</summary>
+    public const int SilentStatesForDead = 3;
+
+    /// <summary>The buttons that changed nothing in <see cref="SilentStatesForDead"/> different states or more.</summary>
+    public IEnumerable<string> Dead => Silent.Where(button => SilentStates(button) >= SilentStatesForDead);
+
+    /// <summary>The buttons pressed that never changed anything, in fewer states than it takes to call them dead.</summary>
+    public IEnumerable<string> Unproved => Silent.Where(button => SilentStates(button) < SilentStatesForDead);
+
+    private IEnumerable<string> Silent => presses.Keys.Where(button => !answered.Contains(button)).Order(StringComparer.Ordinal);
+
+    private int SilentStates(string button) => silentIn.Count(entry => entry.Button == button);
 
     /// <summary>
     /// Presses one reachable button still to be proved in this state, if any: one never pressed first,
@@ -49,7 +63,19 @@ public sealed class DeadControlWatch
         }
         var button = candidates[random.Next(candidates.Count)];
         var path = PathOf(button.SceneObject);
+        // A panel popping in carries its buttons with it: a player aims once it has come to rest.
         var centre = ReachableButtons.CentreOf(button);
+        for (var frame = 0; frame < SettleLimit; frame++)
+        {
+            step(1);
+            var now = ReachableButtons.CentreOf(button);
+            if (Vector2.Distance(now, centre) < 0.5f)
+            {
+                break;
+            }
+            centre = now;
+        }
+        state = Fingerprint(host.Engine, game);
         host.PointerMove(centre);
         step(1);
         host.PointerDown(centre);

@@ -33,6 +33,8 @@ public sealed class DeadControlTests
         for (var press = 0; press < 40 && watch.PressNext(game.Host, game.Game, random, game.Host.Step); press++)
         {
             BackHome(game);
+            // Every round starts from a wallet of its own: another state to try a silent button in.
+            game.Game.statsUtils.IncreaseMoney(1);
         }
 
         Assert.Equal([Home + "Ornament"], watch.Dead);
