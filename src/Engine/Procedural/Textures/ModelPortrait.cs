@@ -171,8 +171,10 @@ public static class ModelPortrait
                     }
                     if (blend)
                     {
+                        // Over nothing, glass keeps its own colour at its own cover.
                         var under = colour[at];
-                        colour[at] = new Vector4(Vector3.Lerp(new Vector3(under.X, under.Y, under.Z), new Vector3(paint.X, paint.Y, paint.Z), color.A),
+                        var behind = under.W > 0f ? new Vector3(under.X, under.Y, under.Z) : new Vector3(paint.X, paint.Y, paint.Z);
+                        colour[at] = new Vector4(Vector3.Lerp(behind, new Vector3(paint.X, paint.Y, paint.Z), color.A),
                             under.W + (1f - under.W) * color.A);
                     }
                     else
