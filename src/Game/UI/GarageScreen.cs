@@ -50,7 +50,7 @@ public sealed class GarageScreen : Behaviour
         SetText(hint, texts.GetText(GarageTexts.Hint));
         for (var paint = 0; paint < thumbnails.Count; paint++)
         {
-            thumbnails[paint].Sprite ??= CarPortraits.Of(Engine).InPaint(paint);
+            thumbnails[paint].Sprite ??= CarPortraits.InPaint(paint);
         }
         choice = CarPaintChoice.Of(Engine);
         choice.Changed += ShowPaint;
@@ -82,7 +82,7 @@ public sealed class GarageScreen : Behaviour
     {
         if (preview != null)
         {
-            preview.Sprite = CarPortraits.Of(Engine).InPaint(paint);
+            preview.Sprite = CarPortraits.InPaint(paint);
         }
         SetText(paintName, TranslationService.For(Engine).GetText(GarageTexts.PaintName(paint)));
     }

@@ -38,12 +38,12 @@ public sealed class GarageTests
             var garage = Garage(game);
             Assert.True(garage.IsShowing);
             Assert.False(game.Ads.flagBannerShown);
-            Assert.Same(CarPortraits.Of(game.Engine).InPaint(PlayerController.DefaultCarColor), garage.preview!.Sprite);
+            Assert.Same(CarPortraits.InPaint(PlayerController.DefaultCarColor), garage.preview!.Sprite);
 
             game.Click(Card(game, 4));
             Assert.Equal(4, game.Engine.Preferences.GetInt(PlayerController.PlayerCarColorKey, -1));
             Assert.Same(game.Engine.Resources.Load<Material>(PlayerCarTemplates.MaterialPath(4)), BodyPaint(game));
-            Assert.Same(CarPortraits.Of(game.Engine).InPaint(4), garage.preview.Sprite);
+            Assert.Same(CarPortraits.InPaint(4), garage.preview.Sprite);
             Assert.Equal(TranslationService.For(game.Engine).GetText(GarageTexts.PaintName(4)), garage.paintName!.Value);
             Assert.NotNull(garage.SceneObject.Find("Frame/Root/Panel/Paints/Paint4/Chosen"));
 
@@ -63,7 +63,7 @@ public sealed class GarageTests
             Assert.Equal("Color2", MarkedControl(FindRing(game))!.Name);
             game.Click(MyCars);
             Assert.NotNull(garage.SceneObject.Find("Frame/Root/Panel/Paints/Paint2/Chosen"));
-            Assert.Same(CarPortraits.Of(game.Engine).InPaint(2), garage.preview.Sprite);
+            Assert.Same(CarPortraits.InPaint(2), garage.preview.Sprite);
         }
 
         using var later = new GameFlowFixture(saves: saves);
@@ -104,10 +104,9 @@ public sealed class GarageTests
     public void EveryPaintHasANameAndThePictureOfTheCarInItInEveryLocale()
     {
         using var game = new GameFlowFixture();
-        var portraits = CarPortraits.Of(game.Engine);
         for (var paint = 0; paint < PlayerCarTemplates.Paints.Length; paint++)
         {
-            var pixels = portraits.InPaint(paint).Texture.Pixels;
+            var pixels = CarPortraits.InPaint(paint).Texture.Pixels;
             var wanted = PlayerCarTemplates.Paints[paint];
             // The body shows in its paint (lit or shaded, the hue stays), on a clear background.
             Assert.Contains(Enumerable.Range(0, pixels.Length / 4), i => pixels[i * 4 + 3] == 255 && Near(pixels, i, wanted));

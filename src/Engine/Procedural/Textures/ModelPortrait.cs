@@ -8,42 +8,58 @@ public readonly record struct PortraitPiece(Model Model, Matrix4x4 Pose);
 /// <summary>
 /// Paints models into a picture the interface can show, the way the scene would light them: flat
 /// faces under one key light and a soft fill, back faces culled (so the inside-out outline hull
-/// shows only around the silhouette), see-through materials blended over what lies behind them,
-/// and edges smoothed by drawing at a finer grid and averaging. The view is orthographic, looking
-/// along +z after <see cref="PortraitView.Turn"/>; the picture is framed to the models' extent.
+/// shows only around the silhouette), the nearest see-through face blended over what lies behind
+/// it, and edges smoothed by drawing at a finer grid and averaging. The view is orthographic,
+/// looking along +z after <see cref="PortraitView.Turn"/>; the picture is framed to the models'
+/// extent. The faces are drawn once however many palettes colour them.
 /// </summary>
 public static class ModelPortrait
 {
     private const int Supersample = 3;
 
     public static Texture Paint(string name, int width, int height, IReadOnlyList<PortraitPiece> pieces,
-        IReadOnlyDictionary<string, Material> palette, PortraitView view)
+        IReadOnlyDictionary<string, Material> palette, PortraitView view) =>
+        Paint([name], width, height, pieces, [palette], view)[0];
+
+    /// <summary>
+    /// One picture per palette, named by <paramref name="names"/>. The palettes share their slots and
+    /// how each slot is drawn (lit, see-through, two-sided, from the first); only the colours differ.
+    /// </summary>
+    public static Texture[] Paint(IReadOnlyList<string> names, int width, int height, IReadOnlyList<PortraitPiece> pieces,
+        IReadOnlyList<IReadOnlyDictionary<string, Material>> palettes, PortraitView view)
     {
-        var triangles = Collect(pieces, palette, view.Turn);
-        var canvas = new SampleGrid(width * Supersample, height * Supersample);
+        var triangles = Collect(pieces, palettes[0], view.Turn);
+        var grid = new SampleGrid(width * Supersample, height * Supersample);
         if (triangles.Count > 0)
         {
-            var frame = Frame(triangles, canvas, view.Margin * Supersample);
-            var light = Vector3.Normalize(view.TowardLight);
-            foreach (var triangle in triangles)
+            var frame = Frame(triangles, grid, view.Margin * Supersample);
+            for (var pass = 0; pass < 2; pass++)
             {
-                if (!triangle.Material.IsTransparent)
+                for (var i = 0; i < triangles.Count; i++)
                 {
-                    canvas.Draw(triangle, frame, Shade(triangle, light, view), blend: false);
-                }
-            }
-            foreach (var triangle in triangles)
-            {
-                if (triangle.Material.IsTransparent)
-                {
-                    canvas.Draw(triangle, frame, Shade(triangle, light, view), blend: true);
+                    if (triangles[i].Material.IsTransparent == (pass == 1))
+                    {
+                        grid.Draw(triangles[i], i, frame);
+                    }
                 }
             }
         }
-        return canvas.Resolve(name, width, height);
+        var light = Vector3.Normalize(view.TowardLight);
+        var pictures = new Texture[palettes.Count];
+        var colours = new Vector4[triangles.Count];
+        for (var p = 0; p < palettes.Count; p++)
+        {
+            for (var i = 0; i < triangles.Count; i++)
+            {
+                var material = palettes[p].TryGetValue(triangles[i].Slot, out var own) ? own : triangles[i].Material;
+                colours[i] = Shade(triangles[i], material, light, view);
+            }
+            pictures[p] = grid.Resolve(names[p], width, height, colours);
+        }
+        return pictures;
     }
 
-    private readonly record struct Triangle(Vector3 A, Vector3 B, Vector3 C, Vector3 Normal, Material Material);
+    private readonly record struct Triangle(Vector3 A, Vector3 B, Vector3 C, Vector3 Normal, string Slot, Material Material);
 
     /// <summary>Screen placement: view x and y scaled about the models' centre into the grid.</summary>
     private readonly record struct Placement(Vector2 Centre, float Scale, Vector2 GridCentre)
@@ -80,7 +96,7 @@ public static class ModelPortrait
                     var length = normal.Length();
                     if (length > 1e-9f)
                     {
-                        triangles.Add(new Triangle(a, b, c, normal / length, material));
+                        triangles.Add(new Triangle(a, b, c, normal / length, part.Slot, material));
                     }
                 }
             }
@@ -105,37 +121,47 @@ public static class ModelPortrait
         return new Placement((min + max) * 0.5f, scale, new Vector2(grid.Width * 0.5f, grid.Height * 0.5f));
     }
 
-    private static Color Shade(Triangle triangle, Vector3 towardLight, PortraitView view)
+    /// <summary>The face's colour under the view's light; alpha is the material's cover.</summary>
+    private static Vector4 Shade(Triangle triangle, Material material, Vector3 towardLight, PortraitView view)
     {
-        var color = triangle.Material.Color;
-        if (!triangle.Material.Lit)
+        var color = material.Color;
+        if (!material.Lit)
         {
-            return color;
+            return new Vector4(color.R, color.G, color.B, color.A);
         }
         // The normal faces the viewer; a double-sided face seen from behind is lit as its front.
         var normal = triangle.Normal.Z > 0f ? -triangle.Normal : triangle.Normal;
         var light = view.Ambient + view.Diffuse * MathF.Max(0f, Vector3.Dot(normal, towardLight));
-        return new Color(MathF.Min(1f, color.R * light), MathF.Min(1f, color.G * light), MathF.Min(1f, color.B * light), color.A);
+        return new Vector4(MathF.Min(1f, color.R * light), MathF.Min(1f, color.G * light), MathF.Min(1f, color.B * light), color.A);
     }
 
-    /// <summary>The fine grid the faces are drawn into: colour and nearest depth per sample.</summary>
-    private sealed class SampleGrid(int width, int height)
+    /// <summary>The fine grid the faces are drawn into: per sample the nearest solid face and the nearest see-through one in front of it.</summary>
+    private sealed class SampleGrid
     {
-        private readonly float[] depth = Filled(width * height, float.MaxValue);
-        private readonly Vector4[] colour = new Vector4[width * height];
+        private readonly float[] solidDepth;
+        private readonly int[] solid;
+        private readonly float[] clearDepth;
+        private readonly int[] clear;
 
-        public int Width { get; } = width;
-
-        public int Height { get; } = height;
-
-        private static float[] Filled(int length, float value)
+        public SampleGrid(int width, int height)
         {
-            var array = new float[length];
-            Array.Fill(array, value);
-            return array;
+            Width = width;
+            Height = height;
+            solidDepth = new float[width * height];
+            clearDepth = new float[width * height];
+            solid = new int[width * height];
+            clear = new int[width * height];
+            Array.Fill(solidDepth, float.MaxValue);
+            Array.Fill(clearDepth, float.MaxValue);
+            Array.Fill(solid, -1);
+            Array.Fill(clear, -1);
         }
 
-        public void Draw(Triangle triangle, Placement placement, Color color, bool blend)
+        public int Width { get; }
+
+        public int Height { get; }
+
+        public void Draw(Triangle triangle, int index, Placement placement)
         {
             var a = placement.ToGrid(triangle.A);
             var b = placement.ToGrid(triangle.B);
@@ -145,11 +171,11 @@ public static class ModelPortrait
             {
                 return;
             }
+            var seeThrough = triangle.Material.IsTransparent;
             var x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))));
             var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
             var y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
             var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
-            var paint = new Vector4(color.R, color.G, color.B, 1f);
             for (var y = y0; y <= y1; y++)
             {
                 var sy = y + 0.5f;
@@ -165,22 +191,19 @@ public static class ModelPortrait
                     }
                     var z = wa * a.Z + wb * b.Z + wc * c.Z;
                     var at = y * Width + x;
-                    if (z >= depth[at])
+                    if (z >= solidDepth[at])
                     {
                         continue;
                     }
-                    if (blend)
+                    if (!seeThrough)
                     {
-                        // Over nothing, glass keeps its own colour at its own cover.
-                        var under = colour[at];
-                        var behind = under.W > 0f ? new Vector3(under.X, under.Y, under.Z) : new Vector3(paint.X, paint.Y, paint.Z);
-                        colour[at] = new Vector4(Vector3.Lerp(behind, new Vector3(paint.X, paint.Y, paint.Z), color.A),
-                            under.W + (1f - under.W) * color.A);
+                        solidDepth[at] = z;
+                        solid[at] = index;
                     }
-                    else
+                    else if (z < clearDepth[at])
                     {
-                        depth[at] = z;
-                        colour[at] = paint;
+                        clearDepth[at] = z;
+                        clear[at] = index;
                     }
                 }
             }
@@ -188,8 +211,8 @@ public static class ModelPortrait
 
         private static float Edge(Vector3 from, Vector3 to, float x, float y) => (to.X - from.X) * (y - from.Y) - (to.Y - from.Y) * (x - from.X);
 
-        /// <summary>Averages each block of samples into one pixel; uncovered samples count as clear.</summary>
-        public Texture Resolve(string name, int width, int height)
+        /// <summary>Averages each block of samples into one pixel, each face in its colour; uncovered samples count as clear.</summary>
+        public Texture Resolve(string name, int width, int height, Vector4[] colours)
         {
             var texture = new Texture(name, width, height);
             for (var y = 0; y < height; y++)
@@ -201,16 +224,32 @@ public static class ModelPortrait
                     {
                         for (var sx = 0; sx < Supersample; sx++)
                         {
-                            var sample = colour[(y * Supersample + sy) * Width + x * Supersample + sx];
-                            sum += new Vector4(sample.X * sample.W, sample.Y * sample.W, sample.Z * sample.W, sample.W);
+                            var at = (y * Supersample + sy) * Width + x * Supersample + sx;
+                            sum += Sample(at, colours);
                         }
                     }
-                    var coverage = sum.W / (Supersample * Supersample);
-                    texture.SetPixel(x, y, sum.W > 0f ? new Color(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, coverage) : Color.Clear);
+                    texture.SetPixel(x, y, sum.W > 0f
+                        ? new Color(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, sum.W / (Supersample * Supersample))
+                        : Color.Clear);
                 }
             }
             texture.MarkChanged();
             return texture;
+        }
+
+        /// <summary>One sample's colour weighted by its cover: the solid face under the pane, or the pane alone at its own cover.</summary>
+        private Vector4 Sample(int at, Vector4[] colours)
+        {
+            var colour = solid[at] >= 0 ? colours[solid[at]] with { W = 1f } : Vector4.Zero;
+            if (clear[at] >= 0)
+            {
+                var pane = colours[clear[at]];
+                var paneColour = new Vector3(pane.X, pane.Y, pane.Z);
+                colour = colour.W > 0f
+                    ? new Vector4(Vector3.Lerp(new Vector3(colour.X, colour.Y, colour.Z), paneColour, pane.W), 1f)
+                    : new Vector4(paneColour, pane.W);
+            }
+            return new Vector4(colour.X * colour.W, colour.Y * colour.W, colour.Z * colour.W, colour.W);
         }
     }
 }

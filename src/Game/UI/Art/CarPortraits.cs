@@ -7,9 +7,9 @@ namespace Vantrix.Game.UI.Art;
 /// <summary>
 /// The player's open car as the garage shows it: the kit's own body and wheels with the car's
 /// fittings, in each of its paints, seen from the front three-quarter and a little above so the
-/// bed the agent rides in shows. Each paint is painted once per game, when first shown.
+/// bed the agent rides in shows. They are painted together on a worker when the garage is built.
 /// </summary>
-public sealed class CarPortraits
+public static class CarPortraits
 {
     public const int Width = 512;
     public const int Height = 256;
@@ -19,20 +19,22 @@ public sealed class CarPortraits
         Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.42f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.26f),
         new Vector3(-0.45f, 0.8f, -0.55f), Margin: 6f);
 
-    private readonly Sprite?[] sprites = new Sprite?[PlayerCarTemplates.Paints.Length];
-
-    public static CarPortraits Of(GameEngine engine) => engine.Services.GetOrCreate<CarPortraits>();
+    /// <summary>Painted once per process on a worker: the pictures are plain data that no game changes.</summary>
+    private static readonly Lazy<Task<Sprite[]>> Painting = new(() => Task.Run(PaintAll));
 
     public static int PaintCount => PlayerCarTemplates.Paints.Length;
 
+    /// <summary>Starts painting on a worker, so the pictures are there by the time a player opens the garage.</summary>
+    public static void PaintAhead() => _ = Painting.Value;
+
     /// <summary>The car in <paramref name="paint"/>; a number without a paint shows the first one.</summary>
-    public Sprite InPaint(int paint)
+    public static Sprite InPaint(int paint)
     {
-        paint = paint >= 0 && paint < sprites.Length ? paint : 0;
-        return sprites[paint] ??= new Sprite("CarPortrait" + paint, Paint(paint));
+        var sprites = Painting.Value.Result;
+        return sprites[paint >= 0 && paint < sprites.Length ? paint : 0];
     }
 
-    private static Texture Paint(int paint)
+    private static Sprite[] PaintAll()
     {
         var kit = PlayerCarTemplates.Kit;
         var pieces = new List<PortraitPiece> { new(kit.Body, Matrix4x4.Identity) };
@@ -40,10 +42,17 @@ public sealed class CarPortraits
         {
             pieces.Add(new PortraitPiece(kit.Wheel, Matrix4x4.CreateTranslation(wheel)));
         }
-        var palette = new Dictionary<string, Material>(CarTemplateParts.Fittings)
+        var names = new List<string>(PaintCount);
+        var palettes = new List<IReadOnlyDictionary<string, Material>>(PaintCount);
+        for (var paint = 0; paint < PaintCount; paint++)
         {
-            [VehicleMeshes.Paint] = new("CarPortraitPaint" + paint, PlayerCarTemplates.Paints[paint]),
-        };
-        return ModelPortrait.Paint("UI/CarPortrait" + paint, Width, Height, pieces, palette, View);
+            names.Add("UI/CarPortrait" + paint);
+            palettes.Add(new Dictionary<string, Material>(CarTemplateParts.Fittings)
+            {
+                [VehicleMeshes.Paint] = new("CarPortraitPaint" + paint, PlayerCarTemplates.Paints[paint]),
+            });
+        }
+        var pictures = ModelPortrait.Paint(names, Width, Height, pieces, palettes, View);
+        return [.. pictures.Select(picture => new Sprite(picture.Name, picture))];
     }
 }

@@ -22,6 +22,7 @@ public static class GarageLayout
     /// <summary>Builds the hidden garage into the home layer and returns its behaviour.</summary>
     public static GarageScreen Build(UIKit kit, SceneObject homeLayer)
     {
+        CarPortraits.PaintAhead();
         var layer = kit.Fill(homeLayer, GarageScreen.ObjectName);
         layer.SetActive(false);
         var garage = layer.AddComponent<GarageScreen>();
