@@ -1,15 +1,16 @@
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Localisation;
+using Vantrix.Game.Player;
 using Vantrix.Game.UI.Art;
 
 namespace Vantrix.Game.UI;
 
 /// <summary>
 /// The garage over the home screen: the player's car in the chosen paint, a card for every paint,
-/// and a close control; the banner steps aside while it shows. A card chooses its paint the way the home swatches do; the back key closes
-/// the garage while it shows, and the screens under it never see that press. Hiding the home
-/// screen closes it too, so it never comes back by itself.
+/// and a close control; the banner steps aside while it shows. A card chooses its paint the way
+/// the home swatches do; the back key closes the garage while it shows, and the screens under it
+/// never see that press. Hiding the home screen closes it too, so it never comes back by itself.
 /// </summary>
 public sealed class GarageScreen : Behaviour
 {
@@ -80,6 +81,11 @@ public sealed class GarageScreen : Behaviour
 
     private void ShowPaint(int paint)
     {
+        // A stored number without a paint drives the car in the first one: show that one.
+        if (paint < 0 || paint >= CarPortraits.PaintCount)
+        {
+            paint = PlayerController.FallbackCarColor;
+        }
         if (preview != null)
         {
             preview.Sprite = CarPortraits.InPaint(paint);

@@ -101,6 +101,25 @@ public sealed class GarageTests
     }
 
     [Fact]
+    public void AStoredNumberWithoutAPaintShowsTheFirstPaintTheCarIsDrivenInAndMarksNoCard()
+    {
+        using var saves = new SharedDataFolder();
+        using (var first = new GameFlowFixture(saves: saves))
+        {
+            first.Engine.Preferences.SetInt(PlayerController.PlayerCarColorKey, 42);
+        }
+        using var game = new GameFlowFixture(saves: saves);
+        game.Click(MyCars);
+        var garage = Garage(game);
+        Assert.Same(game.Engine.Resources.Load<Material>(PlayerCarTemplates.MaterialPath(PlayerController.FallbackCarColor)), BodyPaint(game));
+        Assert.Same(CarPortraits.InPaint(PlayerController.FallbackCarColor), garage.preview!.Sprite);
+        Assert.Equal(TranslationService.For(game.Engine).GetText(GarageTexts.PaintName(PlayerController.FallbackCarColor)), garage.paintName!.Value);
+        var marks = new List<PaintChoiceMark>();
+        garage.SceneObject.GetComponentsInChildren(marks);
+        Assert.Null(MarkedControl(Assert.Single(marks).SceneObject));
+    }
+
+    [Fact]
     public void EveryPaintHasANameAndThePictureOfTheCarInItInEveryLocale()
     {
         using var game = new GameFlowFixture();
