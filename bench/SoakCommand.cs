@@ -23,8 +23,12 @@ internal static class SoakCommand
         var minutes = options["--minutes"];
         var seed = (int)options["--seed"];
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var report = new SoakRun(seed, minutes, MemoryAllowance.Alone).Run();
+        var soak = new SoakRun(seed, minutes, MemoryAllowance.Alone);
+        var report = soak.Run();
         Console.WriteLine(report + Environment.NewLine + "in " + clock.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s of real time");
+        Console.WriteLine(soak.Controls.Presses.Count + " buttons pressed; dead: " + string.Join(", ", soak.Controls.Dead.DefaultIfEmpty("none"))
+            + "; changed nothing in too few states to tell: " + string.Join(", ", soak.Controls.Unproved.DefaultIfEmpty("none"))
+            + Environment.NewLine + string.Join(Environment.NewLine, soak.Controls.Presses.OrderBy(pair => pair.Key, StringComparer.Ordinal).Select(pair => "  " + pair.Key + " (" + pair.Value + "x)")));
         return report.Faults.Count == 0 ? 0 : 1;
     }
 }

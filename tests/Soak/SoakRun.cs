@@ -11,7 +11,8 @@ namespace Vantrix.Soak;
 /// <summary>
 /// The whole game left to a random player for a while, headless on a fresh data folder and seeded:
 /// clicks anywhere and on the buttons a press can reach, drags, Escape, the window losing and getting back
-/// its focus. It fails on any exception a behaviour throws, on a screen no input leads away from
+/// its focus. It fails on any exception a behaviour throws, on a button that never leads anywhere
+/// (<see cref="DeadControlWatch"/>), on a screen no input leads away from
 /// within <see cref="StuckSeconds"/> (nor then a press on each button it lets be reached), on managed memory that keeps growing after the first minute or
 /// live scene objects that keep growing, and on a store that does not read cleanly at the end.
 /// </summary>
@@ -58,6 +59,9 @@ public sealed class SoakRun(int seed, double gameMinutes, MemoryAllowance? memor
     private int homeScreensWeighed;
     private int playWeighings;
 
+    /// <summary>Every button pressed to prove it leads somewhere; a dead one is a fault of the run.</summary>
+    public DeadControlWatch Controls { get; } = new();
+
     public SoakReport Run()
     {
         var folder = Path.Combine(Path.GetTempPath(), "vantrix-soak-" + Guid.NewGuid().ToString("N"));
@@ -103,6 +107,10 @@ public sealed class SoakRun(int seed, double gameMinutes, MemoryAllowance? memor
             {
                 Directory.Delete(folder, recursive: true);
             }
+        }
+        foreach (var dead in Controls.Dead)
+        {
+            faults.Add("the button " + dead + " changed nothing in " + Controls.Presses[dead] + " presses");
         }
         if (bytesAtMinute > 0 && !memory.Allows(bytesAtMinute, bytesAtEnd))
         {
@@ -176,7 +184,11 @@ public sealed class SoakRun(int seed, double gameMinutes, MemoryAllowance? memor
         switch (random.Next(10))
         {
             case 0 or 1 or 2:
-                Click(host, ShowingButton(host.Engine) ?? anywhere);
+                // A button still to be proved first; once every reachable one has led somewhere here, any of them.
+                if (!Controls.PressNext(host, game, random, frames => Step(host, frames)))
+                {
+                    Click(host, ShowingButton(host.Engine) ?? anywhere);
+                }
                 break;
             case 3 or 4:
                 Click(host, anywhere);

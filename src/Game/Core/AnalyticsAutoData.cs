@@ -59,6 +59,8 @@ public static class AnalyticsAutoData
             log.Info(AnalyticsService.LogPrefix + "Facebook Autodata: Facebook don't initialized.");
             return;
         }
+        // Set first: the report's own events ask for the channel, and must not check again.
+        AnalyticsChannels.Of(GameEngine.RequireCurrent()).FlagAutoDataChecked = true;
         log.Info(AnalyticsService.LogPrefix + "Check for AutoData to Facebook.");
         var days = GetPlayedDays();
         var firstSent = Settings.LoadBool(FirstDataSentKey, false);

@@ -60,6 +60,9 @@ public sealed class AnalyticsChannels : IEngineSystem
 
     public bool FlagAppEventsInitialized { get; private set; }
 
+    /// <summary>Whether this session already checked the first- and second-day report.</summary>
+    public bool FlagAutoDataChecked { get; set; }
+
     /// <summary>How many initialisations of the app-events channel were started.</summary>
     public int InitialisationsStarted { get; private set; }
 

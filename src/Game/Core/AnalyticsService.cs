@@ -51,8 +51,23 @@ public static class AnalyticsService
         }
     }
 
-    /// <summary>Whether the app-events channel is ready; when not, its initialisation starts and ends with the day report.</summary>
-    public static bool UseFacebook() => UseAppEvents(HandleFacebookActivation);
+    /// <summary>
+    /// Whether the app-events channel is ready; when not, its initialisation starts and ends with the day
+    /// report. A channel that was ready from the start never completes an initialisation, so the first
+    /// call of a session that finds it ready checks the report itself.
+    /// </summary>
+    public static bool UseFacebook()
+    {
+        if (!UseAppEvents(HandleFacebookActivation))
+        {
+            return false;
+        }
+        if (!Channels!.FlagAutoDataChecked)
+        {
+            SendAutoDataToFacebook(false);
+        }
+        return true;
+    }
 
     /// <summary>As <see cref="UseFacebook"/>, but the initialisation only activates the app.</summary>
     public static bool UseFacebookWithOutSendData() => UseAppEvents(ActivateApp);

@@ -18,7 +18,6 @@ public static class EnemyConstants
     public const float EnemyCarEffectLowDamageShowAt = 70f;
     public const float EnemyCarEffectHighDamageShowAt = 40f;
     public const float EnemyCarDeadLife = 5f;
-    public const float EnemyCameraShakeDeadIntensity = 0.4f;
 
     // Keeping the distance.
     public const float EnemyCarBrakeForce = 75f;

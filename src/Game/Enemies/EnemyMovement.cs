@@ -215,7 +215,7 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
 
     private void Die()
     {
-        Camera.MainOf(Engine)?.GetComponent<CameraShake>()?.AddStress(EnemyConstants.EnemyCameraShakeDeadIntensity);
+        Camera.MainOf(Engine)?.GetComponent<CameraShake>()?.AddStress(GeneralConstants.EffectCameraShakeEnemyDeadIntensity);
         if (enemyController != null && enemyModel?.car != null)
         {
             enemyController.OnEnemyCarDead(enemyModel.car.reward, Transform.Position);

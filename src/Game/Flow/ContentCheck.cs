@@ -3,6 +3,7 @@ using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Localisation;
 using Vantrix.Game.Player;
+using Vantrix.Game.Templates;
 
 namespace Vantrix.Game.Flow;
 
@@ -51,6 +52,7 @@ public static partial class ContentCheck
     private static List<string> TranslationKeysInUse(AllWeaponsModel? weapons)
     {
         var keys = new List<string>(TranslationKeys.All);
+        keys.AddRange(GarageTexts.All(PlayerCarTemplates.Paints.Length));
         foreach (var weapon in weapons?.weapons ?? [])
         {
             if (weapon != null && !keys.Contains(weapon.nameTranslationId))

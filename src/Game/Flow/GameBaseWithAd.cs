@@ -1,5 +1,4 @@
 using QZCore;
-using Vantrix.Game.Player;
 
 namespace Vantrix.Game.Flow;
 
@@ -113,7 +112,7 @@ public abstract class GameBaseWithAd : GameBase
             ["stage"] = ReportedStage,
             ["type"] = isGameOver ? "gameOver" : "stageClear",
             ["show number"] = shown,
-            ["daysSinceInstall"] = Utils.GetInstalledCurrentDay(),
+            ["daysSinceInstall"] = AnalyticsService.GetPlayedDays(),
         });
     }
 

@@ -57,6 +57,7 @@ public static class GeneralConstants
 
     // Hits and explosions.
     public const float EffectCameraShakePlayerDeadIntensity = 1.0f;
+    public const float EffectCameraShakeEnemyDeadIntensity = 0.4f;
     public const float EffectHitShowTime = 1.5f;
     public const float EffectImpactShowTime = 2.0f;
     public const float EffectLaunchShowTime = 4.0f;

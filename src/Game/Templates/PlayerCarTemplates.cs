@@ -29,7 +29,7 @@ public static class PlayerCarTemplates
     public static readonly float WheelRadius = VehicleShape.OpenCar.WheelRadius;
 
     /// <summary>The kit's open car: built along x with z across, turned here so it runs along the template's +z.</summary>
-    private static readonly VehicleParts Kit = VehicleMeshes.Build(VehicleShape.OpenCar, "OpenCarRegularPlayer");
+    internal static readonly VehicleParts Kit = VehicleMeshes.Build(VehicleShape.OpenCar, "OpenCarRegularPlayer");
 
     public static string MaterialPath(int paint) => PlayerController.CarMaterialPrefix + paint;
 

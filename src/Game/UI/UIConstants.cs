@@ -14,6 +14,12 @@ public static class UIConstants
     public const float CompleteScreenIncreaseMoneyTime = 2.5f;
     public const float EffectPlaySceneMoneyDestroyAfter = 3.5f;
 
+    /// <summary>
+    /// The build switch for offering the video buttons without a video behind them; this game is built
+    /// with it off, so every offer waits for a video and no flow branches on it.
+    /// </summary>
+    public const bool ShowAdButtons = false;
+
     /// <summary>The review prompt is considered from this stage on, and granted at most this many times.</summary>
     public const int ReviewScreenShowAfterStage = 3;
     public const int ReviewScreenMaxTimesShow = 1;

@@ -1,3 +1,4 @@
+using Vantrix.Engine;
 using Vantrix.Game.Enemies;
 using Vantrix.Game.Flow;
 
@@ -41,9 +42,12 @@ public sealed class EnemyCarEndingTests
         var car = fight.Reveal(model);
         car.OnShotReach(null, model.car.life - 1f);
         Assert.False(car.flagDead);
+        var shake = fight.Player.Camera.GetComponent<CameraShake>()!;
+        var calm = shake.Stress;
         car.OnShotReach(null, 1f);
 
         Assert.True(car.flagDead);
+        Assert.Equal(GeneralConstants.EffectCameraShakeEnemyDeadIntensity, shake.Stress - calm, 4);
         Assert.Equal(0, fight.Game.carsDestroyed);
         Assert.True(fight.Host.StepUntil(() => car.flagExploded, 20));
         Assert.InRange(car.timeElapsedDead, 0.1f, 0.12f);

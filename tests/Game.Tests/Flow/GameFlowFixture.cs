@@ -19,11 +19,15 @@ public sealed class GameFlowFixture : IDisposable
     private readonly bool flagOwnsFolder;
 
     public GameFlowFixture(bool tutorialShowed = true, int stage = 1, SharedDataFolder? saves = null, Action<HouseAdSettings>? ads = null, bool reviewAnswered = true,
-        (int Width, int Height)? window = null)
+        (int Width, int Height)? window = null, TimeProvider? clock = null)
     {
         flagOwnsFolder = saves == null;
         folder = saves ?? new SharedDataFolder();
         Host = window is { } shape ? folder.Launch(shape.Width, shape.Height) : folder.Launch();
+        if (clock != null)
+        {
+            Host.Engine.Services.Set(clock);
+        }
         Host.Engine.Log.StartCapture();
         if (tutorialShowed)
         {

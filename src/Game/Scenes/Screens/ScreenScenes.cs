@@ -38,6 +38,11 @@ public static class ScreenScenes
         ("Continue", static preview => preview.ShowGameOver(offerContinue: true)),
         ("GameOver", static preview => preview.ShowGameOver(offerContinue: false)),
         ("Complete", static preview => preview.ShowComplete()),
+        ("Garage", static preview =>
+        {
+            preview.ShowHome();
+            GarageScreen.In(preview.controller.UIHomeLayer)?.Show();
+        }),
         ("Review", static preview =>
         {
             preview.ShowHome();

@@ -2,7 +2,6 @@ using QZCore;
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
-using Vantrix.Game.Player;
 using Vantrix.Game.Templates;
 using Vantrix.Game.UI.Art;
 using Vantrix.Game.UI.Widgets;
@@ -57,6 +56,7 @@ public static class ScreenLayout
         private readonly UIKit kit = new(engine);
         private UIController controller = null!;
         private ScreenBindings bindings = null!;
+        private GarageScreen? garageScreen;
 
         private IGameScreenCommands? Game => controller.gameController;
 
@@ -75,6 +75,7 @@ public static class ScreenLayout
             controller.UICompleteLayer = Complete(Layer("UICompleteLayer"));
             controller.UIMoneyLayer = MoneyPanel(Layer("UIMoneyLayer"));
             controller.UIHomeLayer = Home(Layer("UIHomeLayer"));
+            garageScreen = GarageLayout.Build(kit, controller.UIHomeLayer);
             controller.UIEffectLayer = Layer("UIEffectLayer");
             controller.UIOptionLayer = Options(Layer("UIOptionLayer"));
             controller.UIReviewLayer = Review(Layer("UIReviewLayer"));
@@ -156,23 +157,18 @@ public static class ScreenLayout
             ring.Color = UIPalette.Text;
             ring.RaycastTarget = false;
             // The swatches are the car's own first paints, by number: a click repaints the car and keeps the choice.
+            var swatchList = new List<SceneObject>(CarColorSwatches);
             for (var paint = 0; paint < CarColorSwatches; paint++)
             {
                 var swatch = kit.Node(swatches, "Color" + paint, UIKit.Center, new Vector2(74f), Vector2.Zero);
                 var face = swatch.AddComponent<Image>();
                 face.Sprite = kit.Sprites.Disc;
                 face.Color = PlayerCarTemplates.Paints[paint];
-                var button = swatch.AddComponent<Button>();
-                var target = swatch;
                 var number = paint;
-                button.Clicked += () =>
-                {
-                    MarkChoice(choice, target);
-                    engine.FindObjectOfType<PlayerController>()?.DebugPlayerColor(number);
-                };
+                swatch.AddComponent<Button>().Clicked += () => CarPaintChoice.Of(engine).Choose(number);
+                swatchList.Add(swatch);
             }
-            var stored = engine.Preferences.GetInt(PlayerController.PlayerCarColorKey, PlayerController.DefaultCarColor);
-            MarkChoice(choice, swatches.GetChild(Math.Clamp(stored, 0, CarColorSwatches - 1)));
+            choice.AddComponent<PaintChoiceMark>().controls = swatchList;
 
             var garage = kit.Panel(inner, "MyGarageLayer", UIKit.Right, new Vector2(570f, 290f), Vector2.Zero, UIPalette.Panel);
             var garagePanel = kit.Fill(garage, "Panel");
@@ -180,15 +176,9 @@ public static class ScreenLayout
             var weapon = kit.Button(garagePanel, "ButtonWeapon", UIKit.BottomLeft, new Vector2(255f, 170f), new Vector2(20f, 24f), UIPalette.Accent, () => Game?.ShowWeaponUpdates());
             kit.Icon(weapon, "Icon", kit.Sprites.Handgun, UIKit.Top, new Vector2(84f), new Vector2(0f, -8f), UIPalette.Text);
             kit.Label(weapon, "WeaponUpdateText", UIKit.Bottom, new Vector2(240f, 76f), new Vector2(0f, 12f), 32f, UIPalette.Text).RaycastTarget = false;
-            var cars = kit.Panel(garagePanel, "MyCars", UIKit.BottomRight, new Vector2(255f, 170f), new Vector2(-20f, 24f), UIPalette.PanelInner);
+            var cars = kit.Button(garagePanel, "MyCars", UIKit.BottomRight, new Vector2(255f, 170f), new Vector2(-20f, 24f), UIPalette.Secondary, () => garageScreen?.Show());
             kit.Icon(cars, "Icon", kit.Sprites.Car, UIKit.Top, new Vector2(96f), new Vector2(0f, -4f), UIPalette.Text);
             kit.Label(cars, "MyCarsText", UIKit.Bottom, new Vector2(240f, 76f), new Vector2(0f, 12f), 32f, UIPalette.Text).RaycastTarget = false;
-        }
-
-        private static void MarkChoice(SceneObject ring, SceneObject swatch)
-        {
-            ring.SetParent(swatch, false);
-            ring.GetComponent<RectTransform>()!.Place(UIKit.Center, new Vector2(96f), Vector2.Zero);
         }
 
         /// <summary>The rocket launcher for a video, on the right.</summary>
