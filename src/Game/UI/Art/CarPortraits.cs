@@ -30,7 +30,11 @@ public static class CarPortraits
     /// <summary>The car in <paramref name="paint"/>; a number without a paint shows the first one.</summary>
     public static Sprite InPaint(int paint)
     {
+        // Painting starts when the interface is built behind the loading screen and is done long before
+        // a player can open the garage; were it not, this waits only for the rest of it.
+#pragma warning disable RS0030
         var sprites = Painting.Value.Result;
+#pragma warning restore RS0030
         return sprites[paint >= 0 && paint < sprites.Length ? paint : 0];
     }
 
