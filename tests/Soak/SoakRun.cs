@@ -21,8 +21,8 @@ namespace Vantrix.Soak;
 /// its ground is there. The enemies and the scenery along the ground are held to the first home screen
 /// of the same stage, since later stages seat more gunmen in a car and stand bigger scenery by design;
 /// the rest of the scene is held to the first home screen of the run. During play the scene is weighed
-/// every <see cref="PlayWeighSeconds"/> too: the scenery against the first weighing in play of the same
-/// stage, the rest (bullets, effects, wrecks' parts, the player) against the first weighing in play of the run.
+/// every <see cref="PlayWeighSeconds"/> too: the scenery against the first weighing in play on the same
+/// stretch of road of the same stage, the rest (bullets, effects, wrecks' parts, the player) against the first weighing in play of the run.
 /// The enemies are not held during play: this player ends waves by reporting cars destroyed that never
 /// were, so the cars built ahead stand until home clears them, as many as the stage has waves.
 /// </remarks>
@@ -42,6 +42,9 @@ public sealed class SoakRun(int seed, double gameMinutes, MemoryAllowance? memor
     /// <summary>Game seconds between two weighings of the scene during play.</summary>
     public const double PlayWeighSeconds = 30;
 
+    /// <summary>The stretch of road (world units) over which the scenery standing in play is compared with itself.</summary>
+    public const int PlayStretchLength = 100;
+
     private readonly Random random = new(seed);
     private readonly List<string> faults = [];
     private readonly Dictionary<string, int> visited = new(StringComparer.Ordinal);
@@ -52,7 +55,7 @@ public sealed class SoakRun(int seed, double gameMinutes, MemoryAllowance? memor
     private int actions;
     private readonly GrowthWatch homeStaged = new("the enemies and the scenery of stage {0}", ObjectGrowth, ObjectSlack);
     private readonly GrowthWatch homeRest = new("live scene objects besides the enemies and the scenery", ObjectGrowth, ObjectSlack);
-    private readonly GrowthWatch playScenery = new("the scenery of stage {0} in play", ObjectGrowth, ObjectSlack);
+    private readonly GrowthWatch playScenery = new("the scenery of {0} in play", ObjectGrowth, ObjectSlack);
     private readonly GrowthWatch playRest = new("live scene objects in play besides the enemies and the scenery", ObjectGrowth, ObjectSlack);
     private bool flagHomeWeighPending;
     private double nextPlayWeigh;
@@ -332,7 +335,12 @@ public sealed class SoakRun(int seed, double gameMinutes, MemoryAllowance? memor
             nextPlayWeigh = elapsed + PlayWeighSeconds;
             playWeighings++;
             var weight = SceneWeight.Of(engine, game);
-            Note(playScenery.Check(stage, weight.Scenery, elapsed));
+            // How much scenery stands depends on the stretch of road the car is on (a town, an open
+            // field), so it is held to the first weighing on the same stretch of the same stage.
+            // A run that goes on after a continue counts its distance afresh, so the place is the car's.
+            var stretch = (int)MathF.Floor(game.playerPositionX / PlayStretchLength);
+            Note(playScenery.Check(stage * 100_000 + stretch, weight.Scenery, elapsed,
+                "stage " + stage + " near x " + stretch * PlayStretchLength));
             Note(playRest.Check(0, weight.Rest, elapsed));
         }
     }
