@@ -90,6 +90,20 @@ public sealed class GameFlowFixture : IDisposable
 
     public void Click(string canvasPath) => Click(UI.SceneObject.Find(canvasPath));
 
+    /// <summary>Clicks an interface element with a press and release inside one frame, of which the window heard only the release.</summary>
+    public void QuickClick(SceneObject? target)
+    {
+        Assert.NotNull(target);
+        Assert.True(target.ActiveInHierarchy, target.Name + " is not showing");
+        Host.Step(48);
+        var rect = target.GetComponent<RectTransform>()!;
+        var centre = rect.LocalToScreenPoint(rect.Rect.Center);
+        Host.PointerMove(centre);
+        Host.Step();
+        Host.PointerReleaseHeardAlone(centre);
+        Host.Step(2);
+    }
+
     /// <summary>Clicks the showing control called <paramref name="name"/> inside <paramref name="layer"/>.</summary>
     public void Click(SceneObject? layer, string name) => Click(Showing(layer, name));
 
