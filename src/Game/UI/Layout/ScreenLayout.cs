@@ -134,10 +134,14 @@ public static class ScreenLayout
             var optionText = kit.Label(optionButton, "TextOption", UIKit.Right, new Vector2(196f, 90f), new Vector2(-12f, 4f), 40f, UIPalette.Text);
             optionText.RaycastTarget = false;
 
+            // Under the money panel, where no screen of the home puts anything at any window shape.
+            kit.IconButton(home, "ButtonQuit", kit.Sprites.Power, UIKit.TopLeft, 110f, new Vector2(30f, -190f), UIPalette.Muted, () => controller.ShowQuitPrompt());
+
             StartOptions(home);
             Rocket(home);
             Tutorial(layer);
             WeaponUpgrade(layer);
+            QuitPrompt(layer);
             return layer;
         }
 
@@ -219,6 +223,21 @@ public static class ScreenLayout
             kit.Icon(hint, "Finger", kit.Sprites.Finger, UIKit.Center, new Vector2(180f), new Vector2(0f, -60f), UIPalette.Text);
             var caption = kit.Label(hint, "TextAim", UIKit.Top, new Vector2(1000f, 120f), new Vector2(0f, 0f), 64f, UIPalette.Text);
             caption.RaycastTarget = false;
+        }
+
+        /// <summary>"Quit?" with yes and no, over a veil that keeps the home screen's touches from it.</summary>
+        private void QuitPrompt(SceneObject layer)
+        {
+            var prompt = kit.Fill(layer, "UIQuitPopUp");
+            prompt.SetActive(false);
+            kit.Veil(prompt);
+            var panel = kit.Panel(prompt, "Root", UIKit.Center, new Vector2(760f, 420f), Vector2.Zero, UIPalette.Panel);
+            UIKit.PopIn(panel);
+            kit.Label(panel, "TextQuit", UIKit.Top, new Vector2(680f, 130f), new Vector2(0f, -40f), 80f, UIPalette.Text).RaycastTarget = false;
+            var yes = kit.Button(panel, "ButtonYes", UIKit.BottomLeft, new Vector2(320f, 140f), new Vector2(40f, 50f), UIPalette.Danger, () => Game?.ControlQuitGame());
+            kit.Label(yes, "TextYes", UIKit.Center, new Vector2(290f, 120f), new Vector2(0f, 4f), 60f, UIPalette.Text).RaycastTarget = false;
+            var no = kit.Button(panel, "ButtonNo", UIKit.BottomRight, new Vector2(320f, 140f), new Vector2(-40f, 50f), UIPalette.Secondary, () => controller.HideQuitPrompt());
+            kit.Label(no, "TextNo", UIKit.Center, new Vector2(290f, 120f), new Vector2(0f, 4f), 60f, UIPalette.Text).RaycastTarget = false;
         }
 
         /// <summary>The upgrade dialog: the weapon, its three levelled upgrades and the money bonus, each with a buy button.</summary>
@@ -318,15 +337,20 @@ public static class ScreenLayout
             var pause = kit.Fill(layer, "UIPauseLayer");
             pause.SetActive(false);
             kit.Veil(pause);
-            var panel = kit.Panel(pause, "Root", UIKit.Center, new Vector2(720f, 560f), Vector2.Zero, UIPalette.Panel);
+            var panel = kit.Panel(pause, "Root", UIKit.Center, new Vector2(720f, 720f), Vector2.Zero, UIPalette.Panel);
             UIKit.PopIn(panel);
             kit.Label(panel, "TextPause", UIKit.Top, new Vector2(660f, 110f), new Vector2(0f, -30f), 72f, UIPalette.Text).RaycastTarget = false;
-            var resume = kit.Button(panel, "ButtonResume", UIKit.Center, new Vector2(560f, 130f), new Vector2(0f, 10f), UIPalette.Accent, () => Game?.ControlResumeGame());
-            kit.Icon(resume, "Icon", kit.Sprites.Play, UIKit.Left, new Vector2(72f), new Vector2(30f, 4f), UIPalette.Text);
-            kit.Label(resume, "TextResume", UIKit.Right, new Vector2(430f, 110f), new Vector2(-20f, 4f), 50f, UIPalette.Text).RaycastTarget = false;
-            var retry = kit.Button(panel, "ButtonRetry", UIKit.Bottom, new Vector2(560f, 130f), new Vector2(0f, 50f), UIPalette.Secondary, () => Game?.ControlRetryStage());
-            kit.Icon(retry, "Icon", kit.Sprites.Retry, UIKit.Left, new Vector2(72f), new Vector2(30f, 4f), UIPalette.Text);
-            kit.Label(retry, "TextRetry", UIKit.Right, new Vector2(430f, 110f), new Vector2(-20f, 4f), 50f, UIPalette.Text).RaycastTarget = false;
+            PauseButton(panel, "Resume", kit.Sprites.Play, 0, UIPalette.Accent, () => Game?.ControlResumeGame());
+            PauseButton(panel, "Retry", kit.Sprites.Retry, 1, UIPalette.Secondary, () => Game?.ControlRetryStage());
+            PauseButton(panel, "Home", kit.Sprites.Home, 2, UIPalette.Secondary, () => Game?.ControlEndRunAndGoHome());
+        }
+
+        /// <summary>One of the pause panel's buttons, stacked under the title, its caption as tall as the button allows.</summary>
+        private void PauseButton(SceneObject panel, string name, Sprite icon, int index, Color color, Action click)
+        {
+            var button = kit.Button(panel, "Button" + name, UIKit.Top, new Vector2(600f, 140f), new Vector2(0f, -160f - index * 170f), color, click);
+            kit.Icon(button, "Icon", icon, UIKit.Left, new Vector2(84f), new Vector2(30f, 4f), UIPalette.Text);
+            kit.Label(button, "Text" + name, UIKit.Right, new Vector2(460f, 124f), new Vector2(-16f, 4f), 60f, UIPalette.Text).RaycastTarget = false;
         }
 
         // ---- Result screens ----
