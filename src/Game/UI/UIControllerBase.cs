@@ -652,10 +652,12 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
             button.Interactable = affordable;
         }
         SetShown(buttonObject.Find("Panel"), !affordable);
+        // Prices read as every other amount of money does; a track at its top says so in words.
+        SetShown(buttonObject.Find("Coin"), hasNext);
         var caption = buttonObject.Find("TextUpdate")?.GetComponent<Text>();
         if (caption != null)
         {
-            caption.Value = hasNext ? price.ToString(CultureInfo.InvariantCulture) + "$" : "---";
+            caption.Value = hasNext ? "$" + price.ToString(CultureInfo.InvariantCulture) : TranslationService.Instance.GetText(TranslationKeys.WeaponUpdatesMax);
         }
     }
 

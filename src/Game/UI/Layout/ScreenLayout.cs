@@ -286,8 +286,13 @@ public static class ScreenLayout
             kit.Icon(button, "Coin", kit.Sprites.Coin, UIKit.Left, new Vector2(50f), new Vector2(16f, 4f), Color.White);
             var price = kit.Label(button, "TextUpdate", UIKit.Right, new Vector2(150f, 80f), new Vector2(-10f, 4f), 40f, UIPalette.Text);
             price.RaycastTarget = false;
+            // The cover lies over a button that cannot be used and takes its clicks, so that they are refused out loud.
             var cover = kit.Fill(button, "Panel");
-            kit.Backing(cover, kit.Sprites.ButtonReleased, UIPalette.Cover);
+            kit.Backing(cover, kit.Sprites.ButtonReleased, UIPalette.Cover).RaycastTarget = true;
+            var refusal = button.AddComponent<Refusal>();
+            refusal.sound = button.AddComponent<AudioSource>();
+            refusal.sound.Clip = UISounds.Of(engine).Refuse;
+            cover.AddComponent<Button>().Clicked += refusal.Refuse;
             return row;
         }
 
@@ -415,9 +420,12 @@ public static class ScreenLayout
             var twice = kit.Button(stats, "ButtonWatchAD", UIKit.Bottom, new Vector2(300f, 130f), new Vector2(-260f, 40f), UIPalette.Secondary, () => Game?.ShowAdAndDouble());
             kit.Icon(twice, "Icon", kit.Sprites.Video, UIKit.Left, new Vector2(72f), new Vector2(30f, 4f), UIPalette.Text);
             kit.Label(twice, "TextDouble", UIKit.Right, new Vector2(170f, 110f), new Vector2(-20f, 4f), 60f, UIPalette.Gold).Value = "x2";
-            var collect = CollectButton(stats, () => Game?.ControlCollectMoneyComplete()).GetComponent<RectTransform>()!;
-            collect.AnchoredPosition = new Vector2(170f, 40f);
-            collect.SizeDelta = new Vector2(480f, 130f);
+            var collect = CollectButton(stats, () => Game?.ControlCollectMoneyComplete());
+            collect.GetComponent<RectTransform>()!.SizeDelta = new Vector2(480f, 130f);
+            var placement = collect.AddComponent<BesideOrCentred>();
+            placement.partner = twice;
+            placement.beside = new Vector2(170f, 40f);
+            placement.alone = new Vector2(0f, 40f);
             return layer;
         }
 
