@@ -54,6 +54,11 @@ public static class ScreenLayout
         private static readonly Vector2 ResultOffset = new(0f, -50f);
         private const float MoneyLineY = -80f;
 
+        // The home's car colour and garage panel stands just above the banner; the rocket offer beside it.
+        private static readonly Vector2 StartOptionsSize = new(1000f, 290f);
+        private const float StartOptionsBottom = HouseAdView.BannerTop + 16f;
+        private static readonly Vector2 RocketSize = new(250f, 300f);
+
         private readonly UIKit kit = new(engine);
         private UIController controller = null!;
         private ScreenBindings bindings = null!;
@@ -117,15 +122,22 @@ public static class ScreenLayout
             var start = kit.Fill(home, "StartScreenCollider");
             start.AddComponent<TouchArea>();
             start.AddComponent<Button>().Clicked += () => Game?.PlayGame();
+            var placement = home.AddComponent<ShortWindowPlacement>();
 
             var title = kit.Label(home, "TextTitle", UIKit.Center, new Vector2(1000f, 190f), new Vector2(0f, 270f), 170f, UIPalette.Gold);
             title.RaycastTarget = false;
             title.Material = UIMaterials.Of(engine).TitleFont;
             title.SceneObject.AddComponent<TitleAnimation>();
-            kit.Label(home, "TextStageNumber", UIKit.Center, new Vector2(800f, 80f), new Vector2(0f, 130f), 64f, UIPalette.Text).RaycastTarget = false;
+            var stage = kit.Label(home, "TextStageNumber", UIKit.Center, new Vector2(800f, 80f), new Vector2(0f, 130f), 64f, UIPalette.Text);
+            stage.RaycastTarget = false;
             var touch = kit.Label(home, "TextTouchToStart", UIKit.Center, new Vector2(900f, 80f), new Vector2(0f, -40f), 58f, UIPalette.Text);
             touch.RaycastTarget = false;
             touch.SceneObject.AddComponent<Pulse>();
+            // A short window stacks the title, stage and start caption from the top, narrow enough to keep
+            // clear of the money panel and of the bottom panel, which moves to the right corner.
+            placement.Add(title.SceneObject, Placed(title.SceneObject), new(UIKit.Top, new Vector2(700f, 170f), new Vector2(0f, -8f), FontSize: 150f));
+            placement.Add(stage.SceneObject, Placed(stage.SceneObject), new(UIKit.Top, new Vector2(640f, 76f), new Vector2(0f, -178f), FontSize: 58f));
+            placement.Add(touch.SceneObject, Placed(touch.SceneObject), new(UIKit.Top, new Vector2(640f, 76f), new Vector2(0f, -256f), FontSize: 52f));
 
             var options = kit.Button(home, "UIOption", UIKit.TopRight, new Vector2(300f, 110f), new Vector2(-30f, -30f), UIPalette.Secondary, () => Game?.UIShowOptions());
             var optionButton = new SceneObject(engine, "ButtonOption", options);
@@ -133,22 +145,37 @@ public static class ScreenLayout
             kit.Icon(optionButton, "Icon", kit.Sprites.Options, UIKit.Left, new Vector2(64f), new Vector2(24f, 4f), UIPalette.Text);
             var optionText = kit.Label(optionButton, "TextOption", UIKit.Right, new Vector2(196f, 90f), new Vector2(-12f, 4f), 40f, UIPalette.Text);
             optionText.RaycastTarget = false;
-
             // Under the money panel, where no screen of the home puts anything at any window shape.
             kit.IconButton(home, "ButtonQuit", kit.Sprites.Power, UIKit.TopLeft, 110f, new Vector2(30f, -190f), UIPalette.Muted, () => controller.ShowQuitPrompt());
 
-            StartOptions(home);
-            Rocket(home);
+            var startOptions = StartOptions(home);
+            placement.Add(startOptions, Placed(startOptions) with { Scale = 1f }, new(UIKit.BottomRight, StartOptionsSize, new Vector2(-30f, StartOptionsBottom), Scale: 0.8f));
+            var rocket = Rocket(home);
+            placement.Add(rocket, Placed(rocket), new(UIKit.BottomLeft, RocketSize, new Vector2(200f, StartOptionsBottom)));
+            var clear = home.AddComponent<StartPanelClearOfCar>();
+            clear.placement = placement;
+            clear.panel = startOptions.GetComponent<RectTransform>();
+            clear.panelRest = clear.panel!.AnchoredPosition;
+            clear.rocket = rocket.GetComponent<RectTransform>();
+            clear.rocketRest = clear.rocket!.AnchoredPosition;
             Tutorial(layer);
             WeaponUpgrade(layer);
             QuitPrompt(layer);
             return layer;
         }
 
-        /// <summary>The car colour and the garage (upgrades and cars) along the bottom, just above the banner.</summary>
-        private void StartOptions(SceneObject home)
+        /// <summary>An element's placement as built, for the window shape the layout is made for.</summary>
+        private static ShortWindowPlacement.Placement Placed(SceneObject element)
         {
-            var panel = kit.Node(home, "UIHomeStartOptions", UIKit.Bottom, new Vector2(1000f, 290f), new Vector2(0f, HouseAdView.BannerTop + 16f));
+            var rect = element.GetComponent<RectTransform>()!;
+            var text = element.GetComponent<Text>();
+            return new(rect.Pivot, rect.SizeDelta, rect.AnchoredPosition, FontSize: text?.FontSize);
+        }
+
+        /// <summary>The car colour and the garage (upgrades and cars) along the bottom, just above the banner.</summary>
+        private SceneObject StartOptions(SceneObject home)
+        {
+            var panel = kit.Node(home, "UIHomeStartOptions", UIKit.Bottom, StartOptionsSize, new Vector2(0f, StartOptionsBottom));
             var inner = kit.Fill(panel, "Root");
             var colours = kit.Panel(inner, "SelectCarColor", UIKit.Left, new Vector2(400f, 290f), Vector2.Zero, UIPalette.Panel);
             kit.Label(colours, "TextCarColor", UIKit.Top, new Vector2(370f, 70f), new Vector2(0f, -18f), 40f, UIPalette.TextSoft).RaycastTarget = false;
@@ -187,6 +214,7 @@ public static class ScreenLayout
             var cars = kit.Panel(garagePanel, "MyCars", UIKit.BottomRight, new Vector2(255f, 170f), new Vector2(-20f, 24f), UIPalette.PanelInner);
             kit.Icon(cars, "Icon", kit.Sprites.Car, UIKit.Top, new Vector2(96f), new Vector2(0f, -4f), UIPalette.Text);
             kit.Label(cars, "MyCarsText", UIKit.Bottom, new Vector2(240f, 76f), new Vector2(0f, 12f), 32f, UIPalette.Text).RaycastTarget = false;
+            return panel;
         }
 
         private static void MarkChoice(SceneObject ring, SceneObject swatch)
@@ -196,9 +224,9 @@ public static class ScreenLayout
         }
 
         /// <summary>The rocket launcher for a video, on the right.</summary>
-        private void Rocket(SceneObject home)
+        private SceneObject Rocket(SceneObject home)
         {
-            var holder = kit.Node(home, "UIButtonRPG", UIKit.Right, new Vector2(250f, 300f), new Vector2(-40f, -250f));
+            var holder = kit.Node(home, "UIButtonRPG", UIKit.Right, RocketSize, new Vector2(-40f, -250f));
             var inner = kit.Fill(holder, "Root");
             UIKit.PopIn(inner);
             var button = kit.Button(inner, "ButtonRPG", UIKit.Center, new Vector2(250f, 300f), Vector2.Zero, UIPalette.Secondary, () => Game?.ShowAdAndGetBazooka());
@@ -210,6 +238,7 @@ public static class ScreenLayout
             disc.Color = UIPalette.Accent;
             disc.RaycastTarget = false;
             kit.Icon(badge, "Icon", kit.Sprites.Video, UIKit.Center, new Vector2(48f), Vector2.Zero, UIPalette.Text);
+            return holder;
         }
 
         /// <summary>The first-run hint: a finger that taps, and a caption telling what to do.</summary>
