@@ -144,6 +144,8 @@ public sealed class RaylibHost
         }
         // Escape is the game's back key, not a way to close the window.
         RaylibApi.SetExitKey(KeyboardKey.Null);
+        // The whole screen, when the game asks for it, from the first frame drawn.
+        ApplyFullscreen();
         releases = X11ButtonReleases.Open();
         try
         {
