@@ -59,6 +59,9 @@ public static class ScreenLayout
         private const float StartOptionsBottom = HouseAdView.BannerTop + 16f;
         private static readonly Vector2 RocketSize = new(250f, 300f);
 
+        // The pause panel's captions stand nearly half as tall as their buttons, to be read at a glance.
+        private const float PauseCaptionSize = 62f;
+
         private readonly UIKit kit = new(engine);
         private UIController controller = null!;
         private ScreenBindings bindings = null!;
@@ -382,9 +385,9 @@ public static class ScreenLayout
         /// <summary>One of the pause panel's buttons, stacked under the title, its caption as tall as the button allows.</summary>
         private void PauseButton(SceneObject panel, string name, Sprite icon, int index, Color color, Action click)
         {
-            var button = kit.Button(panel, "Button" + name, UIKit.Top, new Vector2(600f, 140f), new Vector2(0f, -160f - index * 170f), color, click);
+            var button = kit.Button(panel, "Button" + name, UIKit.Top, new Vector2(640f, 140f), new Vector2(0f, -160f - index * 170f), color, click);
             kit.Icon(button, "Icon", icon, UIKit.Left, new Vector2(84f), new Vector2(30f, 4f), UIPalette.Text);
-            kit.Label(button, "Text" + name, UIKit.Right, new Vector2(460f, 124f), new Vector2(-16f, 4f), 60f, UIPalette.Text).RaycastTarget = false;
+            kit.Label(button, "Text" + name, UIKit.Right, new Vector2(510f, 124f), new Vector2(-12f, 4f), PauseCaptionSize, UIPalette.Text).RaycastTarget = false;
         }
 
         // ---- Result screens ----
