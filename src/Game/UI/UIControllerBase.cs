@@ -402,10 +402,18 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     public void HomeScreenShowRocketAD() => SetShown(UIHomeADRocket, true);
 
-    /// <summary>Asks whether to close the game; the home screen stays the screen below it.</summary>
-    public void ShowQuitPrompt() => SetShown(UIHomeQuitPrompt, true);
+    /// <summary>Asks whether to close the game over the home screen, which stays the screen below it; the banner steps aside meanwhile.</summary>
+    public void ShowQuitPrompt()
+    {
+        SetShown(UIHomeQuitPrompt, true);
+        HideBanner();
+    }
 
-    public void HideQuitPrompt() => SetShown(UIHomeQuitPrompt, false);
+    public void HideQuitPrompt()
+    {
+        SetShown(UIHomeQuitPrompt, false);
+        ShowBanner();
+    }
 
     public void HideScreenShowRocketAD() => SetShown(UIHomeADRocket, false);
 

@@ -60,11 +60,13 @@ public sealed class LeavingTests
         game.Click(QuitButton);
         Assert.True(prompt.ActiveInHierarchy);
         Assert.Equal(UIScreens.HOME, game.Screen);
+        Assert.False(game.Ads.flagBannerShown, "the banner lies over the question");
         game.Host.TapKey(Input.BackKey);
         game.Host.Step(2);
         Assert.True(prompt.ActiveInHierarchy, "the back key does something on the home screen");
         game.Click(prompt, "ButtonNo");
         Assert.False(prompt.ActiveInHierarchy);
+        Assert.True(game.Ads.flagBannerShown, "the banner did not come back");
         Assert.False(game.Engine.Application.IsQuitRequested);
 
         game.Click(QuitButton);
