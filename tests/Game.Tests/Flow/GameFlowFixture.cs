@@ -74,14 +74,7 @@ public sealed class GameFlowFixture : IDisposable
     /// <summary>Presses and releases the pointer over an interface element, a frame apart.</summary>
     public void Click(SceneObject? target)
     {
-        Assert.NotNull(target);
-        Assert.True(target.ActiveInHierarchy, target.Name + " is not showing");
-        // Panels pop in when they show: let them settle where the player would see them.
-        Host.Step(48);
-        var rect = target.GetComponent<RectTransform>()!;
-        var centre = rect.LocalToScreenPoint(rect.Rect.Center);
-        Host.PointerMove(centre);
-        Host.Step();
+        var centre = PointAt(target);
         Host.PointerDown(centre);
         Host.Step();
         Host.PointerUp();
@@ -93,15 +86,22 @@ public sealed class GameFlowFixture : IDisposable
     /// <summary>Clicks an interface element with a press and release inside one frame, of which the window heard only the release.</summary>
     public void QuickClick(SceneObject? target)
     {
+        Host.PointerReleaseHeardAlone(PointAt(target));
+        Host.Step(2);
+    }
+
+    /// <summary>Moves the pointer over a showing element's centre, once its panel has settled, and returns that point.</summary>
+    private Vector2 PointAt(SceneObject? target)
+    {
         Assert.NotNull(target);
         Assert.True(target.ActiveInHierarchy, target.Name + " is not showing");
+        // Panels pop in when they show: let them settle where the player would see them.
         Host.Step(48);
         var rect = target.GetComponent<RectTransform>()!;
         var centre = rect.LocalToScreenPoint(rect.Rect.Center);
         Host.PointerMove(centre);
         Host.Step();
-        Host.PointerReleaseHeardAlone(centre);
-        Host.Step(2);
+        return centre;
     }
 
     /// <summary>Clicks the showing control called <paramref name="name"/> inside <paramref name="layer"/>.</summary>

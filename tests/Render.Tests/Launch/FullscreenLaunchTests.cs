@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Vantrix.Engine;
 using Vantrix.Game.App;
 
 namespace Vantrix.Render.Tests.Launch;
@@ -10,14 +9,9 @@ public sealed partial class FullscreenLaunchTests
     [DisplayFact]
     public void TheLoadingScreenOfAGameLeftOnTheWholeScreenCoversIt()
     {
-        var data = DesktopProcess.NewDataFolder();
-        Directory.CreateDirectory(data);
+        var data = DesktopProcess.NewDataFolder((FullscreenToggle.SettingsFullscreen, 1));
         try
         {
-            using (var store = PreferenceStore.Open(data, new Log { WriteToConsole = false }))
-            {
-                store.SetInt(FullscreenToggle.SettingsFullscreen, 1);
-            }
             var shot = Path.Combine(data, "first-frames.png");
 
             var result = DesktopProcess.Run(["--data-dir", data, "--frames", "2", "--screenshot", shot]);

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Vantrix.Engine;
 using Vantrix.Game.App;
 using Vantrix.Game.Flow;
 
@@ -21,15 +20,9 @@ public sealed partial class QuickClickWindowTests
     [DisplayFact]
     public void AClickInsideOnePollOnTheStartAreaStartsTheRun()
     {
-        var data = DesktopProcess.NewDataFolder();
-        Directory.CreateDirectory(data);
+        var data = DesktopProcess.NewDataFolder((GameBase.SettingsTutorialShowed, 1), (ReviewScreenHelper.ReviewShowedKey, 1));
         try
         {
-            using (var store = PreferenceStore.Open(data, new Log { WriteToConsole = false }))
-            {
-                store.SetInt(GameBase.SettingsTutorialShowed, 1);
-                store.SetInt(ReviewScreenHelper.ReviewShowedKey, 1);
-            }
             var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
             foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Vantrix.dll"), "--scene", "Game", "--data-dir", data, "--fps", "10", "--frames", "90", "--width", Width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--height", Height.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             {

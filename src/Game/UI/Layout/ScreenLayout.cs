@@ -262,10 +262,7 @@ public static class ScreenLayout
         {
             var prompt = kit.Fill(layer, "UIQuitPopUp");
             prompt.SetActive(false);
-            kit.Veil(prompt);
-            var panel = kit.Panel(prompt, "Root", UIKit.Center, new Vector2(760f, 420f), Vector2.Zero, UIPalette.Panel);
-            UIKit.PopIn(panel);
-            kit.Label(panel, "TextQuit", UIKit.Top, new Vector2(680f, 130f), new Vector2(0f, -40f), 80f, UIPalette.Text).RaycastTarget = false;
+            var panel = Dialog(prompt, new Vector2(760f, 420f), "TextQuit", new Vector2(680f, 130f), -40f, 80f);
             var yes = kit.Button(panel, "ButtonYes", UIKit.BottomLeft, new Vector2(320f, 140f), new Vector2(40f, 50f), UIPalette.Danger, () => Game?.ControlQuitGame());
             kit.Label(yes, "TextYes", UIKit.Center, new Vector2(290f, 120f), new Vector2(0f, 4f), 60f, UIPalette.Text).RaycastTarget = false;
             var no = kit.Button(panel, "ButtonNo", UIKit.BottomRight, new Vector2(320f, 140f), new Vector2(-40f, 50f), UIPalette.Secondary, () => controller.HideQuitPrompt());
@@ -373,10 +370,7 @@ public static class ScreenLayout
         {
             var pause = kit.Fill(layer, "UIPauseLayer");
             pause.SetActive(false);
-            kit.Veil(pause);
-            var panel = kit.Panel(pause, "Root", UIKit.Center, new Vector2(720f, 720f), Vector2.Zero, UIPalette.Panel);
-            UIKit.PopIn(panel);
-            kit.Label(panel, "TextPause", UIKit.Top, new Vector2(660f, 110f), new Vector2(0f, -30f), 72f, UIPalette.Text).RaycastTarget = false;
+            var panel = Dialog(pause, new Vector2(720f, 720f), "TextPause", new Vector2(660f, 110f), -30f, 72f);
             PauseButton(panel, "Resume", kit.Sprites.Play, 0, UIPalette.Accent, () => Game?.ControlResumeGame());
             PauseButton(panel, "Retry", kit.Sprites.Retry, 1, UIPalette.Secondary, () => Game?.ControlRetryStage());
             PauseButton(panel, "Home", kit.Sprites.Home, 2, UIPalette.Secondary, () => Game?.ControlEndRunAndGoHome());
@@ -582,13 +576,15 @@ public static class ScreenLayout
             return layer;
         }
 
-        /// <summary>A centred window over a veil with its title; the veil takes every touch meant for the screen below.</summary>
-        private SceneObject Window(SceneObject layer)
+        private SceneObject Window(SceneObject layer) => Dialog(layer, new Vector2(900f, 640f), "TextTitle", new Vector2(820f, 110f), -30f, 64f);
+
+        /// <summary>A centred panel over a veil with its title at the top; the veil takes every touch meant for the screen below.</summary>
+        private SceneObject Dialog(SceneObject holder, Vector2 size, string titleName, Vector2 titleSize, float titleTop, float fontSize)
         {
-            kit.Veil(layer);
-            var panel = kit.Panel(layer, "Root", UIKit.Center, new Vector2(900f, 640f), Vector2.Zero, UIPalette.Panel);
+            kit.Veil(holder);
+            var panel = kit.Panel(holder, "Root", UIKit.Center, size, Vector2.Zero, UIPalette.Panel);
             UIKit.PopIn(panel);
-            kit.Label(panel, "TextTitle", UIKit.Top, new Vector2(820f, 110f), new Vector2(0f, -30f), 64f, UIPalette.Text).RaycastTarget = false;
+            kit.Label(panel, titleName, UIKit.Top, titleSize, new Vector2(0f, titleTop), fontSize, UIPalette.Text).RaycastTarget = false;
             return panel;
         }
 
