@@ -57,3 +57,13 @@ internal static class DesktopProcess
 
     public static string NewDataFolder() => Path.Combine(Path.GetTempPath(), "vantrix-desktop-" + Guid.NewGuid().ToString("N"));
 }
+
+/// <summary>
+/// The tests that open the game's own window take turns: a window centred on the shared display would
+/// otherwise lie over another test's window and take the pointer meant for it.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class DesktopWindowCollection
+{
+    public const string Name = "Desktop windows";
+}

@@ -1,5 +1,6 @@
 namespace Vantrix.Render.Tests.Launch;
 
+[Collection(DesktopWindowCollection.Name)]
 public sealed class DesktopRunTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Vantrix.Game.App;
 namespace Vantrix.Render.Tests.Launch;
 
 /// <summary>A game left on the whole screen opens there: its very first frames, the loading screen's, cover the screen.</summary>
+[Collection(DesktopWindowCollection.Name)]
 public sealed partial class FullscreenLaunchTests
 {
     [DisplayFact]

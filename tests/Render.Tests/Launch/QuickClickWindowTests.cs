@@ -10,6 +10,7 @@ namespace Vantrix.Render.Tests.Launch;
 /// poll: the game is stopped while the X server takes the press and the release, so both wait for the
 /// same poll when it goes on.
 /// </summary>
+[Collection(DesktopWindowCollection.Name)]
 public sealed partial class QuickClickWindowTests
 {
     private const int Width = 1280;
