@@ -27,6 +27,7 @@ public sealed class StartPanelClearOfCar : Behaviour
 
     private Canvas? canvas;
     private PlayerController? player;
+    private bool flagPlayerSought;
 
     protected override void LateUpdate()
     {
@@ -51,7 +52,12 @@ public sealed class StartPanelClearOfCar : Behaviour
     /// <summary>How far right the centred panel must go to clear the car (canvas units), as far as the window's edge allows.</summary>
     private float CarShift(Vector2 size)
     {
-        player ??= Engine.FindObjectOfType<PlayerController>();
+        // A screen shown on its own (the screen previews) has no player; look once, not every frame.
+        if (!flagPlayerSought)
+        {
+            player = Engine.FindObjectOfType<PlayerController>();
+            flagPlayerSought = true;
+        }
         var camera = Camera.MainOf(Engine);
         if (player == null || camera == null)
         {
