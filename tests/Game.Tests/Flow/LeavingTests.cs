@@ -52,6 +52,20 @@ public sealed class LeavingTests
     }
 
     [Fact]
+    public void ThePausePanelPopsInToItsFullSizeOverThePausedGame()
+    {
+        using var game = new GameFlowFixture();
+        game.Start();
+        game.Host.StepSeconds(1f);
+
+        game.Host.TapKey(Input.BackKey);
+        game.Host.Step(60);
+
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+        Assert.Equal(System.Numerics.Vector3.One, game.UI.UIPauseLayer!.Find("Root")!.Transform.LocalScale);
+    }
+
+    [Fact]
     public void QuitAsksFirstNoKeepsTheGameAndYesClosesIt()
     {
         using var game = new GameFlowFixture();
