@@ -55,6 +55,8 @@ public static class VantrixGame
         // Open the preference store at launch so a broken store is found, set aside and reported
         // before play rather than at the first save.
         engine.Log.Info("[Vantrix] Preferences in " + (engine.Preferences.FilePath ?? "memory"));
+        // The window takes the whole screen before it draws the loading screen, if the last launch left it so.
+        App.FullscreenToggle.RestoreChoice(engine);
     }
 
     /// <summary>

@@ -51,6 +51,41 @@ public sealed class CanvasRenderTests(RenderFixture fixture)
         AssertColor(frame, width - (int)(35f * scale), height - (int)(35f * scale), Color.Black);
     }
 
+    [DisplayFact]
+    public void ACaptionWithAnEdgeIsRimmedInItsDarkColourOverABrightGround()
+    {
+        var (plain, edged) = fixture.Run(() =>
+        {
+            using var host = TestGame.Host(1280, 720);
+            var root = new SceneObject(host.Engine, "Canvas");
+            root.AddComponent<Canvas>();
+            Panel(host.Engine, "Ground", root, new Vector2(0.5f), new Vector2(1920f, 1080f), Vector2.Zero, Color.White);
+            var captions = new List<Text>();
+            foreach (var (name, x, edge) in new[] { ("Plain", -400f, 0f), ("Edged", 400f, 6f) })
+            {
+                var node = new SceneObject(host.Engine, name, root);
+                node.AddComponent<RectTransform>().Place(new Vector2(0.5f), new Vector2(600f, 200f), new Vector2(x, 0f));
+                var text = node.AddComponent<Text>();
+                text.Value = "+10";
+                text.FontSize = 140f;
+                text.Color = new Color(1f, 0.78f, 0.2f);
+                text.EdgeWidth = edge;
+                text.EdgeColor = new Color(0.05f, 0.05f, 0.1f);
+                captions.Add(text);
+            }
+            host.Step();
+            var drawer = TestGame.Renderer();
+            drawer.Load(host.Engine);
+            var frame = Frame.Capture(drawer, host.Engine, Path.Combine(SceneRenderTests.OutputFolder, "caption-edge.png"));
+            drawer.Unload();
+            // Dark pixels inside each caption's box: the plain one has none, the edged one a rim round every glyph.
+            int Dark(int left) => Enumerable.Range(0, 400).Sum(dx => Enumerable.Range(0, 130).Count(dy => Frame.Brightness(frame.Pixel(left + dx, 295 + dy)) < 0.25f));
+            return (Dark(40), Dark(840));
+        });
+        Assert.True(plain < 20, "the plain caption drew dark pixels: " + plain);
+        Assert.True(edged > 600, "the edged caption has no dark rim: " + edged);
+    }
+
     private static void AssertColor(Frame frame, int x, int y, Color expected)
     {
         var pixel = frame.Pixel(x, y);

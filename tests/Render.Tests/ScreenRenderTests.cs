@@ -26,6 +26,9 @@ public sealed class ScreenRenderTests(RenderFixture fixture)
             data.Add(screen, 720, 1280);
         }
         data.Add("Upgrade", 1920, 1080);
+        // Short wide windows have a home screen laid out for them.
+        data.Add("Home", 1600, 400);
+        data.Add("Home", 3440, 1000);
         data.Add("Complete", 1920, 1080);
         return data;
     }

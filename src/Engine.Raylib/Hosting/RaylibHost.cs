@@ -54,6 +54,9 @@ public sealed class RaylibHost
     private readonly IFrameRenderer renderer;
     private readonly InputState input = new();
     private readonly MouseFinger finger = new();
+    private X11ButtonReleases? releases;
+    private bool flagReleasePending;
+    private bool flagButtonSeenDown;
 
     public RaylibHost(GameEngine engine, IFrameRenderer renderer, RaylibHostOptions options)
     {
@@ -141,6 +144,9 @@ public sealed class RaylibHost
         }
         // Escape is the game's back key, not a way to close the window.
         RaylibApi.SetExitKey(KeyboardKey.Null);
+        // The whole screen, when the game asks for it, from the first frame drawn.
+        ApplyFullscreen();
+        releases = X11ButtonReleases.Open();
         try
         {
             options.Audio?.Open(engine);
@@ -157,6 +163,7 @@ public sealed class RaylibHost
         {
             renderer.Unload();
             options.Audio?.Dispose();
+            releases?.Dispose();
             RaylibApi.CloseWindow();
         }
         return 0;
@@ -238,7 +245,21 @@ public sealed class RaylibHost
         var mouse = RaylibApi.GetMousePosition();
         // The engine counts window pixels from the bottom left, as touch screens report them.
         input.PointerPosition = new Vector2(mouse.X, RaylibApi.GetScreenHeight() - mouse.Y);
-        finger.Read(RaylibApi.IsMouseButtonDown(MouseButton.Left), RaylibApi.IsWindowFocused(), RaylibApi.IsCursorOnScreen(), input);
+        var buttonDown = RaylibApi.IsMouseButtonDown(MouseButton.Left);
+        var focused = RaylibApi.IsWindowFocused();
+        var inside = RaylibApi.IsCursorOnScreen();
+        finger.Read(buttonDown, focused, inside, input);
+        // A click quicker than a poll shows only as a release heard on the side (over this window). A release that ends a
+        // press the window library did see is its own business (an ordinary release, or the end of a
+        // touch already cancelled), so it is dropped once the library lets go too.
+        flagButtonSeenDown |= buttonDown;
+        flagReleasePending |= releases?.TakeLeftRelease() == true && focused && inside;
+        if (!buttonDown && flagReleasePending)
+        {
+            input.PointerReleasedSinceLastFrame |= !flagButtonSeenDown;
+            flagReleasePending = false;
+            flagButtonSeenDown = false;
+        }
         var pairs = KeyMap.Pairs;
         for (var i = 0; i < pairs.Length; i++)
         {

@@ -12,6 +12,13 @@ namespace Vantrix.Engine.Raylib;
 internal sealed unsafe class CanvasRenderer : IDisposable
 {
     private const float LitCellPixels = 8f;
+
+    /// <summary>The eight ways a glyph's edge copies are pushed: the four sides and, a little shorter, the four corners.</summary>
+    private static readonly Vector2[] EdgeWays =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
     private const int MaxLitCells = 16;
 
     private readonly GpuResources gpu;
@@ -395,6 +402,10 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             Rlgl.Begin(RlglModes.Quads);
             Rlgl.SetTexture(font.Font.Texture.Id);
         }
+        if (text.EdgeWidth > 0f)
+        {
+            DrawEdge(text, layout, topLeft, pixelsPerUnit, pixelSize, color.A);
+        }
         for (var i = 0; i < layout.count; i++)
         {
             var glyph = layout.glyphs[i];
@@ -418,6 +429,29 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         {
             Rlgl.End();
             Rlgl.SetTexture(0);
+        }
+    }
+
+    /// <summary>The caption's glyphs in its edge colour, pushed out each of eight ways by the edge width, under the caption itself.</summary>
+    private void DrawEdge(Text text, TextLayout layout, Vector2 topLeft, float pixelsPerUnit, float pixelSize, float alpha)
+    {
+        var edge = text.EdgeColor;
+        var tint = RaylibSpace.ToColor(new Color(edge.R, edge.G, edge.B, edge.A * alpha));
+        var reach = MathF.Max(1f, text.EdgeWidth * pixelsPerUnit);
+        for (var way = 0; way < EdgeWays.Length; way++)
+        {
+            var offset = EdgeWays[way] * reach;
+            for (var i = 0; i < layout.count; i++)
+            {
+                var glyph = layout.glyphs[i];
+                if (glyph >= 0)
+                {
+                    var position = new Vector2(
+                        MathF.Round(topLeft.X + layout.x[i] * pixelsPerUnit + offset.X),
+                        MathF.Round(topLeft.Y + layout.y[i] * pixelsPerUnit + offset.Y));
+                    font.DrawGlyph(glyph, position, pixelSize, tint);
+                }
+            }
         }
     }
 

@@ -99,6 +99,16 @@ public sealed class HeadlessHost : IScriptedPointer, IDisposable
         input.PointerHeld = false;
     }
 
+    /// <summary>
+    /// A click quicker than a window library samples the button: the pointer went down and up between
+    /// two frames, and only the release was heard, as the window host reports such a click.
+    /// </summary>
+    public void PointerReleaseHeardAlone(Vector2 position)
+    {
+        input.PointerPosition = position;
+        input.PointerReleasedSinceLastFrame = true;
+    }
+
     /// <summary>Takes the pointer away while held, as a window losing focus does: the touch ends cancelled.</summary>
     public void PointerCancel()
     {

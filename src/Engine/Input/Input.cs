@@ -136,8 +136,9 @@ public sealed class Input
 
     /// <summary>
     /// Reads the host's report. Every edge gets a frame of its own: a press and release between two
-    /// frames reads as held for one frame, and a release and press again reads as up for one frame
-    /// with the press carried to the next.
+    /// frames reads as held for one frame (also when the host heard only the release, as a window
+    /// library that samples the button between frames does), and a release and press again reads as
+    /// up for one frame with the press carried to the next.
     /// </summary>
     internal void BeginFrame(InputState state)
     {
@@ -156,7 +157,7 @@ public sealed class Input
             pointer = true;
             flagPointerPressCarried = false;
         }
-        else if (!pointer && !flagPointerWasHeld && state.PointerPressedSinceLastFrame)
+        else if (!pointer && !flagPointerWasHeld && (state.PointerPressedSinceLastFrame || state.PointerReleasedSinceLastFrame))
         {
             pointer = true;
         }

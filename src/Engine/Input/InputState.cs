@@ -20,7 +20,11 @@ public sealed class InputState
     /// <summary>The pointer went down since the last frame (it may be up again already).</summary>
     public bool PointerPressedSinceLastFrame { get; set; }
 
-    /// <summary>The pointer went up since the last frame (it may be down again already).</summary>
+    /// <summary>
+    /// The pointer went up since the last frame (it may be down again already). Reported while the
+    /// pointer was not seen down, it is a click quicker than the host's sampling: its press is taken
+    /// to have come first.
+    /// </summary>
     public bool PointerReleasedSinceLastFrame { get; set; }
 
     /// <summary>

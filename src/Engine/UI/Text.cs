@@ -52,6 +52,15 @@ public sealed class Text : Graphic
     /// <summary>Extra space between letters, in canvas units.</summary>
     public float LetterSpacing { get; set; }
 
+    /// <summary>
+    /// Width of a dark edge drawn around every glyph, in canvas units (0 draws none): it keeps a caption
+    /// that floats over the scene readable on any ground.
+    /// </summary>
+    public float EdgeWidth { get; set; }
+
+    /// <summary>Colour of the edge; its alpha is multiplied by the caption's own.</summary>
+    public Color EdgeColor { get; set; } = Color.Black;
+
     /// <summary>Counts changes of the text so a backend can keep its laid-out lines until it changes.</summary>
     public int Version { get; private set; }
 

@@ -11,7 +11,10 @@ public sealed class FullscreenToggle : Behaviour
 {
     public const string SettingsFullscreen = "SettingsFullscreen";
 
-    protected override void Awake() => Engine.Application.Fullscreen = Settings.LoadBool(SettingsFullscreen, false);
+    protected override void Awake() => RestoreChoice(Engine);
+
+    /// <summary>Takes the choice the player left, so that a launch can open the way the last one ended, from its first frame.</summary>
+    public static void RestoreChoice(GameEngine engine) => engine.Application.Fullscreen = Settings.LoadBool(SettingsFullscreen, false);
 
     protected override void Update()
     {

@@ -154,11 +154,25 @@ public abstract class GameBase : Behaviour
     {
         var total = TotalWave;
         var percent = total > 0 ? 100f * destroyCarsInStage / total : 0f;
-        var screen = percent > ADConstants.ADShowContinueOverCompletePercent ? UIScreens.DEAD : UIScreens.DEAD_WITHOUT_CONTINUE;
+        ShowGameOverScreen(percent > ADConstants.ADShowContinueOverCompletePercent ? UIScreens.DEAD : UIScreens.DEAD_WITHOUT_CONTINUE);
+    }
+
+    protected void ShowGameOverScreen(UIScreens screen)
+    {
         uiController?.ShowScreen(screen, null, CurrentStage, 0, ironSourceService?.IsRewardVideoAvailable() ?? false, false);
-        uiController?.GameOverScreenDrawData(currentDistance, currentDistance > statsUtils.DistanceMax, currentCoins, destroyCarsInStage, total);
+        uiController?.GameOverScreenDrawData(currentDistance, currentDistance > statsUtils.DistanceMax, currentCoins, destroyCarsInStage, TotalWave);
         flagProcessingFinishScreen = false;
+        ShowResultMoneyLayer();
+    }
+
+    /// <summary>
+    /// The money panel over a result screen: its best distance is the record as this run leaves it, not
+    /// the one it started with (the run's collect writes it to the store).
+    /// </summary>
+    private void ShowResultMoneyLayer()
+    {
         uiController?.ShowMoneyLayer();
+        uiController?.UpdateHomeUI(Math.Max(statsUtils.DistanceMax, currentDistance), statsUtils.MoneyCurrent, CurrentStage);
     }
 
     protected void ShowCompleteScreen()
@@ -168,7 +182,7 @@ public abstract class GameBase : Behaviour
         uiController?.CompleteScreenDrawMoneyData(currentCoins);
         uiController?.ShowScreen(UIScreens.COMPLETE, null, CurrentStage, currentCoins, ironSourceService?.IsRewardVideoAvailable() ?? false, false);
         flagProcessingCompleteScreen = false;
-        uiController?.ShowMoneyLayer();
+        ShowResultMoneyLayer();
     }
 
     /// <summary>Whole days since the install moment recorded at the first launch.</summary>

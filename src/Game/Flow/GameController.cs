@@ -150,6 +150,33 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
         RetryGame(false);
     }
 
+    /// <summary>
+    /// Ends the run from the pause panel as a lost run that is offered no continue ends: its result shows,
+    /// its money is collected into the wallet, the record and the run's analytics are written, and the
+    /// home screen follows. The car was not lost, so the home screen makes no rocket offer for it.
+    /// </summary>
+    public void ControlEndRunAndGoHome()
+    {
+        if (flagProcessingFinishScreen || flagProcessingCompleteScreen || flagCollectingMoney)
+        {
+            return;
+        }
+        uiController?.HidePauseScreen();
+        effects.PauseCancel();
+        flagIsPaused = false;
+        flagIsDead = true;
+        playerController?.StopShot();
+        enemyController?.DeleteAllEnemies();
+        ShowGameOverScreen(UIScreens.DEAD_WITHOUT_CONTINUE);
+        ControlCollectMoneyGameOver();
+    }
+
+    public void ControlQuitGame()
+    {
+        Engine.Log.Info(LogTagApp + "Quit from the home screen");
+        Engine.Application.Quit();
+    }
+
     public override void RetryGame(bool showInterstitial)
     {
         enemyController?.DeleteAllEnemies();

@@ -69,6 +69,13 @@ public static class TranslationKeys
     public const string PauseTitle = "PauseTitle";
     public const string PauseResume = "PauseResume";
     public const string PauseRetry = "PauseRetry";
+    public const string PauseHome = "PauseHome";
+    public const string QuitTitle = "QuitTitle";
+    public const string QuitYes = "QuitYes";
+    public const string QuitNo = "QuitNo";
+
+    /// <summary>The price caption of an upgrade already at its last level.</summary>
+    public const string WeaponUpdatesMax = "WeaponUpdatesMax";
     public const string GameName = "GameName";
     public const string NotificationNormal = "NotificationNormal";
 
@@ -84,7 +91,7 @@ public static class TranslationKeys
         WeaponUpdatesTitle, WeaponUpdatesMaxBulletsText, WeaponUpdatesReloadTimeText, WeaponUpdatesBulletSpeedText, WeaponUpdatesMoneyBonusText,
         OptionsTitle, OptionsMusic, OptionsSound, OptionsVibration,
         MessageWindowTitleError, MessageWindowErrorNoVideo, MessageWindowErrorPlaying,
-        PauseTitle, PauseResume, PauseRetry,
+        PauseTitle, PauseResume, PauseRetry, PauseHome, QuitTitle, QuitYes, QuitNo, WeaponUpdatesMax,
         GameName, NotificationNormal,
         HouseAdBadge, HouseAdRocketTitle, HouseAdRocketLine, HouseAdUpgradeTitle, HouseAdUpgradeLine, HouseAdRoadTitle, HouseAdRoadLine,
         HouseAdRewardIn, HouseAdRewardEarned, HouseAdCloseIn, HouseAdCloseNow, HouseAdBanner,

@@ -20,6 +20,12 @@ public static class EnemyTemplates
     private static readonly CharacterPieces Figure = CharacterMeshes.Build(Headgear.Helmet, "EnemyMilitary");
     private static readonly Model Sidearm = WeaponMeshes.Build(WeaponShape.Handgun, "EnemySidearm");
 
+    /// <summary>
+    /// A gunman's hull is light where the player's people and the cars are dark: the olive figure keeps
+    /// a bright rim over a dark tree line or an olive pickup, and reads as a threat at a glance.
+    /// </summary>
+    private static readonly Material Rim = new("EnemyRim", Color.FromBytes(255, 226, 160), lit: false);
+
     private static readonly Dictionary<string, Material> Palette = new()
     {
         [CharacterMeshes.Skin] = TemplateParts.Solid("EnemySkin", 214, 164, 124),
@@ -31,7 +37,7 @@ public static class EnemyTemplates
         [WeaponMeshes.Metal] = TemplateParts.Solid("EnemyGunmetal", 52, 52, 58),
         [WeaponMeshes.Wood] = TemplateParts.Solid("EnemyGunGrip", 90, 62, 40),
         [WeaponMeshes.Accent] = TemplateParts.Solid("EnemyGunAccent", 86, 104, 62),
-        [Model.OutlineSlot] = TemplateParts.Outline,
+        [Model.OutlineSlot] = Rim,
     };
 
     private static readonly AnimatorController Controller = AgentTemplates.BuildController("EnemyMilitary");

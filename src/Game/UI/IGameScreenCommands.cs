@@ -11,6 +11,12 @@ public interface IGameScreenCommands
 
     void ControlRetryStage();
 
+    /// <summary>The pause panel's way home: the run ends as a lost run offered no continue.</summary>
+    void ControlEndRunAndGoHome();
+
+    /// <summary>The quit prompt's yes: the game closes as the window's close button closes it.</summary>
+    void ControlQuitGame();
+
     void ControlCollectMoneyGameOver();
 
     void ControlCollectMoneyComplete();

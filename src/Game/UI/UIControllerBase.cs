@@ -72,6 +72,9 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     public SceneObject? UIWeaponUpdateLayer { get; private set; }
 
+    /// <summary>The home screen's question before the game closes.</summary>
+    public SceneObject? UIHomeQuitPrompt { get; private set; }
+
     public Image? UIWeaponUpdateWeaponIcon { get; private set; }
 
     public Text? UIWeaponUpdateWeaponText { get; private set; }
@@ -218,6 +221,7 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
         UIHomeStageText = Find<Text>(UIHomeLayer, "Root/TextStageNumber");
         UIHomeADRocket = Find(UIHomeLayer, "Root/UIButtonRPG");
         UIWeaponUpdateLayer = Find(UIHomeLayer, "UIWeaponUpgradePopUp");
+        UIHomeQuitPrompt = Find(UIHomeLayer, "UIQuitPopUp");
         var inner = Find(UIWeaponUpdateLayer, "Root/Panel/PanelInner");
         UIWeaponUpdateWeaponIcon = Find<Image>(inner, "WeaponInfoPanel/WeaponSet/WeaponIcon");
         UIWeaponUpdateWeaponText = Find<Text>(inner, "WeaponInfoPanel/WeaponSet/WeaponText");
@@ -330,6 +334,7 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
         SetShown(UICompleteLayer, false);
         SetShown(UIReviewLayer, false);
         SetShown(UIWeaponUpdateLayer, false);
+        SetShown(UIHomeQuitPrompt, false);
     }
 
     /// <summary>The top-most showing screen: overlays win over the screen below them.</summary>
@@ -396,6 +401,19 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
     }
 
     public void HomeScreenShowRocketAD() => SetShown(UIHomeADRocket, true);
+
+    /// <summary>Asks whether to close the game over the home screen, which stays the screen below it; the banner steps aside meanwhile.</summary>
+    public void ShowQuitPrompt()
+    {
+        SetShown(UIHomeQuitPrompt, true);
+        HideBanner();
+    }
+
+    public void HideQuitPrompt()
+    {
+        SetShown(UIHomeQuitPrompt, false);
+        ShowBanner();
+    }
 
     public void HideScreenShowRocketAD() => SetShown(UIHomeADRocket, false);
 
@@ -587,6 +605,10 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
         SetTextMeshTranslation(UIPauseLayer, "Root/TextPause", TranslationKeys.PauseTitle);
         SetTextMeshTranslation(UIPauseLayer, "Root/ButtonResume/TextResume", TranslationKeys.PauseResume);
         SetTextMeshTranslation(UIPauseLayer, "Root/ButtonRetry/TextRetry", TranslationKeys.PauseRetry);
+        SetTextMeshTranslation(UIPauseLayer, "Root/ButtonHome/TextHome", TranslationKeys.PauseHome);
+        SetTextMeshTranslation(UIHomeQuitPrompt, "Root/TextQuit", TranslationKeys.QuitTitle);
+        SetTextMeshTranslation(UIHomeQuitPrompt, "Root/ButtonYes/TextYes", TranslationKeys.QuitYes);
+        SetTextMeshTranslation(UIHomeQuitPrompt, "Root/ButtonNo/TextNo", TranslationKeys.QuitNo);
     }
 
     public void SetTextMesh(SceneObject? target, string? subObjectId, string text)
@@ -638,10 +660,12 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
             button.Interactable = affordable;
         }
         SetShown(buttonObject.Find("Panel"), !affordable);
+        // Prices read as every other amount of money does; a track at its top says so in words.
+        SetShown(buttonObject.Find("Coin"), hasNext);
         var caption = buttonObject.Find("TextUpdate")?.GetComponent<Text>();
         if (caption != null)
         {
-            caption.Value = hasNext ? price.ToString(CultureInfo.InvariantCulture) + "$" : "---";
+            caption.Value = hasNext ? "$" + price.ToString(CultureInfo.InvariantCulture) : TranslationService.Instance.GetText(TranslationKeys.WeaponUpdatesMax);
         }
     }
 

@@ -78,6 +78,25 @@ public sealed class GameFlowFixture : IDisposable
     /// <summary>Presses and releases the pointer over an interface element, a frame apart.</summary>
     public void Click(SceneObject? target)
     {
+        var centre = PointAt(target);
+        Host.PointerDown(centre);
+        Host.Step();
+        Host.PointerUp();
+        Host.Step();
+    }
+
+    public void Click(string canvasPath) => Click(UI.SceneObject.Find(canvasPath));
+
+    /// <summary>Clicks an interface element with a press and release inside one frame, of which the window heard only the release.</summary>
+    public void QuickClick(SceneObject? target)
+    {
+        Host.PointerReleaseHeardAlone(PointAt(target));
+        Host.Step(2);
+    }
+
+    /// <summary>Moves the pointer over a showing element's centre, once its panel has settled, and returns that point.</summary>
+    private Vector2 PointAt(SceneObject? target)
+    {
         Assert.NotNull(target);
         Assert.True(target.ActiveInHierarchy, target.Name + " is not showing");
         // Panels pop in when they show: let them settle where the player would see them.
@@ -86,13 +105,8 @@ public sealed class GameFlowFixture : IDisposable
         var centre = rect.LocalToScreenPoint(rect.Rect.Center);
         Host.PointerMove(centre);
         Host.Step();
-        Host.PointerDown(centre);
-        Host.Step();
-        Host.PointerUp();
-        Host.Step();
+        return centre;
     }
-
-    public void Click(string canvasPath) => Click(UI.SceneObject.Find(canvasPath));
 
     /// <summary>Clicks the showing control called <paramref name="name"/> inside <paramref name="layer"/>.</summary>
     public void Click(SceneObject? layer, string name) => Click(Showing(layer, name));

@@ -212,6 +212,23 @@ public sealed class PlayAndResultTests : IDisposable
     }
 
     [Fact]
+    public void CollectStandsBesideTheDoubleOfferAndCentredOnceTheOfferIsTaken()
+    {
+        Controller.CompleteScreenDrawData(2, 500, false, 40, 7, 7);
+        ui.Show(UIScreens.COMPLETE, money: 40, canShowAd: true);
+        var panel = Controller.UICompleteLayer!.Find("Root")!.GetComponent<RectTransform>()!;
+        var collect = Controller.UICompleteLayer.Find("Root/ResultStats/ButtonCollect")!.GetComponent<RectTransform>()!;
+        float OffCentre() => collect.LocalToScreenPoint(collect.Rect.Center).X - panel.LocalToScreenPoint(panel.Rect.Center).X;
+        ui.Host.Step(40);
+        Assert.True(OffCentre() > 20f, "Collect sits over the double offer");
+
+        Controller.CompleteScreenHideDoubleItButton();
+        ui.Host.Step(2);
+
+        Assert.InRange(OffCentre(), -1f, 1f);
+    }
+
+    [Fact]
     public void DoublingFortySwapsToTheDoubledLargePileAndCollectsIt()
     {
         Controller.CompleteScreenDrawData(2, 500, false, 40, 7, 7);

@@ -110,6 +110,10 @@ public sealed class RecordingCommands : IGameScreenCommands
 
     public void ControlRetryStage() => Calls.Add(nameof(ControlRetryStage));
 
+    public void ControlEndRunAndGoHome() => Calls.Add(nameof(ControlEndRunAndGoHome));
+
+    public void ControlQuitGame() => Calls.Add(nameof(ControlQuitGame));
+
     public void ControlCollectMoneyGameOver() => Calls.Add(nameof(ControlCollectMoneyGameOver));
 
     public void ControlCollectMoneyComplete() => Calls.Add(nameof(ControlCollectMoneyComplete));

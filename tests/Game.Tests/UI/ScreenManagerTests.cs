@@ -1,6 +1,7 @@
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.UI;
+using Vantrix.Game.UI.Widgets;
 using Vantrix.Game.UI.Layout;
 
 namespace Vantrix.Game.Tests.UI;
@@ -167,10 +168,10 @@ public sealed class ScreenManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 3, 3, 1000, "---", false)]
-    [InlineData(0, 3, 1, 60, "60$", true)]
-    [InlineData(0, 3, 1, 59, "60$", false)]
-    [InlineData(2, 5, 2, 50, "50$", true)]
+    [InlineData(0, 3, 3, 1000, "MAX", false)]
+    [InlineData(0, 3, 1, 60, "$60", true)]
+    [InlineData(0, 3, 1, 59, "$60", false)]
+    [InlineData(2, 5, 2, 50, "$50", true)]
     public void EveryBuyButtonShowsItsPriceAndIsCoveredWhenItCannotBeBought(int min, int max, int level, int money, string caption, bool buyable)
     {
         var track = ScreenFixture.Track(min, max, level, 50, 60, 70);
@@ -184,6 +185,46 @@ public sealed class ScreenManagerTests : IDisposable
             Assert.Equal(buyable, button.GetComponent<Button>()!.Interactable);
             Assert.Equal(!buyable, button.Find("Panel")!.ActiveSelf);
         }
+    }
+
+    [Theory]
+    [InlineData(TranslationService.SPANISH, "MÁX.")]
+    [InlineData(TranslationService.JAPANESE, "最大")]
+    public void AMaxedTrackSaysSoInTheLocale(string locale, string caption)
+    {
+        var track = ScreenFixture.Track(0, 3, 3, 50, 60, 70);
+        TranslationService.SetLocale(locale);
+        ui.Show(UIScreens.HOME);
+        ui.Show(UIScreens.WEAPON_UPGRADE, ScreenFixture.Weapon(bullets: track, reload: track, speed: track, bonus: track), money: 1000);
+
+        Assert.Equal(caption, Controller.UIWeaponUpdateBulletButton!.Find("TextUpdate")!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void AClickOnAPriceTheWalletCannotPayShakesItAndSoundsARefusal()
+    {
+        var track = ScreenFixture.Track(0, 3, 1, 50, 60, 70);
+        ui.Show(UIScreens.HOME);
+        ui.Show(UIScreens.WEAPON_UPGRADE, ScreenFixture.Weapon(bullets: track, reload: track, speed: track, bonus: track), money: 59);
+        var button = Controller.UIWeaponUpdateReloadButton!;
+        var rect = button.GetComponent<RectTransform>()!;
+        ui.Host.Step(40);
+        var rest = rect.AnchoredPosition;
+
+        ui.Click("UIHomeLayer/UIWeaponUpgradePopUp/Root/Panel/PanelInner/ReloadSet/UpdateButton");
+        var refusal = button.GetComponent<Refusal>()!;
+        Assert.True(refusal.IsRefusing, "the click on the price was not answered");
+        Assert.True(button.GetComponent<AudioSource>()!.IsPlaying, "the refusal is silent");
+        var moved = 0f;
+        for (var i = 0; i < 30 && refusal.IsRefusing; i++)
+        {
+            ui.Host.Step();
+            moved = MathF.Max(moved, MathF.Abs(rect.AnchoredPosition.X - rest.X));
+        }
+
+        Assert.True(moved > 4f, "the price did not shake");
+        Assert.Equal(rest, rect.AnchoredPosition);
+        Assert.Empty(ui.Commands.Calls);
     }
 
     [Fact]

@@ -42,5 +42,28 @@ internal static class DesktopProcess
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
+    /// <summary>A new data folder whose preference store already holds <paramref name="preferences"/>.</summary>
+    public static string NewDataFolder(params (string Key, int Value)[] preferences)
+    {
+        var folder = NewDataFolder();
+        Directory.CreateDirectory(folder);
+        using var store = Vantrix.Engine.PreferenceStore.Open(folder, new Vantrix.Engine.Log { WriteToConsole = false });
+        foreach (var (key, value) in preferences)
+        {
+            store.SetInt(key, value);
+        }
+        return folder;
+    }
+
     public static string NewDataFolder() => Path.Combine(Path.GetTempPath(), "vantrix-desktop-" + Guid.NewGuid().ToString("N"));
+}
+
+/// <summary>
+/// The tests that open the game's own window take turns: a window centred on the shared display would
+/// otherwise lie over another test's window and take the pointer meant for it.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class DesktopWindowCollection
+{
+    public const string Name = "Desktop windows";
 }

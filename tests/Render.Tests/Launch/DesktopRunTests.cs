@@ -1,5 +1,6 @@
 namespace Vantrix.Render.Tests.Launch;
 
+[Collection(DesktopWindowCollection.Name)]
 public sealed class DesktopRunTests
 {
     // The console carries warnings and errors unless asked for more; the log file keeps every line either way.

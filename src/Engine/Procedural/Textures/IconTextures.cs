@@ -27,6 +27,7 @@ public enum IconKind
     Close,
     Check,
     Rocket,
+    Power,
 }
 
 /// <summary>
@@ -107,6 +108,9 @@ public static class IconTextures
             Sdf.Segment(p, new Vector2(-0.62f, 0.02f), new Vector2(-0.2f, -0.45f), 0.15f),
             Sdf.Segment(p, new Vector2(-0.2f, -0.45f), new Vector2(0.68f, 0.55f), 0.15f)),
         IconKind.Rocket => Rocket(p),
+        IconKind.Power => Sdf.Union(
+            Sdf.Arc(p, new Vector2(0f, -0.08f), 0.62f, 0.12f, 125f, 55f),
+            Sdf.Segment(p, new Vector2(0f, 0.05f), new Vector2(0f, 0.8f), 0.12f)),
         IconKind.Close => Sdf.Union(
             Sdf.Segment(p, new Vector2(-0.6f, -0.6f), new Vector2(0.6f, 0.6f), 0.14f),
             Sdf.Segment(p, new Vector2(-0.6f, 0.6f), new Vector2(0.6f, -0.6f), 0.14f)),

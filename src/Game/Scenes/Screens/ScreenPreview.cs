@@ -122,6 +122,10 @@ public sealed class ScreenPreview : Behaviour, IGameScreenCommands
 
     public void ControlRetryStage() => ShowPlay();
 
+    public void ControlEndRunAndGoHome() => ShowGameOver(false);
+
+    public void ControlQuitGame() => controller.Engine.Application.Quit();
+
     public void ControlCollectMoneyGameOver() => controller.GameOverShowMoneyAnimation(SampleMoney, SampleRunMoney);
 
     public void ControlCollectMoneyComplete() => controller.CompleteScreenShowMoneyAnimation(SampleMoney, SampleRunMoney);

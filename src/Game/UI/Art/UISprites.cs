@@ -55,6 +55,8 @@ public sealed class UISprites
             .Fill(Color.White, Circle(50f, 50f, 24f)));
         Flag = Icon("Flag", Union(Segment(24f, 14f, 24f, 90f, 7f), Polygon(26f, 16f, 80f, 30f, 26f, 46f)));
         Retry = Kit(IconKind.Retry);
+        Home = Kit(IconKind.Home);
+        Power = Kit(IconKind.Power);
         Video = Kit(IconKind.Video);
     }
 
@@ -111,6 +113,10 @@ public sealed class UISprites
     public Sprite Flag { get; }
 
     public Sprite Retry { get; }
+
+    public Sprite Home { get; }
+
+    public Sprite Power { get; }
 
     public Sprite Video { get; }
 

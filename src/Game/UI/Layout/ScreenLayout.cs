@@ -53,6 +53,14 @@ public static class ScreenLayout
         private static readonly Vector2 ResultOffset = new(0f, -50f);
         private const float MoneyLineY = -80f;
 
+        // The home's car colour and garage panel stands just above the banner; the rocket offer beside it.
+        private static readonly Vector2 StartOptionsSize = new(1000f, 290f);
+        private const float StartOptionsBottom = HouseAdView.BannerTop + 16f;
+        private static readonly Vector2 RocketSize = new(250f, 300f);
+
+        // The pause panel's captions stand nearly half as tall as their buttons, to be read at a glance.
+        private const float PauseCaptionSize = 62f;
+
         private readonly UIKit kit = new(engine);
         private UIController controller = null!;
         private ScreenBindings bindings = null!;
@@ -118,15 +126,22 @@ public static class ScreenLayout
             var start = kit.Fill(home, "StartScreenCollider");
             start.AddComponent<TouchArea>();
             start.AddComponent<Button>().Clicked += () => Game?.PlayGame();
+            var placement = home.AddComponent<ShortWindowPlacement>();
 
             var title = kit.Label(home, "TextTitle", UIKit.Center, new Vector2(1000f, 190f), new Vector2(0f, 270f), 170f, UIPalette.Gold);
             title.RaycastTarget = false;
             title.Material = UIMaterials.Of(engine).TitleFont;
             title.SceneObject.AddComponent<TitleAnimation>();
-            kit.Label(home, "TextStageNumber", UIKit.Center, new Vector2(800f, 80f), new Vector2(0f, 130f), 64f, UIPalette.Text).RaycastTarget = false;
+            var stage = kit.Label(home, "TextStageNumber", UIKit.Center, new Vector2(800f, 80f), new Vector2(0f, 130f), 64f, UIPalette.Text);
+            stage.RaycastTarget = false;
             var touch = kit.Label(home, "TextTouchToStart", UIKit.Center, new Vector2(900f, 80f), new Vector2(0f, -40f), 58f, UIPalette.Text);
             touch.RaycastTarget = false;
             touch.SceneObject.AddComponent<Pulse>();
+            // A short window stacks the title, stage and start caption from the top, narrow enough to keep
+            // clear of the money panel and of the bottom panel, which moves to the right corner.
+            placement.Add(title.SceneObject, Placed(title.SceneObject), new(UIKit.Top, new Vector2(700f, 170f), new Vector2(0f, -8f), FontSize: 150f));
+            placement.Add(stage.SceneObject, Placed(stage.SceneObject), new(UIKit.Top, new Vector2(640f, 76f), new Vector2(0f, -178f), FontSize: 58f));
+            placement.Add(touch.SceneObject, Placed(touch.SceneObject), new(UIKit.Top, new Vector2(640f, 76f), new Vector2(0f, -256f), FontSize: 52f));
 
             var options = kit.Button(home, "UIOption", UIKit.TopRight, new Vector2(300f, 110f), new Vector2(-30f, -30f), UIPalette.Secondary, () => Game?.UIShowOptions());
             var optionButton = new SceneObject(engine, "ButtonOption", options);
@@ -134,18 +149,37 @@ public static class ScreenLayout
             kit.Icon(optionButton, "Icon", kit.Sprites.Options, UIKit.Left, new Vector2(64f), new Vector2(24f, 4f), UIPalette.Text);
             var optionText = kit.Label(optionButton, "TextOption", UIKit.Right, new Vector2(196f, 90f), new Vector2(-12f, 4f), 40f, UIPalette.Text);
             optionText.RaycastTarget = false;
+            // Under the money panel, where no screen of the home puts anything at any window shape.
+            kit.IconButton(home, "ButtonQuit", kit.Sprites.Power, UIKit.TopLeft, 110f, new Vector2(30f, -190f), UIPalette.Muted, () => controller.ShowQuitPrompt());
 
-            StartOptions(home);
-            Rocket(home);
+            var startOptions = StartOptions(home);
+            placement.Add(startOptions, Placed(startOptions) with { Scale = 1f }, new(UIKit.BottomRight, StartOptionsSize, new Vector2(-30f, StartOptionsBottom), Scale: 0.8f));
+            var rocket = Rocket(home);
+            placement.Add(rocket, Placed(rocket), new(UIKit.BottomLeft, RocketSize, new Vector2(200f, StartOptionsBottom)));
+            var clear = home.AddComponent<StartPanelClearOfCar>();
+            clear.placement = placement;
+            clear.panel = startOptions.GetComponent<RectTransform>();
+            clear.panelRest = clear.panel!.AnchoredPosition;
+            clear.rocket = rocket.GetComponent<RectTransform>();
+            clear.rocketRest = clear.rocket!.AnchoredPosition;
             Tutorial(layer);
             WeaponUpgrade(layer);
+            QuitPrompt(layer);
             return layer;
         }
 
-        /// <summary>The car colour and the garage (upgrades and cars) along the bottom, just above the banner.</summary>
-        private void StartOptions(SceneObject home)
+        /// <summary>An element's placement as built, for the window shape the layout is made for.</summary>
+        private static ShortWindowPlacement.Placement Placed(SceneObject element)
         {
-            var panel = kit.Node(home, "UIHomeStartOptions", UIKit.Bottom, new Vector2(1000f, 290f), new Vector2(0f, HouseAdView.BannerTop + 16f));
+            var rect = element.GetComponent<RectTransform>()!;
+            var text = element.GetComponent<Text>();
+            return new(rect.Pivot, rect.SizeDelta, rect.AnchoredPosition, FontSize: text?.FontSize);
+        }
+
+        /// <summary>The car colour and the garage (upgrades and cars) along the bottom, just above the banner.</summary>
+        private SceneObject StartOptions(SceneObject home)
+        {
+            var panel = kit.Node(home, "UIHomeStartOptions", UIKit.Bottom, StartOptionsSize, new Vector2(0f, StartOptionsBottom));
             var inner = kit.Fill(panel, "Root");
             var colours = kit.Panel(inner, "SelectCarColor", UIKit.Left, new Vector2(400f, 290f), Vector2.Zero, UIPalette.Panel);
             kit.Label(colours, "TextCarColor", UIKit.Top, new Vector2(370f, 70f), new Vector2(0f, -18f), 40f, UIPalette.TextSoft).RaycastTarget = false;
@@ -179,12 +213,13 @@ public static class ScreenLayout
             var cars = kit.Button(garagePanel, "MyCars", UIKit.BottomRight, new Vector2(255f, 170f), new Vector2(-20f, 24f), UIPalette.Secondary, () => garageScreen?.Show());
             kit.Icon(cars, "Icon", kit.Sprites.Car, UIKit.Top, new Vector2(96f), new Vector2(0f, -4f), UIPalette.Text);
             kit.Label(cars, "MyCarsText", UIKit.Bottom, new Vector2(240f, 76f), new Vector2(0f, 12f), 32f, UIPalette.Text).RaycastTarget = false;
+            return panel;
         }
 
         /// <summary>The rocket launcher for a video, on the right.</summary>
-        private void Rocket(SceneObject home)
+        private SceneObject Rocket(SceneObject home)
         {
-            var holder = kit.Node(home, "UIButtonRPG", UIKit.Right, new Vector2(250f, 300f), new Vector2(-40f, -250f));
+            var holder = kit.Node(home, "UIButtonRPG", UIKit.Right, RocketSize, new Vector2(-40f, -250f));
             var inner = kit.Fill(holder, "Root");
             UIKit.PopIn(inner);
             var button = kit.Button(inner, "ButtonRPG", UIKit.Center, new Vector2(250f, 300f), Vector2.Zero, UIPalette.Secondary, () => Game?.ShowAdAndGetBazooka());
@@ -196,6 +231,7 @@ public static class ScreenLayout
             disc.Color = UIPalette.Accent;
             disc.RaycastTarget = false;
             kit.Icon(badge, "Icon", kit.Sprites.Video, UIKit.Center, new Vector2(48f), Vector2.Zero, UIPalette.Text);
+            return holder;
         }
 
         /// <summary>The first-run hint: a finger that taps, and a caption telling what to do.</summary>
@@ -209,6 +245,18 @@ public static class ScreenLayout
             kit.Icon(hint, "Finger", kit.Sprites.Finger, UIKit.Center, new Vector2(180f), new Vector2(0f, -60f), UIPalette.Text);
             var caption = kit.Label(hint, "TextAim", UIKit.Top, new Vector2(1000f, 120f), new Vector2(0f, 0f), 64f, UIPalette.Text);
             caption.RaycastTarget = false;
+        }
+
+        /// <summary>"Quit?" with yes and no, over a veil that keeps the home screen's touches from it.</summary>
+        private void QuitPrompt(SceneObject layer)
+        {
+            var prompt = kit.Fill(layer, "UIQuitPopUp");
+            prompt.SetActive(false);
+            var panel = Dialog(prompt, new Vector2(760f, 420f), "TextQuit", new Vector2(680f, 130f), -40f, 80f);
+            var yes = kit.Button(panel, "ButtonYes", UIKit.BottomLeft, new Vector2(320f, 140f), new Vector2(40f, 50f), UIPalette.Danger, () => Game?.ControlQuitGame());
+            kit.Label(yes, "TextYes", UIKit.Center, new Vector2(290f, 120f), new Vector2(0f, 4f), 60f, UIPalette.Text).RaycastTarget = false;
+            var no = kit.Button(panel, "ButtonNo", UIKit.BottomRight, new Vector2(320f, 140f), new Vector2(-40f, 50f), UIPalette.Secondary, () => controller.HideQuitPrompt());
+            kit.Label(no, "TextNo", UIKit.Center, new Vector2(290f, 120f), new Vector2(0f, 4f), 60f, UIPalette.Text).RaycastTarget = false;
         }
 
         /// <summary>The upgrade dialog: the weapon, its three levelled upgrades and the money bonus, each with a buy button.</summary>
@@ -257,8 +305,13 @@ public static class ScreenLayout
             kit.Icon(button, "Coin", kit.Sprites.Coin, UIKit.Left, new Vector2(50f), new Vector2(16f, 4f), Color.White);
             var price = kit.Label(button, "TextUpdate", UIKit.Right, new Vector2(150f, 80f), new Vector2(-10f, 4f), 40f, UIPalette.Text);
             price.RaycastTarget = false;
+            // The cover lies over a button that cannot be used and takes its clicks, so that they are refused out loud.
             var cover = kit.Fill(button, "Panel");
-            kit.Backing(cover, kit.Sprites.ButtonReleased, UIPalette.Cover);
+            kit.Backing(cover, kit.Sprites.ButtonReleased, UIPalette.Cover).RaycastTarget = true;
+            var refusal = button.AddComponent<Refusal>();
+            refusal.sound = button.AddComponent<AudioSource>();
+            refusal.sound.Clip = UISounds.Of(engine).Refuse;
+            cover.AddComponent<Button>().Clicked += refusal.Refuse;
             return row;
         }
 
@@ -307,16 +360,18 @@ public static class ScreenLayout
         {
             var pause = kit.Fill(layer, "UIPauseLayer");
             pause.SetActive(false);
-            kit.Veil(pause);
-            var panel = kit.Panel(pause, "Root", UIKit.Center, new Vector2(720f, 560f), Vector2.Zero, UIPalette.Panel);
-            UIKit.PopIn(panel);
-            kit.Label(panel, "TextPause", UIKit.Top, new Vector2(660f, 110f), new Vector2(0f, -30f), 72f, UIPalette.Text).RaycastTarget = false;
-            var resume = kit.Button(panel, "ButtonResume", UIKit.Center, new Vector2(560f, 130f), new Vector2(0f, 10f), UIPalette.Accent, () => Game?.ControlResumeGame());
-            kit.Icon(resume, "Icon", kit.Sprites.Play, UIKit.Left, new Vector2(72f), new Vector2(30f, 4f), UIPalette.Text);
-            kit.Label(resume, "TextResume", UIKit.Right, new Vector2(430f, 110f), new Vector2(-20f, 4f), 50f, UIPalette.Text).RaycastTarget = false;
-            var retry = kit.Button(panel, "ButtonRetry", UIKit.Bottom, new Vector2(560f, 130f), new Vector2(0f, 50f), UIPalette.Secondary, () => Game?.ControlRetryStage());
-            kit.Icon(retry, "Icon", kit.Sprites.Retry, UIKit.Left, new Vector2(72f), new Vector2(30f, 4f), UIPalette.Text);
-            kit.Label(retry, "TextRetry", UIKit.Right, new Vector2(430f, 110f), new Vector2(-20f, 4f), 50f, UIPalette.Text).RaycastTarget = false;
+            var panel = Dialog(pause, new Vector2(720f, 720f), "TextPause", new Vector2(660f, 110f), -30f, 72f);
+            PauseButton(panel, "Resume", kit.Sprites.Play, 0, UIPalette.Accent, () => Game?.ControlResumeGame());
+            PauseButton(panel, "Retry", kit.Sprites.Retry, 1, UIPalette.Secondary, () => Game?.ControlRetryStage());
+            PauseButton(panel, "Home", kit.Sprites.Home, 2, UIPalette.Secondary, () => Game?.ControlEndRunAndGoHome());
+        }
+
+        /// <summary>One of the pause panel's buttons, stacked under the title, its caption as tall as the button allows.</summary>
+        private void PauseButton(SceneObject panel, string name, Sprite icon, int index, Color color, Action click)
+        {
+            var button = kit.Button(panel, "Button" + name, UIKit.Top, new Vector2(640f, 140f), new Vector2(0f, -160f - index * 170f), color, click);
+            kit.Icon(button, "Icon", icon, UIKit.Left, new Vector2(84f), new Vector2(30f, 4f), UIPalette.Text);
+            kit.Label(button, "Text" + name, UIKit.Right, new Vector2(510f, 124f), new Vector2(-12f, 4f), PauseCaptionSize, UIPalette.Text).RaycastTarget = false;
         }
 
         // ---- Result screens ----
@@ -381,9 +436,12 @@ public static class ScreenLayout
             var twice = kit.Button(stats, "ButtonWatchAD", UIKit.Bottom, new Vector2(300f, 130f), new Vector2(-260f, 40f), UIPalette.Secondary, () => Game?.ShowAdAndDouble());
             kit.Icon(twice, "Icon", kit.Sprites.Video, UIKit.Left, new Vector2(72f), new Vector2(30f, 4f), UIPalette.Text);
             kit.Label(twice, "TextDouble", UIKit.Right, new Vector2(170f, 110f), new Vector2(-20f, 4f), 60f, UIPalette.Gold).Value = "x2";
-            var collect = CollectButton(stats, () => Game?.ControlCollectMoneyComplete()).GetComponent<RectTransform>()!;
-            collect.AnchoredPosition = new Vector2(170f, 40f);
-            collect.SizeDelta = new Vector2(480f, 130f);
+            var collect = CollectButton(stats, () => Game?.ControlCollectMoneyComplete());
+            collect.GetComponent<RectTransform>()!.SizeDelta = new Vector2(480f, 130f);
+            var placement = collect.AddComponent<BesideOrCentred>();
+            placement.partner = twice;
+            placement.beside = new Vector2(170f, 40f);
+            placement.alone = new Vector2(0f, 40f);
             return layer;
         }
 
@@ -508,13 +566,15 @@ public static class ScreenLayout
             return layer;
         }
 
-        /// <summary>A centred window over a veil with its title; the veil takes every touch meant for the screen below.</summary>
-        private SceneObject Window(SceneObject layer)
+        private SceneObject Window(SceneObject layer) => Dialog(layer, new Vector2(900f, 640f), "TextTitle", new Vector2(820f, 110f), -30f, 64f);
+
+        /// <summary>A centred panel over a veil with its title at the top; the veil takes every touch meant for the screen below.</summary>
+        private SceneObject Dialog(SceneObject holder, Vector2 size, string titleName, Vector2 titleSize, float titleTop, float fontSize)
         {
-            kit.Veil(layer);
-            var panel = kit.Panel(layer, "Root", UIKit.Center, new Vector2(900f, 640f), Vector2.Zero, UIPalette.Panel);
+            kit.Veil(holder);
+            var panel = kit.Panel(holder, "Root", UIKit.Center, size, Vector2.Zero, UIPalette.Panel);
             UIKit.PopIn(panel);
-            kit.Label(panel, "TextTitle", UIKit.Top, new Vector2(820f, 110f), new Vector2(0f, -30f), 64f, UIPalette.Text).RaycastTarget = false;
+            kit.Label(panel, titleName, UIKit.Top, titleSize, new Vector2(0f, titleTop), fontSize, UIPalette.Text).RaycastTarget = false;
             return panel;
         }
 

@@ -96,7 +96,7 @@ public static class UIAnimations
         AddKeys(rise, "Root", AnimatedProperty.PositionY, (0f, 0f), (1.2f, 150f));
         AddKeys(rise, "Root", AnimatedProperty.ScaleX, (0f, 0.4f), (0.15f, 1.2f), (0.3f, 1f));
         AddKeys(rise, "Root", AnimatedProperty.ScaleY, (0f, 0.4f), (0.15f, 1.2f), (0.3f, 1f));
-        AddKeys(rise, "Root/MoneyNumber", AnimatedProperty.ColorA, (0f, 1f), (0.8f, 1f), (1.3f, 0f));
+        AddKeys(rise, "Root/MoneyNumber", AnimatedProperty.ColorA, (0f, 1f), (1.05f, 1f), (1.3f, 0f));
         controller.AddState("Rise", rise);
         return controller;
     }

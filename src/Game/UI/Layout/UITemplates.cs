@@ -65,8 +65,11 @@ public static class UITemplates
         var number = new SceneObject(root.Engine, "MoneyNumber", inner);
         number.AddComponent<RectTransform>().Stretch();
         var text = number.AddComponent<Text>();
-        text.FontSize = 76f;
+        text.FontSize = 80f;
         text.Color = UIPalette.Gold;
+        // A dark edge keeps the amount solid over bright sky and dark trees alike.
+        text.EdgeWidth = 5f;
+        text.EdgeColor = UIPalette.Shadow.WithAlpha(1f);
         text.RaycastTarget = false;
         root.AddComponent<Animator>().Controller = UIAnimations.MoneyNumber();
     }

@@ -52,7 +52,8 @@ public sealed class UICommonAnimation : Behaviour
             default:
                 return;
         }
-        tween.SetDelay(delay).SetEase(Ease.OutBack);
+        // Real time: a panel that shows over a paused game (the pause panel itself) must finish popping in.
+        tween.SetDelay(delay).SetEase(Ease.OutBack).SetUpdate(true);
     }
 
     /// <summary>A pop-in shown again starts over from its start size, not from where the last one got to.</summary>
