@@ -2,13 +2,15 @@ using System.Numerics;
 using System.Text;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using Vantrix.Game.UI.Widgets;
 
 namespace Vantrix.Soak;
 
 /// <summary>
 /// Presses every button a player can reach, one at a time as the soak comes across them, and checks
 /// that each press led somewhere: another screen or overlay, a control shown or hidden or moved, the
-/// run paused, ended or its money being collected, or a change in what the game keeps (money,
+/// run paused, ended or its money being collected, a refusal shown, the game asked to quit, or a change
+/// in what the game keeps (money,
 /// upgrades, the car's paint, the options). A button that has
 /// changed nothing is pressed again in every other state the soak meets it in (a paint swatch
 /// pressed while its paint is already chosen rightly does nothing); one that changed nothing in
@@ -107,6 +109,7 @@ public sealed class DeadControlWatch
         {
             AddShowing(engine.GetRoot(i), ref hash);
         }
+        hash.Add(engine.Application.IsQuitRequested);
         hash.Add(game.flagIsPaused);
         hash.Add(game.flagIsDead);
         hash.Add(game.flagCollectingMoney);
@@ -144,6 +147,11 @@ public sealed class DeadControlWatch
             if (node.GetComponent<Button>() is { } button)
             {
                 hash.Add(button.IsInteractable);
+            }
+            // A control that cannot be used now answers its click by shaking and sounding a "no".
+            if (node.GetComponent<Refusal>() is { IsRefusing: true })
+            {
+                hash.Add(nameof(Refusal));
             }
             if (node.GetComponent<Graphic>() is { } graphic)
             {
