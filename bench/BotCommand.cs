@@ -41,7 +41,7 @@ internal static class BotCommand
         var table = report.ToMarkdown();
         Directory.CreateDirectory(output);
         File.WriteAllText(Path.Combine(output, TableFile), table);
-        PngFile.Write(ReportPlot.Draw(report.Stages), Path.Combine(output, PlotFile));
+        Engine.PngFile.Write(ReportPlot.Draw(report.Stages), Path.Combine(output, PlotFile));
         Console.WriteLine(table);
         Console.WriteLine("in " + clock.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s of real time; table and plot in " + Path.GetFullPath(output));
         return report.AllCleared ? 0 : 1;

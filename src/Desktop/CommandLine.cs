@@ -24,6 +24,8 @@ internal sealed class CommandLine
           --record FILE       write the seed, the saves and every input of the session to FILE
           --replay FILE       play a recorded session back (in the window, or with --headless) and check it went the same way
           --fps N             frames per second in the window instead of the game's 60 (0 = uncapped, for measuring)
+          --write-icons DIR   write the game's icon to DIR as PNGs (16 to 512 pixels), a Windows .ico and a macOS .icns
+          --version           print the game's version
           --help              show this help
         """;
 
@@ -46,6 +48,11 @@ internal sealed class CommandLine
     public int Height { get; private set; } = 720;
 
     public bool ShowHelp { get; private set; }
+
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>The folder to write the icon files to; null for an ordinary launch.</summary>
+    public string? IconFolder { get; private set; }
 
     public string? Scene { get; private set; }
 
@@ -76,6 +83,12 @@ internal sealed class CommandLine
             {
                 case "--help" or "-h":
                     parsed.ShowHelp = true;
+                    break;
+                case "--version":
+                    parsed.ShowVersion = true;
+                    break;
+                case "--write-icons":
+                    parsed.IconFolder = reader.Text(arg, "a folder", ref error);
                     break;
                 case "--headless":
                     parsed.Headless = true;

@@ -2,6 +2,7 @@ using Vantrix.Desktop;
 using Vantrix.Engine;
 using Vantrix.Engine.Raylib;
 using Vantrix.Game;
+using Vantrix.Game.Assets;
 using Vantrix.Game.Scenes;
 
 var commandLine = CommandLine.Parse(args, out var error);
@@ -15,6 +16,15 @@ if (commandLine.ShowHelp)
 {
     Console.WriteLine(CommandLine.Usage);
     return 0;
+}
+if (commandLine.ShowVersion)
+{
+    Console.WriteLine(VantrixGame.ApplicationName + " " + ApplicationService.BuildVersion);
+    return 0;
+}
+if (commandLine.IconFolder != null)
+{
+    return IconWriteCommand.Run(commandLine.IconFolder, Console.Out);
 }
 if (commandLine.CheckContent)
 {
@@ -94,6 +104,7 @@ using var audio = new RaylibAudio();
 var host = new RaylibHost(engine, new VantrixRenderer(VantrixGame.FontPath, VantrixGame.FontTexts()), new RaylibHostOptions
 {
     Title = VantrixGame.ApplicationName,
+    Icon = GameIcon.Paint(GameIcon.WindowSize),
     Audio = audio,
     Width = tape.Width,
     Height = tape.Height,

@@ -33,7 +33,7 @@ public sealed class BotReportTests
     [Fact]
     public void ThePlotIsAValidPngWithATimeBarPerStageAndTheFailedStageCrossedOut()
     {
-        var png = PngFile.Encode(ReportPlot.Draw([Easy, Hard]));
+        var png = Engine.PngFile.Encode(ReportPlot.Draw([Easy, Hard]));
 
         var (width, height, pixels) = Decode(png);
         Assert.Equal((ReportPlot.Width, ReportPlot.Height), (width, height));
@@ -84,7 +84,7 @@ public sealed class BotReportTests
             var length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
             var type = Encoding.ASCII.GetString(png, at + 4, 4);
             var body = png.AsSpan(at + 8, length);
-            var crc = PngFile.Crc(0xFFFFFFFFu, png.AsSpan(at + 4, length + 4)) ^ 0xFFFFFFFFu;
+            var crc = Engine.PngFile.Crc(0xFFFFFFFFu, png.AsSpan(at + 4, length + 4)) ^ 0xFFFFFFFFu;
             Assert.Equal(crc, BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at + 8 + length)));
             if (type == "IHDR")
             {

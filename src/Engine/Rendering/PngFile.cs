@@ -1,9 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
-using Vantrix.Engine;
 
-namespace Vantrix.Bot;
+namespace Vantrix.Engine;
 
 /// <summary>Writes a texture as a PNG file: 8-bit RGBA, rows unfiltered, deflated with zlib.</summary>
 public static class PngFile
