@@ -24,6 +24,7 @@ internal sealed class CommandLine
           --record FILE       write the seed, the saves and every input of the session to FILE
           --replay FILE       play a recorded session back (in the window, or with --headless) and check it went the same way
           --fps N             frames per second in the window instead of the game's 60 (0 = uncapped, for measuring)
+          --quit-at-home      quit once the first home screen that answers the mouse is drawn (to time a launch from outside)
           --write-icons DIR   write the game's icon to DIR as PNGs (16 to 512 pixels), a Windows .ico and a macOS .icns
           --version           print the game's version
           --help              show this help
@@ -50,6 +51,8 @@ internal sealed class CommandLine
     public bool ShowHelp { get; private set; }
 
     public bool ShowVersion { get; private set; }
+
+    public bool QuitAtHome { get; private set; }
 
     /// <summary>The folder to write the icon files to; null for an ordinary launch.</summary>
     public string? IconFolder { get; private set; }
@@ -83,6 +86,9 @@ internal sealed class CommandLine
             {
                 case "--help" or "-h":
                     parsed.ShowHelp = true;
+                    break;
+                case "--quit-at-home":
+                    parsed.QuitAtHome = true;
                     break;
                 case "--version":
                     parsed.ShowVersion = true;

@@ -3,6 +3,7 @@ using Vantrix.Engine;
 using Vantrix.Engine.Raylib;
 using Vantrix.Game;
 using Vantrix.Game.Assets;
+using Vantrix.Game.Flow;
 using Vantrix.Game.Scenes;
 
 var commandLine = CommandLine.Parse(args, out var error);
@@ -94,6 +95,7 @@ if (commandLine.Headless)
     while (runner.Frames < frameLimit && !engine.Application.IsQuitRequested)
     {
         runner.Run(new HostFrame { Seconds = 1.0 / 60.0, Width = tape.Width, Height = tape.Height, Focused = true }, input);
+        QuitAtHome();
     }
     engine.SendApplicationQuit();
     engine.Log.Info("[Vantrix] Headless run finished after " + runner.Frames + " frames");
@@ -112,9 +114,19 @@ var host = new RaylibHost(engine, new VantrixRenderer(VantrixGame.FontPath, Vant
     ScreenshotPath = commandLine.ScreenshotPath,
     FrameRateLimit = commandLine.Fps,
     Tap = tape.Tap,
+    FrameDrawn = commandLine.QuitAtHome ? QuitAtHome : null,
 });
 var exitCode = host.Run();
 return tape.Finish(engine.Time.FrameCount, exitCode);
+
+void QuitAtHome()
+{
+    if (commandLine.QuitAtHome && engine.FindObjectOfType<GameController>()?.IsHomeInteractive == true)
+    {
+        engine.Log.Info("[Vantrix] Quitting at the first home frame, " + engine.Time.FrameCount + " frames after launch");
+        engine.Application.Quit();
+    }
+}
 
 // A data folder that cannot be made or written (a file in the way, no permission) is the player's to fix: say so, do not crash.
 static GameEngine? OpenEngine(SessionTape tape)

@@ -126,6 +126,28 @@ public sealed class DesktopRunTests
     }
 
     [Fact]
+    public void ARunAskedToQuitAtHomeEndsAtTheFirstHomeFrame()
+    {
+        var data = DesktopProcess.NewDataFolder();
+        try
+        {
+            var result = DesktopProcess.Run(["--headless", "--frames", "3000", "--quit-at-home", "--data-dir", data], withDisplay: false);
+
+            Assert.True(result.ExitCode == 0, result.Error);
+            var log = File.ReadAllLines(Path.Combine(data, "Vantrix.log"));
+            var quit = Assert.Single(log, line => line.Contains("[Vantrix] Quitting at the first home frame", StringComparison.Ordinal));
+            var frames = int.Parse(quit.Split(", ")[^1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+            // The loading screen holds for 1.5 s (90 frames); the home screen follows within a second.
+            Assert.InRange(frames, 90, 150);
+            Assert.Contains(log, line => line.EndsWith("Headless run finished after " + frames + " frames", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void TheVersionPrintedIsTheOneTheBuildSets()
     {
         var built = typeof(DesktopRunTests).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion.Split('+')[0];
