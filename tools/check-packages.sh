@@ -3,8 +3,10 @@
 # (its folder hidden, no DOTNET_ variables, a plain PATH), run from folders outside the repository,
 # by an ordinary user who cannot write to the game's folder. The tarball runs headless and in a
 # window under a virtual display; the .deb is installed, run from the PATH and removed; the Windows
-# and macOS archives are opened and their layout checked (no Windows or macOS runs here).
-# Usage: tools/check-packages.sh [VERSION]   (as root or through sudo: it hides the SDK and installs the .deb)
+# and macOS archives are opened and their layout checked, and the Windows build runs headless under
+# Wine (no macOS runs here).
+# Usage: tools/check-packages.sh [VERSION]   (as root or through sudo: it hides the SDK, installs the .deb
+# and, where it is missing, Debian's Wine)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -97,6 +99,9 @@ sys.exit(0 if len(colours) >= 64 else 1)
 PYTHON
 }
 
+mkdir -p "$scratch/home"
+chown nobody:nogroup "$scratch/home"
+
 step "no SDK for the player"
 player /bin/sh -c '! command -v dotnet >/dev/null && [ -z "${DOTNET_ROOT:-}" ]' sh "$sdk_root" || fail "the .NET SDK is still reachable"
 
@@ -159,7 +164,7 @@ shared_files=(Vantrix.dll Vantrix.Game.dll Content/Data/weapons.json Content/Loc
 step "win-x64 zip"
 archive="$dist/Vantrix-$version-win-x64.zip"
 has_files "$archive" "Vantrix-$version-win-x64/" Vantrix.exe raylib.dll e_sqlite3.dll coreclr.dll hostfxr.dll "${shared_files[@]}"
-unzip -q -d "$scratch/win" "$archive" "Vantrix-$version-win-x64/Vantrix.exe"
+unzip -q -d "$scratch/win" "$archive"
 python3 - "$scratch/win/Vantrix-$version-win-x64/Vantrix.exe" "$icons/vantrix-256.png" <<'PYTHON' || fail "Vantrix.exe is not a Windows x64 program carrying the game's icon"
 import struct, sys
 exe, icon = open(sys.argv[1], "rb").read(), open(sys.argv[2], "rb").read()
@@ -168,6 +173,25 @@ assert exe[:2] == b"MZ" and exe[header:header + 4] == b"PE\0\0", "not a PE file"
 assert struct.unpack("<H", exe[header + 4:header + 6])[0] == 0x8664, "not x64"
 assert exe.find(icon) > 0, "the icon's 256 px image is not among its resources"
 PYTHON
+
+# Debian's Wine runs the Windows build headless; the window and the sound are left to a real Windows.
+step "win-x64 under Wine"
+wine=/usr/lib/wine/wine64
+if [ ! -x "$wine" ]; then
+    echo "Installing Wine to run the Windows build: wine64"
+    $sudo_cmd env DEBIAN_FRONTEND=noninteractive apt-get install -y --no-install-recommends wine64 >/dev/null \
+        || { $sudo_cmd apt-get update >/dev/null && $sudo_cmd env DEBIAN_FRONTEND=noninteractive apt-get install -y --no-install-recommends wine64 >/dev/null; }
+fi
+data="$scratch/wine-headless"
+mkdir -p "$data"
+# Wine cannot map the runtime's code both writable and executable, which the runtime's
+# write-xor-execute guard does by default; the guard is turned off for this run alone.
+WINEPREFIX="$scratch/wine" WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0 \
+    "$wine" "$scratch/win/Vantrix-$version-win-x64/Vantrix.exe" --headless --frames 600 --data-dir "Z:${data//\//\\}" >/dev/null 2>&1 \
+    || fail "the Windows build's headless run under Wine failed"
+WINEPREFIX="$scratch/wine" /usr/lib/wine/wineserver -k 2>/dev/null || true
+[ -s "$data/Preferences.db" ] || fail "the Windows build's headless run wrote no store"
+grep -q "Headless run finished after 600 frames" "$data/Vantrix.log" || fail "the Windows build's headless run's log does not say it finished"
 
 for rid in osx-arm64 osx-x64; do
     step "$rid zip"
