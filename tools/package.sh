@@ -65,6 +65,7 @@ chmod -R u=rwX,go=rX "$deb"
 chmod 755 "$deb/opt/vantrix/Vantrix"
 installed_size="$(du -sk --exclude=DEBIAN "$deb" | cut -f1)"
 sed -e "s/@VERSION@/$version/" -e "s/@INSTALLED_SIZE@/$installed_size/" tools/package/control > "$deb/DEBIAN/control"
+(cd "$deb" && find opt usr -type f -exec md5sum {} + | sort -k2 > DEBIAN/md5sums)
 dpkg-deb --root-owner-group -Zxz --build "$deb" "$dist/vantrix_${version}_amd64.deb" >/dev/null
 
 # Windows: the executable carries the icon the shell shows for it.
