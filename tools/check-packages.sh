@@ -137,6 +137,10 @@ printed="$(player vantrix --version)"
 data="$(data_folder deb-headless)"
 player /bin/sh -c 'cd / && exec vantrix --headless --frames 120 --data-dir "$0"' "$data" >/dev/null || fail "the installed game's headless run failed"
 [ -s "$data/Preferences.db" ] || fail "the installed game wrote no store"
+# Without --data-dir the saves and the log go to the player's own data folder.
+player /bin/sh -c 'cd / && exec vantrix --headless --frames 60' >/dev/null || fail "the installed game's run without --data-dir failed"
+[ -s "$scratch/home/.local/share/Vantrix/Preferences.db" ] && [ -s "$scratch/home/.local/share/Vantrix/Vantrix.log" ] \
+    || fail "the installed game did not keep its store and log in the player's data folder"
 grep -qx "Categories=Game;ActionGame;" /usr/share/applications/vantrix.desktop || fail "the desktop entry is not in the Game category"
 for size in 16 24 32 48 64 128 256 512; do
     cmp -s "/usr/share/icons/hicolor/${size}x${size}/apps/vantrix.png" "$icons/vantrix-$size.png" || fail "the ${size}px icon is not installed"
