@@ -27,9 +27,9 @@ rm -rf "$dist"
 mkdir -p "$work"
 
 # One build folder per platform. ReadyToRun compiles ahead of time for every target from here, so
-# a launch spends less time in the JIT; trimming is left off, since the game reads its data records
-# and templates by reflection. The intermediate files go to a folder of their own, apart from the
-# developer's build.
+# a launch spends less time in the JIT; trimming is left off, since the engine finds behaviours'
+# lifecycle methods by reflection and JSON files are mapped onto records by reflection. The
+# intermediate files go to a folder of their own, apart from the developer's build.
 publish() {
     local rid="$1" out="$2"
     shift 2
