@@ -4,19 +4,16 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 
-# Without a display the render tests run under xvfb-run: say what is missing before building anything.
-if [ -z "${DISPLAY:-}" ] && ! command -v xvfb-run >/dev/null; then
-    echo "The render tests need a virtual display, and xvfb-run is not installed." >&2
-    missing=""
-    command -v dpkg-query >/dev/null && missing="$(tools/missing-render-packages.sh | paste -sd' ')"
-    if [ -n "$missing" ]; then
-        echo "Missing packages: $missing" >&2
-        echo "Install them with: sudo apt-get install -y $missing" >&2
-    else
+# Without a display the render tests run under xvfb-run: on Debian or Ubuntu the packages it needs are
+# installed first where they are missing; elsewhere, say what to install before building anything.
+if [ -z "${DISPLAY:-}" ]; then
+    if command -v dpkg-query >/dev/null && command -v apt-get >/dev/null; then
+        tools/install-render-packages.sh
+    elif ! command -v xvfb-run >/dev/null; then
+        echo "The render tests need a virtual display, and xvfb-run is not installed." >&2
         echo "Install Xvfb (xvfb-run), Mesa's software OpenGL and the ALSA library from your distribution." >&2
+        exit 1
     fi
-    echo "Or run .ci/run, which installs them and then runs this script." >&2
-    exit 1
 fi
 
 dotnet build Vantrix.slnx -c Release -warnaserror

@@ -8,7 +8,6 @@ using Vantrix.Game.App;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 using Vantrix.Game.Scenes;
-using Vantrix.Game.UI;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Vantrix.Bench;
@@ -76,7 +75,7 @@ internal static class LaunchBenchmark
                 RaylibApi.BeginDrawing();
                 renderer.Draw(engine);
                 RaylibApi.EndDrawing();
-                if (engine.FindObjectOfType<GameController>() is { flagInitialized: true } game && game.uiController?.CurrentScreen() == UIScreens.HOME)
+                if (engine.FindObjectOfType<GameController>()?.IsHomeInteractive == true)
                 {
                     home = clock.Elapsed.TotalSeconds;
                 }

@@ -25,6 +25,9 @@ internal sealed class CommandLine
           --replay FILE       play a recorded session back (in the window, or with --headless) and check it went the same way
           --fps N             frames per second in the window instead of the game's 60 (0 = uncapped, for measuring)
           --verbose           echo every log line on the console, not only warnings and errors
+          --quit-at-home      quit once the first home screen that answers the mouse is drawn (to time a launch from outside)
+          --write-icons DIR   write the game's icon to DIR as PNGs (16 to 512 pixels), a Windows .ico and a macOS .icns
+          --version           print the game's version
           --help              show this help
         """;
 
@@ -47,6 +50,13 @@ internal sealed class CommandLine
     public int Height { get; private set; } = 720;
 
     public bool ShowHelp { get; private set; }
+
+    public bool ShowVersion { get; private set; }
+
+    public bool QuitAtHome { get; private set; }
+
+    /// <summary>The folder to write the icon files to; null for an ordinary launch.</summary>
+    public string? IconFolder { get; private set; }
 
     public string? Scene { get; private set; }
 
@@ -80,6 +90,15 @@ internal sealed class CommandLine
             {
                 case "--help" or "-h":
                     parsed.ShowHelp = true;
+                    break;
+                case "--quit-at-home":
+                    parsed.QuitAtHome = true;
+                    break;
+                case "--version":
+                    parsed.ShowVersion = true;
+                    break;
+                case "--write-icons":
+                    parsed.IconFolder = reader.Text(arg, "a folder", ref error);
                     break;
                 case "--headless":
                     parsed.Headless = true;

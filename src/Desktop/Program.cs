@@ -2,6 +2,8 @@ using Vantrix.Desktop;
 using Vantrix.Engine;
 using Vantrix.Engine.Raylib;
 using Vantrix.Game;
+using Vantrix.Game.Assets;
+using Vantrix.Game.Flow;
 using Vantrix.Game.Scenes;
 
 var commandLine = CommandLine.Parse(args, out var error);
@@ -15,6 +17,15 @@ if (commandLine.ShowHelp)
 {
     Console.WriteLine(CommandLine.Usage);
     return 0;
+}
+if (commandLine.ShowVersion)
+{
+    Console.WriteLine(VantrixGame.ApplicationName + " " + ApplicationService.BuildVersion);
+    return 0;
+}
+if (commandLine.IconFolder != null)
+{
+    return IconWriteCommand.Run(commandLine.IconFolder, Console.Out);
 }
 if (commandLine.CheckContent)
 {
@@ -84,6 +95,7 @@ if (commandLine.Headless)
     while (runner.Frames < frameLimit && !engine.Application.IsQuitRequested)
     {
         runner.Run(new HostFrame { Seconds = 1.0 / 60.0, Width = tape.Width, Height = tape.Height, Focused = true }, input);
+        QuitAtHome();
     }
     engine.SendApplicationQuit();
     engine.Log.Info("[Vantrix] Headless run finished after " + runner.Frames + " frames");
@@ -94,6 +106,7 @@ using var audio = new RaylibAudio();
 var host = new RaylibHost(engine, new VantrixRenderer(VantrixGame.FontPath, VantrixGame.FontTexts()), new RaylibHostOptions
 {
     Title = VantrixGame.ApplicationName,
+    Icon = GameIcon.Paint(GameIcon.WindowSize),
     Audio = audio,
     Width = tape.Width,
     Height = tape.Height,
@@ -101,9 +114,19 @@ var host = new RaylibHost(engine, new VantrixRenderer(VantrixGame.FontPath, Vant
     ScreenshotPath = commandLine.ScreenshotPath,
     FrameRateLimit = commandLine.Fps,
     Tap = tape.Tap,
+    FrameDrawn = commandLine.QuitAtHome ? QuitAtHome : null,
 });
 var exitCode = host.Run();
 return tape.Finish(engine.Time.FrameCount, exitCode);
+
+void QuitAtHome()
+{
+    if (commandLine.QuitAtHome && engine.FindObjectOfType<GameController>()?.IsHomeInteractive == true)
+    {
+        engine.Log.Info("[Vantrix] Quitting at the first home frame, " + engine.Time.FrameCount + " frames after launch");
+        engine.Application.Quit();
+    }
+}
 
 // A data folder that cannot be made or written (a file in the way, no permission) is the player's to fix: say so, do not crash.
 static GameEngine? OpenEngine(SessionTape tape, LogLevel consoleLevel)

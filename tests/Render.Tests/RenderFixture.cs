@@ -14,6 +14,7 @@ public sealed class RenderFixture : IDisposable
 {
     public const int WindowWidth = 1280;
     public const int WindowHeight = 720;
+    public const string WindowTitle = "Vantrix render tests";
 
     private readonly BlockingCollection<Action> work = [];
     private readonly Thread thread;
@@ -30,7 +31,7 @@ public sealed class RenderFixture : IDisposable
         {
             RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
             RaylibApi.SetConfigFlags(ConfigFlags.HiddenWindow);
-            RaylibApi.InitWindow(WindowWidth, WindowHeight, "Vantrix render tests");
+            RaylibApi.InitWindow(WindowWidth, WindowHeight, WindowTitle);
             RaylibApi.SetTargetFPS(0);
             ready.Set();
             foreach (var action in work.GetConsumingEnumerable())

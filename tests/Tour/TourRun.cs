@@ -107,7 +107,7 @@ public sealed class TourRun
         // The loading screen holds until 1.5 s after the process started, and a slow start has used most of it.
         yield return TourWait.ForFrames(3);
         yield return Shot("boot", "the loading screen: the title over the bar filling in");
-        yield return TourWait.For("the home screen", () => Game is { flagInitialized: true } game && game.uiController?.CurrentScreen() == UIScreens.HOME);
+        yield return TourWait.For("the home screen", () => Game?.IsHomeInteractive == true);
         yield return TourWait.ForFrames(ScreenHands.SettleFrames);
         yield return Shot("home", "the first home screen: the stage waiting ahead of the car and the tutorial's hand asking to aim");
     }

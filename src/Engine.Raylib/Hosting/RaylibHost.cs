@@ -14,6 +14,9 @@ public sealed class RaylibHostOptions
     /// <summary>The window's caption: the game's name.</summary>
     public required string Title { get; init; }
 
+    /// <summary>The picture the window manager shows for the window; null leaves its default.</summary>
+    public Texture? Icon { get; init; }
+
     /// <summary>
     /// Frames per second that override the game's own target: 0 runs uncapped and without waiting for
     /// the display (for measuring frame cost); null follows the game.
@@ -141,6 +144,10 @@ public sealed class RaylibHost
         {
             Console.Error.WriteLine("The window could not be opened: the graphics driver refused it.");
             return 3;
+        }
+        if (options.Icon != null)
+        {
+            WindowIcon.Apply(options.Icon);
         }
         // Escape is the game's back key, not a way to close the window.
         RaylibApi.SetExitKey(KeyboardKey.Null);

@@ -68,6 +68,9 @@ public abstract class GameBase : Behaviour
 
     protected int CurrentStage => stageController?.currentStage ?? 1;
 
+    /// <summary>Whether the game is set up and shows the home screen, which answers the mouse from then on.</summary>
+    public bool IsHomeInteractive => flagInitialized && uiController?.CurrentScreen() == UIScreens.HOME;
+
     protected int TotalWave => stageController?.TotalWave ?? 0;
 
     protected string PlayerWeaponId => playerController?.GetPlayerWeapon()?.id ?? HandgunId;

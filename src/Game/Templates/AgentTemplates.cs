@@ -42,15 +42,21 @@ public static class AgentTemplates
     private static readonly Model Launcher = WeaponMeshes.Build(WeaponShape.RocketLauncher, "AgentLauncher");
     private static readonly Model Rocket = WeaponMeshes.BuildRocket("AgentRocket");
 
+    /// <summary>The agent's own colours, which the game's icon paints him in too.</summary>
+    public static readonly Color SkinColor = Color.FromBytes(236, 188, 150);
+    public static readonly Color JacketColor = Color.FromBytes(46, 84, 160);
+    public static readonly Color BandanaColor = Color.FromBytes(200, 40, 40);
+    public static readonly Color GunmetalColor = Color.FromBytes(58, 60, 66);
+
     private static readonly Dictionary<string, Material> Palette = new()
     {
-        [CharacterMeshes.Skin] = TemplateParts.Solid("AgentSkin", 236, 188, 150),
-        [CharacterMeshes.Shirt] = TemplateParts.Solid("AgentJacket", 46, 84, 160),
+        [CharacterMeshes.Skin] = new("AgentSkin", SkinColor),
+        [CharacterMeshes.Shirt] = new("AgentJacket", JacketColor),
         [CharacterMeshes.Pants] = TemplateParts.Solid("AgentTrousers", 40, 40, 52),
         [CharacterMeshes.Boots] = TemplateParts.Solid("AgentBoots", 30, 26, 24),
-        [CharacterMeshes.Hat] = TemplateParts.Solid("AgentBandana", 200, 40, 40),
+        [CharacterMeshes.Hat] = new("AgentBandana", BandanaColor),
         [CharacterMeshes.Eyes] = new("AgentEyes", Color.FromBytes(18, 18, 22), lit: false),
-        [WeaponMeshes.Metal] = TemplateParts.Solid("Gunmetal", 58, 60, 66),
+        [WeaponMeshes.Metal] = new("Gunmetal", GunmetalColor),
         [WeaponMeshes.Wood] = TemplateParts.Solid("GunWood", 120, 80, 48),
         [WeaponMeshes.Accent] = TemplateParts.Solid("LauncherOlive", 86, 104, 62),
         [Model.OutlineSlot] = TemplateParts.Outline,

@@ -1,3 +1,7 @@
+using System.Buffers.Binary;
+using System.Reflection;
+using System.Text;
+
 namespace Vantrix.Render.Tests.Launch;
 
 [Collection(DesktopWindowCollection.Name)]
@@ -118,6 +122,7 @@ public sealed class DesktopRunTests
     [InlineData(new[] { "--width", "8193" }, 64)]
     [InlineData(new[] { "--headless", "--frames", "1", "--screenshot", "shot.png" }, 64)]
     [InlineData(new[] { "--notification-id", "seven" }, 64)]
+    [InlineData(new[] { "--write-icons" }, 64)]
     [InlineData(new[] { "--replay", "a.replay", "--record", "b.replay" }, 64)]
     [InlineData(new[] { "--replay", "a.replay", "--seed", "3" }, 64)]
     [InlineData(new[] { "--replay", "a.replay", "--data-dir", "saves" }, 64)]
@@ -127,6 +132,70 @@ public sealed class DesktopRunTests
 
         Assert.Equal(exitCode, result.ExitCode);
         Assert.Contains("Usage: Vantrix", result.Output + result.Error);
+    }
+
+    [Fact]
+    public void ARunAskedToQuitAtHomeEndsAtTheFirstHomeFrame()
+    {
+        var data = DesktopProcess.NewDataFolder();
+        try
+        {
+            var result = DesktopProcess.Run(["--headless", "--frames", "3000", "--quit-at-home", "--data-dir", data], withDisplay: false);
+
+            Assert.True(result.ExitCode == 0, result.Error);
+            var log = File.ReadAllLines(Path.Combine(data, "Vantrix.log"));
+            var quit = Assert.Single(log, line => line.Contains("[Vantrix] Quitting at the first home frame", StringComparison.Ordinal));
+            var frames = int.Parse(quit.Split(", ")[^1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+            // The loading screen holds for 1.5 s (90 frames); the home screen follows within a second.
+            Assert.InRange(frames, 90, 150);
+            Assert.Contains(log, line => line.EndsWith("Headless run finished after " + frames + " frames", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheVersionPrintedIsTheOneTheBuildSets()
+    {
+        var built = typeof(DesktopRunTests).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion.Split('+')[0];
+
+        var result = DesktopProcess.Run(["--version"], withDisplay: false);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal("Vantrix " + built, result.Output.Trim());
+    }
+
+    [Fact]
+    public void TheIconsAreWrittenAsEveryDesktopReadsThemAndABlockedFolderIsExplained()
+    {
+        var folder = DesktopProcess.NewDataFolder();
+        var blocker = folder + "-blocker";
+        File.WriteAllText(blocker, "a file where the folder should go");
+        try
+        {
+            var written = DesktopProcess.Run(["--write-icons", folder], withDisplay: false);
+            var blocked = DesktopProcess.Run(["--write-icons", Path.Combine(blocker, "icons")], withDisplay: false);
+
+            Assert.True(written.ExitCode == 0, written.Error);
+            foreach (var size in new[] { 16, 24, 32, 48, 64, 128, 256, 512 })
+            {
+                var png = File.ReadAllBytes(Path.Combine(folder, "vantrix-" + size + ".png"));
+                Assert.Equal("PNG", Encoding.ASCII.GetString(png, 1, 3));
+                Assert.Equal((size, size), (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+            }
+            Assert.Equal([0, 0, 1, 0], File.ReadAllBytes(Path.Combine(folder, "vantrix.ico"))[..4]);
+            Assert.Equal("icns", Encoding.ASCII.GetString(File.ReadAllBytes(Path.Combine(folder, "vantrix.icns")), 0, 4));
+            Assert.Equal(10, written.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+            Assert.Equal(73, blocked.ExitCode);
+            Assert.Contains("The icon folder cannot be made", blocked.Error);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            File.Delete(blocker);
+        }
     }
 
     [Fact]
