@@ -98,9 +98,16 @@ public sealed class ReplayTests
         }
     }
 
+    /// <summary>Opens the text of <paramref name="lines"/> as a replay file, each time it is asked.</summary>
+    internal static Func<TextReader> Reading(IEnumerable<string> lines)
+    {
+        var text = string.Concat(lines.Select(static line => line + "\n"));
+        return () => new StringReader(text);
+    }
+
     private static InputReplay Parse(string[] lines)
     {
-        var replay = InputReplay.Parse(lines, "1.2.3", out var problem);
+        var replay = InputReplay.Parse(Reading(lines), "1.2.3", out var problem);
         Assert.True(replay != null, problem);
         return replay;
     }
@@ -205,7 +212,7 @@ public sealed class ReplayTests
                 lines.RemoveAt(lines.Count - 1);
                 break;
         }
-        Assert.Null(InputReplay.Parse(lines, "1.2.3", out var problem));
+        Assert.Null(InputReplay.Parse(Reading(lines), "1.2.3", out var problem));
         Assert.Equal(reason, problem);
     }
 }

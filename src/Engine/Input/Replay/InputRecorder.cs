@@ -6,6 +6,8 @@ namespace Vantrix.Engine;
 /// Writes a session to a replay file as it runs: what the host saw and every change of the input,
 /// each with its frame number, and a digest of the scene now and then for the replay to check
 /// itself against. <see cref="Finish"/> seals the file; one that was never finished is refused.
+/// A write that fails (a full disk) ends the recording there and leaves the session running; the
+/// reason waits in <see cref="Failure"/>.
 /// </summary>
 public sealed class InputRecorder : IFrameTap, IDisposable
 {
@@ -19,6 +21,7 @@ public sealed class InputRecorder : IFrameTap, IDisposable
     private int checkedFrame;
     private ulong lastDigest;
     private bool flagFinished;
+    private string? failure;
 
     private InputRecorder(TextWriter writer, ReplayHeader header)
     {
@@ -41,8 +44,18 @@ public sealed class InputRecorder : IFrameTap, IDisposable
 
     public static InputRecorder Create(TextWriter writer, ReplayHeader header) => new(writer, header);
 
+    /// <summary>Why the recording ended before its session did; null while every line has been written.</summary>
+    public string? Failure => failure;
+
+    /// <summary>The last frame the recording saw.</summary>
+    public int FramesRecorded => frames;
+
     public void BeforeFrame(int frame, ref HostFrame host, InputState input)
     {
+        if (failure != null)
+        {
+            return;
+        }
         var at = " " + frame.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (host.Seconds != last.Seconds && !(double.IsNaN(host.Seconds) && double.IsNaN(last.Seconds)))
         {
@@ -96,6 +109,10 @@ public sealed class InputRecorder : IFrameTap, IDisposable
 
     public void AfterFrame(int frame, GameEngine engine)
     {
+        if (failure != null)
+        {
+            return;
+        }
         frames = frame;
         lastDigest = ReplayFormat.Digest(engine);
         if (frame % ReplayFormat.CheckEvery == 0)
@@ -107,7 +124,7 @@ public sealed class InputRecorder : IFrameTap, IDisposable
     /// <summary>Writes the digest of the last frame and the end line; the file can be played from now on.</summary>
     public void Finish()
     {
-        if (flagFinished)
+        if (flagFinished || failure != null)
         {
             return;
         }
@@ -116,8 +133,18 @@ public sealed class InputRecorder : IFrameTap, IDisposable
         {
             WriteCheck(frames);
         }
-        writer.WriteLine(ReplayFormat.End + " " + frames + " " + ReplayFormat.Hex(checksum));
-        writer.Flush();
+        TryWriteLine(ReplayFormat.End + " " + frames + " " + ReplayFormat.Hex(checksum));
+        if (failure == null)
+        {
+            try
+            {
+                writer.Flush();
+            }
+            catch (IOException error)
+            {
+                failure = error.Message;
+            }
+        }
     }
 
     private void WriteCheck(int frame)
@@ -137,8 +164,35 @@ public sealed class InputRecorder : IFrameTap, IDisposable
     private void Write(string line)
     {
         checksum = ReplayFormat.AddLine(checksum, line);
-        writer.WriteLine(line);
+        TryWriteLine(line);
     }
 
-    public void Dispose() => writer.Dispose();
+    private void TryWriteLine(string line)
+    {
+        if (failure != null)
+        {
+            return;
+        }
+        try
+        {
+            writer.WriteLine(line);
+        }
+        catch (IOException error)
+        {
+            failure = error.Message;
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (IOException error)
+        {
+            // What was not on disk by now is lost with the writer; a failure already seen stays the one told.
+            failure ??= error.Message;
+        }
+    }
 }

@@ -15,6 +15,20 @@ internal static class ReplayFormat
     public const int FormatVersion = 1;
     public const int CheckEvery = 60;
 
+    // What a replay may hold, so a file is refused before it costs more than it should: a
+    // recording takes well under a megabyte a minute and its saves are small files, and no line
+    // but a save's is longer than a few dozen characters.
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+    public const int MaxSaveBytes = 4 * 1024 * 1024;
+    public const int MaxSaves = 64;
+    public const int MaxLineChars = 256;
+    public const int MaxFileLineChars = MaxLineChars + (MaxSaveBytes + 2) / 3 * 4;
+
+    // A frame longer than a day, a pointer beyond a million pixels or a start a day late is no
+    // session this game recorded.
+    public const double MaxSeconds = 24 * 60 * 60;
+    public const float MaxPointer = 1_000_000f;
+
     public const string Version = "version";
     public const string Seed = "seed";
     public const string Scene = "scene";
