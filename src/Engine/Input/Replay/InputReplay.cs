@@ -316,18 +316,23 @@ public sealed class InputReplay : IFrameTap
             var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
             while (Peek().StartsWith(ReplayFormat.File + " ", StringComparison.Ordinal))
             {
-                var parts = Fields(Next().Split(' '), 3);
+                // Taken apart in place: a save's line is long, and splitting it would copy it whole.
+                var taken = Next().AsSpan(ReplayFormat.File.Length + 1);
+                var space = taken.IndexOf(' ');
+                if (space < 0 || taken[(space + 1)..].Contains(' '))
+                {
+                    throw Damaged("line " + index + " is cut short");
+                }
                 if (files.Count >= ReplayFormat.MaxSaves)
                 {
                     throw Damaged("it holds more than " + ReplayFormat.MaxSaves + " saves");
                 }
-                var name = Base64(parts[1], ReplayFormat.MaxLineChars);
-                var text = DecodeName(name);
+                var text = DecodeName(Base64(taken[..space], ReplayFormat.MaxLineChars));
                 if (!ReplayHeader.IsSaveName(text) || !names.Add(text))
                 {
                     throw Damaged("line " + index + " names a save that is not a file of the data folder");
                 }
-                var bytes = Base64(parts[2], ReplayFormat.MaxSaveBytes);
+                var bytes = Base64(taken[(space + 1)..], ReplayFormat.MaxSaveBytes);
                 files.Add(new ReplayFile(text, keep == null ? [] : bytes));
             }
             return files;
@@ -439,6 +444,7 @@ public sealed class InputReplay : IFrameTap
                 return peeked;
             }
             line.Clear();
+            var limit = ReplayFormat.MaxLineChars;
             while (true)
             {
                 var next = reader.Read();
@@ -463,9 +469,14 @@ public sealed class InputReplay : IFrameTap
                     throw Damaged("it is longer than any recording");
                 }
                 line.Append((char)next);
-                if (line.Length > ReplayFormat.MaxLineChars && (line.Length > ReplayFormat.MaxFileLineChars || !IsSaveLine()))
+                if (line.Length > limit)
                 {
-                    throw Damaged("line " + (index + 1) + " is too long");
+                    // Only a save's line may be longer, up to the largest save.
+                    if (limit == ReplayFormat.MaxFileLineChars || !IsSaveLine())
+                    {
+                        throw Damaged("line " + (index + 1) + " is too long");
+                    }
+                    limit = ReplayFormat.MaxFileLineChars;
                 }
             }
             // A file written where lines end in a carriage return and a line feed reads the same.
@@ -538,20 +549,20 @@ public sealed class InputReplay : IFrameTap
             return frame;
         }
 
-        private byte[] Base64(string text, int maxBytes)
+        private byte[] Base64(ReadOnlySpan<char> text, int maxBytes)
         {
-            if (text.Length > (maxBytes + 2) / 3 * 4)
+            var padding = text.EndsWith("==") ? 2 : text.EndsWith("=") ? 1 : 0;
+            var length = text.Length / 4 * 3 - padding;
+            if (length > maxBytes)
             {
                 throw Damaged("line " + index + " holds a save larger than " + maxBytes + " bytes");
             }
-            try
-            {
-                return Convert.FromBase64String(text);
-            }
-            catch (FormatException)
+            var bytes = new byte[Math.Max(0, length)];
+            if (text.Length % 4 != 0 || !Convert.TryFromBase64Chars(text, bytes, out var written) || written != bytes.Length)
             {
                 throw Damaged("line " + index + " holds a broken save");
             }
+            return bytes;
         }
 
         private static FormatException Damaged(string reason) => new("it is damaged (" + reason + ")");

@@ -58,9 +58,19 @@ internal static class ReplayFormat
     /// <summary>Folds one line (and its line break) into a running checksum.</summary>
     public static ulong AddLine(ulong checksum, string line)
     {
-        foreach (var b in Encoding.UTF8.GetBytes(line))
+        // In pieces, so a save's long line is not copied whole once more to be summed.
+        Span<byte> piece = stackalloc byte[1024];
+        var encoder = Encoding.UTF8.GetEncoder();
+        var rest = line.AsSpan();
+        var flagCompleted = false;
+        while (!flagCompleted)
         {
-            checksum = (checksum ^ b) * FnvPrime;
+            encoder.Convert(rest, piece, flush: true, out var charsUsed, out var bytesUsed, out flagCompleted);
+            foreach (var b in piece[..bytesUsed])
+            {
+                checksum = (checksum ^ b) * FnvPrime;
+            }
+            rest = rest[charsUsed..];
         }
         return (checksum ^ '\n') * FnvPrime;
     }
