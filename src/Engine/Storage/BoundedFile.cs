@@ -15,7 +15,7 @@ public static class BoundedFile
     /// <summary>Opens <paramref name="path"/> for reading; throws <see cref="IOException"/> (its reason) when it is not a regular file or larger than <paramref name="maxBytes"/>.</summary>
     public static FileStream OpenRead(string path, long maxBytes)
     {
-        var handle = OpenRegular(path);
+        var handle = OpenRegularHandle(path);
         try
         {
             var length = RandomAccess.GetLength(handle);
@@ -31,6 +31,9 @@ public static class BoundedFile
             throw;
         }
     }
+
+    /// <summary>Opens <paramref name="path"/> for a reader that holds its own bound on what it takes; refused only when it is not a regular file.</summary>
+    public static FileStream OpenRegular(string path) => new(OpenRegularHandle(path), FileAccess.Read);
 
     /// <summary>The whole of <paramref name="path"/>, refused as <see cref="OpenRead"/> refuses it (also when it grows past the bound while read).</summary>
     public static byte[] ReadAllBytes(string path, long maxBytes)
@@ -58,7 +61,7 @@ public static class BoundedFile
     {
         try
         {
-            OpenRegular(path).Dispose();
+            OpenRegularHandle(path).Dispose();
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -75,7 +78,7 @@ public static class BoundedFile
     /// Opens without waiting: a named pipe with no writer would otherwise hold the open forever.
     /// The kind is asked of the open file itself, so it cannot be swapped between the look and the read.
     /// </summary>
-    private static SafeFileHandle OpenRegular(string path)
+    private static SafeFileHandle OpenRegularHandle(string path)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
         {
