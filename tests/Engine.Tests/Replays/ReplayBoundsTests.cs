@@ -157,6 +157,24 @@ public sealed class ReplayBoundsTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(playback));
     }
 
+    [Fact]
+    public void ARecordingTakesOnlyTheGamesOwnSaves()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(sandbox, "data")).FullName;
+        var outside = Path.Combine(sandbox, "secret.txt");
+        File.WriteAllText(outside, "another program's");
+        File.WriteAllBytes(Path.Combine(data, "Preferences.db"), [1, 2, 3]);
+        File.CreateSymbolicLink(Path.Combine(data, "notes.json"), outside);
+        Directory.CreateSymbolicLink(Path.Combine(data, "linked"), sandbox);
+        Process.Start("mkfifo", [Path.Combine(data, "pipe.json")])!.WaitForExit();
+        File.WriteAllText(Path.Combine(data, "GameSettings.qzf" + DamagedFile.Suffix + "20270101T000000Z"), "kept aside");
+        File.WriteAllText(Path.Combine(data, "Vantrix.log"), "log");
+
+        var saves = ReplayHeader.ReadSaves(data);
+
+        Assert.Equal(["Preferences.db"], saves.Select(s => s.Name));
+    }
+
     public static TheoryData<string, string> Files => new()
     {
         { "the endless device", "cannot be read: it is not a regular file" },
