@@ -156,6 +156,41 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void ARecordingThatReachesTheLargestReplayIsSealedThereAndPlaysBackThatFar()
+    {
+        const int maxBytes = 80_000;
+        var file = new StringWriter();
+        int recordedFrames;
+        var (host, _) = Open(Seed);
+        using (host)
+        {
+            using var recorder = InputRecorder.Create(file, new ReplayHeader("1.2.3", Seed, "Crates", 1280, 720, []), maxBytes);
+            host.Tap = recorder;
+            for (var frame = 1; frame <= 3000; frame++)
+            {
+                var x = frame;
+                host.At(frame, h => h.PointerMove(new Vector2(x % 1280, 300f)));
+            }
+            host.Step(3000);
+            recorder.Finish();
+            Assert.Equal("it reached the 80000 bytes a replay may hold", recorder.Failure);
+            recordedFrames = recorder.FramesRecorded;
+        }
+        Assert.True(file.ToString().Length <= maxBytes);
+        var replay = Parse(file.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.InRange(replay.Frames, 1, 2999);
+        Assert.Equal(recordedFrames, replay.Frames);
+
+        var (again, _) = Open(Seed);
+        using (again)
+        {
+            again.Tap = replay;
+            again.Step(replay.Frames);
+            Assert.Null(replay.DivergedAt);
+        }
+    }
+
+    [Fact]
     public void APlaybackThatGoesAnotherWayIsCaughtAtTheFirstCheck()
     {
         var replay = Parse(Record().Lines);

@@ -7,11 +7,17 @@ namespace Vantrix.Engine;
 /// each with its frame number, and a digest of the scene now and then for the replay to check
 /// itself against. <see cref="Finish"/> seals the file; one that was never finished is refused.
 /// A write that fails (a full disk) ends the recording there and leaves the session running; the
-/// reason waits in <see cref="Failure"/>.
+/// reason waits in <see cref="Failure"/>. So does a recording that reaches the size a replay may
+/// have: it is sealed at the frame it reached, so it plays back that far.
 /// </summary>
 public sealed class InputRecorder : IFrameTap, IDisposable
 {
+    // Room kept for the frame under way and the sealing lines; one frame writes a few hundred bytes at most.
+    private const long SealingRoom = 64 * 1024;
+
     private readonly TextWriter writer;
+    private readonly long maxBytes;
+    private long bytesWritten;
     private readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
     private ulong checksum = ReplayFormat.StartChecksum;
     private HostFrame last = new() { Seconds = double.NaN, Focused = true };
@@ -23,9 +29,10 @@ public sealed class InputRecorder : IFrameTap, IDisposable
     private bool flagFinished;
     private string? failure;
 
-    private InputRecorder(TextWriter writer, ReplayHeader header)
+    private InputRecorder(TextWriter writer, ReplayHeader header, long maxBytes)
     {
         this.writer = writer;
+        this.maxBytes = maxBytes;
         Write(ReplayFormat.Magic + " " + ReplayFormat.FormatVersion);
         Write(ReplayFormat.Version + " " + header.Version);
         Write(ReplayFormat.Seed + " " + header.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -40,9 +47,10 @@ public sealed class InputRecorder : IFrameTap, IDisposable
 
     /// <summary>Starts a replay file at <paramref name="path"/> (replacing one that is there).</summary>
     public static InputRecorder Create(string path, ReplayHeader header) =>
-        new(new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false)), header);
+        new(new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false)) { NewLine = "\n" }, header, ReplayFormat.MaxFileBytes);
 
-    public static InputRecorder Create(TextWriter writer, ReplayHeader header) => new(writer, header);
+    /// <summary>Starts a replay on <paramref name="writer"/>, sealed once it reaches <paramref name="maxBytes"/>.</summary>
+    public static InputRecorder Create(TextWriter writer, ReplayHeader header, long maxBytes = ReplayFormat.MaxFileBytes) => new(writer, header, maxBytes);
 
     /// <summary>Why the recording ended before its session did; null while every line has been written.</summary>
     public string? Failure => failure;
@@ -52,7 +60,12 @@ public sealed class InputRecorder : IFrameTap, IDisposable
 
     public void BeforeFrame(int frame, ref HostFrame host, InputState input)
     {
-        if (failure != null)
+        if (failure == null && bytesWritten > maxBytes - SealingRoom)
+        {
+            Finish();
+            failure ??= "it reached the " + maxBytes + " bytes a replay may hold";
+        }
+        if (failure != null || flagFinished)
         {
             return;
         }
@@ -109,7 +122,7 @@ public sealed class InputRecorder : IFrameTap, IDisposable
 
     public void AfterFrame(int frame, GameEngine engine)
     {
-        if (failure != null)
+        if (failure != null || flagFinished)
         {
             return;
         }
@@ -176,6 +189,7 @@ public sealed class InputRecorder : IFrameTap, IDisposable
         try
         {
             writer.WriteLine(line);
+            bytesWritten += System.Text.Encoding.UTF8.GetByteCount(line) + 1;
         }
         catch (IOException error)
         {

@@ -15,7 +15,7 @@ public sealed record ReplayHeader(string Version, int Seed, string Scene, int Wi
     /// The saves in a data folder: the regular files at its top but the log, the temporary files of
     /// saves under way and the damaged files kept aside, which the game neither reads back nor needs
     /// to start. A link is no save of the game's (it may lead anywhere), nor is a pipe or a device.
-    /// A save too large for a replay to hold is an <see cref="IOException"/>.
+    /// A save too large for a replay to hold, or more saves than it may carry, is an <see cref="IOException"/>.
     /// </summary>
     public static IReadOnlyList<ReplayFile> ReadSaves(string folder)
     {
@@ -32,6 +32,10 @@ public sealed record ReplayHeader(string Version, int Seed, string Scene, int Wi
             if (!IsSaveName(name) || name.Contains(DamagedFile.Suffix, StringComparison.Ordinal) || path == null || !BoundedFile.IsRegular(path))
             {
                 continue;
+            }
+            if (files.Count == ReplayFormat.MaxSaves)
+            {
+                throw new IOException("the data folder holds more than the " + ReplayFormat.MaxSaves + " saves a replay may carry");
             }
             try
             {
