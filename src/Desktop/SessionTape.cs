@@ -60,15 +60,16 @@ internal sealed class SessionTape : IDisposable
         {
             return null;
         }
-        var folder = ReplayFolder.Create(Path.GetTempPath());
+        ReplayFolder? folder = null;
         try
         {
+            folder = ReplayFolder.Create(Path.GetTempPath());
             replay.Header.WriteSaves(folder.Path);
             return new SessionTape(commandLine, replay, folder);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
-            folder.Dispose();
+            folder?.Dispose();
             problem = Refusal(commandLine.ReplayPath, failure.Message);
             return null;
         }
@@ -80,9 +81,9 @@ internal sealed class SessionTape : IDisposable
     /// <summary>The scene to open: the replay's, else the one asked for.</summary>
     public string Scene(string asked) => Replay?.Header.Scene ?? asked;
 
-    /// <summary>The line that refuses a replay of a scene this game does not have; empty when there is no replay.</summary>
+    /// <summary>The line that refuses the replay when it plays a scene this game does not have.</summary>
     public string UnknownSceneRefusal() =>
-        Replay == null ? string.Empty : Refusal(replayPath!, "it plays a scene this game does not have (\"" + Replay.Header.Scene + "\")");
+        Refusal(replayPath!, "it plays a scene this game does not have (\"" + Replay!.Header.Scene + "\")");
 
     /// <summary>Starts the recording asked for, with the saves the session starts from; false when the file cannot be made.</summary>
     public bool StartRecording(GameEngine engine, string scene)
