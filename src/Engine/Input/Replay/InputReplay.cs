@@ -313,7 +313,7 @@ public sealed class InputReplay : IFrameTap
         private List<ReplayFile> ReadSaves()
         {
             var files = new List<ReplayFile>();
-            var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+            var names = new HashSet<string>(StringComparer.Ordinal);
             while (Peek().StartsWith(ReplayFormat.File + " ", StringComparison.Ordinal))
             {
                 // Taken apart in place: a save's line is long, and splitting it would copy it whole.
