@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vantrix.Engine;
 
 namespace Vantrix.Desktop;
 
@@ -30,10 +31,6 @@ internal sealed class CommandLine
           --version           print the game's version
           --help              show this help
         """;
-
-    // The largest window side asked for; beyond it the windowing system or the driver fails
-    // (an X error, or worse) long before a frame is drawn.
-    private const int MaxWindowSide = 8192;
 
     public bool Headless { get; private set; }
 
@@ -129,10 +126,10 @@ internal sealed class CommandLine
                     parsed.Frames = reader.Positive(arg, ref error);
                     break;
                 case "--width":
-                    parsed.Width = reader.Positive(arg, ref error, MaxWindowSide);
+                    parsed.Width = reader.Positive(arg, ref error, ScreenInfo.MaxSide);
                     break;
                 case "--height":
-                    parsed.Height = reader.Positive(arg, ref error, MaxWindowSide);
+                    parsed.Height = reader.Positive(arg, ref error, ScreenInfo.MaxSide);
                     break;
                 case "--seed":
                     parsed.Seed = reader.Whole(arg, ref error);

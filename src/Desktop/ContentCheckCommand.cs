@@ -1,3 +1,4 @@
+using Vantrix.Engine;
 using Vantrix.Game.Flow;
 
 namespace Vantrix.Desktop;
@@ -11,7 +12,8 @@ internal static class ContentCheckCommand
         var problems = ContentCheck.Run();
         foreach (var problem in problems)
         {
-            output.WriteLine(problem);
+            // A fault may quote a content file, which anyone can edit: its control characters are shown, not obeyed.
+            output.WriteLine(LogLine.Escaped(problem));
         }
         if (problems.Count > 0)
         {

@@ -53,9 +53,14 @@ using (var game = new RegisteredGame())
         }
         return 0;
     }
+    if (!game.Engine.Scenes.IsRegistered(sceneName) && tape.Replay != null)
+    {
+        Console.Error.WriteLine(tape.UnknownSceneRefusal());
+        return SessionTape.RefusedExitCode;
+    }
     if (!game.Engine.Scenes.IsRegistered(sceneName))
     {
-        Console.Error.WriteLine("No scene is called \"" + sceneName + "\". The scenes are: " + string.Join(", ", game.SceneNames));
+        Console.Error.WriteLine(LogLine.Escaped("No scene is called \"" + sceneName + "\". The scenes are: " + string.Join(", ", game.SceneNames)));
         return 64;
     }
 }

@@ -15,11 +15,15 @@ internal sealed class SessionTape : IDisposable
     /// <summary>The exit code of a replay that went another way than its recording.</summary>
     public const int DivergedExitCode = 1;
 
+    /// <summary>The exit code of a recording that could not be written to the end (a full disk): an input/output error.</summary>
+    public const int RecordingFailedExitCode = 74;
+
     private readonly string? replayPath;
     private readonly string? recordPath;
+    private readonly ReplayFolder? playbackFolder;
     private InputRecorder? recorder;
 
-    private SessionTape(CommandLine commandLine, InputReplay? replay)
+    private SessionTape(CommandLine commandLine, InputReplay? replay, ReplayFolder? playbackFolder)
     {
         Replay = replay;
         replayPath = commandLine.ReplayPath;
@@ -27,12 +31,8 @@ internal sealed class SessionTape : IDisposable
         Seed = replay?.Header.Seed ?? commandLine.Seed ?? Environment.TickCount;
         Width = replay?.Header.Width ?? commandLine.Width;
         Height = replay?.Header.Height ?? commandLine.Height;
-        DataDir = commandLine.DataDir;
-        if (replay != null)
-        {
-            DataDir = Path.Combine(Path.GetTempPath(), "vantrix-replay-" + Guid.NewGuid().ToString("N"));
-            replay.Header.WriteSaves(DataDir);
-        }
+        this.playbackFolder = playbackFolder;
+        DataDir = playbackFolder?.Path ?? commandLine.DataDir;
     }
 
     public InputReplay? Replay { get; }
@@ -53,14 +53,37 @@ internal sealed class SessionTape : IDisposable
         problem = string.Empty;
         if (commandLine.ReplayPath == null)
         {
-            return new SessionTape(commandLine, null);
+            return new SessionTape(commandLine, null, null);
         }
         var replay = InputReplay.Load(commandLine.ReplayPath, ApplicationService.BuildVersion, out problem);
-        return replay == null ? null : new SessionTape(commandLine, replay);
+        if (replay == null)
+        {
+            return null;
+        }
+        ReplayFolder? folder = null;
+        try
+        {
+            folder = ReplayFolder.Create(Path.GetTempPath());
+            replay.Header.WriteSaves(folder.Path);
+            return new SessionTape(commandLine, replay, folder);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            folder?.Dispose();
+            problem = Refusal(commandLine.ReplayPath, failure.Message);
+            return null;
+        }
     }
+
+    /// <summary>The one line that refuses a replay, its control characters escaped since it quotes the file.</summary>
+    public static string Refusal(string replayPath, string reason) => LogLine.Escaped("The replay " + replayPath + " cannot be played: " + reason);
 
     /// <summary>The scene to open: the replay's, else the one asked for.</summary>
     public string Scene(string asked) => Replay?.Header.Scene ?? asked;
+
+    /// <summary>The line that refuses the replay when it plays a scene this game does not have.</summary>
+    public string UnknownSceneRefusal() =>
+        Refusal(replayPath!, "it plays a scene this game does not have (\"" + Replay!.Header.Scene + "\")");
 
     /// <summary>Starts the recording asked for, with the saves the session starts from; false when the file cannot be made.</summary>
     public bool StartRecording(GameEngine engine, string scene)
@@ -77,7 +100,7 @@ internal sealed class SessionTape : IDisposable
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine("The recording cannot be written to " + recordPath + ": " + failure.Message);
+            Console.Error.WriteLine(LogLine.Escaped("The recording cannot be written to " + recordPath + ": " + failure.Message));
             return false;
         }
     }
@@ -86,6 +109,11 @@ internal sealed class SessionTape : IDisposable
     public int Finish(int framesRun, int exitCode)
     {
         recorder?.Finish();
+        if (recorder?.Failure is { } failure)
+        {
+            Console.Error.WriteLine(LogLine.Escaped("The recording to " + recordPath + " ended at frame " + recorder.FramesRecorded + ": " + failure));
+            return exitCode == 0 ? RecordingFailedExitCode : exitCode;
+        }
         if (Replay == null)
         {
             return exitCode;
@@ -103,16 +131,6 @@ internal sealed class SessionTape : IDisposable
     public void Dispose()
     {
         recorder?.Dispose();
-        if (Replay != null && DataDir != null && Directory.Exists(DataDir))
-        {
-            try
-            {
-                Directory.Delete(DataDir, recursive: true);
-            }
-            catch (IOException)
-            {
-                // A file still held open; the system cleans its temporary folder later.
-            }
-        }
+        playbackFolder?.Dispose();
     }
 }

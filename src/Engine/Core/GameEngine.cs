@@ -36,7 +36,7 @@ public sealed class GameEngine : IDisposable
             Log.Info("[Engine] Removed " + swept + " temporary files left by saves that were cut short");
         }
         Application = new ApplicationService(Log, dataPath, options.UrlOpener ?? new SystemUrlOpener(),
-            [logFileName, PreferenceStore.FileName, AtomicFile.TemporaryPrefix]);
+            [logFileName, PreferenceStore.FileName, AtomicFile.TemporaryPrefix, LocalNotificationManager.FileName]);
         Random = new RandomSource(options.RandomSeed);
         Resources = new ResourceCatalog(Log, options.ContentRoot);
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);

@@ -12,6 +12,9 @@ public delegate void TemplateBuilder(SceneObject root);
 /// </summary>
 public sealed class ResourceCatalog
 {
+    /// <summary>The largest text resource read: the game's largest data file is a few tens of kilobytes.</summary>
+    public const long MaxTextBytes = 1024 * 1024;
+
     private static readonly string[] TextExtensions = [".json", ".txt", string.Empty];
 
     private readonly Log log;
@@ -45,7 +48,7 @@ public sealed class ResourceCatalog
         }
         try
         {
-            return File.ReadAllText(file);
+            return BoundedFile.ReadAllText(file, MaxTextBytes);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

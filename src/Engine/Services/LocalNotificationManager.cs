@@ -68,19 +68,23 @@ public sealed class LocalNotificationManager : IEngineSystem
     private const string LogTag = "[Engine] Notifications: ";
     private const float DueCheckSeconds = 1f;
 
+    // A reminder takes a few hundred bytes; a file larger than this is not one the game wrote.
+    private const long MaxFileBytes = 1024 * 1024;
+
     private static readonly JsonSerializerOptions FileJson = new() { WriteIndented = true };
 
     private readonly GameEngine engine;
-    private readonly string path;
+    private readonly string dataPath;
     private readonly List<NotificationChannel> channels = [];
     private readonly List<LocalNotification> undisplayedInGame = [];
     private StoredNotifications stored = new();
     private float sinceDueCheck;
+    private bool flagOutsideReported;
 
     private LocalNotificationManager(GameEngine engine)
     {
         this.engine = engine;
-        path = Path.Combine(engine.Application.PersistentDataPath, FileName);
+        dataPath = engine.Application.PersistentDataPath;
         Load();
         DeliverDue();
     }
@@ -131,7 +135,8 @@ public sealed class LocalNotificationManager : IEngineSystem
     /// <summary>Schedules <paramref name="notification"/> under a fresh id and keeps it on disk; answers the id.</summary>
     public int Schedule(LocalNotification notification)
     {
-        notification.Id = ++stored.LastId;
+        stored.LastId = NextId();
+        notification.Id = stored.LastId;
         stored.Scheduled.Add(notification);
         Save();
         return notification.Id;
@@ -224,38 +229,72 @@ public sealed class LocalNotificationManager : IEngineSystem
         return due;
     }
 
+    /// <summary>The id after the last one given; past the largest, the smallest that no notification holds, so ids never turn negative.</summary>
+    private int NextId()
+    {
+        if (stored.LastId is >= 0 and < int.MaxValue)
+        {
+            return stored.LastId + 1;
+        }
+        var id = 1;
+        while (stored.Scheduled.Exists(n => n.Id == id) || stored.Displayed.Exists(n => n.Id == id))
+        {
+            id++;
+        }
+        return id;
+    }
+
+    /// <summary>The file's path, or null (logged once) when it leads out of the data folder, through a link or otherwise.</summary>
+    private string? ResolvePath()
+    {
+        var path = DataFolder.Resolve(dataPath, FileName);
+        if (path == null && !flagOutsideReported)
+        {
+            flagOutsideReported = true;
+            engine.Log.Warning(LogTag + "The notifications file leads out of the data folder; it is neither read nor written");
+        }
+        return path;
+    }
+
     private void Load()
     {
-        if (!File.Exists(path))
+        var path = ResolvePath();
+        if (path == null || !File.Exists(path))
         {
             return;
         }
         try
         {
-            var read = JsonSerializer.Deserialize<StoredNotifications>(File.ReadAllText(path), FileJson);
+            var read = JsonSerializer.Deserialize<StoredNotifications>(BoundedFile.ReadAllText(path, MaxFileBytes), FileJson);
             if (read is { Scheduled: not null, Displayed: not null } && read.Scheduled.TrueForAll(IsWhole) && read.Displayed.TrueForAll(IsWhole))
             {
                 stored = read;
                 return;
             }
         }
-        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Not a regular file, or larger than any the game writes: said once, and kept aside all the same.
+            ReplaceDamaged(path, "could not be read (" + error.Message + ")");
+            return;
+        }
+        catch (Exception error) when (error is JsonException or NotSupportedException)
         {
             engine.Log.Warning(LogTag + "Could not read the notifications (" + error.Message + ")");
         }
-        ReplaceDamaged();
+        ReplaceDamaged(path, "was damaged");
     }
 
     private static bool IsWhole(LocalNotification? notification) =>
         notification is { Title: not null, Body: not null, ChannelId: not null, SmallIcon: not null, LargeIcon: not null };
 
     /// <summary>A damaged file is kept aside and the game starts with no notifications; it is never fatal.</summary>
-    private void ReplaceDamaged()
+    private void ReplaceDamaged(string path, string what)
     {
         try
         {
             var kept = DamagedFile.KeepAside(path);
-            engine.Log.Warning(LogTag + "The notifications file was damaged; kept as " + Path.GetFileName(kept) + " and started over");
+            engine.Log.Warning(LogTag + "The notifications file " + what + "; kept as " + Path.GetFileName(kept) + " and started over");
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -266,6 +305,11 @@ public sealed class LocalNotificationManager : IEngineSystem
 
     private void Save()
     {
+        var path = ResolvePath();
+        if (path == null)
+        {
+            return;
+        }
         try
         {
             AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(stored, FileJson));

@@ -4,8 +4,19 @@ using System.Text;
 namespace Vantrix.Engine;
 
 /// <summary>How a message is written on one log line: every control character becomes a visible escape.</summary>
-internal static class LogLine
+public static class LogLine
 {
+    /// <summary>
+    /// <paramref name="message"/> as one line with its control characters escaped: for any text that
+    /// quotes a file on the terminal, where a crafted file could otherwise set the title or clear the screen.
+    /// </summary>
+    public static string Escaped(string message)
+    {
+        var line = new StringBuilder(message.Length);
+        AppendEscaped(line, message);
+        return line.ToString();
+    }
+
     public static void AppendEscaped(StringBuilder line, string message)
     {
         foreach (var character in message)

@@ -9,7 +9,10 @@ namespace Vantrix.Engine;
 /// the frame ever waiting on the disk. Every write ends on a line break and a file left with a cut
 /// line by a crash is closed with a break before anything is added, so no new line is ever glued to
 /// a torn one. A file that grows past its limit rolls over to a numbered sibling, and the oldest
-/// files go once the folder holds more than its limit of them.
+/// files go once the folder holds more than its limit of them. The folder and every file are
+/// resolved inside the data folder first (links followed): a folder or file made a link to
+/// somewhere else is written to as little as it is cleared out, and only the journal's own files
+/// are ever deleted.
 /// </summary>
 public sealed class LineJournal : IDisposable
 {
@@ -17,6 +20,8 @@ public sealed class LineJournal : IDisposable
 
     private const string Extension = ".jsonl";
 
+    private readonly string dataFolder;
+    private readonly string folderName;
     private readonly string folder;
     private readonly string prefix;
     private readonly long maxFileBytes;
@@ -31,9 +36,12 @@ public sealed class LineJournal : IDisposable
     private bool flagStopping;
     private bool flagFailureReported;
 
-    public LineJournal(string folder, string prefix, long maxFileBytes = 4 * 1024 * 1024, int maxFiles = 8)
+    /// <summary>A journal in the folder <paramref name="folderName"/> of the data folder <paramref name="dataFolder"/>.</summary>
+    public LineJournal(string dataFolder, string folderName, string prefix, long maxFileBytes = 4 * 1024 * 1024, int maxFiles = 8)
     {
-        this.folder = folder;
+        this.dataFolder = dataFolder;
+        this.folderName = folderName;
+        folder = Path.Combine(dataFolder, folderName);
         this.prefix = prefix;
         this.maxFileBytes = maxFileBytes;
         this.maxFiles = maxFiles;
@@ -153,8 +161,8 @@ public sealed class LineJournal : IDisposable
 
     private void WriteDay(DateOnly day, byte[] bytes)
     {
-        Directory.CreateDirectory(folder);
-        var path = CurrentFileFor(day);
+        Directory.CreateDirectory(Inside(folderName));
+        var path = Inside(Path.Combine(folderName, Path.GetFileName(CurrentFileFor(day))));
         var flagNew = !File.Exists(path);
         using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
         {
@@ -205,12 +213,21 @@ public sealed class LineJournal : IDisposable
         return read.ReadByte() != '\n';
     }
 
+    /// <summary>The full path of <paramref name="name"/> in the data folder; an <see cref="IOException"/> when it leads out of it.</summary>
+    private string Inside(string name) =>
+        DataFolder.Resolve(dataFolder, name) ?? throw new IOException(name + " leads out of the data folder");
+
     private void RemoveOldestFiles()
     {
         var files = OrderedFiles(folder, prefix);
         for (var i = 0; i < files.Count - maxFiles; i++)
         {
-            File.Delete(files[i]);
+            // A link in the folder is not the journal's file, whatever its name: neither it nor where it leads goes.
+            var name = Path.Combine(folderName, Path.GetFileName(files[i]));
+            if (DataFolder.Resolve(dataFolder, name) != null && new FileInfo(files[i]).LinkTarget == null)
+            {
+                File.Delete(files[i]);
+            }
         }
     }
 

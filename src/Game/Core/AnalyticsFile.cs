@@ -25,7 +25,7 @@ public sealed class AnalyticsFile : IAnalyticsSink, IDisposable
     public AnalyticsFile(string dataFolder, long maxFileBytes = 4 * 1024 * 1024, int maxFiles = 8)
     {
         Folder = Path.Combine(dataFolder, FolderName);
-        Journal = new LineJournal(Folder, FilePrefix, maxFileBytes, maxFiles);
+        Journal = new LineJournal(dataFolder, FolderName, FilePrefix, maxFileBytes, maxFiles);
         json = new Utf8JsonWriter(buffer, LineOptions);
     }
 

@@ -7,12 +7,16 @@ namespace QZCore;
 /// <summary>
 /// Float fields: a JSON number too large for a float is refused instead of read as an infinity,
 /// while the named literals "NaN", "Infinity" and "-Infinity" still carry those values, so a save
-/// holding one loads back.
+/// holding one loads back. Without <paramref name="flagNamedFloats"/> the literals are refused too.
 /// </summary>
-internal sealed class FiniteSingleConverter : JsonConverter<float>
+internal sealed class FiniteSingleConverter(bool flagNamedFloats) : JsonConverter<float>
 {
     public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
+        if (reader.TokenType == JsonTokenType.String && !flagNamedFloats)
+        {
+            throw new JsonException("The text \"" + reader.GetString() + "\" is not a number");
+        }
         if (reader.TokenType == JsonTokenType.String)
         {
             return reader.GetString() switch

@@ -16,21 +16,30 @@ public static class JsonUtils
 {
     private const string Tag = "-[QZCORE] JsonUtils: ";
 
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly JsonSerializerOptions Options = NewOptions(flagNamedFloats: true);
+
+    // Content is written for the game, never by it: a "NaN" or an infinity there is a mistake the
+    // game would carry into every sum it takes part in, so it makes the text malformed.
+    private static readonly JsonSerializerOptions ContentOptions = NewOptions(flagNamedFloats: false);
+
+    // The largest data file the game reads back from its data folder; its records are a few kilobytes.
+    private const long MaxFileBytes = 4 * 1024 * 1024;
+
+    private static JsonSerializerOptions NewOptions(bool flagNamedFloats) => new()
     {
         IncludeFields = true,
         PropertyNameCaseInsensitive = false,
         WriteIndented = true,
-        // A float field may hold NaN or an infinity; written as named literals it loads back, where
-        // plain JSON numbers would make the whole save fail.
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        // A float field of a save may hold NaN or an infinity; written as named literals it loads
+        // back, where plain JSON numbers would make the whole save fail.
+        NumberHandling = flagNamedFloats ? JsonNumberHandling.AllowNamedFloatingPointLiterals : JsonNumberHandling.Strict,
         // A second member of the same name would silently replace the first (a second "weapons": []
         // empties the list), and a null where the record declares none leaves a hole the game
         // falls into later: both make the text malformed.
         AllowDuplicateProperties = false,
         RespectNullableAnnotations = true,
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepFieldsOnly, RefuseNullElements } },
-        Converters = { new FiniteSingleConverter() },
+        Converters = { new FiniteSingleConverter(flagNamedFloats) },
     };
 
     /// <summary>A record is its public fields: its properties (computed or otherwise) are neither written nor read.</summary>
@@ -87,7 +96,7 @@ public static class JsonUtils
         try
         {
             var text = engine.Resources.LoadText(resource) ?? throw new FileNotFoundException("Resource not found");
-            data = Map<T>(text);
+            data = Map<T>(text, ContentOptions);
             return true;
         }
         catch (Exception error) when (error is JsonException or NotSupportedException or InvalidOperationException or FileNotFoundException)
@@ -114,7 +123,7 @@ public static class JsonUtils
         }
         try
         {
-            data = Map<T>(File.ReadAllText(path));
+            data = Map<T>(BoundedFile.ReadAllText(path, MaxFileBytes), Options);
             return true;
         }
         catch (Exception error) when (error is JsonException or NotSupportedException or InvalidOperationException or IOException or UnauthorizedAccessException)
@@ -149,8 +158,8 @@ public static class JsonUtils
     }
 
     /// <summary>JSON "null" maps to no record, which is a failure here like any malformed text.</summary>
-    private static T Map<T>(string text) where T : class =>
-        JsonSerializer.Deserialize<T>(text, Options) ?? throw new JsonException("The text holds no record");
+    private static T Map<T>(string text, JsonSerializerOptions options) where T : class =>
+        JsonSerializer.Deserialize<T>(text, options) ?? throw new JsonException("The text holds no record");
 
     /// <summary>Files stay inside the data folder: absolute names, names that climb out (also through links) and the engine's own files are refused.</summary>
     private static string? ResolveOrLog(GameEngine engine, string filename)

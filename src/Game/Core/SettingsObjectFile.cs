@@ -49,7 +49,8 @@ public static partial class Settings
             {
                 return null;
             }
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // The record's reader takes no more than a record may hold; a pipe or a device is refused at the open.
+            using var stream = BoundedFile.OpenRegular(path);
             engine.Log.Info(LoadTag + "Loading object from file. Filename: " + path);
             return QZGameSettings.ReadFrom(stream);
         }

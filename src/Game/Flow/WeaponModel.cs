@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Vantrix.Game.Flow;
 
 /// <summary>The weapons as read from "Data/weapons": the player's guns and the gunmen's.</summary>
@@ -6,7 +8,7 @@ public class AllWeaponsModel
     public List<WeaponModel> weapons = [];
 }
 
-public class WeaponModel
+public class WeaponModel : IJsonOnDeserialized
 {
     public string id = string.Empty;
     public string nameTranslationId = string.Empty;
@@ -29,6 +31,15 @@ public class WeaponModel
 
     /// <summary>Attached at each lookup by id: the upgrade table of this weapon, shared with the table list.</summary>
     public WeaponUpdatesModel? weaponUpdates;
+
+    // Negative damage would heal what it hits, and a negative radius would reach nothing.
+    public void OnDeserialized()
+    {
+        ContentRule.NotNegative(damage, "damage of a weapon");
+        ContentRule.NotNegative(damageOutside, "damageOutside of a weapon");
+        ContentRule.NotNegative(damageInnerRadius, "damageInnerRadius of a weapon");
+        ContentRule.NotNegative(damageRadius, "damageRadius of a weapon");
+    }
 }
 
 /// <summary>Impact effect names, each under "Prefabs/Effect/Weapon/".</summary>

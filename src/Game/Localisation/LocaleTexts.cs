@@ -1,5 +1,6 @@
 using System.Text.Json;
 using QZCore;
+using Vantrix.Engine;
 
 namespace Vantrix.Game.Localisation;
 
@@ -21,7 +22,7 @@ public static class LocaleTexts
         {
             try
             {
-                using var document = JsonDocument.Parse(File.ReadAllText(file));
+                using var document = JsonDocument.Parse(BoundedFile.ReadAllText(file, ResourceCatalog.MaxTextBytes));
                 AddStrings(document.RootElement, texts);
             }
             catch (Exception error) when (error is IOException or JsonException or UnauthorizedAccessException)

@@ -106,6 +106,7 @@ public sealed class ServicesTests
     [InlineData("./Engine.log", false)]
     [InlineData("saves/Engine.log", true)]
     [InlineData(".saving-0000abcd.tmp", false)]
+    [InlineData("Notifications.json", false)]
     public void LinksAreFollowedBeforeTheCheckAndTheEnginesOwnFilesAreReserved(string name, bool allowed)
     {
         using var host = new HeadlessHost();

@@ -9,7 +9,7 @@ public sealed class ReplayTests
     /// and stops the world while the window is away, so the pointer, the keys, focus and the seed all
     /// leave their mark on the scene.
     /// </summary>
-    private sealed class CrateDropper : Behaviour
+    internal sealed class CrateDropper : Behaviour
     {
         public List<Rigidbody> Crates { get; } = [];
 
@@ -52,10 +52,10 @@ public sealed class ReplayTests
             Transform.Position = new Vector3(MathF.Sin(Engine.Time.RealtimeSinceStartup * 7f), 0f, 0f);
     }
 
-    private const int Seed = 41;
+    internal const int Seed = 41;
     private const int SessionFrames = 150;
 
-    private static (HeadlessHost Host, CrateDropper Dropper) Open(int seed)
+    internal static (HeadlessHost Host, CrateDropper Dropper) Open(int seed)
     {
         var host = new HeadlessHost(new HeadlessOptions { RandomSeed = seed });
         var floor = new SceneObject(host.Engine, "Floor");
@@ -65,16 +65,16 @@ public sealed class ReplayTests
         return (host, dropper);
     }
 
-    private static List<Vector3> Poses(CrateDropper dropper) => [.. dropper.Crates.Select(c => c.Transform.Position)];
+    internal static List<Vector3> Poses(CrateDropper dropper) => [.. dropper.Crates.Select(c => c.Transform.Position)];
 
     /// <summary>A scripted session: taps and drags, a quick key tap, focus lost and back, an uneven clock.</summary>
-    private static (string[] Lines, List<Vector3> Poses) Record()
+    internal static (string[] Lines, List<Vector3> Poses) Record(params ReplayFile[] saves)
     {
         var (host, dropper) = Open(Seed);
         using (host)
         {
             var file = new StringWriter();
-            using var recorder = InputRecorder.Create(file, new ReplayHeader("1.2.3", Seed, "Crates", 1280, 720, []));
+            using var recorder = InputRecorder.Create(file, new ReplayHeader("1.2.3", Seed, "Crates", 1280, 720, saves));
             host.Tap = recorder;
             host.At(5, h => h.PointerDown(new Vector2(300f, 200f)));
             host.At(9, h => h.PointerMove(new Vector2(420f, 260f)));
@@ -98,9 +98,16 @@ public sealed class ReplayTests
         }
     }
 
+    /// <summary>Opens the text of <paramref name="lines"/> as a replay file, each time it is asked.</summary>
+    internal static Func<TextReader> Reading(IEnumerable<string> lines)
+    {
+        var text = string.Concat(lines.Select(static line => line + "\n"));
+        return () => new StringReader(text);
+    }
+
     private static InputReplay Parse(string[] lines)
     {
-        var replay = InputReplay.Parse(lines, "1.2.3", out var problem);
+        var replay = InputReplay.Parse(Reading(lines), "1.2.3", out var problem);
         Assert.True(replay != null, problem);
         return replay;
     }
@@ -121,6 +128,65 @@ public sealed class ReplayTests
             Assert.Equal(3, replay.FramesChecked);
             Assert.Equal(2, dropper.FocusChanges);
             Assert.Equal(recorded, Poses(dropper));
+        }
+    }
+
+    [Fact]
+    public void APlaybackIgnoresWhatTheHostsOwnDevicesReport()
+    {
+        var (lines, recorded) = Record();
+        var replay = Parse(lines);
+        var (host, dropper) = Open(replay.Header.Seed);
+        using (host)
+        {
+            // As in the window: the real mouse, held down somewhere else, and a key held, every frame.
+            for (var frame = 1; frame <= replay.Frames; frame++)
+            {
+                host.At(frame, h =>
+                {
+                    h.PointerDown(new Vector2(3f, 3f));
+                    h.KeyDown(Key.Space);
+                });
+            }
+            host.Tap = replay;
+            host.Step(replay.Frames);
+            Assert.Null(replay.DivergedAt);
+            Assert.Equal(recorded, Poses(dropper));
+        }
+    }
+
+    [Fact]
+    public void ARecordingThatReachesTheLargestReplayIsSealedThereAndPlaysBackThatFar()
+    {
+        const int maxBytes = 80_000;
+        var file = new StringWriter();
+        int recordedFrames;
+        var (host, _) = Open(Seed);
+        using (host)
+        {
+            using var recorder = InputRecorder.Create(file, new ReplayHeader("1.2.3", Seed, "Crates", 1280, 720, []), maxBytes);
+            host.Tap = recorder;
+            for (var frame = 1; frame <= 3000; frame++)
+            {
+                var x = frame;
+                host.At(frame, h => h.PointerMove(new Vector2(x % 1280, 300f)));
+            }
+            host.Step(3000);
+            recorder.Finish();
+            Assert.Equal("it reached the 80000 bytes a replay may hold", recorder.Failure);
+            recordedFrames = recorder.FramesRecorded;
+        }
+        Assert.True(file.ToString().Length <= maxBytes);
+        var replay = Parse(file.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.InRange(replay.Frames, 1, 2999);
+        Assert.Equal(recordedFrames, replay.Frames);
+
+        var (again, _) = Open(Seed);
+        using (again)
+        {
+            again.Tap = replay;
+            again.Step(replay.Frames);
+            Assert.Null(replay.DivergedAt);
         }
     }
 
@@ -205,7 +271,7 @@ public sealed class ReplayTests
                 lines.RemoveAt(lines.Count - 1);
                 break;
         }
-        Assert.Null(InputReplay.Parse(lines, "1.2.3", out var problem));
+        Assert.Null(InputReplay.Parse(Reading(lines), "1.2.3", out var problem));
         Assert.Equal(reason, problem);
     }
 }

@@ -101,6 +101,53 @@ public sealed class AnalyticsFileTests : IDisposable
         Assert.Equal(3, AnalyticsService.Record!.Events.Count);
     }
 
+    [Theory]
+    [InlineData("the folder")]
+    [InlineData("today's file")]
+    public void ARecordMadeALinkOutOfTheDataFolderIsNeitherWrittenNorClearedOut(string linked)
+    {
+        var clock = new FixedClock(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero), TimeSpan.Zero);
+        var outside = Directory.CreateDirectory(folder.Path + "-outside").FullName;
+        try
+        {
+            // Another program's files, named as the record's own would be.
+            var theirs = new[] { "events-2020-01-01.jsonl", "events-2020-01-02.jsonl", "events-2026-05-01.jsonl" }
+                .Select(name => Path.Combine(outside, name)).ToArray();
+            foreach (var path in theirs)
+            {
+                File.WriteAllText(path, "theirs\n");
+            }
+            var analytics = Path.Combine(folder.Path, AnalyticsFile.FolderName);
+            Directory.CreateDirectory(folder.Path);
+            if (linked == "the folder")
+            {
+                Directory.CreateSymbolicLink(analytics, outside);
+            }
+            else
+            {
+                Directory.CreateDirectory(analytics);
+                File.CreateSymbolicLink(Path.Combine(analytics, "events-2026-05-01.jsonl"), theirs[2]);
+            }
+            var file = new AnalyticsFile(folder.Path, maxFiles: 1);
+            using (var host = folder.Launch())
+            {
+                host.Engine.Services.Set<TimeProvider>(clock);
+                AnalyticsChannels.Install(host.Engine, new AnalyticsChannels(host.Engine, file: file));
+                AnalyticsService.CustomEvent("Play");
+                file.Journal.Flush();
+                host.Step();
+                Assert.Single(host.Engine.Log.Captured, e => e.Message.StartsWith("-[QZCORE] Analytics: The analytics record cannot be written", StringComparison.Ordinal));
+            }
+
+            Assert.All(theirs, path => Assert.Equal("theirs\n", File.ReadAllText(path)));
+            Assert.Equal(3, Directory.GetFiles(outside).Length);
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
     [Fact]
     public void TheRecordRollsOverAndKeepsOnlyTheNewestFiles()
     {

@@ -72,7 +72,7 @@ public sealed class ReplayPlayTests
             recorded = StateOf(host);
         }
 
-        var replay = InputReplay.Parse(file.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), "0.1.0", out var problem);
+        var replay = InputReplay.Parse(() => new StringReader(file.ToString()), "0.1.0", out var problem);
         Assert.True(replay != null, problem);
         using (var host = Open(replay.Header, replayFolder.Path))
         {

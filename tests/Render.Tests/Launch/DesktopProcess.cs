@@ -7,8 +7,12 @@ internal static class DesktopProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error);
 
-    /// <summary>Runs the game; without a display DISPLAY is removed, or set to <paramref name="deadDisplay"/> (one nobody serves).</summary>
-    public static Result Run(IReadOnlyList<string> arguments, bool withDisplay = true, int timeoutSeconds = 120, string? deadDisplay = null)
+    /// <summary>
+    /// Runs the game; without a display DISPLAY is removed, or set to <paramref name="deadDisplay"/> (one nobody serves).
+    /// <paramref name="temporaryFolder"/> stands in for the system's temporary folder.
+    /// </summary>
+    public static Result Run(IReadOnlyList<string> arguments, bool withDisplay = true, int timeoutSeconds = 120, string? deadDisplay = null,
+        string? temporaryFolder = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -30,6 +34,10 @@ internal static class DesktopProcess
             {
                 start.Environment["DISPLAY"] = deadDisplay;
             }
+        }
+        if (temporaryFolder != null)
+        {
+            start.Environment["TMPDIR"] = temporaryFolder;
         }
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

@@ -256,7 +256,7 @@ public sealed class DesktopRunTests
     }
 
     [DisplayFact]
-    public void ASessionRecordedInTheWindowReplaysHeadlessAndADamagedCopyIsRefused()
+    public void ASessionRecordedInTheWindowReplaysHeadlessAndInTheWindowAndADamagedCopyIsRefused()
     {
         var data = DesktopProcess.NewDataFolder();
         var tape = Path.Combine(data, "session.replay");
@@ -270,6 +270,10 @@ public sealed class DesktopRunTests
             var replayed = DesktopProcess.Run(["--headless", "--replay", tape], withDisplay: false);
             Assert.True(replayed.ExitCode == 0, replayed.Output + replayed.Error);
             Assert.Contains("played 150 of 150 frames as recorded (3 checks matched)", replayed.Output);
+            // In the window too, at another frame rate than it was recorded at.
+            var inWindow = DesktopProcess.Run(["--replay", tape, "--fps", "0"]);
+            Assert.True(inWindow.ExitCode == 0, inWindow.Output + inWindow.Error);
+            Assert.Contains("played 150 of 150 frames as recorded (3 checks matched)", inWindow.Output);
 
             var lines = File.ReadAllLines(tape);
             File.WriteAllLines(tape, lines[..^3]);

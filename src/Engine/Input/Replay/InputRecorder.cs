@@ -6,10 +6,18 @@ namespace Vantrix.Engine;
 /// Writes a session to a replay file as it runs: what the host saw and every change of the input,
 /// each with its frame number, and a digest of the scene now and then for the replay to check
 /// itself against. <see cref="Finish"/> seals the file; one that was never finished is refused.
+/// A write that fails (a full disk) ends the recording there and leaves the session running; the
+/// reason waits in <see cref="Failure"/>. So does a recording that reaches the size a replay may
+/// have: it is sealed at the frame it reached, so it plays back that far.
 /// </summary>
 public sealed class InputRecorder : IFrameTap, IDisposable
 {
+    // Room kept for the frame under way and the sealing lines; one frame writes a few hundred bytes at most.
+    private const long SealingRoom = 64 * 1024;
+
     private readonly TextWriter writer;
+    private readonly long maxBytes;
+    private long bytesWritten;
     private readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
     private ulong checksum = ReplayFormat.StartChecksum;
     private HostFrame last = new() { Seconds = double.NaN, Focused = true };
@@ -19,10 +27,12 @@ public sealed class InputRecorder : IFrameTap, IDisposable
     private int checkedFrame;
     private ulong lastDigest;
     private bool flagFinished;
+    private string? failure;
 
-    private InputRecorder(TextWriter writer, ReplayHeader header)
+    private InputRecorder(TextWriter writer, ReplayHeader header, long maxBytes)
     {
         this.writer = writer;
+        this.maxBytes = maxBytes;
         Write(ReplayFormat.Magic + " " + ReplayFormat.FormatVersion);
         Write(ReplayFormat.Version + " " + header.Version);
         Write(ReplayFormat.Seed + " " + header.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -37,12 +47,28 @@ public sealed class InputRecorder : IFrameTap, IDisposable
 
     /// <summary>Starts a replay file at <paramref name="path"/> (replacing one that is there).</summary>
     public static InputRecorder Create(string path, ReplayHeader header) =>
-        new(new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false)), header);
+        new(new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false)) { NewLine = "\n" }, header, ReplayFormat.MaxFileBytes);
 
-    public static InputRecorder Create(TextWriter writer, ReplayHeader header) => new(writer, header);
+    /// <summary>Starts a replay on <paramref name="writer"/>, sealed once it reaches <paramref name="maxBytes"/>.</summary>
+    public static InputRecorder Create(TextWriter writer, ReplayHeader header, long maxBytes = ReplayFormat.MaxFileBytes) => new(writer, header, maxBytes);
+
+    /// <summary>Why the recording ended before its session did; null while every line has been written.</summary>
+    public string? Failure => failure;
+
+    /// <summary>The last frame the recording saw.</summary>
+    public int FramesRecorded => frames;
 
     public void BeforeFrame(int frame, ref HostFrame host, InputState input)
     {
+        if (failure == null && bytesWritten > maxBytes - SealingRoom)
+        {
+            Finish();
+            failure ??= "it reached the " + maxBytes + " bytes a replay may hold";
+        }
+        if (failure != null || flagFinished)
+        {
+            return;
+        }
         var at = " " + frame.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (host.Seconds != last.Seconds && !(double.IsNaN(host.Seconds) && double.IsNaN(last.Seconds)))
         {
@@ -96,6 +122,10 @@ public sealed class InputRecorder : IFrameTap, IDisposable
 
     public void AfterFrame(int frame, GameEngine engine)
     {
+        if (failure != null || flagFinished)
+        {
+            return;
+        }
         frames = frame;
         lastDigest = ReplayFormat.Digest(engine);
         if (frame % ReplayFormat.CheckEvery == 0)
@@ -107,7 +137,7 @@ public sealed class InputRecorder : IFrameTap, IDisposable
     /// <summary>Writes the digest of the last frame and the end line; the file can be played from now on.</summary>
     public void Finish()
     {
-        if (flagFinished)
+        if (flagFinished || failure != null)
         {
             return;
         }
@@ -116,8 +146,18 @@ public sealed class InputRecorder : IFrameTap, IDisposable
         {
             WriteCheck(frames);
         }
-        writer.WriteLine(ReplayFormat.End + " " + frames + " " + ReplayFormat.Hex(checksum));
-        writer.Flush();
+        TryWriteLine(ReplayFormat.End + " " + frames + " " + ReplayFormat.Hex(checksum));
+        if (failure == null)
+        {
+            try
+            {
+                writer.Flush();
+            }
+            catch (IOException error)
+            {
+                failure = error.Message;
+            }
+        }
     }
 
     private void WriteCheck(int frame)
@@ -137,8 +177,36 @@ public sealed class InputRecorder : IFrameTap, IDisposable
     private void Write(string line)
     {
         checksum = ReplayFormat.AddLine(checksum, line);
-        writer.WriteLine(line);
+        TryWriteLine(line);
     }
 
-    public void Dispose() => writer.Dispose();
+    private void TryWriteLine(string line)
+    {
+        if (failure != null)
+        {
+            return;
+        }
+        try
+        {
+            writer.WriteLine(line);
+            bytesWritten += System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+        }
+        catch (IOException error)
+        {
+            failure = error.Message;
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (IOException error)
+        {
+            // What was not on disk by now is lost with the writer; a failure already seen stays the one told.
+            failure ??= error.Message;
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace Vantrix.Engine;
 
@@ -7,14 +8,21 @@ namespace Vantrix.Engine;
 /// Plays a replay file back: before each frame it gives the engine what the recorded host saw and
 /// the recorded input, and after it compares the scene with the recorded digest. A file from another
 /// version of the game, or one that is cut short or changed, is refused whole before it starts.
+/// The recorded input replaces whatever the host's own devices report, so a replay in the window
+/// plays the same as one without it wherever the real pointer is.
 /// </summary>
 public sealed class InputReplay : IFrameTap
 {
-    private readonly List<string[]>[] events;
-    private readonly Dictionary<int, ulong> checks;
+    private readonly ReplayEvent[] events;
+    private readonly (int Frame, ulong Digest)[] checks;
+    private readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
     private HostFrame current = new() { Focused = true };
+    private Vector2 pointer;
+    private bool flagPointerHeld;
+    private int nextEvent;
+    private int nextCheck;
 
-    private InputReplay(ReplayHeader header, int frames, List<string[]>[] events, Dictionary<int, ulong> checks)
+    private InputReplay(ReplayHeader header, int frames, ReplayEvent[] events, (int Frame, ulong Digest)[] checks)
     {
         Header = header;
         Frames = frames;
@@ -35,32 +43,42 @@ public sealed class InputReplay : IFrameTap
 
     /// <summary>
     /// Reads a replay file for this version of the game; null and a one-line reason when it cannot be
-    /// played (missing, from another version, damaged).
+    /// played (missing, not a regular file, too large, from another version, damaged). The reason's
+    /// control characters are escaped, since it may quote the file.
     /// </summary>
     public static InputReplay? Load(string path, string gameVersion, out string problem)
     {
-        string[] lines;
+        InputReplay? replay = null;
+        string reason;
         try
         {
-            lines = File.ReadAllLines(path);
+            replay = Parse(() => new StreamReader(BoundedFile.OpenRead(path, ReplayFormat.MaxFileBytes), Encoding.UTF8), gameVersion, out reason);
+            reason = replay == null ? "cannot be played: " + reason : string.Empty;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = "The replay " + path + " cannot be read: " + failure.Message;
-            return null;
+            reason = "cannot be read: " + failure.Message;
         }
-        var replay = Parse(lines, gameVersion, out var reason);
-        problem = replay == null ? "The replay " + path + " cannot be played: " + reason : string.Empty;
+        problem = replay == null ? LogLine.Escaped("The replay " + path + " " + reason) : string.Empty;
         return replay;
     }
 
-    /// <summary>Reads the lines of a replay; null and the reason when they cannot be played.</summary>
-    public static InputReplay? Parse(IReadOnlyList<string> lines, string gameVersion, out string problem)
+    /// <summary>
+    /// Reads the replay that <paramref name="open"/> opens (twice: once to check all of it, keeping
+    /// nothing, then to keep what a replay that passed needs); null and the reason when it cannot be played.
+    /// </summary>
+    public static InputReplay? Parse(Func<TextReader> open, string gameVersion, out string problem)
     {
         try
         {
             problem = string.Empty;
-            return new ReplayReader(lines, gameVersion).Read();
+            ReplayReader.Counts counts;
+            using (var checking = open())
+            {
+                counts = new ReplayReader(checking, gameVersion, null).Read().Counted;
+            }
+            using var keeping = open();
+            return new ReplayReader(keeping, gameVersion, counts).Read().Replay;
         }
         catch (FormatException failure)
         {
@@ -71,101 +89,154 @@ public sealed class InputReplay : IFrameTap
 
     public void BeforeFrame(int frame, ref HostFrame host, InputState input)
     {
-        if (frame < events.Length)
+        input.PointerPressedSinceLastFrame = false;
+        input.PointerReleasedSinceLastFrame = false;
+        input.PointerCancelled = false;
+        Array.Clear(input.keysPressed);
+        while (nextEvent < events.Length && events[nextEvent].Frame <= frame)
         {
-            foreach (var line in events[frame])
-            {
-                Apply(line, input);
-            }
+            Apply(events[nextEvent++], input);
         }
+        input.PointerPosition = pointer;
+        input.PointerHeld = flagPointerHeld;
+        Array.Copy(keysHeld, input.keysHeld, keysHeld.Length);
         host = current;
     }
 
     public void AfterFrame(int frame, GameEngine engine)
     {
-        if (!checks.TryGetValue(frame, out var expected))
+        while (nextCheck < checks.Length && checks[nextCheck].Frame < frame)
+        {
+            nextCheck++;
+        }
+        if (nextCheck >= checks.Length || checks[nextCheck].Frame != frame)
         {
             return;
         }
         FramesChecked++;
-        if (DivergedAt == null && ReplayFormat.Digest(engine) != expected)
+        if (DivergedAt == null && ReplayFormat.Digest(engine) != checks[nextCheck].Digest)
         {
             DivergedAt = frame;
         }
     }
 
-    private void Apply(string[] line, InputState input)
+    private void Apply(ReplayEvent played, InputState input)
     {
-        switch (line[0])
+        switch (played.Kind)
         {
-            case ReplayFormat.Seconds:
-                current.Seconds = double.Parse(line[2], CultureInfo.InvariantCulture);
+            case ReplayEventKind.Seconds:
+                current.Seconds = played.Number;
                 break;
-            case ReplayFormat.Started:
-                current.StartedSecondsAgo = double.Parse(line[2], CultureInfo.InvariantCulture);
+            case ReplayEventKind.Started:
+                current.StartedSecondsAgo = played.Number;
                 break;
-            case ReplayFormat.Size:
-                current.Width = int.Parse(line[2], CultureInfo.InvariantCulture);
-                current.Height = int.Parse(line[3], CultureInfo.InvariantCulture);
+            case ReplayEventKind.Size:
+                current.Width = played.First;
+                current.Height = played.Second;
                 break;
-            case ReplayFormat.Focus:
-                current.Focused = line[2] == "1";
+            case ReplayEventKind.Focus:
+                current.Focused = played.Flag;
                 break;
-            case ReplayFormat.Pause:
-                current.Paused = line[2] == "1";
+            case ReplayEventKind.Pause:
+                current.Paused = played.Flag;
                 break;
-            case ReplayFormat.PointerAt:
-                input.PointerPosition = new Vector2(float.Parse(line[2], CultureInfo.InvariantCulture), float.Parse(line[3], CultureInfo.InvariantCulture));
+            case ReplayEventKind.PointerAt:
+                pointer = new Vector2(BitConverter.Int32BitsToSingle(played.First), BitConverter.Int32BitsToSingle(played.Second));
                 break;
-            case ReplayFormat.PointerHold:
-                input.PointerHeld = line[2] == "1";
+            case ReplayEventKind.PointerHold:
+                flagPointerHeld = played.Flag;
                 break;
-            case ReplayFormat.PointerPress:
+            case ReplayEventKind.PointerPress:
                 input.PointerPressedSinceLastFrame = true;
                 break;
-            case ReplayFormat.PointerRelease:
+            case ReplayEventKind.PointerRelease:
                 input.PointerReleasedSinceLastFrame = true;
                 break;
-            case ReplayFormat.PointerCancel:
+            case ReplayEventKind.PointerCancel:
                 input.PointerCancelled = true;
                 break;
-            case ReplayFormat.KeyHold:
-                input.SetKey(Enum.Parse<Key>(line[2]), line[3] == "1");
+            case ReplayEventKind.KeyHold:
+                keysHeld[played.Key] = played.Flag;
                 break;
-            case ReplayFormat.KeyTap:
-                input.SetKeyPressed(Enum.Parse<Key>(line[2]));
+            case ReplayEventKind.KeyTap:
+                input.SetKeyPressed((Key)played.Key);
                 break;
         }
     }
 
-    /// <summary>Checks a replay's lines one by one; every fault is a <see cref="FormatException"/> with its reason.</summary>
-    private sealed class ReplayReader(IReadOnlyList<string> lines, string gameVersion)
+    private enum ReplayEventKind : byte
     {
-        private static readonly Dictionary<string, int> EventFields = new(StringComparer.Ordinal)
+        Seconds,
+        Started,
+        Size,
+        Focus,
+        Pause,
+        PointerAt,
+        PointerHold,
+        PointerPress,
+        PointerRelease,
+        PointerCancel,
+        KeyHold,
+        KeyTap,
+    }
+
+    /// <summary>One input event in 16 bytes: its frame, its kind, a key, and a number, two whole numbers or a flag packed in one value.</summary>
+    private readonly record struct ReplayEvent(int Frame, ReplayEventKind Kind, byte Key, long Value)
+    {
+        public double Number => BitConverter.Int64BitsToDouble(Value);
+
+        public int First => (int)(Value >> 32);
+
+        public int Second => (int)Value;
+
+        public bool Flag => Value != 0;
+
+        public static long Pack(int first, int second) => ((long)first << 32) | (uint)second;
+    }
+
+    /// <summary>
+    /// Checks a replay's lines one by one as they are read, so no line, count or size is trusted
+    /// before it is bounded; every fault is a <see cref="FormatException"/> with its reason. Without
+    /// counts it keeps nothing but the counts; with them it keeps the events and checks in arrays of
+    /// exactly that size.
+    /// </summary>
+    private sealed class ReplayReader(TextReader reader, string gameVersion, ReplayReader.Counts? keep)
+    {
+        public readonly record struct Counts(int Events, int Checks);
+
+        private static readonly Dictionary<string, (ReplayEventKind Kind, int Fields)> EventKinds = new(StringComparer.Ordinal)
         {
-            [ReplayFormat.Seconds] = 3,
-            [ReplayFormat.Started] = 3,
-            [ReplayFormat.Size] = 4,
-            [ReplayFormat.Focus] = 3,
-            [ReplayFormat.Pause] = 3,
-            [ReplayFormat.PointerAt] = 4,
-            [ReplayFormat.PointerHold] = 3,
-            [ReplayFormat.PointerPress] = 2,
-            [ReplayFormat.PointerRelease] = 2,
-            [ReplayFormat.PointerCancel] = 2,
-            [ReplayFormat.KeyHold] = 4,
-            [ReplayFormat.KeyTap] = 3,
+            [ReplayFormat.Seconds] = (ReplayEventKind.Seconds, 3),
+            [ReplayFormat.Started] = (ReplayEventKind.Started, 3),
+            [ReplayFormat.Size] = (ReplayEventKind.Size, 4),
+            [ReplayFormat.Focus] = (ReplayEventKind.Focus, 3),
+            [ReplayFormat.Pause] = (ReplayEventKind.Pause, 3),
+            [ReplayFormat.PointerAt] = (ReplayEventKind.PointerAt, 4),
+            [ReplayFormat.PointerHold] = (ReplayEventKind.PointerHold, 3),
+            [ReplayFormat.PointerPress] = (ReplayEventKind.PointerPress, 2),
+            [ReplayFormat.PointerRelease] = (ReplayEventKind.PointerRelease, 2),
+            [ReplayFormat.PointerCancel] = (ReplayEventKind.PointerCancel, 2),
+            [ReplayFormat.KeyHold] = (ReplayEventKind.KeyHold, 4),
+            [ReplayFormat.KeyTap] = (ReplayEventKind.KeyTap, 3),
         };
 
+        private readonly StringBuilder line = new();
+        private readonly ReplayEvent[]? events = keep == null ? null : new ReplayEvent[keep.Value.Events];
+        private readonly (int, ulong)[]? checks = keep == null ? null : new (int, ulong)[keep.Value.Checks];
         private ulong checksum = ReplayFormat.StartChecksum;
+        private long charsRead;
         private int index;
+        private string? peeked;
+        private int eventCount;
+        private int checkCount;
 
-        public InputReplay Read()
+        public (Counts Counted, InputReplay? Replay) Read()
         {
-            if (lines.Count == 0 || lines[0] != ReplayFormat.Magic + " " + ReplayFormat.FormatVersion)
+            var first = Peek();
+            if (first != ReplayFormat.Magic + " " + ReplayFormat.FormatVersion)
             {
-                throw new FormatException(lines.Count > 0 && lines[0].StartsWith(ReplayFormat.Magic + " ", StringComparison.Ordinal)
-                    ? "it is in another replay format (" + lines[0][(ReplayFormat.Magic.Length + 1)..] + ", this game reads " + ReplayFormat.FormatVersion + ")"
+                throw new FormatException(first.StartsWith(ReplayFormat.Magic + " ", StringComparison.Ordinal)
+                    ? "it is in another replay format (" + first[(ReplayFormat.Magic.Length + 1)..] + ", this game reads " + ReplayFormat.FormatVersion + ")"
                     : "it is not a Vantrix replay");
             }
             Next();
@@ -177,109 +248,292 @@ public sealed class InputReplay : IFrameTap
             var seed = Whole(Value(ReplayFormat.Seed));
             var scene = Value(ReplayFormat.Scene);
             var screen = Fields(Value(ReplayFormat.Screen).Split(' '), 2);
-            var width = Whole(screen[0]);
-            var height = Whole(screen[1]);
-            var files = new List<ReplayFile>();
-            while (Peek().StartsWith(ReplayFormat.File + " ", StringComparison.Ordinal))
-            {
-                var parts = Fields(Next().Split(' '), 3);
-                files.Add(new ReplayFile(System.Text.Encoding.UTF8.GetString(Base64(parts[1])), Base64(parts[2])));
-            }
+            var width = Side(screen[0]);
+            var height = Side(screen[1]);
+            var files = ReadSaves();
             if (Next() != ReplayFormat.Begin)
             {
-                Damaged("the header does not end where it should");
+                throw Damaged("the header does not end where it should");
             }
-            var timeline = new List<(int Frame, string[] Fields)>();
-            var checks = new Dictionary<int, ulong>();
             var frame = 0;
+            var checkedFrame = 0;
             while (!Peek().StartsWith(ReplayFormat.End + " ", StringComparison.Ordinal))
             {
                 var fields = Next().Split(' ');
-                if (fields[0] == ReplayFormat.Check && fields.Length == 3
-                    && ulong.TryParse(fields[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var digest))
+                if (fields[0] == ReplayFormat.Check)
                 {
-                    checks[Frame(fields[1], frame)] = digest;
+                    checkedFrame = ReadCheck(fields, checkedFrame);
                     continue;
                 }
-                if (!EventFields.TryGetValue(fields[0], out var count) || fields.Length != count || !Valid(fields))
+                if (!EventKinds.TryGetValue(fields[0], out var kind) || fields.Length != kind.Fields)
                 {
-                    Damaged("line " + index + " is not an input event");
+                    throw Damaged("line " + index + " is not an input event");
                 }
                 frame = Frame(fields[1], frame);
-                timeline.Add((frame, fields));
+                var value = ValueOf(kind.Kind, fields, out var key);
+                if (events != null && eventCount < events.Length)
+                {
+                    events[eventCount] = new ReplayEvent(frame, kind.Kind, key, value);
+                }
+                eventCount++;
             }
-            var end = lines[index].Split(' ');
-            if (end.Length != 3 || end[2] != ReplayFormat.Hex(checksum))
+            var contents = checksum;
+            var end = Next().Split(' ');
+            if (end.Length != 3 || end[2] != ReplayFormat.Hex(contents))
             {
-                Damaged("its checksum does not match its contents");
+                throw Damaged("its checksum does not match its contents");
             }
             var frames = Whole(end[1]);
             if (frames < frame)
             {
-                Damaged("it ends before its last event");
+                throw Damaged("it ends before its last event");
             }
-            var byFrame = new List<string[]>[frames + 1];
-            for (var i = 0; i < byFrame.Length; i++)
+            // The recording checks its scene every so many frames and at its last one, so the length
+            // of a session is held to what its checks cover.
+            if (frames != checkedFrame)
             {
-                byFrame[i] = [];
+                throw Damaged("its last check is not at its last frame");
             }
-            foreach (var (at, fields) in timeline)
+            if (reader.Peek() >= 0)
             {
-                byFrame[at].Add(fields);
+                throw Damaged("it goes on after its end");
             }
-            return new InputReplay(new ReplayHeader(version, seed, scene, width, height, files), frames, byFrame, checks);
+            var counted = new Counts(eventCount, checkCount);
+            if (keep is not { } expected)
+            {
+                return (counted, null);
+            }
+            if (counted != expected)
+            {
+                throw Damaged("it changed while it was read");
+            }
+            return (counted, new InputReplay(new ReplayHeader(version, seed, scene, width, height, files), frames, events!, checks!));
         }
 
-        private static bool Valid(string[] fields) => fields[0] switch
+        private List<ReplayFile> ReadSaves()
         {
-            ReplayFormat.Seconds or ReplayFormat.Started => double.TryParse(fields[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0,
-            ReplayFormat.Size => int.TryParse(fields[2], CultureInfo.InvariantCulture, out _) && int.TryParse(fields[3], CultureInfo.InvariantCulture, out _),
-            ReplayFormat.PointerAt => float.TryParse(fields[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _) && float.TryParse(fields[3], NumberStyles.Float, CultureInfo.InvariantCulture, out _),
-            ReplayFormat.KeyHold or ReplayFormat.KeyTap => Enum.TryParse<Key>(fields[2], out _) && !int.TryParse(fields[2], out _),
-            _ => true,
-        };
+            var files = new List<ReplayFile>();
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            while (Peek().StartsWith(ReplayFormat.File + " ", StringComparison.Ordinal))
+            {
+                // Taken apart in place: a save's line is long, and splitting it would copy it whole.
+                var taken = Next().AsSpan(ReplayFormat.File.Length + 1);
+                var space = taken.IndexOf(' ');
+                if (space < 0 || taken[(space + 1)..].Contains(' '))
+                {
+                    throw Damaged("line " + index + " is cut short");
+                }
+                if (files.Count >= ReplayFormat.MaxSaves)
+                {
+                    throw Damaged("it holds more than " + ReplayFormat.MaxSaves + " saves");
+                }
+                var text = DecodeName(Base64(taken[..space], ReplayFormat.MaxLineChars));
+                if (!ReplayHeader.IsSaveName(text) || !names.Add(text))
+                {
+                    throw Damaged("line " + index + " names a save that is not a file of the data folder");
+                }
+                var bytes = Base64(taken[(space + 1)..], ReplayFormat.MaxSaveBytes);
+                files.Add(new ReplayFile(text, keep == null ? [] : bytes));
+            }
+            return files;
+        }
+
+        private string DecodeName(byte[] name)
+        {
+            try
+            {
+                return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(name);
+            }
+            catch (ArgumentException)
+            {
+                throw Damaged("line " + index + " names a save that is not a file of the data folder");
+            }
+        }
+
+        private int ReadCheck(string[] fields, int checkedFrame)
+        {
+            if (fields.Length != 3 || fields[2].Length != 16
+                || !ulong.TryParse(fields[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var digest))
+            {
+                throw Damaged("line " + index + " is not a check");
+            }
+            var frame = Whole(fields[1]);
+            if (frame <= checkedFrame || frame > checkedFrame + ReplayFormat.CheckEvery)
+            {
+                throw Damaged("line " + index + " is not where a check comes");
+            }
+            if (checks != null && checkCount < checks.Length)
+            {
+                checks[checkCount] = (frame, digest);
+            }
+            checkCount++;
+            return frame;
+        }
+
+        /// <summary>The event's value packed in one number; the key for the key events.</summary>
+        private long ValueOf(ReplayEventKind kind, string[] fields, out byte key)
+        {
+            key = 0;
+            switch (kind)
+            {
+                case ReplayEventKind.Seconds or ReplayEventKind.Started:
+                    if (!double.TryParse(fields[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !(seconds >= 0 && seconds <= ReplayFormat.MaxSeconds))
+                    {
+                        throw Damaged("line " + index + " holds a time no session takes");
+                    }
+                    return BitConverter.DoubleToInt64Bits(seconds);
+                case ReplayEventKind.Size:
+                    return ReplayEvent.Pack(Side(fields[2]), Side(fields[3]));
+                case ReplayEventKind.PointerAt:
+                    return ReplayEvent.Pack(BitConverter.SingleToInt32Bits(Coordinate(fields[2])), BitConverter.SingleToInt32Bits(Coordinate(fields[3])));
+                case ReplayEventKind.Focus or ReplayEventKind.Pause or ReplayEventKind.PointerHold:
+                    return Flag(fields[2]);
+                case ReplayEventKind.KeyHold:
+                    key = KeyOf(fields[2]);
+                    return Flag(fields[3]);
+                case ReplayEventKind.KeyTap:
+                    key = KeyOf(fields[2]);
+                    return 0;
+                default:
+                    return 0;
+            }
+        }
+
+        private long Flag(string text)
+        {
+            if (text is not ("0" or "1"))
+            {
+                throw Damaged("line " + index + " is not an input event");
+            }
+            return text == "1" ? 1 : 0;
+        }
+
+        private byte KeyOf(string text)
+        {
+            if (!Enum.TryParse<Key>(text, out var key) || key.ToString() != text)
+            {
+                throw Damaged("line " + index + " is not an input event");
+            }
+            return (byte)key;
+        }
+
+        private float Coordinate(string text)
+        {
+            if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !(Math.Abs(value) <= ReplayFormat.MaxPointer))
+            {
+                throw Damaged("line " + index + " puts the pointer where no window is");
+            }
+            return value;
+        }
+
+        /// <summary>A window side: the 1 to <see cref="ScreenInfo.MaxSide"/> pixels any window of the game has.</summary>
+        private int Side(string text)
+        {
+            var side = Whole(text);
+            if (side < 1 || side > ScreenInfo.MaxSide)
+            {
+                throw Damaged("line " + index + " gives a window size outside 1 to " + ScreenInfo.MaxSide);
+            }
+            return side;
+        }
 
         private string Peek()
         {
-            if (index >= lines.Count)
+            if (peeked != null)
             {
-                Damaged("it ends before its last frame");
+                return peeked;
             }
-            return lines[index];
+            line.Clear();
+            var limit = ReplayFormat.MaxLineChars;
+            while (true)
+            {
+                var next = reader.Read();
+                if (next < 0)
+                {
+                    if (line.Length > 0)
+                    {
+                        break;
+                    }
+                    if (index == 0)
+                    {
+                        throw new FormatException("it is not a Vantrix replay");
+                    }
+                    throw Damaged("it ends before its last frame");
+                }
+                if (next == '\n')
+                {
+                    break;
+                }
+                if (++charsRead > ReplayFormat.MaxFileBytes)
+                {
+                    throw Damaged("it is longer than any recording");
+                }
+                line.Append((char)next);
+                if (line.Length > limit)
+                {
+                    // Only a save's line may be longer, up to the largest save.
+                    if (limit == ReplayFormat.MaxFileLineChars || !IsSaveLine())
+                    {
+                        throw Damaged("line " + (index + 1) + " is too long");
+                    }
+                    limit = ReplayFormat.MaxFileLineChars;
+                }
+            }
+            // A file written where lines end in a carriage return and a line feed reads the same.
+            if (line.Length > 0 && line[^1] == '\r')
+            {
+                line.Length--;
+            }
+            peeked = line.ToString();
+            return peeked;
+        }
+
+        private bool IsSaveLine()
+        {
+            var prefix = ReplayFormat.File + " ";
+            for (var i = 0; i < prefix.Length; i++)
+            {
+                if (line[i] != prefix[i])
+                {
+                    return false;
+                }
+            }
+            return true;
         }
 
         private string Next()
         {
-            var line = Peek();
+            var taken = Peek();
+            peeked = null;
             index++;
-            checksum = ReplayFormat.AddLine(checksum, line);
-            return line;
+            checksum = ReplayFormat.AddLine(checksum, taken);
+            return taken;
         }
 
         private string Value(string name)
         {
-            var line = Next();
-            if (!line.StartsWith(name + " ", StringComparison.Ordinal))
+            var taken = Next();
+            if (!taken.StartsWith(name + " ", StringComparison.Ordinal))
             {
-                Damaged("line " + index + " should give the " + name);
+                throw Damaged("line " + index + " should give the " + name);
             }
-            return line[(name.Length + 1)..];
+            return taken[(name.Length + 1)..];
         }
 
         private string[] Fields(string[] fields, int count)
         {
             if (fields.Length != count)
             {
-                Damaged("line " + index + " is cut short");
+                throw Damaged("line " + index + " is cut short");
             }
             return fields;
         }
 
         private int Whole(string text)
         {
-            if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
             {
-                Damaged("line " + index + " is not a whole number");
+                throw Damaged("line " + index + " is not a whole number");
             }
             return value;
         }
@@ -290,24 +544,27 @@ public sealed class InputReplay : IFrameTap
             var frame = Whole(text);
             if (frame < Math.Max(1, previous))
             {
-                Damaged("line " + index + " is out of order");
+                throw Damaged("line " + index + " is out of order");
             }
             return frame;
         }
 
-        private byte[] Base64(string text)
+        private byte[] Base64(ReadOnlySpan<char> text, int maxBytes)
         {
-            try
+            var padding = text.EndsWith("==") ? 2 : text.EndsWith("=") ? 1 : 0;
+            var length = text.Length / 4 * 3 - padding;
+            if (length > maxBytes)
             {
-                return Convert.FromBase64String(text);
+                throw Damaged("line " + index + " holds a save larger than " + maxBytes + " bytes");
             }
-            catch (FormatException)
+            var bytes = new byte[Math.Max(0, length)];
+            if (text.Length % 4 != 0 || !Convert.TryFromBase64Chars(text, bytes, out var written) || written != bytes.Length)
             {
-                Damaged("line " + index + " holds a broken save");
-                throw;
+                throw Damaged("line " + index + " holds a broken save");
             }
+            return bytes;
         }
 
-        private static void Damaged(string reason) => throw new FormatException("it is damaged (" + reason + ")");
+        private static FormatException Damaged(string reason) => new("it is damaged (" + reason + ")");
     }
 }

@@ -15,6 +15,20 @@ internal static class ReplayFormat
     public const int FormatVersion = 1;
     public const int CheckEvery = 60;
 
+    // What a replay may hold, so a file is refused before it costs more than it should: a
+    // recording takes well under a megabyte a minute and its saves are small files, and no line
+    // but a save's is longer than a few dozen characters.
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+    public const int MaxSaveBytes = 4 * 1024 * 1024;
+    public const int MaxSaves = 64;
+    public const int MaxLineChars = 256;
+    public const int MaxFileLineChars = MaxLineChars + (MaxSaveBytes + 2) / 3 * 4;
+
+    // A frame longer than a day, a pointer beyond a million pixels or a start a day late is no
+    // session this game recorded.
+    public const double MaxSeconds = 24 * 60 * 60;
+    public const float MaxPointer = 1_000_000f;
+
     public const string Version = "version";
     public const string Seed = "seed";
     public const string Scene = "scene";
@@ -44,9 +58,19 @@ internal static class ReplayFormat
     /// <summary>Folds one line (and its line break) into a running checksum.</summary>
     public static ulong AddLine(ulong checksum, string line)
     {
-        foreach (var b in Encoding.UTF8.GetBytes(line))
+        // In pieces, so a save's long line is not copied whole once more to be summed.
+        Span<byte> piece = stackalloc byte[1024];
+        var encoder = Encoding.UTF8.GetEncoder();
+        var rest = line.AsSpan();
+        var flagCompleted = false;
+        while (!flagCompleted)
         {
-            checksum = (checksum ^ b) * FnvPrime;
+            encoder.Convert(rest, piece, flush: true, out var charsUsed, out var bytesUsed, out flagCompleted);
+            foreach (var b in piece[..bytesUsed])
+            {
+                checksum = (checksum ^ b) * FnvPrime;
+            }
+            rest = rest[charsUsed..];
         }
         return (checksum ^ '\n') * FnvPrime;
     }
