@@ -64,7 +64,9 @@ internal static class DrawBenchmark
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.InitWindow(width, height, "Vantrix draw benchmark");
         RaylibApi.SetTargetFPS(0);
+        var loadBefore = LoadAverage.OneMinute();
         var result = Measure(frames, width, height, smoothing, backdropOnly);
+        var loadAfter = LoadAverage.OneMinute();
         if (screenshot != null)
         {
             var image = RaylibApi.LoadImageFromScreen();
@@ -73,6 +75,7 @@ internal static class DrawBenchmark
         }
         RaylibApi.CloseWindow();
         Console.WriteLine(result);
+        Console.WriteLine("  " + LoadAverage.Describe(loadBefore, loadAfter));
         return 0;
     }
 
@@ -83,6 +86,8 @@ internal static class DrawBenchmark
         RenderScene.Of(engine).Settings.AntiAliasing = smoothing == "fxaa" ? AntiAliasing.Fxaa : AntiAliasing.None;
         var renderer = new VantrixRenderer(VantrixGame.FontPath, VantrixGame.FontTexts());
         renderer.Load(engine);
+        var byKind = new TrianglesByKind();
+        renderer.MeshDrawn = byKind.Count;
         var simulation = new double[frames];
         var drawing = new double[frames];
         var whole = new double[frames];
@@ -99,6 +104,7 @@ internal static class DrawBenchmark
             {
                 BackdropOnly.Apply(engine);
             }
+            byKind.IsCounting = i >= 0;
             process.Refresh();
             var processorTime = process.TotalProcessorTime;
             var threadTime = ThreadClock.Milliseconds();
@@ -116,7 +122,8 @@ internal static class DrawBenchmark
                 whole[i] = simulation[i] + drawing[i];
                 issuing[i] = issued;
                 drawingProcessorTime += process.TotalProcessorTime - processorTime;
-                counted = Add(counted, renderer.LastSceneCounts);
+                counted += renderer.LastSceneCounts;
+                byKind.CountParticles(renderer.LastSceneCounts.ParticleTriangles);
             }
         }
         var scene = RenderScene.Of(engine);
@@ -131,12 +138,10 @@ internal static class DrawBenchmark
         return string.Create(CultureInfo.InvariantCulture,
             $"stage {StageFight.Stage} fight at {width}x{height}, {smoothing}{(backdropOnly ? ", backdrop only" : "")}, {meshes} meshes, {particles} particles, {bullets} enemy bullets, {frames} frames:\n"
             + $"  3D pass a frame: {counted.Calls / frames} draw calls, {counted.Vertices / frames} vertices, {counted.Triangles / frames} triangles, {counted.ShaderSwitches / frames} shader and {counted.TextureSwitches / frames} texture switches\n"
+            + $"  triangles a frame by kind: {byKind.Describe(frames)}\n"
             + $"  simulation {Spread(simulation)}\n  drawing    {Spread(drawing)}; processor time (all threads) {drawingProcessorTime.TotalMilliseconds / frames:0.00} ms a frame\n"
             + $"  drawing's own thread (vertex work and set-up) {Spread(issuing)}\n  together   {Spread(whole)}");
     }
-
-    private static DrawCounts Add(DrawCounts a, DrawCounts b) =>
-        new(a.Calls + b.Calls, a.Vertices + b.Vertices, a.Triangles + b.Triangles, a.ShaderSwitches + b.ShaderSwitches, a.TextureSwitches + b.TextureSwitches);
 
     private static string Spread(double[] times)
     {
