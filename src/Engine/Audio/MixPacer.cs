@@ -1,0 +1,43 @@
+namespace Vantrix.Engine;
+
+/// <summary>
+/// Keeps the mixing thread from running ahead of real time. A sound card takes samples at its own
+/// rate and makes the thread that feeds it wait; a null device (a machine without sound, the tests)
+/// takes them as fast as they come, and the thread would mix without rest and hold a whole
+/// processor. After each mixed block the pacer sleeps off whatever the sound mixed so far stands
+/// more than <see cref="LeadSeconds"/> ahead of the clock, so that thread rests like a sound card's.
+/// A sound card never lets the mix get that far ahead, so there it never sleeps. It allocates nothing.
+/// </summary>
+/// <param name="sampleRate">Frames a second the device plays.</param>
+/// <param name="secondsNow">A steady clock in seconds.</param>
+/// <param name="sleep">Sleeps the calling thread for the given seconds.</param>
+public sealed class MixPacer(int sampleRate, Func<double> secondsNow, Action<double> sleep)
+{
+    /// <summary>How far ahead of the clock the mix may run: more than a sound card's buffer holds.</summary>
+    public const double LeadSeconds = 0.1;
+
+    private readonly double secondsPerFrame = 1d / Math.Max(1, sampleRate);
+    private double start = double.NaN;
+    private double mixed;
+
+    /// <summary>Notes a block of <paramref name="frames"/> frames mixed, sleeping when the mix is too far ahead.</summary>
+    public void Mixed(int frames)
+    {
+        var now = secondsNow();
+        if (double.IsNaN(start))
+        {
+            start = now;
+        }
+        mixed += frames * secondsPerFrame;
+        var ahead = mixed - (now - start);
+        if (ahead > LeadSeconds)
+        {
+            sleep(ahead - LeadSeconds);
+        }
+        else if (ahead < 0d)
+        {
+            // The device fell behind (a stall, a busy machine): count from here rather than mix in a rush to catch up.
+            start = now - mixed;
+        }
+    }
+}
