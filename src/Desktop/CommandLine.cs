@@ -24,6 +24,7 @@ internal sealed class CommandLine
           --record FILE       write the seed, the saves and every input of the session to FILE
           --replay FILE       play a recorded session back (in the window, or with --headless) and check it went the same way
           --fps N             frames per second in the window instead of the game's 60 (0 = uncapped, for measuring)
+          --frame-log FILE    write every frame's times (simulation, drawing, total, in ms) to FILE (needs the window)
           --help              show this help
         """;
 
@@ -61,6 +62,8 @@ internal sealed class CommandLine
     public string? RecordPath { get; private set; }
 
     public string? ReplayPath { get; private set; }
+
+    public string? FrameLogPath { get; private set; }
 
     /// <summary>The window's frame rate from the command line; null leaves it to the game.</summary>
     public int? Fps { get; private set; }
@@ -126,6 +129,9 @@ internal sealed class CommandLine
                 case "--screenshot":
                     parsed.ScreenshotPath = reader.Text(arg, "a file path", ref error);
                     break;
+                case "--frame-log":
+                    parsed.FrameLogPath = reader.Text(arg, "a file path", ref error);
+                    break;
                 default:
                     error = "Unknown option: " + arg;
                     break;
@@ -142,6 +148,10 @@ internal sealed class CommandLine
         if (error.Length == 0 && parsed.Headless && parsed.ScreenshotPath != null)
         {
             error = "--screenshot needs the window; it cannot be used with --headless";
+        }
+        if (error.Length == 0 && parsed.Headless && parsed.FrameLogPath != null)
+        {
+            error = "--frame-log times the window's frames; it cannot be used with --headless";
         }
         return error.Length == 0 ? parsed : null;
     }
