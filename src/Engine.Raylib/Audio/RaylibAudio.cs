@@ -65,15 +65,23 @@ public sealed unsafe class RaylibAudio : IDisposable
             return;
         }
         var sources = PresentationSystem.Ensure(engine).AudioSources;
-        seen.Clear();
-        for (var i = 0; i < sources.Count; i++)
+        pacer.BeginDeviceUse();
+        try
         {
-            var source = sources[i];
-            seen.Add(source);
-            UpdateMain(source);
-            PlayOneShots(source);
+            seen.Clear();
+            for (var i = 0; i < sources.Count; i++)
+            {
+                var source = sources[i];
+                seen.Add(source);
+                UpdateMain(source);
+                PlayOneShots(source);
+            }
+            StopVanished();
         }
-        StopVanished();
+        finally
+        {
+            pacer.EndDeviceUse();
+        }
     }
 
     private void UpdateMain(AudioSource source)
@@ -179,6 +187,8 @@ public sealed unsafe class RaylibAudio : IDisposable
         {
             return;
         }
+        // The device is used from here to the end: the mixing thread must not sleep holding it.
+        pacer.BeginDeviceUse();
         foreach (var voice in mains.Values)
         {
             RaylibApi.UnloadSoundAlias(voice.sound);

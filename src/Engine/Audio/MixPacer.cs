@@ -6,7 +6,11 @@ namespace Vantrix.Engine;
 /// takes them as fast as they come, and the thread would mix without rest and hold a whole
 /// processor. After each mixed block the pacer sleeps off whatever the sound mixed so far stands
 /// more than <see cref="LeadSeconds"/> ahead of the clock, so that thread rests like a sound card's.
-/// A sound card never lets the mix get that far ahead, so there it never sleeps. It allocates nothing.
+/// A sound card never lets the mix get that far ahead, so there it never sleeps.
+/// The mixing thread sleeps holding the sound library's lock, which the game thread needs to start
+/// and steer sounds: it sleeps in short slices and wakes as soon as the game thread says it is about
+/// to use the device (<see cref="BeginDeviceUse"/>), so the game thread waits a slice at most. It
+/// allocates nothing.
 /// </summary>
 /// <param name="sampleRate">Frames a second the device plays.</param>
 /// <param name="secondsNow">A steady clock in seconds.</param>
@@ -16,11 +20,23 @@ public sealed class MixPacer(int sampleRate, Func<double> secondsNow, Action<dou
     /// <summary>How far ahead of the clock the mix may run: more than a sound card's buffer holds.</summary>
     public const double LeadSeconds = 0.1;
 
+    /// <summary>The longest single sleep, and so the longest the game thread can wait for the device.</summary>
+    public const double SliceSeconds = 0.002;
+
+    /// <summary>Less than this ahead is not worth a sleep (and a clock's rounding could keep it from ever ending).</summary>
+    private const double ShortestSleep = 0.0001;
+
     private readonly double secondsPerFrame = 1d / Math.Max(1, sampleRate);
     private double start = double.NaN;
     private double mixed;
+    private volatile bool flagDeviceInUse;
 
-    /// <summary>Notes a block of <paramref name="frames"/> frames mixed, sleeping when the mix is too far ahead.</summary>
+    /// <summary>The game thread is about to call the device: the mixing thread stops sleeping until <see cref="EndDeviceUse"/>.</summary>
+    public void BeginDeviceUse() => flagDeviceInUse = true;
+
+    public void EndDeviceUse() => flagDeviceInUse = false;
+
+    /// <summary>Notes a block of <paramref name="frames"/> frames mixed, sleeping while the mix is too far ahead.</summary>
     public void Mixed(int frames)
     {
         var now = secondsNow();
@@ -30,14 +46,16 @@ public sealed class MixPacer(int sampleRate, Func<double> secondsNow, Action<dou
         }
         mixed += frames * secondsPerFrame;
         var ahead = mixed - (now - start);
-        if (ahead > LeadSeconds)
-        {
-            sleep(ahead - LeadSeconds);
-        }
-        else if (ahead < 0d)
+        if (ahead < 0d)
         {
             // The device fell behind (a stall, a busy machine): count from here rather than mix in a rush to catch up.
             start = now - mixed;
+            return;
+        }
+        while (ahead - LeadSeconds > ShortestSleep && !flagDeviceInUse)
+        {
+            sleep(Math.Min(SliceSeconds, ahead - LeadSeconds));
+            ahead = mixed - (secondsNow() - start);
         }
     }
 }

@@ -11,10 +11,13 @@ public sealed class MixPacerTests
         public double now;
         public double slept;
 
+        public double longest;
+
         public void Sleep(double seconds)
         {
             slept += seconds;
             now += seconds;
+            longest = Math.Max(longest, seconds);
         }
     }
 
@@ -27,9 +30,27 @@ public sealed class MixPacerTests
         for (var i = 0; i < 1000; i++)
         {
             pacer.Mixed(Block);
-            Assert.InRange(10d * (i + 1) / 1000d - clock.now, 0d, MixPacer.LeadSeconds + 1e-9);
+            Assert.InRange(10d * (i + 1) / 1000d - clock.now, 0d, MixPacer.LeadSeconds + 0.001);
         }
         Assert.InRange(clock.slept, 10d - MixPacer.LeadSeconds - 0.01, 10d);
+        Assert.InRange(clock.longest, 0d, MixPacer.SliceSeconds);
+    }
+
+    [Fact]
+    public void WhileTheGameThreadUsesTheDeviceTheMixDoesNotSleep()
+    {
+        var clock = new FakeClock();
+        var pacer = new MixPacer(Rate, () => clock.now, clock.Sleep);
+        pacer.BeginDeviceUse();
+        for (var i = 0; i < 100; i++)
+        {
+            pacer.Mixed(Block);
+        }
+        Assert.Equal(0d, clock.slept);
+        // Once it is done, the mix is paced back to real time at its next block.
+        pacer.EndDeviceUse();
+        pacer.Mixed(Block);
+        Assert.InRange(clock.slept, 1.01d - MixPacer.LeadSeconds - 0.001, 1.01d - MixPacer.LeadSeconds);
     }
 
     [Theory]
