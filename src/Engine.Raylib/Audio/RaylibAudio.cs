@@ -57,6 +57,13 @@ public sealed unsafe class RaylibAudio : IDisposable
         RaylibApi.AttachAudioMixedProcessor(limit);
     }
 
+    /// <summary>
+    /// Says a frame has begun whose <see cref="Update"/> will use the device: from here the mixing
+    /// thread stops its pacing sleeps, which hold the device, and it has woken by the time the frame's
+    /// simulation is done.
+    /// </summary>
+    public void BeginFrame() => pacer.BeginDeviceUse();
+
     /// <summary>Brings the sound in line with the sources after a frame.</summary>
     public void Update(GameEngine engine)
     {

@@ -185,6 +185,7 @@ public sealed class RaylibHost
         while (!RaylibApi.WindowShouldClose() && !engine.Application.IsQuitRequested)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
+            options.Audio?.BeginFrame();
             appliedFrameRate = ApplyFrameRate(appliedFrameRate, selfPaced: frameLog != null);
             ApplyFullscreen();
             ReadInput();
