@@ -25,7 +25,7 @@ public sealed unsafe class RaylibAudio : IDisposable
     private readonly List<AudioSource> gone = [];
     private readonly List<AudioSource.OneShot> shots = [];
     private readonly MixLimiter limiter = new(DeviceSampleRate);
-    private readonly MixPacer pacer = new(DeviceSampleRate, () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, static seconds => Thread.Sleep(TimeSpan.FromSeconds(seconds)));
+    private readonly MixPacer pacer = new(DeviceSampleRate, () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, static (seconds, wake) => wake.Wait(TimeSpan.FromSeconds(seconds)));
     private readonly Dictionary<string, int> starts = new(StringComparer.Ordinal);
     private AudioCallback<float>? limit;
     private bool flagOpen;
@@ -216,6 +216,7 @@ public sealed unsafe class RaylibAudio : IDisposable
         {
             RaylibApi.CloseAudioDevice();
         }
+        pacer.Dispose();
         flagOpen = false;
     }
 

@@ -11,13 +11,14 @@ public sealed class MixPacerTests
         public double now;
         public double slept;
 
-        public double longest;
-
-        public void Sleep(double seconds)
+        /// <summary>Sleeps the whole time unless woken; a wake-up that comes during the sleep is told apart by <paramref name="wake"/> set at its start.</summary>
+        public void Sleep(double seconds, ManualResetEventSlim wake)
         {
-            slept += seconds;
-            now += seconds;
-            longest = Math.Max(longest, seconds);
+            if (!wake.IsSet)
+            {
+                slept += seconds;
+                now += seconds;
+            }
         }
     }
 
@@ -25,7 +26,7 @@ public sealed class MixPacerTests
     public void ADeviceThatTakesSamplesAtOnceIsPacedToRealTime()
     {
         var clock = new FakeClock();
-        var pacer = new MixPacer(Rate, () => clock.now, clock.Sleep);
+        using var pacer = new MixPacer(Rate, () => clock.now, clock.Sleep);
         // A null device: ten seconds of sound mixed in no time at all but for the pacer's sleeps.
         for (var i = 0; i < 1000; i++)
         {
@@ -33,14 +34,13 @@ public sealed class MixPacerTests
             Assert.InRange(10d * (i + 1) / 1000d - clock.now, 0d, MixPacer.LeadSeconds + 0.001);
         }
         Assert.InRange(clock.slept, 10d - MixPacer.LeadSeconds - 0.01, 10d);
-        Assert.InRange(clock.longest, 0d, MixPacer.SliceSeconds);
     }
 
     [Fact]
     public void WhileTheGameThreadUsesTheDeviceTheMixDoesNotSleep()
     {
         var clock = new FakeClock();
-        var pacer = new MixPacer(Rate, () => clock.now, clock.Sleep);
+        using var pacer = new MixPacer(Rate, () => clock.now, clock.Sleep);
         pacer.BeginDeviceUse();
         for (var i = 0; i < 100; i++)
         {
@@ -50,7 +50,7 @@ public sealed class MixPacerTests
         // Once it is done, the mix is paced back to real time at its next block.
         pacer.EndDeviceUse();
         pacer.Mixed(Block);
-        Assert.InRange(clock.slept, 1.01d - MixPacer.LeadSeconds - 0.001, 1.01d - MixPacer.LeadSeconds);
+        Assert.InRange(clock.slept, 1.01d - MixPacer.LeadSeconds - 0.001, 1.01d - MixPacer.LeadSeconds + 1e-9);
     }
 
     [Theory]
@@ -60,7 +60,7 @@ public sealed class MixPacerTests
     public void ADeviceThatPlaysAtItsOwnRateNeverSleeps(double slowness)
     {
         var clock = new FakeClock();
-        var pacer = new MixPacer(Rate, () => clock.now, clock.Sleep);
+        using var pacer = new MixPacer(Rate, () => clock.now, clock.Sleep);
         for (var i = 0; i < 1000; i++)
         {
             pacer.Mixed(Block);
@@ -73,7 +73,7 @@ public sealed class MixPacerTests
     public void AfterAStallTheMixIsNotRushedToCatchUp()
     {
         var clock = new FakeClock();
-        var pacer = new MixPacer(Rate, () => clock.now, clock.Sleep);
+        using var pacer = new MixPacer(Rate, () => clock.now, clock.Sleep);
         pacer.Mixed(Block);
         clock.now += 5d;
         // Then the device takes samples at once again: it is paced from the stall on, not let loose for five seconds.
