@@ -13,13 +13,16 @@ namespace Vantrix.Bench;
 /// uncapped: the simulation of a frame and its drawing and presenting are timed apart, and the two
 /// together. Reports the median and the 99th percentile of each, and the processor time all threads
 /// spent drawing a frame (the work itself, which other programs on the machine do not stretch). Run under a display (a virtual one does):
-/// <c>dotnet run -c Release --project bench -- draw [--frames N] [--width W] [--height H] [--anti-aliasing none|fxaa] [--backdrop-only] [--screenshot PATH]</c>.
-/// With <c>--backdrop-only</c> the 3D pass draws the backdrop alone (<see cref="BackdropOnly"/>).
+/// <c>dotnet run -c Release --project bench -- draw [--frames N] [--width W] [--height H] [--anti-aliasing none|fxaa] [--backdrop-only] [--scene NAME] [--screenshot PATH]</c>.
+/// With <c>--backdrop-only</c> the 3D pass draws the backdrop alone (<see cref="BackdropOnly"/>); with
+/// <c>--scene NAME</c> it draws one of the game's scenes as the window opens it (<see cref="NamedScene"/>).
+/// Each run says the machine's load average before and after, marked *loaded* above 5.
 /// </summary>
 internal static class DrawBenchmark
 {
     public const string Command = "draw";
     private const int WarmUpFrames = 120;
+    private const string Usage = "usage: draw [--frames N] [--width W] [--height H] [--anti-aliasing none|fxaa] [--backdrop-only] [--scene NAME] [--screenshot PATH]";
 
     public static int Run(string[] args)
     {
@@ -29,6 +32,7 @@ internal static class DrawBenchmark
         var smoothing = "fxaa";
         string? screenshot = null;
         var backdropOnly = false;
+        string? scene = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -45,6 +49,9 @@ internal static class DrawBenchmark
                 case "--screenshot" when i + 1 < args.Length:
                     screenshot = args[++i];
                     break;
+                case "--scene" when i + 1 < args.Length:
+                    scene = args[++i];
+                    break;
                 case "--backdrop-only":
                     backdropOnly = true;
                     break;
@@ -52,7 +59,7 @@ internal static class DrawBenchmark
                     smoothing = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("usage: draw [--frames N] [--width W] [--height H] [--anti-aliasing none|fxaa] [--backdrop-only] [--screenshot PATH]");
+                    Console.Error.WriteLine(Usage);
                     return 64;
             }
         }
@@ -64,7 +71,13 @@ internal static class DrawBenchmark
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.InitWindow(width, height, "Vantrix draw benchmark");
         RaylibApi.SetTargetFPS(0);
-        var result = Measure(frames, width, height, smoothing, backdropOnly);
+        var loadBefore = LoadAverage.OneMinute();
+        string result;
+        using (IDrawnScene drawn = scene == null ? StageFight.Start(width, height) : NamedScene.Open(scene, width, height))
+        {
+            result = Measure(drawn, frames, width, height, smoothing, backdropOnly);
+        }
+        var loadAfter = LoadAverage.OneMinute();
         if (screenshot != null)
         {
             var image = RaylibApi.LoadImageFromScreen();
@@ -73,16 +86,18 @@ internal static class DrawBenchmark
         }
         RaylibApi.CloseWindow();
         Console.WriteLine(result);
+        Console.WriteLine("  " + LoadAverage.Describe(loadBefore, loadAfter));
         return 0;
     }
 
-    private static string Measure(int frames, int width, int height, string smoothing, bool backdropOnly)
+    private static string Measure(IDrawnScene fight, int frames, int width, int height, string smoothing, bool backdropOnly)
     {
-        using var fight = StageFight.Start(width, height);
         var engine = fight.Engine;
         RenderScene.Of(engine).Settings.AntiAliasing = smoothing == "fxaa" ? AntiAliasing.Fxaa : AntiAliasing.None;
         var renderer = new VantrixRenderer(VantrixGame.FontPath, VantrixGame.FontTexts());
         renderer.Load(engine);
+        var byKind = new TrianglesByKind();
+        renderer.MeshDrawn = byKind.Count;
         var simulation = new double[frames];
         var drawing = new double[frames];
         var whole = new double[frames];
@@ -99,6 +114,7 @@ internal static class DrawBenchmark
             {
                 BackdropOnly.Apply(engine);
             }
+            byKind.IsCounting = i >= 0;
             process.Refresh();
             var processorTime = process.TotalProcessorTime;
             var threadTime = ThreadClock.Milliseconds();
@@ -116,7 +132,8 @@ internal static class DrawBenchmark
                 whole[i] = simulation[i] + drawing[i];
                 issuing[i] = issued;
                 drawingProcessorTime += process.TotalProcessorTime - processorTime;
-                counted = Add(counted, renderer.LastSceneCounts);
+                counted += renderer.LastSceneCounts;
+                byKind.CountParticles(renderer.LastSceneCounts.ParticleTriangles);
             }
         }
         var scene = RenderScene.Of(engine);
@@ -126,17 +143,14 @@ internal static class DrawBenchmark
             particles += system.ParticleCount;
         }
         var meshes = scene.MeshRenderers.Count;
-        var bullets = fight.BulletsInFlight();
         renderer.Unload();
         return string.Create(CultureInfo.InvariantCulture,
-            $"stage {StageFight.Stage} fight at {width}x{height}, {smoothing}{(backdropOnly ? ", backdrop only" : "")}, {meshes} meshes, {particles} particles, {bullets} enemy bullets, {frames} frames:\n"
+            $"{fight.Title} at {width}x{height}, {smoothing}{(backdropOnly ? ", backdrop only" : "")}, {meshes} meshes, {particles} particles, {frames} frames:\n"
             + $"  3D pass a frame: {counted.Calls / frames} draw calls, {counted.Vertices / frames} vertices, {counted.Triangles / frames} triangles, {counted.ShaderSwitches / frames} shader and {counted.TextureSwitches / frames} texture switches\n"
+            + $"  triangles a frame by kind: {byKind.Describe(frames)}\n"
             + $"  simulation {Spread(simulation)}\n  drawing    {Spread(drawing)}; processor time (all threads) {drawingProcessorTime.TotalMilliseconds / frames:0.00} ms a frame\n"
             + $"  drawing's own thread (vertex work and set-up) {Spread(issuing)}\n  together   {Spread(whole)}");
     }
-
-    private static DrawCounts Add(DrawCounts a, DrawCounts b) =>
-        new(a.Calls + b.Calls, a.Vertices + b.Vertices, a.Triangles + b.Triangles, a.ShaderSwitches + b.ShaderSwitches, a.TextureSwitches + b.TextureSwitches);
 
     private static string Spread(double[] times)
     {

@@ -19,7 +19,7 @@ namespace Vantrix.Bench;
 /// The player's car and gunman are kept from dying, and the crowd is put back in place now and
 /// then, so the fight stays this busy for as long as it is stepped.
 /// </summary>
-internal sealed class StageFight : IDisposable
+internal sealed class StageFight : IDrawnScene
 {
     public const int Stage = 20;
     private const int BulletCount = 30;
@@ -50,6 +50,8 @@ internal sealed class StageFight : IDisposable
     public HeadlessHost Host { get; }
 
     public GameEngine Engine => Host.Engine;
+
+    public string Title => "stage " + Stage + " fight, " + BulletsInFlight() + " enemy bullets";
 
     /// <summary>Enemy bullets in flight this frame.</summary>
     public int BulletsInFlight()

@@ -29,6 +29,7 @@ internal sealed class CommandLine
           --quit-at-home      quit once the first home screen that answers the mouse is drawn (to time a launch from outside)
           --write-icons DIR   write the game's icon to DIR as PNGs (16 to 512 pixels), a Windows .ico and a macOS .icns
           --version           print the game's version
+          --frame-log FILE    write every frame's times (simulation, drawing, total, in ms) to FILE (needs the window)
           --help              show this help
         """;
 
@@ -69,6 +70,8 @@ internal sealed class CommandLine
     public string? RecordPath { get; private set; }
 
     public string? ReplayPath { get; private set; }
+
+    public string? FrameLogPath { get; private set; }
 
     /// <summary>The window's frame rate from the command line; null leaves it to the game.</summary>
     public int? Fps { get; private set; }
@@ -149,6 +152,9 @@ internal sealed class CommandLine
                 case "--screenshot":
                     parsed.ScreenshotPath = reader.Text(arg, "a file path", ref error);
                     break;
+                case "--frame-log":
+                    parsed.FrameLogPath = reader.Text(arg, "a file path", ref error);
+                    break;
                 default:
                     error = "Unknown option: " + arg;
                     break;
@@ -165,6 +171,10 @@ internal sealed class CommandLine
         if (error.Length == 0 && parsed.Headless && parsed.ScreenshotPath != null)
         {
             error = "--screenshot needs the window; it cannot be used with --headless";
+        }
+        if (error.Length == 0 && parsed.Headless && parsed.FrameLogPath != null)
+        {
+            error = "--frame-log times the window's frames; it cannot be used with --headless";
         }
         return error.Length == 0 ? parsed : null;
     }

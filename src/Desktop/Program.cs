@@ -117,6 +117,7 @@ var host = new RaylibHost(engine, new VantrixRenderer(VantrixGame.FontPath, Vant
     Height = tape.Height,
     MaxFrames = frameLimit,
     ScreenshotPath = commandLine.ScreenshotPath,
+    FrameLogPath = commandLine.FrameLogPath,
     FrameRateLimit = commandLine.Fps,
     Tap = tape.Tap,
     FrameDrawn = commandLine.QuitAtHome ? QuitAtHome : null,

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 
@@ -7,11 +8,12 @@ namespace Vantrix.Engine.Raylib;
 /// Turns the engine's audio sources into sound: each source's main clip on its own voice (volume
 /// through its mixer group, pitch, loop), one-shots on pooled voices of their clip. Without an
 /// audio device everything carries on silently; the engine's playback clocks run either way.
-/// The finished mix goes through a limiter, so however many sounds play at once nothing clips.
+/// The finished mix goes through a limiter, so however many sounds play at once nothing clips, and a
+/// pacer, so on a null device the mixing thread sleeps as it would feeding a sound card.
 /// </summary>
 public sealed unsafe class RaylibAudio : IDisposable
 {
-    /// <summary>The window library's mixing rate; only the limiter's release time leans on it.</summary>
+    /// <summary>The window library's mixing rate; the limiter's release time and the pacer lean on it.</summary>
     private const int DeviceSampleRate = 48000;
 
     /// <summary>The window library mixes in stereo.</summary>
@@ -23,6 +25,7 @@ public sealed unsafe class RaylibAudio : IDisposable
     private readonly List<AudioSource> gone = [];
     private readonly List<AudioSource.OneShot> shots = [];
     private readonly MixLimiter limiter = new(DeviceSampleRate);
+    private readonly MixPacer pacer = new(DeviceSampleRate, () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, static (seconds, wake) => wake.Wait(TimeSpan.FromSeconds(seconds)));
     private readonly Dictionary<string, int> starts = new(StringComparer.Ordinal);
     private AudioCallback<float>? limit;
     private bool flagOpen;
@@ -46,9 +49,20 @@ public sealed unsafe class RaylibAudio : IDisposable
             return;
         }
         // Held in a field: the native side keeps only a pointer, and a collected delegate would crash the audio thread.
-        limit = samples => limiter.Process(samples, MixChannels);
+        limit = samples =>
+        {
+            limiter.Process(samples, MixChannels);
+            pacer.Mixed(samples.Length / MixChannels);
+        };
         RaylibApi.AttachAudioMixedProcessor(limit);
     }
+
+    /// <summary>
+    /// Says a frame has begun whose <see cref="Update"/> will use the device: from here the mixing
+    /// thread stops its pacing sleeps, which hold the device, and it has woken by the time the frame's
+    /// simulation is done.
+    /// </summary>
+    public void BeginFrame() => pacer.BeginDeviceUse();
 
     /// <summary>Brings the sound in line with the sources after a frame.</summary>
     public void Update(GameEngine engine)
@@ -58,15 +72,23 @@ public sealed unsafe class RaylibAudio : IDisposable
             return;
         }
         var sources = PresentationSystem.Ensure(engine).AudioSources;
-        seen.Clear();
-        for (var i = 0; i < sources.Count; i++)
+        pacer.BeginDeviceUse();
+        try
         {
-            var source = sources[i];
-            seen.Add(source);
-            UpdateMain(source);
-            PlayOneShots(source);
+            seen.Clear();
+            for (var i = 0; i < sources.Count; i++)
+            {
+                var source = sources[i];
+                seen.Add(source);
+                UpdateMain(source);
+                PlayOneShots(source);
+            }
+            StopVanished();
         }
-        StopVanished();
+        finally
+        {
+            pacer.EndDeviceUse();
+        }
     }
 
     private void UpdateMain(AudioSource source)
@@ -172,6 +194,8 @@ public sealed unsafe class RaylibAudio : IDisposable
         {
             return;
         }
+        // The device is used from here to the end: the mixing thread must not sleep holding it.
+        pacer.BeginDeviceUse();
         foreach (var voice in mains.Values)
         {
             RaylibApi.UnloadSoundAlias(voice.sound);
@@ -192,6 +216,7 @@ public sealed unsafe class RaylibAudio : IDisposable
         {
             RaylibApi.CloseAudioDevice();
         }
+        pacer.Dispose();
         flagOpen = false;
     }
 

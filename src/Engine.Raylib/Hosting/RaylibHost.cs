@@ -38,6 +38,12 @@ public sealed class RaylibHostOptions
     /// <summary>Plays the engine's audio sources; null runs without sound.</summary>
     public RaylibAudio? Audio { get; init; }
 
+    /// <summary>
+    /// Writes every frame's times to this file (<see cref="FrameLog"/>). The window then keeps the
+    /// frame rate itself, sleeping after each frame is shown, so the drawing's time is the drawing's own.
+    /// </summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>Called once each frame is drawn and before it is shown, while its pixels can still be read.</summary>
     public Action? FrameDrawn { get; init; }
 }
@@ -60,6 +66,9 @@ public sealed class RaylibHost
     private X11ButtonReleases? releases;
     private bool flagReleasePending;
     private bool flagButtonSeenDown;
+
+    /// <summary>The frame rate the loop keeps, 0 for uncapped.</summary>
+    private int pacedFrameRate;
 
     public RaylibHost(GameEngine engine, IFrameRenderer renderer, RaylibHostOptions options)
     {
@@ -132,7 +141,7 @@ public sealed class RaylibHost
             Console.Error.WriteLine(reason);
             return 2;
         }
-        var flags = options.FrameRateLimit == 0 ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var flags = options.FrameRateLimit == 0 || options.FrameLogPath != null ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Multisample)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -158,7 +167,10 @@ public sealed class RaylibHost
         {
             options.Audio?.Open(engine);
             renderer.Load(engine);
-            Loop();
+            using (var frameLog = options.FrameLogPath != null ? FrameLog.Open(options.FrameLogPath, engine.Log) : null)
+            {
+                Loop(frameLog);
+            }
             var flagScreenshotFailed = options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath);
             engine.SendApplicationQuit();
             if (flagScreenshotFailed)
@@ -176,7 +188,7 @@ public sealed class RaylibHost
         return 0;
     }
 
-    private void Loop()
+    private void Loop(FrameLog? frameLog)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -186,7 +198,9 @@ public sealed class RaylibHost
         var frames = 0;
         while (!RaylibApi.WindowShouldClose() && !engine.Application.IsQuitRequested)
         {
-            appliedFrameRate = ApplyFrameRate(appliedFrameRate);
+            var frameStart = clock.Elapsed.TotalSeconds;
+            options.Audio?.BeginFrame();
+            appliedFrameRate = ApplyFrameRate(appliedFrameRate, selfPaced: frameLog != null);
             ApplyFullscreen();
             ReadInput();
             var now = clock.Elapsed.TotalSeconds;
@@ -202,11 +216,18 @@ public sealed class RaylibHost
             last = now;
             options.Audio?.Update(engine);
 
+            var drawStart = clock.Elapsed.TotalSeconds;
             RaylibApi.BeginDrawing();
             renderer.Draw(engine);
             options.FrameDrawn?.Invoke();
             RaylibApi.EndDrawing();
             frames++;
+            if (frameLog != null)
+            {
+                var drawn = clock.Elapsed.TotalSeconds;
+                WaitForNextFrame(clock, frameStart, pacedFrameRate);
+                frameLog.Write(frames, (drawStart - frameStart) * 1000d, (drawn - drawStart) * 1000d, (clock.Elapsed.TotalSeconds - frameStart) * 1000d);
+            }
             if (options.MaxFrames > 0 && frames >= options.MaxFrames)
             {
                 break;
@@ -228,9 +249,10 @@ public sealed class RaylibHost
 
     /// <summary>
     /// Follows the frame rate limit of the command line, else the game's target frame rate; without
-    /// either, the display's refresh rate paces the loop.
+    /// either, the display's refresh rate paces the loop. With <paramref name="selfPaced"/> the window
+    /// library runs uncapped and the loop waits itself (<see cref="pacedFrameRate"/>).
     /// </summary>
-    private int ApplyFrameRate(int applied)
+    private int ApplyFrameRate(int applied, bool selfPaced)
     {
         var target = options.FrameRateLimit ?? engine.Application.TargetFrameRate;
         if (target == applied)
@@ -240,11 +262,27 @@ public sealed class RaylibHost
         if (target == 0)
         {
             RaylibApi.SetTargetFPS(0);
+            pacedFrameRate = 0;
             return target;
         }
         var rate = target > 0 ? target : RaylibApi.GetMonitorRefreshRate(RaylibApi.GetCurrentMonitor());
-        RaylibApi.SetTargetFPS(rate > 0 ? rate : 60);
+        pacedFrameRate = rate > 0 ? rate : 60;
+        RaylibApi.SetTargetFPS(selfPaced ? 0 : pacedFrameRate);
         return target;
+    }
+
+    /// <summary>Sleeps out the rest of the frame begun at <paramref name="frameStart"/> at <paramref name="frameRate"/> frames a second (0: no wait).</summary>
+    private static void WaitForNextFrame(Stopwatch clock, double frameStart, int frameRate)
+    {
+        if (frameRate <= 0)
+        {
+            return;
+        }
+        var left = frameStart + 1d / frameRate - clock.Elapsed.TotalSeconds;
+        if (left > 0d)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(left));
+        }
     }
 
     private void ReadInput()

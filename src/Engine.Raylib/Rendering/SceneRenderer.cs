@@ -27,9 +27,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SkyPass skyPass = new();
     private readonly Texture2D dot;
     private readonly Texture2D white;
-    private readonly List<MeshRenderer> transparent = [];
+    private readonly List<TransparentDraw> transparent = [];
     private readonly FarthestFirst farthestFirst = new();
-    private readonly Comparison<MeshRenderer> farthestFirstComparison;
+    private readonly Comparison<TransparentDraw> farthestFirstComparison;
     private int frame;
     private (Vector3 direction, Vector3 color, Vector3 sky, Vector3 equator, Vector3 ground) lighting = (-Vector3.UnitY, Vector3.Zero, Vector3.Zero, Vector3.Zero, Vector3.Zero);
 
@@ -50,6 +50,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public DrawCounts LastCounts { get; private set; }
 
     public bool IsShaderValid => ShaderFor(SurfaceKind.Lit).IsValid && ShaderFor(SurfaceKind.Lit | SurfaceKind.Instanced).IsValid && skyPass.IsValid && quads.IsShaderValid;
+
+    /// <summary>Told of every mesh renderer the pass draws and the mesh it drew for it (its level of detail), for frame statistics.</summary>
+    public Action<MeshRenderer, Mesh>? MeshDrawn { get; set; }
 
     /// <summary>The soft dot interface particles are drawn with when they have no texture of their own.</summary>
     public Texture2D Dot => dot;
@@ -94,13 +97,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
+            var mesh = renderer.Mesh.Simpler == null ? renderer.Mesh : renderer.Mesh.LevelFor(seen.PixelsPerUnit(renderer.Mesh, placement, height));
+            MeshDrawn?.Invoke(renderer, mesh);
             if (renderer.Material.IsTransparent)
             {
-                transparent.Add(renderer);
+                transparent.Add(new TransparentDraw(renderer, mesh));
             }
             else
             {
-                AddToBatch(renderer, placement);
+                AddToBatch(renderer, mesh, placement);
             }
         }
         DrawBatches();
@@ -162,9 +167,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Opaque objects sharing a mesh and a material are drawn together in one call.</summary>
-    private void AddToBatch(MeshRenderer renderer, in Matrix4x4 placement)
+    private void AddToBatch(MeshRenderer renderer, Mesh mesh, in Matrix4x4 placement)
     {
-        var key = (renderer.Mesh!, renderer.Material!);
+        var key = (mesh, renderer.Material!);
         if (!batches.TryGetValue(key, out var batch))
         {
             batch = new Batch(key.Item1, key.Item2);
@@ -246,12 +251,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batches.Clear();
     }
 
-    private void DrawMesh(MeshRenderer renderer)
+    private void DrawMesh(TransparentDraw draw)
     {
+        var renderer = draw.Renderer;
         var material = renderer.Material!;
         var shader = ShaderFor(KindOf(material, instanced: false));
         BeginSurface(shader, material);
-        var mesh = gpu.GetMesh(renderer.Mesh!);
+        var mesh = gpu.GetMesh(draw.Mesh);
         tally.Count(mesh, shader.Material);
         RaylibApi.DrawMesh(mesh, shader.Material, RaylibSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix));
         EndSurface(material);
@@ -366,6 +372,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     // A faded-out particle would change no pixel, yet its pixels would still be worked out.
                     continue;
                 }
+                tally.CountParticles(1);
                 var center = RaylibSpace.ToRaylib(system.WorldPositionOf(particle));
                 var half = system.SizeOf(particle) * 0.5f;
                 var r = right * half;
@@ -427,13 +434,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public void Dispose() => merged?.Dispose();
     }
 
+    /// <summary>A transparent mesh renderer and the level of its mesh chosen for this frame.</summary>
+    private readonly record struct TransparentDraw(MeshRenderer Renderer, Mesh Mesh);
+
     /// <summary>Orders transparent meshes by distance from the eye, or by depth along the view when set, farthest first.</summary>
     private sealed class FarthestFirst
     {
         public Vector3 eye;
         public Vector3? alongView;
 
-        public int Compare(MeshRenderer x, MeshRenderer y) => Distance(y).CompareTo(Distance(x));
+        public int Compare(TransparentDraw x, TransparentDraw y) => Distance(y.Renderer).CompareTo(Distance(x.Renderer));
 
         private float Distance(MeshRenderer renderer) =>
             alongView is { } forward ? Vector3.Dot(renderer.Transform.Position - eye, forward) : Vector3.DistanceSquared(renderer.Transform.Position, eye);

@@ -32,6 +32,19 @@ public sealed class VantrixRenderer : IFrameRenderer
     /// <summary>What the last frame's 3D pass handed the GL (the interface on top is not counted).</summary>
     public DrawCounts LastSceneCounts => scene?.LastCounts ?? default;
 
+    /// <summary>Told of every mesh renderer the 3D pass draws and the mesh it drew for it (its level of detail), for frame statistics; set after <see cref="Load"/>.</summary>
+    public Action<MeshRenderer, Mesh>? MeshDrawn
+    {
+        get => scene?.MeshDrawn;
+        set
+        {
+            if (scene != null)
+            {
+                scene.MeshDrawn = value;
+            }
+        }
+    }
+
     public bool IsLitShaderValid => scene?.IsShaderValid ?? false;
 
     public bool IsAntiAliasingShaderValid => frame?.IsValid ?? false;

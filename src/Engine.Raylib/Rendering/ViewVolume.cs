@@ -54,10 +54,22 @@ internal readonly struct ViewVolume
     public bool MaySee(Mesh mesh, in Matrix4x4 localToWorld)
     {
         var center = Vector3.Transform(mesh.BoundsCenter, localToWorld);
-        var scale = MathF.Sqrt(MathF.Max(
-            new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).LengthSquared(),
-            MathF.Max(new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).LengthSquared(),
-                new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).LengthSquared())));
-        return MaySee(center, (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale);
+        return MaySee(center, (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * LargestScale(localToWorld));
     }
+
+    /// <summary>
+    /// How many pixels of a window <paramref name="windowHeight"/> pixels tall one unit of
+    /// <paramref name="mesh"/>'s own space covers at its centre, placed by <paramref name="localToWorld"/>.
+    /// </summary>
+    public float PixelsPerUnit(Mesh mesh, in Matrix4x4 localToWorld, int windowHeight)
+    {
+        var depth = MathF.Max(near, Vector3.Dot(Vector3.Transform(mesh.BoundsCenter, localToWorld) - eye, forward));
+        var halfHeightAtUnitDepth = topAndBottom.Y / topAndBottom.X;
+        return LargestScale(localToWorld) * windowHeight * 0.5f / (halfHeightAtUnitDepth * depth);
+    }
+
+    private static float LargestScale(in Matrix4x4 localToWorld) => MathF.Sqrt(MathF.Max(
+        new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).LengthSquared(),
+        MathF.Max(new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).LengthSquared(),
+            new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).LengthSquared())));
 }

@@ -32,6 +32,34 @@ public sealed class Mesh(string name)
 
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>A plainer stand-in drawn in this mesh's place while the detail it leaves out is too small on screen to see.</summary>
+    public Mesh? Simpler { get; private set; }
+
+    /// <summary>The size, in this mesh's own units, of the finest detail <see cref="Simpler"/> leaves out (a bevel, the sag between fewer sides).</summary>
+    public float DetailLeftOut { get; private set; }
+
+    /// <summary>Gives the mesh a plainer stand-in for when <paramref name="detailLeftOut"/> would cover too few pixels to read.</summary>
+    public void SetSimpler(Mesh simpler, float detailLeftOut)
+    {
+        Simpler = simpler;
+        DetailLeftOut = detailLeftOut;
+    }
+
+    /// <summary>
+    /// The level to draw where one unit of this mesh covers <paramref name="pixelsPerUnit"/> pixels:
+    /// the plainest stand-in whose left-out detail would show narrower than
+    /// <see cref="LevelOfDetail.UnseenPixels"/>, or the mesh itself.
+    /// </summary>
+    public Mesh LevelFor(float pixelsPerUnit)
+    {
+        var level = this;
+        while (level.Simpler != null && level.DetailLeftOut * pixelsPerUnit < LevelOfDetail.UnseenPixels)
+        {
+            level = level.Simpler;
+        }
+        return level;
+    }
+
     /// <summary>Replaces the geometry. Missing normals are computed from the triangles; missing UVs are zero.</summary>
     public void Set(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? uvs = null)
     {

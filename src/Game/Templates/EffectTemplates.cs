@@ -40,6 +40,13 @@ public static class EffectTemplates
     private static readonly Color Spark = Color.FromBytes(255, 220, 120);
     private static readonly Color Blood = Color.FromBytes(200, 30, 30);
 
+    /// <summary>
+    /// Smoke is drawn as puffs lying several deep, and each puff costs the software renderer all its
+    /// pixels: half as many puffs, each as opaque as two of them were together, make the same plume
+    /// for half the pixels.
+    /// </summary>
+    private static Color TwoPuffsDeep(Color smoke) => smoke with { A = 1f - (1f - smoke.A) * (1f - smoke.A) };
+
     private static Emitter Burst(string name, Color start, Color end, FloatRange size, float endScale, FloatRange speed,
         FloatRange life, int count, float spread, float gravity = 0f, Vector3 direction = default) =>
         new(name, start, end, size, endScale, speed, life, count, 0f, spread, gravity, direction == default ? Vector3.UnitY : direction, false);
@@ -62,7 +69,7 @@ public static class EffectTemplates
         ]),
         (SpawnedEffect.WeaponEffectPrefix + "EffectRocketSmoke",
         [
-            Burst("Smoke", SmokeGrey, Fade, new(0.4f, 0.6f), 3f, new(0.5f, 2f), new(0.6f, 1.1f), 14, 50f, -0.05f, -Vector3.UnitZ),
+            Burst("Smoke", TwoPuffsDeep(SmokeGrey), Fade, new(0.4f, 0.6f), 3f, new(0.5f, 2f), new(0.6f, 1.1f), 7, 50f, -0.05f, -Vector3.UnitZ),
         ]),
         (SpawnedEffect.WeaponEffectPrefix + "EffectBulletHitCar",
         [
@@ -90,11 +97,11 @@ public static class EffectTemplates
         ]),
         (SpawnedEffect.EffectPrefix + "EffectCarDamageSlight",
         [
-            Stream("Smoke", SmokeGrey with { A = 0.55f }, Fade, new(0.3f, 0.45f), 3f, new(0.8f, 1.3f), new(1.2f, 1.8f), 9f, 18f, -0.1f),
+            Stream("Smoke", TwoPuffsDeep(SmokeGrey with { A = 0.55f }), Fade, new(0.3f, 0.45f), 3f, new(0.8f, 1.3f), new(1.2f, 1.8f), 4.5f, 18f, -0.1f),
         ]),
         (SpawnedEffect.EffectPrefix + "EffectCarDamageModerate",
         [
-            Stream("Smoke", SmokeDark, Fade, new(0.45f, 0.6f), 3.4f, new(1f, 1.6f), new(1.4f, 2f), 16f, 20f, -0.1f),
+            Stream("Smoke", TwoPuffsDeep(SmokeDark), Fade, new(0.45f, 0.6f), 3.4f, new(1f, 1.6f), new(1.4f, 2f), 8f, 20f, -0.1f),
             Stream("Fire", FireOrange, FireRed, new(0.35f, 0.5f), 0.4f, new(1f, 1.8f), new(0.25f, 0.4f), 24f, 15f, -0.2f),
         ]),
         (SpawnedEffect.EffectPrefix + "EffectTireDamage",
@@ -106,7 +113,7 @@ public static class EffectTemplates
         [
             .. ExplosionEmitters(1.5f),
             Stream("Burning", FireOrange, FireRed, new(0.5f, 0.7f), 0.4f, new(1.5f, 2.5f), new(0.3f, 0.5f), 30f, 20f, -0.3f),
-            Stream("Wreck smoke", SmokeDark, Fade, new(0.6f, 0.8f), 4f, new(1.2f, 2f), new(1.6f, 2.4f), 12f, 18f, -0.1f),
+            Stream("Wreck smoke", TwoPuffsDeep(SmokeDark), Fade, new(0.6f, 0.8f), 4f, new(1.2f, 2f), new(1.6f, 2.4f), 6f, 18f, -0.1f),
         ]),
     ];
 
@@ -114,7 +121,7 @@ public static class EffectTemplates
     [
         Burst("Flash", Color.White, Fade, new(2.4f * scale, 3f * scale), 0.6f, new(0f, 0.2f), new(0.08f, 0.12f), 2, 10f),
         Burst("Fireball", FireOrange, FireRed, new(0.9f * scale, 1.3f * scale), 1.8f, new(2f * scale, 4f * scale), new(0.35f, 0.6f), 18, 180f, -0.2f),
-        Burst("Smoke", SmokeDark, Fade, new(0.8f * scale, 1.1f * scale), 2.6f, new(1f, 2.5f), new(1.2f, 1.9f), 12, 160f, -0.15f),
+        Burst("Smoke", TwoPuffsDeep(SmokeDark), Fade, new(0.8f * scale, 1.1f * scale), 2.6f, new(1f, 2.5f), new(1.2f, 1.9f), 6, 160f, -0.15f),
         Burst("Debris", SmokeDark with { A = 1f }, SmokeDark, new(0.12f, 0.2f), 1f, new(5f * scale, 9f * scale), new(0.6f, 1.1f), 14, 70f, 2f),
     ];
 

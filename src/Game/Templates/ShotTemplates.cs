@@ -15,7 +15,7 @@ public static class ShotTemplates
     public const string ShotSpherePath = PlayerFireController.ShotSpherePath;
 
     private static readonly Mesh CapsuleMesh = MeshBuilder.Capsule(0.5f, 2f, 10, 6, "Round");
-    private static readonly Mesh SphereMesh = MeshBuilder.Sphere(0.5f, 12, 8);
+    private static readonly Mesh SphereMesh = RoundWithStandIn();
     private static readonly Mesh TubeMesh = MeshBuilder.Cylinder(0.5f, 1f, 10);
     private static readonly Material Brass = new("Brass", Color.FromBytes(255, 214, 110), lit: false);
     private static readonly Material EnemyRound = new("EnemyRound", Color.FromBytes(255, 120, 80), lit: false);
@@ -47,6 +47,18 @@ public static class ShotTemplates
         resources.RegisterTemplate(PlayerFireController.ShotsPrefix + "ShotRocket", BuildRocket);
         resources.RegisterTemplate(ShotLinePath, BuildLine);
         resources.RegisterTemplate(ShotSpherePath, BuildSphere);
+    }
+
+    /// <summary>
+    /// The one mesh every round shares. A round in flight covers a few pixels, where six sides read as
+    /// round as twelve, so it is drawn as a quarter of the triangles unless seen up close.
+    /// </summary>
+    private static Mesh RoundWithStandIn()
+    {
+        const float sagOfTheFewerSides = 0.05f;
+        var round = MeshBuilder.Sphere(0.5f, 12, 8);
+        round.SetSimpler(MeshBuilder.Sphere(0.5f, 6, 4), sagOfTheFewerSides);
+        return round;
     }
 
     private static ShotController Bullet(SceneObject root, float radius)

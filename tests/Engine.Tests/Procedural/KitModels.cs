@@ -40,6 +40,17 @@ internal static class KitModels
         models["Debris"] = seed => PropMeshes.DebrisChunk(seed, 0.5f, "Debris");
         models["House"] = seed => BuildingMeshes.House(seed, "House");
         models["Tower"] = seed => BuildingMeshes.Tower(seed, "Tower");
+        foreach (var (name, build) in models.Where(entry => entry.Value(1).Parts[0].Mesh.Simpler != null).ToList())
+        {
+            models[name + "Plain"] = seed => Plain(build(seed));
+        }
         return models;
     }
+
+    /// <summary>The stand-ins a model is drawn as when small, as a model of their own.</summary>
+    public static Model Plain(Model model) =>
+        new(model.Name + "Plain", [.. model.Parts.Select(part => new ModelPart(part.Slot, part.Mesh.Simpler!))]);
+
+    /// <summary>The models with plain stand-ins: figures, guns, cars and wheels.</summary>
+    public static TheoryData<string> WithStandIns() => [.. All.Keys.Where(name => All[name](1).Parts[0].Mesh.Simpler != null)];
 }

@@ -133,7 +133,49 @@ public sealed class MeshKitTests
         Assert.NotNull(car.Find(VehicleMeshes.Glass)!.GetComponent<MeshRenderer>()!.Material);
     }
 
+    [Theory]
+    [MemberData(nameof(ModelsWithStandIns))]
+    public void APlainStandInKeepsTheSizeWithFewerTrianglesAndItsOwnHull(string name)
+    {
+        var model = KitModels.All[name](3);
+        var plain = KitModels.Plain(model);
+        var total = 0;
+        var plainTotal = 0;
+        foreach (var part in model.Parts)
+        {
+            var stand = part.Mesh.Simpler!;
+            Assert.Null(stand.Simpler);
+            Assert.True(stand.TriangleCount <= part.Mesh.TriangleCount, part.Slot);
+            // Only bevels and the sag of fewer sides go, so the outside stays within the detail left out.
+            Assert.Equal(part.Mesh.BoundsMin, stand.BoundsMin, new VectorTolerance(part.Mesh.DetailLeftOut));
+            Assert.Equal(part.Mesh.BoundsMax, stand.BoundsMax, new VectorTolerance(part.Mesh.DetailLeftOut));
+            if (part.Slot != Model.OutlineSlot)
+            {
+                total += part.Mesh.TriangleCount;
+                plainTotal += stand.TriangleCount;
+            }
+        }
+        Assert.True(plainTotal < total, name + ": " + plainTotal + " of " + total);
+        // The hull drawn around the plain model is made from the plain shape, triangle for triangle.
+        if (plain.Find(Model.OutlineSlot) is { } hull)
+        {
+            Assert.Equal(plainTotal, hull.TriangleCount);
+        }
+    }
+
+    [Fact]
+    public void TheBevelLessFigureIsUnderHalfTheTriangles()
+    {
+        var figure = CharacterMeshes.Build(Headgear.Helmet, "Person");
+        Model[] pieces = [figure.Pelvis, figure.Torso, figure.Head, figure.UpperArm, figure.LowerArm, figure.UpperLeg, figure.LowerLeg];
+        var full = pieces.Sum(piece => piece.Parts.Sum(part => part.Mesh.TriangleCount));
+        var plain = pieces.Sum(piece => piece.Parts.Sum(part => part.Mesh.Simpler!.TriangleCount));
+        Assert.True(plain * 2 < full, plain + " of " + full);
+    }
+
     public static TheoryData<string> ModelNames() => KitModels.Names();
+
+    public static TheoryData<string> ModelsWithStandIns() => KitModels.WithStandIns();
 
     private static float SignedVolume(Mesh mesh)
     {

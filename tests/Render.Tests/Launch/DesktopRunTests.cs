@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.Reflection;
 using System.Text;
 
@@ -121,6 +122,8 @@ public sealed class DesktopRunTests
     [InlineData(new[] { "--height", "100000" }, 64)]
     [InlineData(new[] { "--width", "8193" }, 64)]
     [InlineData(new[] { "--headless", "--frames", "1", "--screenshot", "shot.png" }, 64)]
+    [InlineData(new[] { "--headless", "--frames", "1", "--frame-log", "frames.csv" }, 64)]
+    [InlineData(new[] { "--frame-log" }, 64)]
     [InlineData(new[] { "--notification-id", "seven" }, 64)]
     [InlineData(new[] { "--write-icons" }, 64)]
     [InlineData(new[] { "--replay", "a.replay", "--record", "b.replay" }, 64)]
@@ -301,6 +304,29 @@ public sealed class DesktopRunTests
             Assert.Equal(74, result.ExitCode);
             Assert.Contains("The screenshot could not be written to " + shot, result.Error);
             Assert.False(File.Exists(shot));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>The log holds a line for every frame: the simulation and the drawing, and the whole frame that holds both.</summary>
+    [DisplayFact]
+    public void TheFrameLogHoldsEveryFramesTimes()
+    {
+        var data = DesktopProcess.NewDataFolder();
+        var log = Path.Combine(data, "frames", "times.csv");
+        try
+        {
+            var result = DesktopProcess.Run(["--scene", "Demo", "--fps", "30", "--frames", "20", "--frame-log", log, "--data-dir", data, "--width", "320", "--height", "180"]);
+
+            Assert.True(result.ExitCode == 0, result.Error);
+            var lines = File.ReadAllLines(log);
+            Assert.Equal("frame,simulation_ms,drawing_ms,total_ms", lines[0]);
+            Assert.Equal(Enumerable.Range(1, 20), lines.Skip(1).Select(line => int.Parse(line.Split(',')[0], CultureInfo.InvariantCulture)));
+            var frames = lines.Skip(1).Select(line => line.Split(',').Skip(1).Select(field => double.Parse(field, CultureInfo.InvariantCulture)).ToArray()).ToList();
+            Assert.All(frames, times => Assert.True(times[0] >= 0d && times[1] > 0d && times[2] >= times[0] + times[1] - 0.002, string.Join(",", times)));
         }
         finally
         {

@@ -17,6 +17,22 @@ public sealed class Model(string name, IReadOnlyList<ModelPart> parts)
 
     public IReadOnlyList<ModelPart> Parts { get; } = parts;
 
+    /// <summary>
+    /// Gives each part the part of <paramref name="plain"/> in the same slot as its stand-in for when
+    /// the model is small on screen (<see cref="KitDetail"/>); the outline hull too, made from the plain shape.
+    /// </summary>
+    public Model WithSimpler(Model plain)
+    {
+        foreach (var part in Parts)
+        {
+            if (plain.Find(part.Slot) is { } simpler)
+            {
+                part.Mesh.SetSimpler(simpler, KitDetail.FinestKept);
+            }
+        }
+        return this;
+    }
+
     /// <summary>The part drawn with <paramref name="slot"/>, or null when the model has none.</summary>
     public Mesh? Find(string slot)
     {
