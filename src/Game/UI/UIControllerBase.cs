@@ -26,6 +26,9 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
     public TranslationService translationService = null!;
     public OptionsUtils optionsUtils = null!;
 
+    /// <summary>Every screen as the layout built it; the pieces below are taken from it.</summary>
+    public Views.ScreenViews? Views { get; set; }
+
     // Layers placed by the screen layout.
     public SceneObject? UIHomeLayer { get; set; }
 
