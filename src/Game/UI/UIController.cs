@@ -78,7 +78,7 @@ public sealed class UIController : UIControllerBase, IFireHud
         SetShown(UIPlayLayer, true);
         SetShown(UIPlayPauseLayer, true);
         SetShown(UIPlayPauseButton, true);
-        UIMoneyLayerRoot?.GetComponent<Animator>()?.Play("MoveOut");
+        Views?.MoneyPanel.Panel.Play("MoveOut");
         CreateBullets(weaponModel);
         PlayHideReloadGauge();
     }
@@ -178,13 +178,13 @@ public sealed class UIController : UIControllerBase, IFireHud
     public void TutorialChangeToTap()
     {
         UIHomeTutorialAnimation?.Play("TapExample");
-        SetTextMeshTranslation(UIHomeLayer, "UITutorial/Root/TextAim", "HomeTutorialText");
+        TranslateTutorial("HomeTutorialText");
     }
 
     public void TutorialChangeToTouched()
     {
         UIHomeTutorialAnimation?.Play("ReleaseExample");
-        SetTextMeshTranslation(UIHomeLayer, "UITutorial/Root/TextAim", "HomeTutorialReleaseText");
+        TranslateTutorial("HomeTutorialReleaseText");
     }
 
     public bool IsShowingTutorial() => IsShowing(UIHomeTutorialLayer);
@@ -195,10 +195,9 @@ public sealed class UIController : UIControllerBase, IFireHud
 
     public void ShowVersion()
     {
-        var caption = Engine.FindNamed("VersionText")?.GetComponent<Text>();
-        if (caption != null)
+        if (Views != null)
         {
-            caption.Value = "v" + Engine.Application.Version;
+            Views.VersionCaption.Value = "v" + Engine.Application.Version;
         }
     }
 
@@ -286,12 +285,15 @@ public sealed class UIController : UIControllerBase, IFireHud
     public void GameOverShowMoneyAnimation(int currentMoney, int increaseMoney)
     {
         var word = StartMoneyCollection(currentMoney, increaseMoney, UIGameOverDecreaseMoneyAnimationObject, UIConstants.GameOverScreenIncreaseMoneyTime);
-        UIGameOverScreen?.GetComponent<Animator>()?.Play("Collect" + word);
+        Views?.GameOver.Result.Animator.Play("Collect" + word);
     }
 
     public void CompleteScreenDrawData(int currentStage, int distance, bool distanceNewRecord, int money, int enemiesDefeated, int totalEnemies)
     {
-        SetTextMeshTranslation(UICompleteLayer, "Root/ResultStats/TextStageClear", "CompleteTitle", currentStage);
+        if (Views != null)
+        {
+            Translate(Views.Complete.Title, "CompleteTitle", currentStage);
+        }
         if (UICompleteEnemiesDefeated != null)
         {
             UICompleteEnemiesDefeated.Value = Utils.GetTextWithPositions(enemiesDefeated, 1) + "/" + Utils.GetTextWithPositions(totalEnemies, 1);
@@ -314,7 +316,7 @@ public sealed class UIController : UIControllerBase, IFireHud
         HideCompletePiles();
         var word = MoneyPile.WordFor(money);
         ShowPile(word, UICompleteMoneyDoublePileSmall, UICompleteMoneyDoublePileMiddle, UICompleteMoneyDoublePileLarge);
-        UICompleteLayer?.GetComponent<Animator>()?.Play(word + "Double");
+        Views?.Complete.Animator.Play(word + "Double");
     }
 
     public void CompleteScreenHideDoubleItButton() => SetShown(UICompleteDoubleItButton, false);
@@ -323,7 +325,7 @@ public sealed class UIController : UIControllerBase, IFireHud
     {
         var doubled = IsShowing(UICompleteMoneyDoublePileSmall) || IsShowing(UICompleteMoneyDoublePileMiddle) || IsShowing(UICompleteMoneyDoublePileLarge);
         var word = StartMoneyCollection(currentMoney, increaseMoney, UICompleteDecreaseMoneyAnimationObject, UIConstants.CompleteScreenIncreaseMoneyTime);
-        UICompleteLayer?.GetComponent<Animator>()?.Play("Collect" + word + (doubled ? "Double" : string.Empty));
+        Views?.Complete.Animator.Play("Collect" + word + (doubled ? "Double" : string.Empty));
     }
 
     /// <summary>The money sound, the two counters and the coins flying into the top panel; answers the pile word.</summary>

@@ -28,6 +28,23 @@ public sealed class WeaponUpgradeView
     public required UpgradeIndicatorsView SpeedIndicators { get; init; }
 
     public required Text MoneyBonusValue { get; init; }
+
+    /// <summary>The level pips whose layer is <paramref name="layer"/>, or null when it is none of the dialog's.</summary>
+    public UpgradeIndicatorsView? IndicatorsOn(SceneObject? layer) =>
+        layer == null ? null
+        : layer == BulletIndicators.Layer ? BulletIndicators
+        : layer == ReloadIndicators.Layer ? ReloadIndicators
+        : layer == SpeedIndicators.Layer ? SpeedIndicators
+        : null;
+
+    /// <summary>The buy button on <paramref name="button"/>, or null when it is none of the dialog's.</summary>
+    public UpgradeButtonView? ButtonOn(SceneObject? button) =>
+        button == null ? null
+        : button == Bullets.Button.Button.SceneObject ? Bullets.Button
+        : button == Reload.Button.Button.SceneObject ? Reload.Button
+        : button == Speed.Button.Button.SceneObject ? Speed.Button
+        : button == MoneyBonus.Button.Button.SceneObject ? MoneyBonus.Button
+        : null;
 }
 
 /// <summary>One upgrade's caption and its buy button.</summary>
