@@ -23,6 +23,9 @@ public sealed class UIController : UIControllerBase, IFireHud
     // The HUD money is written every frame; its text is made only when the amount changes.
     private int shownCoins = int.MinValue;
 
+    /// <summary>The bullet bar's icons by index, as CreateBullets made them.</summary>
+    private readonly List<BulletShowController> bulletIcons = [];
+
     public void Initialize(IGameScreenCommands gameController, IBannerService? ironSourceService)
     {
         this.gameController = gameController;
@@ -115,7 +118,8 @@ public sealed class UIController : UIControllerBase, IFireHud
             return;
         }
         popup.GetComponent<RectTransform>()?.SetScreenPosition(new Vector2(screen.X, screen.Y));
-        var caption = popup.Find("Root/MoneyNumber")?.GetComponent<Text>();
+        // The pop-up's one caption is its amount.
+        var caption = popup.GetComponentInChildren<Text>(includeInactive: true);
         if (caption != null)
         {
             caption.Value = "+" + money.ToString(CultureInfo.InvariantCulture);
@@ -126,6 +130,7 @@ public sealed class UIController : UIControllerBase, IFireHud
     public void CreateBullets(WeaponModel? weaponModel)
     {
         DeleteAllChilds(UIPlayBulletBar);
+        bulletIcons.Clear();
         if (weaponModel == null || weaponModel.ammoByReload == 0 || UIPlayBulletBar == null)
         {
             return;
@@ -142,13 +147,23 @@ public sealed class UIController : UIControllerBase, IFireHud
             }
             icon.Name = "Bullet" + i.ToString(CultureInfo.InvariantCulture);
             icon.Transform.LocalScale = Vector3.One;
+            if (icon.GetComponent<BulletShowController>() is { } shown)
+            {
+                bulletIcons.Add(shown);
+            }
         }
     }
 
     public void PlayShowAllBullets(WeaponModel? weaponModel) => CreateBullets(weaponModel);
 
-    public void PlayHideBullet(int bulletCount) =>
-        UIPlayBulletBar?.Find("Bullet" + bulletCount.ToString(CultureInfo.InvariantCulture))?.GetComponent<BulletShowController>()?.HideBullet();
+    /// <summary>Hides the icon Bullet + <paramref name="bulletCount"/>; a count without an icon is ignored.</summary>
+    public void PlayHideBullet(int bulletCount)
+    {
+        if (bulletCount >= 0 && bulletCount < bulletIcons.Count)
+        {
+            bulletIcons[bulletCount].HideBullet();
+        }
+    }
 
     public void PlayShowReloadGauge() => SetShown(UIPlayReloadGauge, true);
 
@@ -344,7 +359,7 @@ public sealed class UIController : UIControllerBase, IFireHud
         }
         else
         {
-            effect.Find("Money")?.GetComponent<ParticleSystem>()?.Trigger.SetCollider(0, UIMoneyParticleCollider);
+            effect.GetComponentInChildren<ParticleSystem>(includeInactive: true)?.Trigger.SetCollider(0, UIMoneyParticleCollider);
         }
         return word;
     }
