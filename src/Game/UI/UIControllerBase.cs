@@ -202,7 +202,7 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     protected override void Awake() => TakeServices();
 
-    /// <summary>The game's translation and options services and the money sound; taken again by Initialize, which may come before this object wakes and comes after the layout handed over its views.</summary>
+    /// <summary>The game's translation and options services and the money sound from the views; taken again by Initialize, once the layout has handed the views over.</summary>
     protected void TakeServices()
     {
         translationService = TranslationService.For(Engine);
