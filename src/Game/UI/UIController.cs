@@ -23,6 +23,9 @@ public sealed class UIController : UIControllerBase, IFireHud
     // The HUD money is written every frame; its text is made only when the amount changes.
     private int shownCoins = int.MinValue;
 
+    /// <summary>The bullet bar's icons by index, as CreateBullets made them.</summary>
+    private readonly List<BulletShowController> bulletIcons = [];
+
     public void Initialize(IGameScreenCommands gameController, IBannerService? ironSourceService)
     {
         this.gameController = gameController;
@@ -78,7 +81,7 @@ public sealed class UIController : UIControllerBase, IFireHud
         SetShown(UIPlayLayer, true);
         SetShown(UIPlayPauseLayer, true);
         SetShown(UIPlayPauseButton, true);
-        UIMoneyLayerRoot?.GetComponent<Animator>()?.Play("MoveOut");
+        Views?.MoneyPanel.Panel.Play("MoveOut");
         CreateBullets(weaponModel);
         PlayHideReloadGauge();
     }
@@ -115,7 +118,8 @@ public sealed class UIController : UIControllerBase, IFireHud
             return;
         }
         popup.GetComponent<RectTransform>()?.SetScreenPosition(new Vector2(screen.X, screen.Y));
-        var caption = popup.Find("Root/MoneyNumber")?.GetComponent<Text>();
+        // The pop-up's one caption is its amount.
+        var caption = popup.GetComponentInChildren<Text>(includeInactive: true);
         if (caption != null)
         {
             caption.Value = "+" + money.ToString(CultureInfo.InvariantCulture);
@@ -126,6 +130,7 @@ public sealed class UIController : UIControllerBase, IFireHud
     public void CreateBullets(WeaponModel? weaponModel)
     {
         DeleteAllChilds(UIPlayBulletBar);
+        bulletIcons.Clear();
         if (weaponModel == null || weaponModel.ammoByReload == 0 || UIPlayBulletBar == null)
         {
             return;
@@ -142,13 +147,23 @@ public sealed class UIController : UIControllerBase, IFireHud
             }
             icon.Name = "Bullet" + i.ToString(CultureInfo.InvariantCulture);
             icon.Transform.LocalScale = Vector3.One;
+            if (icon.GetComponent<BulletShowController>() is { } shown)
+            {
+                bulletIcons.Add(shown);
+            }
         }
     }
 
     public void PlayShowAllBullets(WeaponModel? weaponModel) => CreateBullets(weaponModel);
 
-    public void PlayHideBullet(int bulletCount) =>
-        UIPlayBulletBar?.Find("Bullet" + bulletCount.ToString(CultureInfo.InvariantCulture))?.GetComponent<BulletShowController>()?.HideBullet();
+    /// <summary>Hides the icon Bullet + <paramref name="bulletCount"/>; a count without an icon is ignored.</summary>
+    public void PlayHideBullet(int bulletCount)
+    {
+        if (bulletCount >= 0 && bulletCount < bulletIcons.Count)
+        {
+            bulletIcons[bulletCount].HideBullet();
+        }
+    }
 
     public void PlayShowReloadGauge() => SetShown(UIPlayReloadGauge, true);
 
@@ -178,13 +193,13 @@ public sealed class UIController : UIControllerBase, IFireHud
     public void TutorialChangeToTap()
     {
         UIHomeTutorialAnimation?.Play("TapExample");
-        SetTextMeshTranslation(UIHomeLayer, "UITutorial/Root/TextAim", "HomeTutorialText");
+        TranslateTutorial("HomeTutorialText");
     }
 
     public void TutorialChangeToTouched()
     {
         UIHomeTutorialAnimation?.Play("ReleaseExample");
-        SetTextMeshTranslation(UIHomeLayer, "UITutorial/Root/TextAim", "HomeTutorialReleaseText");
+        TranslateTutorial("HomeTutorialReleaseText");
     }
 
     public bool IsShowingTutorial() => IsShowing(UIHomeTutorialLayer);
@@ -195,10 +210,9 @@ public sealed class UIController : UIControllerBase, IFireHud
 
     public void ShowVersion()
     {
-        var caption = Engine.FindNamed("VersionText")?.GetComponent<Text>();
-        if (caption != null)
+        if (Views != null)
         {
-            caption.Value = "v" + Engine.Application.Version;
+            Views.VersionCaption.Value = "v" + Engine.Application.Version;
         }
     }
 
@@ -286,12 +300,15 @@ public sealed class UIController : UIControllerBase, IFireHud
     public void GameOverShowMoneyAnimation(int currentMoney, int increaseMoney)
     {
         var word = StartMoneyCollection(currentMoney, increaseMoney, UIGameOverDecreaseMoneyAnimationObject, UIConstants.GameOverScreenIncreaseMoneyTime);
-        UIGameOverScreen?.GetComponent<Animator>()?.Play("Collect" + word);
+        Views?.GameOver.Result.Animator.Play("Collect" + word);
     }
 
     public void CompleteScreenDrawData(int currentStage, int distance, bool distanceNewRecord, int money, int enemiesDefeated, int totalEnemies)
     {
-        SetTextMeshTranslation(UICompleteLayer, "Root/ResultStats/TextStageClear", "CompleteTitle", currentStage);
+        if (Views != null)
+        {
+            Translate(Views.Complete.Title, "CompleteTitle", currentStage);
+        }
         if (UICompleteEnemiesDefeated != null)
         {
             UICompleteEnemiesDefeated.Value = Utils.GetTextWithPositions(enemiesDefeated, 1) + "/" + Utils.GetTextWithPositions(totalEnemies, 1);
@@ -314,7 +331,7 @@ public sealed class UIController : UIControllerBase, IFireHud
         HideCompletePiles();
         var word = MoneyPile.WordFor(money);
         ShowPile(word, UICompleteMoneyDoublePileSmall, UICompleteMoneyDoublePileMiddle, UICompleteMoneyDoublePileLarge);
-        UICompleteLayer?.GetComponent<Animator>()?.Play(word + "Double");
+        Views?.Complete.Animator.Play(word + "Double");
     }
 
     public void CompleteScreenHideDoubleItButton() => SetShown(UICompleteDoubleItButton, false);
@@ -323,7 +340,7 @@ public sealed class UIController : UIControllerBase, IFireHud
     {
         var doubled = IsShowing(UICompleteMoneyDoublePileSmall) || IsShowing(UICompleteMoneyDoublePileMiddle) || IsShowing(UICompleteMoneyDoublePileLarge);
         var word = StartMoneyCollection(currentMoney, increaseMoney, UICompleteDecreaseMoneyAnimationObject, UIConstants.CompleteScreenIncreaseMoneyTime);
-        UICompleteLayer?.GetComponent<Animator>()?.Play("Collect" + word + (doubled ? "Double" : string.Empty));
+        Views?.Complete.Animator.Play("Collect" + word + (doubled ? "Double" : string.Empty));
     }
 
     /// <summary>The money sound, the two counters and the coins flying into the top panel; answers the pile word.</summary>
@@ -342,7 +359,7 @@ public sealed class UIController : UIControllerBase, IFireHud
         }
         else
         {
-            effect.Find("Money")?.GetComponent<ParticleSystem>()?.Trigger.SetCollider(0, UIMoneyParticleCollider);
+            effect.GetComponentInChildren<ParticleSystem>(includeInactive: true)?.Trigger.SetCollider(0, UIMoneyParticleCollider);
         }
         return word;
     }

@@ -4,6 +4,7 @@ using Vantrix.Engine;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Localisation;
 using Vantrix.Game.Player;
+using Vantrix.Game.UI.Views;
 
 namespace Vantrix.Game.UI;
 
@@ -25,6 +26,9 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
     public bool flagUIInitialized;
     public TranslationService translationService = null!;
     public OptionsUtils optionsUtils = null!;
+
+    /// <summary>Every screen as the layout built it; the pieces below are taken from it.</summary>
+    public ScreenViews? Views { get; set; }
 
     // Layers placed by the screen layout.
     public SceneObject? UIHomeLayer { get; set; }
@@ -198,87 +202,119 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     protected override void Awake() => TakeServices();
 
-    /// <summary>The game's translation and options services and the money sound; taken again by Initialize, which may come before this object wakes.</summary>
+    /// <summary>The game's translation and options services and the money sound from the views; taken again by Initialize, once the layout has handed the views over.</summary>
     protected void TakeServices()
     {
         translationService = TranslationService.For(Engine);
         optionsUtils = OptionsUtils.Of(Engine);
-        SfxGetMoney = Engine.FindNamed(SfxGetMoneyName)?.GetComponent<AudioSource>();
+        SfxGetMoney = Views?.MoneySound;
     }
 
-    /// <summary>Resolves every object found below the layers; a missing one is logged and left empty.</summary>
+    /// <summary>Takes every object below the layers from the views the layout built; without them nothing is taken and that is logged.</summary>
     public void AssignUIObjects()
     {
-        UIDebugTextFps = Find(UIDebugLayer, "TextFPS");
-        UIDebugUiOptionsLayer = Find(UIDebugLayer, "UIOptionsLayer");
-        UIDebugUiOptionsLayer2 = Find(UIDebugLayer, "UIOptionsLayer2");
-        UIHomeTextTitleObject = Find(UIHomeLayer, "Root/TextTitle");
-        UIHomeTextTouchToStartObject = Find(UIHomeLayer, "Root/TextTouchToStart");
-        UIHomeTutorialLayer = Find(UIHomeLayer, "UITutorial");
-        UIHomeTutorialAnimation = Find<Animator>(UIHomeLayer, "UITutorial/Root");
-        UIHomeStartScreenCollider = Find(UIHomeLayer, "Root/StartScreenCollider");
-        UIHomeStartOptions = Find(UIHomeLayer, "Root/UIHomeStartOptions");
-        UIHomeStageText = Find<Text>(UIHomeLayer, "Root/TextStageNumber");
-        UIHomeADRocket = Find(UIHomeLayer, "Root/UIButtonRPG");
-        UIWeaponUpdateLayer = Find(UIHomeLayer, "UIWeaponUpgradePopUp");
-        UIHomeQuitPrompt = Find(UIHomeLayer, "UIQuitPopUp");
-        var inner = Find(UIWeaponUpdateLayer, "Root/Panel/PanelInner");
-        UIWeaponUpdateWeaponIcon = Find<Image>(inner, "WeaponInfoPanel/WeaponSet/WeaponIcon");
-        UIWeaponUpdateWeaponText = Find<Text>(inner, "WeaponInfoPanel/WeaponSet/WeaponText");
-        UIWeaponUpdateBulletIndicatorLayer = Find(inner, "BulletsSet/BulletUpgradeIndicator");
-        UIWeaponUpdateReloadIndicatorLayer = Find(inner, "ReloadSet/ReloadUpgradeIndicator");
-        UIWeaponUpdateSpeedIndicatorLayer = Find(inner, "SpeedSet/SpeedUpgradeIndicator");
-        UIWeaponUpdateMoneyBonusText = Find<Text>(inner, "MoneySet/MoneyValue");
-        UIWeaponUpdateBulletButton = Find(inner, "BulletsSet/UpdateButton");
-        UIWeaponUpdateReloadButton = Find(inner, "ReloadSet/UpdateButton");
-        UIWeaponUpdateSpeedButton = Find(inner, "SpeedSet/UpdateButton");
-        UIWeaponUpdateMoneyBonusButton = Find(inner, "MoneySet/UpdateButton");
-        UIOptionsTitleText = Find<Text>(UIOptionLayer, "Root/TextOption");
-        UIOptionsMusicText = Find<Text>(UIOptionLayer, "Root/ButtonMusicSet/TextMusic");
-        UIOptionsMusicOn = Find(UIOptionLayer, "Root/ButtonMusicSet/ButtonMusicOn");
-        UIOptionsMusicOff = Find(UIOptionLayer, "Root/ButtonMusicSet/ButtonMusicOff");
-        UIOptionsSoundText = Find<Text>(UIOptionLayer, "Root/ButtonSoundSet/TextSound");
-        UIOptionsSoundOn = Find(UIOptionLayer, "Root/ButtonSoundSet/ButtonSoundOn");
-        UIOptionsSoundOff = Find(UIOptionLayer, "Root/ButtonSoundSet/ButtonSoundOff");
-        UIOptionsVibrationText = Find<Text>(UIOptionLayer, "Root/ButtonVibrationSet/TextVibration");
-        UIOptionsVibrationOn = Find(UIOptionLayer, "Root/ButtonVibrationSet/ButtonVibrationOn");
-        UIOptionsVibrationOff = Find(UIOptionLayer, "Root/ButtonVibrationSet/ButtonVibrationOff");
-        UIMoneyLayerRoot = Find(UIMoneyLayer, "Root");
-        UIMoneyParticleCollider = Find<Component>(UIMoneyLayerRoot, "EffectSuckInPoint/MoneyParticleCollider");
-        UIMoneyCurrentMoneyText = Find<Text>(UIMoneyLayerRoot, "MoneyDistanceStats/TextMoneyNumber");
-        UIMoneyDistanceBestText = Find<Text>(UIMoneyLayerRoot, "DistanceStats/TextBestMetersNumber");
-        UIMoneyIncreaseAnimationObject = Find<UIMoneyIncreaseAnimation>(UIMoneyLayer, string.Empty);
-        UIGameOverContinueScreen = Find(UIGameOverLayer, "UICountDown");
-        UIGameOverScreen = Find(UIGameOverLayer, "UIGameOver");
-        UIGameOverMetersText = Find<Text>(UIGameOverScreen, "Root/ResultStats/TextDistanceNumber");
-        UIGameOverCoinsText = Find<Text>(UIGameOverScreen, "Root/ResultStats/TextMoneyNumber");
-        UIGameOverEnemiesDefeated = Find<Text>(UIGameOverScreen, "Root/ResultStats/TextEnemyNumber");
-        UIGameOverDecreaseMoneyAnimationObject = Find<UIMoneyIncreaseAnimation>(UIGameOverScreen, "Root/ResultStats/TextMoneyNumber");
-        UIGameOverNewRecord = Find(UIGameOverScreen, "Root/ResultStats/NewRecordSet");
-        UIGameOverMoneyPileSmall = Find(UIGameOverScreen, "Root/IconMoneyPileSmall");
-        UIGameOverMoneyPileMiddle = Find(UIGameOverScreen, "Root/IconMoneyPileMiddle");
-        UIGameOverMoneyPileLarge = Find(UIGameOverScreen, "Root/IconMoneyPileLarge");
+        if (Views is not { } views)
+        {
+            Log.Error(LogTag + "No screen views: the interface was not built by its layout");
+            return;
+        }
+        UIDebugTextFps = views.Debug.Fps.SceneObject;
+        UIDebugUiOptionsLayer = views.Debug.FirstButtons;
+        UIDebugUiOptionsLayer2 = views.Debug.SecondButtons;
+        AssignHome(views.Home);
+        AssignOptions(views.Options);
+        var money = views.MoneyPanel;
+        UIMoneyLayerRoot = money.Panel.SceneObject;
+        UIMoneyParticleCollider = money.ParticleCollider;
+        UIMoneyCurrentMoneyText = money.MoneyText;
+        UIMoneyDistanceBestText = money.BestText;
+        UIMoneyIncreaseAnimationObject = money.Counter;
+        AssignGameOver(views.GameOver);
+        AssignComplete(views.Complete);
+        AssignPlay(views.Play);
+    }
+
+    private void AssignHome(HomeView home)
+    {
+        UIHomeTextTitleObject = home.Title.SceneObject;
+        UIHomeTextTouchToStartObject = home.TouchToStart.SceneObject;
+        UIHomeTutorialLayer = home.Tutorial.Overlay;
+        UIHomeTutorialAnimation = home.Tutorial.Animation;
+        UIHomeStartScreenCollider = home.StartArea;
+        UIHomeStartOptions = home.StartOptions;
+        UIHomeStageText = home.StageText;
+        UIHomeADRocket = home.Rocket;
+        UIHomeQuitPrompt = home.Quit.Prompt;
+        var upgrade = home.Upgrade;
+        UIWeaponUpdateLayer = upgrade.Dialog;
+        UIWeaponUpdateWeaponIcon = upgrade.WeaponIcon;
+        UIWeaponUpdateWeaponText = upgrade.WeaponText;
+        UIWeaponUpdateBulletIndicatorLayer = upgrade.BulletIndicators.Layer;
+        UIWeaponUpdateReloadIndicatorLayer = upgrade.ReloadIndicators.Layer;
+        UIWeaponUpdateSpeedIndicatorLayer = upgrade.SpeedIndicators.Layer;
+        UIWeaponUpdateMoneyBonusText = upgrade.MoneyBonusValue;
+        UIWeaponUpdateBulletButton = upgrade.Bullets.Button.Button.SceneObject;
+        UIWeaponUpdateReloadButton = upgrade.Reload.Button.Button.SceneObject;
+        UIWeaponUpdateSpeedButton = upgrade.Speed.Button.Button.SceneObject;
+        UIWeaponUpdateMoneyBonusButton = upgrade.MoneyBonus.Button.Button.SceneObject;
+    }
+
+    private void AssignOptions(OptionsView options)
+    {
+        UIOptionsTitleText = options.Title;
+        UIOptionsMusicText = options.Music.Caption;
+        UIOptionsMusicOn = options.Music.On;
+        UIOptionsMusicOff = options.Music.Off;
+        UIOptionsSoundText = options.Sound.Caption;
+        UIOptionsSoundOn = options.Sound.On;
+        UIOptionsSoundOff = options.Sound.Off;
+        UIOptionsVibrationText = options.Vibration.Caption;
+        UIOptionsVibrationOn = options.Vibration.On;
+        UIOptionsVibrationOff = options.Vibration.Off;
+    }
+
+    private void AssignGameOver(GameOverView gameOver)
+    {
+        var result = gameOver.Result;
+        UIGameOverContinueScreen = gameOver.Continue.Screen;
+        UIGameOverScreen = result.Screen;
+        UIGameOverMetersText = result.Distance;
+        UIGameOverCoinsText = result.Money;
+        UIGameOverEnemiesDefeated = result.Enemies;
+        UIGameOverDecreaseMoneyAnimationObject = result.MoneyCounter;
+        UIGameOverNewRecord = result.NewRecord;
+        UIGameOverMoneyPileSmall = result.Piles.Small;
+        UIGameOverMoneyPileMiddle = result.Piles.Middle;
+        UIGameOverMoneyPileLarge = result.Piles.Large;
         UIGameOverCountDownScreen = UIGameOverContinueScreen;
-        UICompleteCoinsText = Find<Text>(UICompleteLayer, "Root/ResultStats/TextMoneyNumber");
-        UICompleteEnemiesDefeated = Find<Text>(UICompleteLayer, "Root/ResultStats/TextEnemyNumber");
-        UICompleteDecreaseMoneyAnimationObject = Find<UIMoneyIncreaseAnimation>(UICompleteLayer, "Root/ResultStats/TextMoneyNumber");
-        UICompleteMoneyPileSmall = Find(UICompleteLayer, "Root/IconMoneyPileSmall");
-        UICompleteMoneyPileMiddle = Find(UICompleteLayer, "Root/IconMoneyPileMiddle");
-        UICompleteMoneyPileLarge = Find(UICompleteLayer, "Root/IconMoneyPileLarge");
-        UICompleteMoneyDoublePileSmall = Find(UICompleteLayer, "Root/UIDoubleMoneySet/Small");
-        UICompleteMoneyDoublePileMiddle = Find(UICompleteLayer, "Root/UIDoubleMoneySet/Middle");
-        UICompleteMoneyDoublePileLarge = Find(UICompleteLayer, "Root/UIDoubleMoneySet/Large");
-        UICompleteDoubleItButton = Find(UICompleteLayer, "Root/ResultStats/ButtonWatchAD");
-        UIPlayEnemyNumber = Find<Text>(UIPlayLayer, "UIMoneyLayer/Root/TextEnemyNumber");
-        UIPlayCoinsText = Find<Text>(UIPlayLayer, "UIMoneyLayer/Root/TextMoneyNumber");
-        UIPlayMoneyLayerRoot = Find(UIPlayLayer, "UIMoneyLayer/Root");
-        UIPlayPauseLayer = Find(UIPlayLayer, "UIFight/Root/UIPause");
-        UIPlayPauseButton = Find(UIPlayLayer, "UIFight/Root/UIPause/ButtonPause");
-        UIPlaySlowMotionFilterAnimator = Find<Animator>(UIPlayLayer, "UISlowMotionFilter/Root");
-        UIPauseLayer = Find(UIPlayLayer, "UIPauseLayer");
-        UIPlayBulletBar = Find(UIPlayLayer, "UIFight/Root/BulletStats");
-        UIPlayReloadGauge = Find(UIPlayLayer, "UIFight/Root/ReloadBarSet");
-        UIPlayReloadGaugeTransform = Find<RectTransform>(UIPlayReloadGauge, "BarBase/ProgressBar");
+    }
+
+    private void AssignComplete(CompleteView complete)
+    {
+        UICompleteCoinsText = complete.Money;
+        UICompleteEnemiesDefeated = complete.Enemies;
+        UICompleteDecreaseMoneyAnimationObject = complete.MoneyCounter;
+        UICompleteMoneyPileSmall = complete.Piles.Small;
+        UICompleteMoneyPileMiddle = complete.Piles.Middle;
+        UICompleteMoneyPileLarge = complete.Piles.Large;
+        UICompleteMoneyDoublePileSmall = complete.DoublePiles.Small;
+        UICompleteMoneyDoublePileMiddle = complete.DoublePiles.Middle;
+        UICompleteMoneyDoublePileLarge = complete.DoublePiles.Large;
+        UICompleteDoubleItButton = complete.DoubleItButton;
+    }
+
+    private void AssignPlay(PlayView play)
+    {
+        UIPlayEnemyNumber = play.EnemyNumber;
+        UIPlayCoinsText = play.CoinsText;
+        UIPlayMoneyLayerRoot = play.MoneyPanel.SceneObject;
+        UIPlayPauseLayer = play.PauseHolder;
+        UIPlayPauseButton = play.PauseButton;
+        UIPlaySlowMotionFilterAnimator = play.SlowMotionFilter;
+        UIPauseLayer = play.Pause.Layer;
+        UIPlayBulletBar = play.BulletBar;
+        UIPlayReloadGauge = play.ReloadGauge;
+        UIPlayReloadGaugeTransform = play.ReloadBar;
     }
 
     // ---- Screen switching ----
@@ -396,7 +432,7 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
         if (!tutorialShowed)
         {
             UIHomeTutorialAnimation?.Play("TapExample");
-            SetTextMeshTranslation(UIHomeLayer, "UITutorial/Root/TextAim", "HomeTutorialText");
+            TranslateTutorial("HomeTutorialText");
         }
     }
 
@@ -423,7 +459,7 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
     {
         SetShown(UIMoneyLayer, false);
         SetShown(UIMoneyLayer, true);
-        UIMoneyLayerRoot?.GetComponent<Animator>()?.Play("MoveIn");
+        Views?.MoneyPanel.Panel.Play("MoveIn");
     }
 
     // ---- Options, pause, message window ----
@@ -455,8 +491,11 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
     public void ShowMessageWindow(string translationTitleKey, string translationMessageKey)
     {
         SetShown(UIMessageWindow, true);
-        SetTextMeshTranslation(UIMessageWindow, "Root/TextTitle", translationTitleKey);
-        SetTextMeshTranslation(UIMessageWindow, "Root/TextMessage", translationMessageKey);
+        if (Views?.Message is { } message)
+        {
+            Translate(message.Title, translationTitleKey);
+            Translate(message.Message, translationMessageKey);
+        }
     }
 
     public void HideMessageWindow() => SetShown(UIMessageWindow, false);
@@ -465,7 +504,7 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     public void HidePlayPauseButton() => SetShown(UIPlayPauseButton, false);
 
-    public void HidePlayMoneyLayer() => UIPlayMoneyLayerRoot?.GetComponent<Animator>()?.Play("MoveOut");
+    public void HidePlayMoneyLayer() => Views?.Play.MoneyPanel.Play("MoveOut");
 
     // ---- Result screens (shared part) ----
 
@@ -516,35 +555,40 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
             var percent = bonus.increasePerUpdate * (bonus.currentLevel - bonus.min) + 100f;
             UIWeaponUpdateMoneyBonusText.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
         }
-        ShowUpdateButton(UIWeaponUpdateMoneyBonusButton, currentMoney, bonus);
+        ShowUpdateButton(Views?.Home.Upgrade.ButtonOn(UIWeaponUpdateMoneyBonusButton), currentMoney, bonus);
     }
 
+    /// <summary>Fills one upgrade row of the dialog, given by its level indicators and its buy button.</summary>
     public void ShowWeaponUpdateData(SceneObject? parentLayer, SceneObject? buttonObject, int currentMoney, WeaponUpdateDataModel weaponUpdateDataModel)
     {
-        for (var i = 1; i <= UpdatesConstants.UpgradeIndicatorMaxNumber; i++)
+        var upgrade = Views?.Home.Upgrade;
+        if (upgrade?.IndicatorsOn(parentLayer) is { } indicators)
         {
-            var indicator = parentLayer?.Find("Update" + i.ToString(CultureInfo.InvariantCulture));
-            var image = indicator?.GetComponent<Image>();
-            if (indicator == null || image == null)
-            {
-                continue;
-            }
-            if (weaponUpdateDataModel.currentLevel >= i)
+            ShowIndicators(indicators, weaponUpdateDataModel);
+        }
+        ShowUpdateButton(upgrade?.ButtonOn(buttonObject), currentMoney, weaponUpdateDataModel);
+    }
+
+    private static void ShowIndicators(UpgradeIndicatorsView indicators, WeaponUpdateDataModel data)
+    {
+        for (var i = 1; i <= indicators.Pips.Count; i++)
+        {
+            var image = indicators.Pips[i - 1];
+            if (data.currentLevel >= i)
             {
                 image.Color = ToColor(UpdatesConstants.UpgradeIndicatorActiveColor);
-                indicator.SetActive(true);
+                image.SceneObject.SetActive(true);
             }
-            else if (weaponUpdateDataModel.max >= i)
+            else if (data.max >= i)
             {
                 image.Color = ToColor(UpdatesConstants.UpgradeIndicatorDisableColor);
-                indicator.SetActive(true);
+                image.SceneObject.SetActive(true);
             }
             else
             {
-                indicator.SetActive(false);
+                image.SceneObject.SetActive(false);
             }
         }
-        ShowUpdateButton(buttonObject, currentMoney, weaponUpdateDataModel);
     }
 
     public void ShowWeaponUpdateLayer()
@@ -571,45 +615,77 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     public void UpdateTranslationsText()
     {
-        SetTextMeshTranslation(UIMessageWindow, "Root/ButtonOK/TextOK", "MessageWindowOk");
-        SetTextMeshTranslation(UIReviewLayer, "Root/TextTitle", "ReviewTitle");
-        SetTextMeshTranslation(UIReviewLayer, "Root/TextContent", "ReviewContent");
-        SetTextMeshTranslation(UIReviewLayer, "Root/ButtonOK/TextOK", "ReviewButtonOK");
-        SetTextMeshTranslation(UIReviewLayer, "Root/ButtonNoThanks/TextNoThanks", "ReviewButtonNo");
-        SetTextMeshTranslation(UIGameOverContinueScreen, "Root/ButtonSet/UIButtonContinue/TextContinue", "GameOverContinueButtonText");
-        SetTextMeshTranslation(UIGameOverContinueScreen, "Root/ButtonSet/UIButtonNoThanks/TextNoThanks", "GameOverContinueNoThanksButtonText");
-        SetTextMeshTranslation(UIGameOverScreen, "Root/ResultStats/TextGameOver", "GameOverTitle");
-        SetTextMeshTranslation(UIGameOverScreen, "Root/ResultStats/TextDistance", "GameOverDistance");
-        SetTextMeshTranslation(UIGameOverScreen, "Root/ResultStats/ButtonCollect/TextCollect", "GameOverCollect");
-        SetTextMeshTranslation(UIGameOverScreen, "Root/ResultStats/TextEnemiesDefeated", "GameOverDefeatedTitle");
-        SetTextMeshTranslation(UICompleteLayer, "Root/ResultStats/ButtonCollect/TextCollect", "CompleteCollect");
-        SetTextMeshTranslation(UICompleteLayer, "Root/ResultStats/TextEnemiesDefeated", "CompleteDefeatedTitle");
-        SetTextMeshTranslation(UIHomeLayer, "Root/TextTitle", "HomeTitle");
-        SetTextMeshTranslation(UIHomeLayer, "Root/TextTouchToStart", "HomeTouchToStart");
-        SetTextMeshTranslation(UIHomeLayer, "UITutorial/Root/TextAim", "HomeTutorialText");
-        SetTextMeshTranslation(UIHomeLayer, "Root/UIOption/ButtonOption/TextOption", "HomeOptionsText");
-        SetTextMeshTranslation(UIHomeADRocket, "Root/ButtonRPG/TextRPG", "WeaponRPG");
-        SetTextMeshTranslation(UIHomeStartOptions, "Root/SelectCarColor/TextCarColor", "HomeStartOptionsCarColorText");
-        SetTextMeshTranslation(UIHomeStartOptions, "Root/MyGarageLayer/Panel/MyGarageTitle", "HomeStartOptionsMyGarageTitle");
-        SetTextMeshTranslation(UIHomeStartOptions, "Root/MyGarageLayer/Panel/ButtonWeapon/WeaponUpdateText", "HomeStartOptionsWeaponUpdateText");
-        SetTextMeshTranslation(UIHomeStartOptions, "Root/MyGarageLayer/Panel/MyCars/MyCarsText", "HomeStartOptionsMyCarsText");
-        SetTextMeshTranslation(UIWeaponUpdateLayer, "Root/Panel/UpdateText", "WeaponUpdatesTitle");
-        SetTextMeshTranslation(UIWeaponUpdateLayer, "Root/Panel/PanelInner/BulletsSet/BulletText", "WeaponUpdatesMaxBulletsText");
-        SetTextMeshTranslation(UIWeaponUpdateLayer, "Root/Panel/PanelInner/ReloadSet/ReloadText", "WeaponUpdatesReloadTimeText");
-        SetTextMeshTranslation(UIWeaponUpdateLayer, "Root/Panel/PanelInner/SpeedSet/SpeedText", "WeaponUpdatesBulletSpeedText");
-        SetTextMeshTranslation(UIWeaponUpdateLayer, "Root/Panel/PanelInner/MoneySet/MoneyText", "WeaponUpdatesMoneyBonusText");
-        SetTextMeshTranslation(UIOptionsTitleText?.SceneObject, null, "OptionsTitle");
-        SetTextMeshTranslation(UIOptionsMusicText?.SceneObject, null, "OptionsMusic");
-        SetTextMeshTranslation(UIOptionsSoundText?.SceneObject, null, "OptionsSound");
-        SetTextMeshTranslation(UIOptionsVibrationText?.SceneObject, null, "OptionsVibration");
-        SetTextMeshTranslation(UIPauseLayer, "Root/TextPause", TranslationKeys.PauseTitle);
-        SetTextMeshTranslation(UIPauseLayer, "Root/ButtonResume/TextResume", TranslationKeys.PauseResume);
-        SetTextMeshTranslation(UIPauseLayer, "Root/ButtonRetry/TextRetry", TranslationKeys.PauseRetry);
-        SetTextMeshTranslation(UIPauseLayer, "Root/ButtonHome/TextHome", TranslationKeys.PauseHome);
-        SetTextMeshTranslation(UIHomeQuitPrompt, "Root/TextQuit", TranslationKeys.QuitTitle);
-        SetTextMeshTranslation(UIHomeQuitPrompt, "Root/ButtonYes/TextYes", TranslationKeys.QuitYes);
-        SetTextMeshTranslation(UIHomeQuitPrompt, "Root/ButtonNo/TextNo", TranslationKeys.QuitNo);
+        if (Views is not { } views)
+        {
+            return;
+        }
+        Translate(views.Message.OkCaption, "MessageWindowOk");
+        var review = views.Review;
+        Translate(review.Title, "ReviewTitle");
+        Translate(review.Content, "ReviewContent");
+        Translate(review.OkCaption, "ReviewButtonOK");
+        Translate(review.NoThanksCaption, "ReviewButtonNo");
+        Translate(views.GameOver.Continue.ContinueCaption, "GameOverContinueButtonText");
+        Translate(views.GameOver.Continue.NoThanksCaption, "GameOverContinueNoThanksButtonText");
+        var result = views.GameOver.Result;
+        Translate(result.Title, "GameOverTitle");
+        Translate(result.DistanceCaption, "GameOverDistance");
+        Translate(result.CollectCaption, "GameOverCollect");
+        Translate(result.EnemiesCaption, "GameOverDefeatedTitle");
+        Translate(views.Complete.CollectCaption, "CompleteCollect");
+        Translate(views.Complete.EnemiesCaption, "CompleteDefeatedTitle");
+        TranslateHome(views.Home);
+        TranslateUpgrade(views.Home.Upgrade);
+        var options = views.Options;
+        Translate(options.Title, "OptionsTitle");
+        Translate(options.Music.Caption, "OptionsMusic");
+        Translate(options.Sound.Caption, "OptionsSound");
+        Translate(options.Vibration.Caption, "OptionsVibration");
+        var pause = views.Play.Pause;
+        Translate(pause.Title, TranslationKeys.PauseTitle);
+        Translate(pause.ResumeCaption, TranslationKeys.PauseResume);
+        Translate(pause.RetryCaption, TranslationKeys.PauseRetry);
+        Translate(pause.HomeCaption, TranslationKeys.PauseHome);
+        var quit = views.Home.Quit;
+        Translate(quit.Title, TranslationKeys.QuitTitle);
+        Translate(quit.YesCaption, TranslationKeys.QuitYes);
+        Translate(quit.NoCaption, TranslationKeys.QuitNo);
     }
+
+    private void TranslateHome(HomeView home)
+    {
+        Translate(home.Title, "HomeTitle");
+        Translate(home.TouchToStart, "HomeTouchToStart");
+        Translate(home.Tutorial.Caption, "HomeTutorialText");
+        Translate(home.OptionCaption, "HomeOptionsText");
+        Translate(home.RocketCaption, "WeaponRPG");
+        Translate(home.CarColorCaption, "HomeStartOptionsCarColorText");
+        Translate(home.GarageTitle, "HomeStartOptionsMyGarageTitle");
+        Translate(home.WeaponUpdateCaption, "HomeStartOptionsWeaponUpdateText");
+        Translate(home.MyCarsCaption, "HomeStartOptionsMyCarsText");
+    }
+
+    private void TranslateUpgrade(WeaponUpgradeView upgrade)
+    {
+        Translate(upgrade.Title, "WeaponUpdatesTitle");
+        Translate(upgrade.Bullets.Caption, "WeaponUpdatesMaxBulletsText");
+        Translate(upgrade.Reload.Caption, "WeaponUpdatesReloadTimeText");
+        Translate(upgrade.Speed.Caption, "WeaponUpdatesBulletSpeedText");
+        Translate(upgrade.MoneyBonus.Caption, "WeaponUpdatesMoneyBonusText");
+    }
+
+    /// <summary>The tutorial's caption from its key, whichever step of the hint shows.</summary>
+    protected void TranslateTutorial(string translationId)
+    {
+        if (Views != null)
+        {
+            Translate(Views.Home.Tutorial.Caption, translationId);
+        }
+    }
+
+    protected void Translate(Text caption, string translationId) => caption.Value = translationService.GetText(translationId);
+
+    protected void Translate(Text caption, string translationId, int parameter) => caption.Value = translationService.GetText(translationId, parameter);
 
     public void SetTextMesh(SceneObject? target, string? subObjectId, string text)
     {
@@ -631,7 +707,7 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     // ---- Helpers ----
 
-    protected CountDownHelper? CountDown() => UIGameOverContinueScreen?.Find("Root")?.GetComponent<CountDownHelper>();
+    protected CountDownHelper? CountDown() => Views?.GameOver.Continue.CountDown;
 
     protected void ShowBanner() => ironSourceService?.ShowBanner();
 
@@ -644,9 +720,9 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
     }
 
     /// <summary>An upgrade's buy button: interactable and uncovered only when there is a next level and the money for it.</summary>
-    private static void ShowUpdateButton(SceneObject? buttonObject, int currentMoney, WeaponUpdateDataModel data)
+    private static void ShowUpdateButton(UpgradeButtonView? buy, int currentMoney, WeaponUpdateDataModel data)
     {
-        if (buttonObject == null)
+        if (buy == null)
         {
             return;
         }
@@ -654,41 +730,12 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
         var hasNext = data.currentLevel < data.max && index >= 0 && index < data.prices.Count;
         var price = hasNext ? data.prices[index] : 0;
         var affordable = hasNext && currentMoney >= price;
-        var button = buttonObject.GetComponent<Button>();
-        if (button != null)
-        {
-            button.Interactable = affordable;
-        }
-        SetShown(buttonObject.Find("Panel"), !affordable);
+        buy.Button.Interactable = affordable;
+        SetShown(buy.Cover, !affordable);
         // Prices read as every other amount of money does; a track at its top says so in words.
-        SetShown(buttonObject.Find("Coin"), hasNext);
-        var caption = buttonObject.Find("TextUpdate")?.GetComponent<Text>();
-        if (caption != null)
-        {
-            caption.Value = hasNext ? "$" + price.ToString(CultureInfo.InvariantCulture) : TranslationService.Instance.GetText(TranslationKeys.WeaponUpdatesMax);
-        }
+        SetShown(buy.Coin, hasNext);
+        buy.Price.Value = hasNext ? "$" + price.ToString(CultureInfo.InvariantCulture) : TranslationService.Instance.GetText(TranslationKeys.WeaponUpdatesMax);
     }
 
     private static Color ToColor(System.Numerics.Vector4 color) => new(color.X, color.Y, color.Z, color.W);
-
-    private SceneObject? Find(SceneObject? parent, string path)
-    {
-        var found = parent?.Find(path);
-        if (found == null)
-        {
-            Log.Error(LogTag + "Missing UI object " + (parent?.Name ?? "(no layer)") + "/" + path);
-        }
-        return found;
-    }
-
-    private T? Find<T>(SceneObject? parent, string path) where T : class
-    {
-        var holder = path.Length == 0 ? parent : Find(parent, path);
-        var component = holder?.GetComponent<T>();
-        if (holder != null && component == null)
-        {
-            Log.Error(LogTag + "Missing " + typeof(T).Name + " on " + holder.Name);
-        }
-        return component;
-    }
 }

@@ -272,20 +272,21 @@ public sealed class ScreenManagerTests : IDisposable
     }
 
     [Fact]
-    public void AMissingObjectIsLoggedAndLeavesTheRestWorking()
+    public void AManagerWithoutItsViewsIsLoggedAndLeavesTheRestWorking()
     {
-        SceneObject.DestroyImmediate(ui.Object("UIOptionLayer/Root/ButtonSoundSet/ButtonSoundOn"));
-        SceneObject.DestroyImmediate(ui.Object("UIPlayLayer/UIFight/Root/ReloadBarSet"));
+        var title = ui.TextAt("UIMessageWindow/Root/TextTitle").Value;
+        Controller.Views = null;
 
         Controller.AssignUIObjects();
-        ui.Show(UIScreens.OPTION);
+        Controller.RepaintText();
+        Controller.ShowMessageWindow("MessageWindowTitleError", "NoSuchMessage");
+        Controller.TutorialChangeToTouched();
+        Controller.CompleteScreenDrawData(4, 100, false, 30, 2, 5);
         ui.Show(UIScreens.PLAY, ScreenFixture.Weapon());
-        Controller.PlayShowReloadGauge();
-        Controller.PlayUpdateReloadGauge(0.5f);
 
-        Assert.Contains(ui.Engine.Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("ButtonSoundSet/ButtonSoundOn", StringComparison.Ordinal));
-        Assert.Contains(ui.Engine.Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("UIFight/Root/ReloadBarSet", StringComparison.Ordinal));
-        Assert.Equal(UIScreens.PLAY, Controller.CurrentScreen());
+        Assert.Contains(ui.Engine.Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("No screen views", StringComparison.Ordinal));
+        Assert.Equal(title, ui.TextAt("UIMessageWindow/Root/TextTitle").Value);
+        Assert.Equal(UIScreens.MESSAGE, Controller.CurrentScreen());
     }
 
     [Fact]

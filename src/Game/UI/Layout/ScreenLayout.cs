@@ -4,13 +4,15 @@ using Vantrix.Engine;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Templates;
 using Vantrix.Game.UI.Art;
+using Vantrix.Game.UI.Views;
 using Vantrix.Game.UI.Widgets;
 
 namespace Vantrix.Game.UI.Layout;
 
 /// <summary>
 /// The whole interface, built in code: one canvas holding the ten layers the screen manager owns,
-/// every object at the path the manager looks it up by, the version caption and the money sound.
+/// every object at its written path, the version caption and the money sound. Each screen comes
+/// back as its view, which hands the screen manager its pieces by type.
 /// The canvas is laid out for 1920×1080; every centred panel stays within 1000×1000 units so that
 /// it fits a tall window (where the canvas is about 1080 wide) as well as a wide one.
 /// </summary>
@@ -65,6 +67,7 @@ public static class ScreenLayout
         private UIController controller = null!;
         private ScreenBindings bindings = null!;
         private GarageScreen? garageScreen;
+        private Text versionCaption = null!;
 
         private IGameScreenCommands? Game => controller.gameController;
 
@@ -72,27 +75,58 @@ public static class ScreenLayout
         {
             root.Layer = engine.Layers.NameToLayer(GeneralConstants.LayerUI);
             root.AddComponent<Canvas>().SortingOrder = 10;
-            var sound = new SceneObject(engine, UIControllerBase.SfxGetMoneyName, root);
-            sound.AddComponent<AudioSource>().Clip = UISounds.Of(engine).GetMoney;
+            var sound = new SceneObject(engine, UIControllerBase.SfxGetMoneyName, root).AddComponent<AudioSource>();
+            sound.Clip = UISounds.Of(engine).GetMoney;
             bindings = root.AddComponent<ScreenBindings>();
             root.AddComponent<App.FullscreenToggle>();
             controller = root.AddComponent<UIController>();
 
-            controller.UIPlayLayer = Play(Layer("UIPlayLayer"));
-            controller.UIGameOverLayer = GameOver(Layer("UIGameOverLayer"));
-            controller.UICompleteLayer = Complete(Layer("UICompleteLayer"));
-            controller.UIMoneyLayer = MoneyPanel(Layer("UIMoneyLayer"));
-            controller.UIHomeLayer = Home(Layer("UIHomeLayer"));
-            garageScreen = GarageLayout.Build(kit, controller.UIHomeLayer);
-            controller.UIEffectLayer = Layer("UIEffectLayer");
-            controller.UIOptionLayer = Options(Layer("UIOptionLayer"));
-            controller.UIReviewLayer = Review(Layer("UIReviewLayer"));
-            controller.UIMessageWindow = Message(Layer("UIMessageWindow"));
-            controller.UIDebugLayer = Debug(Layer("UIDebugLayer"));
-            controller.UIEffectLayer.SetActive(true);
-            controller.UIMoneyLayer.SetActive(true);
+            var play = Play(Layer("UIPlayLayer"));
+            var gameOver = GameOver(Layer("UIGameOverLayer"));
+            var complete = Complete(Layer("UICompleteLayer"));
+            var moneyPanel = MoneyPanel(Layer("UIMoneyLayer"));
+            var home = Home(Layer("UIHomeLayer"));
+            var effects = Layer("UIEffectLayer");
+            var options = Options(Layer("UIOptionLayer"));
+            var review = Review(Layer("UIReviewLayer"));
+            var message = Message(Layer("UIMessageWindow"));
+            var debug = Debug(Layer("UIDebugLayer"));
+            effects.SetActive(true);
+            moneyPanel.Layer.SetActive(true);
             VersionTag();
+            controller.UIPlayLayer = play.Layer;
+            controller.UIGameOverLayer = gameOver.Layer;
+            controller.UICompleteLayer = complete.Layer;
+            controller.UIMoneyLayer = moneyPanel.Layer;
+            controller.UIHomeLayer = home.Layer;
+            controller.UIEffectLayer = effects;
+            controller.UIOptionLayer = options.Layer;
+            controller.UIReviewLayer = review.Layer;
+            controller.UIMessageWindow = message.Layer;
+            controller.UIDebugLayer = debug.Layer;
+            controller.Views = new ScreenViews
+            {
+                Home = home,
+                Play = play,
+                GameOver = gameOver,
+                Complete = complete,
+                MoneyPanel = moneyPanel,
+                Options = options,
+                Review = review,
+                Message = message,
+                Debug = debug,
+                EffectLayer = effects,
+                MoneySound = sound,
+                VersionCaption = versionCaption,
+            };
             return controller;
+        }
+
+        /// <summary>A caption that lets touches through to what lies under it.</summary>
+        private static Text Passive(Text caption)
+        {
+            caption.RaycastTarget = false;
+            return caption;
         }
 
         /// <summary>The version caption on a dark tag, which keeps it readable over a bright sky.</summary>
@@ -105,8 +139,7 @@ public static class ScreenLayout
             backing.Color = UIPalette.Shadow;
             backing.RaycastTarget = false;
             tag.AddComponent<VersionCaptionPlacement>();
-            var caption = kit.Label(tag, VersionTextName, UIKit.Center, VersionCaptionPlacement.Size, Vector2.Zero, 24f, UIPalette.TextSoft);
-            caption.RaycastTarget = false;
+            versionCaption = Passive(kit.Label(tag, VersionTextName, UIKit.Center, VersionCaptionPlacement.Size, Vector2.Zero, 24f, UIPalette.TextSoft));
         }
 
         /// <summary>A hidden full-window layer; a canvas group lets a screen fade and be locked as one.</summary>
@@ -120,7 +153,7 @@ public static class ScreenLayout
 
         // ---- Home ----
 
-        private SceneObject Home(SceneObject layer)
+        private HomeView Home(SceneObject layer)
         {
             var home = kit.Fill(layer, "Root");
             var start = kit.Fill(home, "StartScreenCollider");
@@ -128,14 +161,11 @@ public static class ScreenLayout
             start.AddComponent<Button>().Clicked += () => Game?.PlayGame();
             var placement = home.AddComponent<ShortWindowPlacement>();
 
-            var title = kit.Label(home, "TextTitle", UIKit.Center, new Vector2(1000f, 190f), new Vector2(0f, 270f), 170f, UIPalette.Gold);
-            title.RaycastTarget = false;
+            var title = Passive(kit.Label(home, "TextTitle", UIKit.Center, new Vector2(1000f, 190f), new Vector2(0f, 270f), 170f, UIPalette.Gold));
             title.Material = UIMaterials.Of(engine).TitleFont;
             title.SceneObject.AddComponent<TitleAnimation>();
-            var stage = kit.Label(home, "TextStageNumber", UIKit.Center, new Vector2(800f, 80f), new Vector2(0f, 130f), 64f, UIPalette.Text);
-            stage.RaycastTarget = false;
-            var touch = kit.Label(home, "TextTouchToStart", UIKit.Center, new Vector2(900f, 80f), new Vector2(0f, -40f), 58f, UIPalette.Text);
-            touch.RaycastTarget = false;
+            var stage = Passive(kit.Label(home, "TextStageNumber", UIKit.Center, new Vector2(800f, 80f), new Vector2(0f, 130f), 64f, UIPalette.Text));
+            var touch = Passive(kit.Label(home, "TextTouchToStart", UIKit.Center, new Vector2(900f, 80f), new Vector2(0f, -40f), 58f, UIPalette.Text));
             touch.SceneObject.AddComponent<Pulse>();
             // A short window stacks the title, stage and start caption from the top, narrow enough to keep
             // clear of the money panel and of the bottom panel, which moves to the right corner.
@@ -147,26 +177,48 @@ public static class ScreenLayout
             var optionButton = new SceneObject(engine, "ButtonOption", options);
             optionButton.AddComponent<RectTransform>().Stretch();
             kit.Icon(optionButton, "Icon", kit.Sprites.Options, UIKit.Left, new Vector2(64f), new Vector2(24f, 4f), UIPalette.Text);
-            var optionText = kit.Label(optionButton, "TextOption", UIKit.Right, new Vector2(196f, 90f), new Vector2(-12f, 4f), 40f, UIPalette.Text);
-            optionText.RaycastTarget = false;
+            var optionText = Passive(kit.Label(optionButton, "TextOption", UIKit.Right, new Vector2(196f, 90f), new Vector2(-12f, 4f), 40f, UIPalette.Text));
             // Under the money panel, where no screen of the home puts anything at any window shape.
             kit.IconButton(home, "ButtonQuit", kit.Sprites.Power, UIKit.TopLeft, 110f, new Vector2(30f, -190f), UIPalette.Muted, () => controller.ShowQuitPrompt());
 
             var startOptions = StartOptions(home);
-            placement.Add(startOptions, Placed(startOptions) with { Scale = 1f }, new(UIKit.BottomRight, StartOptionsSize, new Vector2(-30f, StartOptionsBottom), Scale: 0.8f));
-            var rocket = Rocket(home);
+            placement.Add(startOptions.Panel, Placed(startOptions.Panel) with { Scale = 1f }, new(UIKit.BottomRight, StartOptionsSize, new Vector2(-30f, StartOptionsBottom), Scale: 0.8f));
+            var (rocket, rocketCaption) = Rocket(home);
             placement.Add(rocket, Placed(rocket), new(UIKit.BottomLeft, RocketSize, new Vector2(200f, StartOptionsBottom)));
             var clear = home.AddComponent<StartPanelClearOfCar>();
             clear.placement = placement;
-            clear.panel = startOptions.GetComponent<RectTransform>();
+            clear.panel = startOptions.Panel.GetComponent<RectTransform>();
             clear.panelRest = clear.panel!.AnchoredPosition;
             clear.rocket = rocket.GetComponent<RectTransform>();
             clear.rocketRest = clear.rocket!.AnchoredPosition;
-            Tutorial(layer);
-            WeaponUpgrade(layer);
-            QuitPrompt(layer);
-            return layer;
+            var tutorial = Tutorial(layer);
+            var upgrade = WeaponUpgrade(layer);
+            var quit = QuitPrompt(layer);
+            garageScreen = GarageLayout.Build(kit, layer);
+            return new HomeView
+            {
+                Layer = layer,
+                Title = title,
+                TouchToStart = touch,
+                StageText = stage,
+                StartArea = start,
+                OptionCaption = optionText,
+                StartOptions = startOptions.Panel,
+                CarColorCaption = startOptions.CarColorCaption,
+                GarageTitle = startOptions.GarageTitle,
+                WeaponUpdateCaption = startOptions.WeaponUpdateCaption,
+                MyCarsCaption = startOptions.MyCarsCaption,
+                Rocket = rocket,
+                RocketCaption = rocketCaption,
+                Tutorial = tutorial,
+                Upgrade = upgrade,
+                Quit = quit,
+                Garage = garageScreen,
+            };
         }
+
+        /// <summary>The car colour and garage panel with its four captions.</summary>
+        private readonly record struct StartOptionsParts(SceneObject Panel, Text CarColorCaption, Text GarageTitle, Text WeaponUpdateCaption, Text MyCarsCaption);
 
         /// <summary>An element's placement as built, for the window shape the layout is made for.</summary>
         private static ShortWindowPlacement.Placement Placed(SceneObject element)
@@ -177,12 +229,12 @@ public static class ScreenLayout
         }
 
         /// <summary>The car colour and the garage (upgrades and cars) along the bottom, just above the banner.</summary>
-        private SceneObject StartOptions(SceneObject home)
+        private StartOptionsParts StartOptions(SceneObject home)
         {
             var panel = kit.Node(home, "UIHomeStartOptions", UIKit.Bottom, StartOptionsSize, new Vector2(0f, StartOptionsBottom));
             var inner = kit.Fill(panel, "Root");
             var colours = kit.Panel(inner, "SelectCarColor", UIKit.Left, new Vector2(400f, 290f), Vector2.Zero, UIPalette.Panel);
-            kit.Label(colours, "TextCarColor", UIKit.Top, new Vector2(370f, 70f), new Vector2(0f, -18f), 40f, UIPalette.TextSoft).RaycastTarget = false;
+            var colourCaption = Passive(kit.Label(colours, "TextCarColor", UIKit.Top, new Vector2(370f, 70f), new Vector2(0f, -18f), 40f, UIPalette.TextSoft));
             var swatches = kit.Node(colours, "Colors", UIKit.Bottom, new Vector2(360f, 150f), new Vector2(0f, 30f));
             swatches.AddComponent<LayoutGroup>().Spacing = 14f;
             var choice = kit.Node(colours, "Selected", UIKit.Center, new Vector2(100f), Vector2.Zero);
@@ -206,61 +258,63 @@ public static class ScreenLayout
 
             var garage = kit.Panel(inner, "MyGarageLayer", UIKit.Right, new Vector2(570f, 290f), Vector2.Zero, UIPalette.Panel);
             var garagePanel = kit.Fill(garage, "Panel");
-            kit.Label(garagePanel, "MyGarageTitle", UIKit.Top, new Vector2(540f, 70f), new Vector2(0f, -18f), 40f, UIPalette.TextSoft).RaycastTarget = false;
+            var garageTitle = Passive(kit.Label(garagePanel, "MyGarageTitle", UIKit.Top, new Vector2(540f, 70f), new Vector2(0f, -18f), 40f, UIPalette.TextSoft));
             var weapon = kit.Button(garagePanel, "ButtonWeapon", UIKit.BottomLeft, new Vector2(255f, 170f), new Vector2(20f, 24f), UIPalette.Accent, () => Game?.ShowWeaponUpdates());
             kit.Icon(weapon, "Icon", kit.Sprites.Handgun, UIKit.Top, new Vector2(84f), new Vector2(0f, -8f), UIPalette.Text);
-            kit.Label(weapon, "WeaponUpdateText", UIKit.Bottom, new Vector2(240f, 76f), new Vector2(0f, 12f), 32f, UIPalette.Text).RaycastTarget = false;
+            var weaponCaption = Passive(kit.Label(weapon, "WeaponUpdateText", UIKit.Bottom, new Vector2(240f, 76f), new Vector2(0f, 12f), 32f, UIPalette.Text));
             var cars = kit.Button(garagePanel, "MyCars", UIKit.BottomRight, new Vector2(255f, 170f), new Vector2(-20f, 24f), UIPalette.Secondary, () => garageScreen?.Show());
             kit.Icon(cars, "Icon", kit.Sprites.Car, UIKit.Top, new Vector2(96f), new Vector2(0f, -4f), UIPalette.Text);
-            kit.Label(cars, "MyCarsText", UIKit.Bottom, new Vector2(240f, 76f), new Vector2(0f, 12f), 32f, UIPalette.Text).RaycastTarget = false;
-            return panel;
+            var carsCaption = Passive(kit.Label(cars, "MyCarsText", UIKit.Bottom, new Vector2(240f, 76f), new Vector2(0f, 12f), 32f, UIPalette.Text));
+            return new(panel, colourCaption, garageTitle, weaponCaption, carsCaption);
         }
 
         /// <summary>The rocket launcher for a video, on the right.</summary>
-        private SceneObject Rocket(SceneObject home)
+        private (SceneObject Holder, Text Caption) Rocket(SceneObject home)
         {
             var holder = kit.Node(home, "UIButtonRPG", UIKit.Right, RocketSize, new Vector2(-40f, -250f));
             var inner = kit.Fill(holder, "Root");
             UIKit.PopIn(inner);
             var button = kit.Button(inner, "ButtonRPG", UIKit.Center, new Vector2(250f, 300f), Vector2.Zero, UIPalette.Secondary, () => Game?.ShowAdAndGetBazooka());
             kit.Icon(button, "Icon", kit.Sprites.Rocket, UIKit.Top, new Vector2(130f), new Vector2(0f, -20f), UIPalette.Text);
-            kit.Label(button, "TextRPG", UIKit.Bottom, new Vector2(230f, 100f), new Vector2(0f, 44f), 34f, UIPalette.Text).RaycastTarget = false;
+            var caption = Passive(kit.Label(button, "TextRPG", UIKit.Bottom, new Vector2(230f, 100f), new Vector2(0f, 44f), 34f, UIPalette.Text));
             var badge = kit.Node(button, "VideoBadge", UIKit.TopRight, new Vector2(80f), new Vector2(20f, 20f));
             var disc = badge.AddComponent<Image>();
             disc.Sprite = kit.Sprites.Disc;
             disc.Color = UIPalette.Accent;
             disc.RaycastTarget = false;
             kit.Icon(badge, "Icon", kit.Sprites.Video, UIKit.Center, new Vector2(48f), Vector2.Zero, UIPalette.Text);
-            return holder;
+            return (holder, caption);
         }
 
         /// <summary>The first-run hint: a finger that taps, and a caption telling what to do.</summary>
-        private void Tutorial(SceneObject layer)
+        private TutorialView Tutorial(SceneObject layer)
         {
             var tutorial = kit.Fill(layer, "UITutorial");
             var hint = kit.Node(tutorial, "Root", UIKit.Center, new Vector2(1000f, 500f), new Vector2(0f, -180f));
-            hint.AddComponent<Animator>().Controller = UIAnimations.Tutorial();
+            var animation = hint.AddComponent<Animator>();
+            animation.Controller = UIAnimations.Tutorial();
             var ripple = kit.Icon(hint, "Ripple", kit.Sprites.Ring, UIKit.Center, new Vector2(260f), new Vector2(0f, -60f), UIPalette.Gold);
             ripple.PreserveAspect = true;
             kit.Icon(hint, "Finger", kit.Sprites.Finger, UIKit.Center, new Vector2(180f), new Vector2(0f, -60f), UIPalette.Text);
-            var caption = kit.Label(hint, "TextAim", UIKit.Top, new Vector2(1000f, 120f), new Vector2(0f, 0f), 64f, UIPalette.Text);
-            caption.RaycastTarget = false;
+            var caption = Passive(kit.Label(hint, "TextAim", UIKit.Top, new Vector2(1000f, 120f), new Vector2(0f, 0f), 64f, UIPalette.Text));
+            return new TutorialView { Overlay = tutorial, Animation = animation, Caption = caption };
         }
 
         /// <summary>"Quit?" with yes and no, over a veil that keeps the home screen's touches from it.</summary>
-        private void QuitPrompt(SceneObject layer)
+        private QuitPromptView QuitPrompt(SceneObject layer)
         {
             var prompt = kit.Fill(layer, "UIQuitPopUp");
             prompt.SetActive(false);
-            var panel = Dialog(prompt, new Vector2(760f, 420f), "TextQuit", new Vector2(680f, 130f), -40f, 80f);
+            var (panel, title) = Dialog(prompt, new Vector2(760f, 420f), "TextQuit", new Vector2(680f, 130f), -40f, 80f);
             var yes = kit.Button(panel, "ButtonYes", UIKit.BottomLeft, new Vector2(320f, 140f), new Vector2(40f, 50f), UIPalette.Danger, () => Game?.ControlQuitGame());
-            kit.Label(yes, "TextYes", UIKit.Center, new Vector2(290f, 120f), new Vector2(0f, 4f), 60f, UIPalette.Text).RaycastTarget = false;
+            var yesCaption = Passive(kit.Label(yes, "TextYes", UIKit.Center, new Vector2(290f, 120f), new Vector2(0f, 4f), 60f, UIPalette.Text));
             var no = kit.Button(panel, "ButtonNo", UIKit.BottomRight, new Vector2(320f, 140f), new Vector2(-40f, 50f), UIPalette.Secondary, () => controller.HideQuitPrompt());
-            kit.Label(no, "TextNo", UIKit.Center, new Vector2(290f, 120f), new Vector2(0f, 4f), 60f, UIPalette.Text).RaycastTarget = false;
+            var noCaption = Passive(kit.Label(no, "TextNo", UIKit.Center, new Vector2(290f, 120f), new Vector2(0f, 4f), 60f, UIPalette.Text));
+            return new QuitPromptView { Prompt = prompt, Title = title, YesCaption = yesCaption, NoCaption = noCaption };
         }
 
         /// <summary>The upgrade dialog: the weapon, its three levelled upgrades and the money bonus, each with a buy button.</summary>
-        private void WeaponUpgrade(SceneObject layer)
+        private WeaponUpgradeView WeaponUpgrade(SceneObject layer)
         {
             var dialog = kit.Fill(layer, "UIWeaponUpgradePopUp");
             dialog.SetActive(false);
@@ -268,7 +322,7 @@ public static class ScreenLayout
             var dialogRoot = kit.Node(dialog, "Root", UIKit.Center, new Vector2(1000f, 890f), Vector2.Zero);
             UIKit.PopIn(dialogRoot);
             var panel = kit.Panel(dialogRoot, "Panel", UIKit.Center, new Vector2(1000f, 890f), Vector2.Zero, UIPalette.Panel);
-            kit.Label(panel, "UpdateText", UIKit.Top, new Vector2(760f, 100f), new Vector2(0f, -22f), 60f, UIPalette.Text).RaycastTarget = false;
+            var title = Passive(kit.Label(panel, "UpdateText", UIKit.Top, new Vector2(760f, 100f), new Vector2(0f, -22f), 60f, UIPalette.Text));
             kit.IconButton(panel, "ButtonClose", kit.Sprites.Close, UIKit.TopRight, 96f, new Vector2(-24f, -24f), UIPalette.Danger, () => controller.HideWeaponUpdateLayer());
             var inner = kit.Node(panel, "PanelInner", UIKit.Bottom, new Vector2(940f, 740f), new Vector2(0f, 26f));
 
@@ -276,35 +330,65 @@ public static class ScreenLayout
             var set = kit.Fill(info, "WeaponSet");
             var icon = kit.Icon(set, "WeaponIcon", kit.Sprites.Handgun, UIKit.Left, new Vector2(130f), new Vector2(30f, 0f), UIPalette.Gold);
             icon.PreserveAspect = true;
-            kit.Label(set, "WeaponText", UIKit.Left, new Vector2(740f, 110f), new Vector2(180f, 0f), 56f, UIPalette.Text, TextAlignment.MiddleLeft).RaycastTarget = false;
+            var weaponText = Passive(kit.Label(set, "WeaponText", UIKit.Left, new Vector2(740f, 110f), new Vector2(180f, 0f), 56f, UIPalette.Text, TextAlignment.MiddleLeft));
 
-            UpgradeRow(inner, "BulletsSet", "BulletText", "BulletUpgradeIndicator", 0, () => bindings.weaponUpdateController?.UpdateBullet());
-            UpgradeRow(inner, "ReloadSet", "ReloadText", "ReloadUpgradeIndicator", 1, () => bindings.weaponUpdateController?.UpdateReloadTime());
-            UpgradeRow(inner, "SpeedSet", "SpeedText", "SpeedUpgradeIndicator", 2, () => bindings.weaponUpdateController?.UpdateSpeed());
-            var money = UpgradeRow(inner, "MoneySet", "MoneyText", null, 3, () => bindings.weaponUpdateController?.UpdateMoneyBonus());
-            kit.Label(money, "MoneyValue", UIKit.Left, new Vector2(300f, 90f), new Vector2(380f, 0f), 56f, UIPalette.Gold).RaycastTarget = false;
+            var (bulletsRow, bulletsCaption) = UpgradeRow(inner, "BulletsSet", "BulletText", 0);
+            var bulletPips = Indicators(bulletsRow, "BulletUpgradeIndicator");
+            var bullets = BuyRow(bulletsRow, bulletsCaption, () => bindings.weaponUpdateController?.UpdateBullet());
+            var (reloadRow, reloadCaption) = UpgradeRow(inner, "ReloadSet", "ReloadText", 1);
+            var reloadPips = Indicators(reloadRow, "ReloadUpgradeIndicator");
+            var reload = BuyRow(reloadRow, reloadCaption, () => bindings.weaponUpdateController?.UpdateReloadTime());
+            var (speedRow, speedCaption) = UpgradeRow(inner, "SpeedSet", "SpeedText", 2);
+            var speedPips = Indicators(speedRow, "SpeedUpgradeIndicator");
+            var speed = BuyRow(speedRow, speedCaption, () => bindings.weaponUpdateController?.UpdateSpeed());
+            var (moneyRow, moneyCaption) = UpgradeRow(inner, "MoneySet", "MoneyText", 3);
+            var money = BuyRow(moneyRow, moneyCaption, () => bindings.weaponUpdateController?.UpdateMoneyBonus());
+            var moneyValue = Passive(kit.Label(moneyRow, "MoneyValue", UIKit.Left, new Vector2(300f, 90f), new Vector2(380f, 0f), 56f, UIPalette.Gold));
+            return new WeaponUpgradeView
+            {
+                Dialog = dialog,
+                Title = title,
+                WeaponIcon = icon,
+                WeaponText = weaponText,
+                Bullets = bullets,
+                Reload = reload,
+                Speed = speed,
+                MoneyBonus = money,
+                BulletIndicators = bulletPips,
+                ReloadIndicators = reloadPips,
+                SpeedIndicators = speedPips,
+                MoneyBonusValue = moneyValue,
+            };
         }
 
-        /// <summary>One upgrade: its name, ten level pips (when it has levels) and a buy button with the price and a cover.</summary>
-        private SceneObject UpgradeRow(SceneObject inner, string name, string captionName, string? indicatorName, int index, Action buy)
+        /// <summary>One upgrade's row with its name; its level pips (when it has levels) and then its buy button go on it.</summary>
+        private (SceneObject Row, Text Caption) UpgradeRow(SceneObject inner, string name, string captionName, int index)
         {
             const float rowHeight = 140f;
             var row = kit.Node(inner, name, UIKit.Top, new Vector2(940f, rowHeight - 14f), new Vector2(0f, -166f - index * rowHeight));
             kit.Backing(row, kit.Sprites.Panel, UIPalette.PanelInner.WithAlpha(0.55f), 0.6f);
-            kit.Label(row, captionName, UIKit.Left, new Vector2(340f, 110f), new Vector2(24f, 0f), 38f, UIPalette.Text, TextAlignment.MiddleLeft).RaycastTarget = false;
-            if (indicatorName != null)
+            return (row, Passive(kit.Label(row, captionName, UIKit.Left, new Vector2(340f, 110f), new Vector2(24f, 0f), 38f, UIPalette.Text, TextAlignment.MiddleLeft)));
+        }
+
+        private UpgradeRowView BuyRow(SceneObject row, Text caption, Action buy) => new() { Caption = caption, Button = UpgradeButton(row, buy) };
+
+        /// <summary>Ten level pips in fixed places, so a track with fewer levels lines up with the others from the left.</summary>
+        private UpgradeIndicatorsView Indicators(SceneObject row, string name)
+        {
+            var layer = kit.Node(row, name, UIKit.Left, new Vector2(300f, 60f), new Vector2(380f, 0f));
+            var pips = new List<Image>(Player.UpdatesConstants.UpgradeIndicatorMaxNumber);
+            for (var i = 1; i <= Player.UpdatesConstants.UpgradeIndicatorMaxNumber; i++)
             {
-                // Fixed places, so a track with fewer levels lines up with the others from the left.
-                var pips = kit.Node(row, indicatorName, UIKit.Left, new Vector2(300f, 60f), new Vector2(380f, 0f));
-                for (var i = 1; i <= Player.UpdatesConstants.UpgradeIndicatorMaxNumber; i++)
-                {
-                    kit.Backing(kit.Node(pips, "Update" + i, UIKit.Left, new Vector2(24f, 52f), new Vector2((i - 1) * 30f, 0f)), kit.Sprites.ButtonPressed, Color.White, 0.25f);
-                }
+                pips.Add(kit.Backing(kit.Node(layer, "Update" + i, UIKit.Left, new Vector2(24f, 52f), new Vector2((i - 1) * 30f, 0f)), kit.Sprites.ButtonPressed, Color.White, 0.25f));
             }
+            return new UpgradeIndicatorsView { Layer = layer, Pips = pips };
+        }
+
+        private UpgradeButtonView UpgradeButton(SceneObject row, Action buy)
+        {
             var button = kit.Button(row, "UpdateButton", UIKit.Right, new Vector2(220f, 100f), new Vector2(-16f, 0f), UIPalette.Good, buy);
-            kit.Icon(button, "Coin", kit.Sprites.Coin, UIKit.Left, new Vector2(50f), new Vector2(16f, 4f), Color.White);
-            var price = kit.Label(button, "TextUpdate", UIKit.Right, new Vector2(150f, 80f), new Vector2(-10f, 4f), 40f, UIPalette.Text);
-            price.RaycastTarget = false;
+            var coin = kit.Icon(button, "Coin", kit.Sprites.Coin, UIKit.Left, new Vector2(50f), new Vector2(16f, 4f), Color.White);
+            var price = Passive(kit.Label(button, "TextUpdate", UIKit.Right, new Vector2(150f, 80f), new Vector2(-10f, 4f), 40f, UIPalette.Text));
             // The cover lies over a button that cannot be used and takes its clicks, so that they are refused out loud.
             var cover = kit.Fill(button, "Panel");
             kit.Backing(cover, kit.Sprites.ButtonReleased, UIPalette.Cover).RaycastTarget = true;
@@ -312,12 +396,12 @@ public static class ScreenLayout
             refusal.sound = button.AddComponent<AudioSource>();
             refusal.sound.Clip = UISounds.Of(engine).Refuse;
             cover.AddComponent<Button>().Clicked += refusal.Refuse;
-            return row;
+            return new UpgradeButtonView { Button = button.GetComponent<Button>()!, Cover = cover, Coin = coin.SceneObject, Price = price };
         }
 
         // ---- Play HUD ----
 
-        private SceneObject Play(SceneObject layer)
+        private PlayView Play(SceneObject layer)
         {
             var filter = kit.Fill(layer, "UISlowMotionFilter");
             var veil = kit.Fill(filter, "Root");
@@ -328,19 +412,21 @@ public static class ScreenLayout
             edges.Sprite = kit.Sprites.Vignette;
             edges.Color = UIPalette.SlowMotion.WithAlpha(0f);
             edges.RaycastTarget = false;
-            veil.AddComponent<Animator>().Controller = UIAnimations.SlowMotionFilter();
+            var filterAnimator = veil.AddComponent<Animator>();
+            filterAnimator.Controller = UIAnimations.SlowMotionFilter();
 
             var money = kit.Node(layer, "UIMoneyLayer", UIKit.TopLeft, new Vector2(460f, 135f), new Vector2(30f, -24f));
             var panel = kit.Panel(money, "Root", UIKit.TopLeft, new Vector2(460f, 135f), Vector2.Zero, UIPalette.Panel);
-            panel.AddComponent<Animator>().Controller = UIAnimations.MoneyPanel();
+            var moneyAnimator = panel.AddComponent<Animator>();
+            moneyAnimator.Controller = UIAnimations.MoneyPanel();
             kit.Icon(panel, "IconCoin", kit.Sprites.Coin, UIKit.TopLeft, new Vector2(60f), new Vector2(26f, -10f), Color.White);
-            kit.Label(panel, "TextMoneyNumber", UIKit.TopLeft, new Vector2(330f, 68f), new Vector2(104f, -6f), 54f, UIPalette.Gold, TextAlignment.MiddleLeft).RaycastTarget = false;
+            var coins = Passive(kit.Label(panel, "TextMoneyNumber", UIKit.TopLeft, new Vector2(330f, 68f), new Vector2(104f, -6f), 54f, UIPalette.Gold, TextAlignment.MiddleLeft));
             kit.Icon(panel, "IconCar", kit.Sprites.Car, UIKit.BottomLeft, new Vector2(56f), new Vector2(28f, 8f), UIPalette.TextSoft);
-            kit.Label(panel, "TextEnemyNumber", UIKit.BottomLeft, new Vector2(330f, 56f), new Vector2(104f, 8f), 44f, UIPalette.Text, TextAlignment.MiddleLeft).RaycastTarget = false;
+            var enemies = Passive(kit.Label(panel, "TextEnemyNumber", UIKit.BottomLeft, new Vector2(330f, 56f), new Vector2(104f, 8f), 44f, UIPalette.Text, TextAlignment.MiddleLeft));
 
             var fight = kit.Fill(kit.Fill(layer, "UIFight"), "Root");
             var pause = kit.Node(fight, "UIPause", UIKit.TopRight, new Vector2(130f), new Vector2(-30f, -30f));
-            kit.IconButton(pause, "ButtonPause", kit.Sprites.Pause, UIKit.Center, 130f, Vector2.Zero, UIPalette.Secondary, () => Game?.ControlPauseGame());
+            var pauseButton = kit.IconButton(pause, "ButtonPause", kit.Sprites.Pause, UIKit.Center, 130f, Vector2.Zero, UIPalette.Secondary, () => Game?.ControlPauseGame());
             var plate = kit.Node(fight, "BulletPlate", UIKit.Bottom, new Vector2(760f, 140f), new Vector2(0f, 24f));
             kit.Backing(plate, kit.Sprites.Panel, UIPalette.Panel.WithAlpha(0.6f), 0.8f);
             var bullets = kit.Node(fight, "BulletStats", UIKit.Bottom, new Vector2(740f, 120f), new Vector2(0f, 34f));
@@ -349,34 +435,55 @@ public static class ScreenLayout
             var barBase = kit.Fill(gauge, "BarBase");
             kit.Backing(barBase, kit.Sprites.ButtonPressed, UIPalette.Panel, 0.4f);
             var bar = kit.Fill(barBase, "ProgressBar", 7f);
-            bar.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+            var barTransform = bar.GetComponent<RectTransform>()!;
+            barTransform.Pivot = new Vector2(0f, 0.5f);
             kit.Backing(bar, kit.Sprites.ButtonPressed, UIPalette.Gold, 0.3f);
 
-            Pause(layer);
-            return layer;
+            return new PlayView
+            {
+                Layer = layer,
+                MoneyPanel = moneyAnimator,
+                CoinsText = coins,
+                EnemyNumber = enemies,
+                PauseHolder = pause,
+                PauseButton = pauseButton,
+                SlowMotionFilter = filterAnimator,
+                BulletBar = bullets,
+                ReloadGauge = gauge,
+                ReloadBar = barTransform,
+                Pause = Pause(layer),
+            };
         }
 
-        private void Pause(SceneObject layer)
+        private PauseView Pause(SceneObject layer)
         {
             var pause = kit.Fill(layer, "UIPauseLayer");
             pause.SetActive(false);
-            var panel = Dialog(pause, new Vector2(720f, 720f), "TextPause", new Vector2(660f, 110f), -30f, 72f);
-            PauseButton(panel, "Resume", kit.Sprites.Play, 0, UIPalette.Accent, () => Game?.ControlResumeGame());
-            PauseButton(panel, "Retry", kit.Sprites.Retry, 1, UIPalette.Secondary, () => Game?.ControlRetryStage());
-            PauseButton(panel, "Home", kit.Sprites.Home, 2, UIPalette.Secondary, () => Game?.ControlEndRunAndGoHome());
+            var (panel, title) = Dialog(pause, new Vector2(720f, 720f), "TextPause", new Vector2(660f, 110f), -30f, 72f);
+            return new PauseView
+            {
+                Layer = pause,
+                Title = title,
+                ResumeCaption = PauseButton(panel, "Resume", kit.Sprites.Play, 0, UIPalette.Accent, () => Game?.ControlResumeGame()),
+                RetryCaption = PauseButton(panel, "Retry", kit.Sprites.Retry, 1, UIPalette.Secondary, () => Game?.ControlRetryStage()),
+                HomeCaption = PauseButton(panel, "Home", kit.Sprites.Home, 2, UIPalette.Secondary, () => Game?.ControlEndRunAndGoHome()),
+            };
         }
 
         /// <summary>One of the pause panel's buttons, stacked under the title, its caption as tall as the button allows.</summary>
-        private void PauseButton(SceneObject panel, string name, Sprite icon, int index, Color color, Action click)
+        private Text PauseButton(SceneObject panel, string name, Sprite icon, int index, Color color, Action click)
         {
             var button = kit.Button(panel, "Button" + name, UIKit.Top, new Vector2(640f, 140f), new Vector2(0f, -160f - index * 170f), color, click);
             kit.Icon(button, "Icon", icon, UIKit.Left, new Vector2(84f), new Vector2(30f, 4f), UIPalette.Text);
-            kit.Label(button, "Text" + name, UIKit.Right, new Vector2(510f, 124f), new Vector2(-12f, 4f), PauseCaptionSize, UIPalette.Text).RaycastTarget = false;
+            return Passive(kit.Label(button, "Text" + name, UIKit.Right, new Vector2(510f, 124f), new Vector2(-12f, 4f), PauseCaptionSize, UIPalette.Text));
         }
 
         // ---- Result screens ----
 
-        private SceneObject GameOver(SceneObject layer)
+        private GameOverView GameOver(SceneObject layer) => new() { Layer = layer, Continue = ContinueOffer(layer), Result = GameOverResult(layer) };
+
+        /// <summary>The offer to continue after a video, with its countdown ring.</summary>
+        private ContinueView ContinueOffer(SceneObject layer)
         {
             var offer = kit.Fill(layer, "UICountDown");
             kit.Veil(offer);
@@ -398,51 +505,84 @@ public static class ScreenLayout
             var buttons = kit.Node(offerRoot, "ButtonSet", UIKit.Bottom, new Vector2(840f, 340f), new Vector2(0f, 30f));
             var proceed = kit.Button(buttons, "UIButtonContinue", UIKit.Top, new Vector2(700f, 150f), new Vector2(0f, -20f), UIPalette.Accent, () => Game?.ShowAdAndContinue());
             kit.Icon(proceed, "Icon", kit.Sprites.Video, UIKit.Left, new Vector2(80f), new Vector2(34f, 4f), UIPalette.Text);
-            kit.Label(proceed, "TextContinue", UIKit.Right, new Vector2(560f, 120f), new Vector2(-20f, 4f), 54f, UIPalette.Text).RaycastTarget = false;
+            var proceedCaption = Passive(kit.Label(proceed, "TextContinue", UIKit.Right, new Vector2(560f, 120f), new Vector2(-20f, 4f), 54f, UIPalette.Text));
             var decline = kit.Node(buttons, "UIButtonNoThanks", UIKit.Bottom, new Vector2(520f, 110f), new Vector2(0f, 20f));
             decline.AddComponent<TouchArea>();
             decline.AddComponent<Button>().Clicked += () => controller.GameOverShotGetScreen();
-            kit.Label(decline, "TextNoThanks", UIKit.Center, new Vector2(520f, 100f), Vector2.Zero, 44f, UIPalette.TextSoft).RaycastTarget = false;
-            offerRoot.AddComponent<CountDownHelper>();
+            var declineCaption = Passive(kit.Label(decline, "TextNoThanks", UIKit.Center, new Vector2(520f, 100f), Vector2.Zero, 44f, UIPalette.TextSoft));
+            var countDown = offerRoot.AddComponent<CountDownHelper>();
+            return new ContinueView { Screen = offer, CountDown = countDown, ContinueCaption = proceedCaption, NoThanksCaption = declineCaption };
+        }
 
+        private GameOverResultView GameOverResult(SceneObject layer)
+        {
             var result = kit.Fill(layer, "UIGameOver");
-            result.AddComponent<Animator>().Controller = UIAnimations.ResultPiles("GameOverPiles", doubled: false);
+            var animator = result.AddComponent<Animator>();
+            animator.Controller = UIAnimations.ResultPiles("GameOverPiles", doubled: false);
             kit.Veil(result);
             var resultRoot = ResultPanel(result);
-            Piles(resultRoot, "IconMoneyPile", null);
+            var piles = Piles(resultRoot, "IconMoneyPile", null);
             var stats = kit.Fill(resultRoot, "ResultStats");
-            kit.Label(stats, "TextGameOver", UIKit.Top, new Vector2(900f, 120f), new Vector2(0f, -30f), 84f, UIPalette.Danger).RaycastTarget = false;
-            StatRow(stats, "TextDistance", "TextDistanceNumber", 0);
-            StatRow(stats, "TextEnemiesDefeated", "TextEnemyNumber", 1);
-            MoneyLine(stats);
+            var title = Passive(kit.Label(stats, "TextGameOver", UIKit.Top, new Vector2(900f, 120f), new Vector2(0f, -30f), 84f, UIPalette.Danger));
+            var (distanceCaption, distance) = StatRow(stats, "TextDistance", "TextDistanceNumber", 0);
+            var (enemiesCaption, enemies) = StatRow(stats, "TextEnemiesDefeated", "TextEnemyNumber", 1);
+            var money = MoneyLine(stats);
             var badge = kit.Node(stats, "NewRecordSet", UIKit.TopRight, new Vector2(120f), new Vector2(-30f, -30f));
             kit.Icon(badge, "Icon", kit.Sprites.Star, UIKit.Center, new Vector2(110f), Vector2.Zero, UIPalette.Gold);
             badge.SetActive(false);
-            CollectButton(stats, () => Game?.ControlCollectMoneyGameOver());
-            return layer;
+            var (_, collectCaption) = CollectButton(stats, () => Game?.ControlCollectMoneyGameOver());
+            return new GameOverResultView
+            {
+                Screen = result,
+                Animator = animator,
+                Title = title,
+                DistanceCaption = distanceCaption,
+                Distance = distance,
+                EnemiesCaption = enemiesCaption,
+                Enemies = enemies,
+                Money = money.Caption,
+                MoneyCounter = money.Counter,
+                CollectCaption = collectCaption,
+                NewRecord = badge,
+                Piles = piles,
+            };
         }
 
-        private SceneObject Complete(SceneObject layer)
+        private CompleteView Complete(SceneObject layer)
         {
-            layer.AddComponent<Animator>().Controller = UIAnimations.ResultPiles("CompletePiles", doubled: true);
+            var animator = layer.AddComponent<Animator>();
+            animator.Controller = UIAnimations.ResultPiles("CompletePiles", doubled: true);
             kit.Veil(layer);
             var resultRoot = ResultPanel(layer);
-            Piles(resultRoot, "IconMoneyPile", null);
-            Piles(kit.Fill(resultRoot, "UIDoubleMoneySet"), string.Empty, UIPalette.Gold);
+            var piles = Piles(resultRoot, "IconMoneyPile", null);
+            var doublePiles = Piles(kit.Fill(resultRoot, "UIDoubleMoneySet"), string.Empty, UIPalette.Gold);
             var stats = kit.Fill(resultRoot, "ResultStats");
-            kit.Label(stats, "TextStageClear", UIKit.Top, new Vector2(900f, 120f), new Vector2(0f, -30f), 76f, UIPalette.Gold).RaycastTarget = false;
-            StatRow(stats, "TextEnemiesDefeated", "TextEnemyNumber", 0);
-            MoneyLine(stats);
+            var title = Passive(kit.Label(stats, "TextStageClear", UIKit.Top, new Vector2(900f, 120f), new Vector2(0f, -30f), 76f, UIPalette.Gold));
+            var (enemiesCaption, enemies) = StatRow(stats, "TextEnemiesDefeated", "TextEnemyNumber", 0);
+            var money = MoneyLine(stats);
             var twice = kit.Button(stats, "ButtonWatchAD", UIKit.Bottom, new Vector2(300f, 130f), new Vector2(-260f, 40f), UIPalette.Secondary, () => Game?.ShowAdAndDouble());
             kit.Icon(twice, "Icon", kit.Sprites.Video, UIKit.Left, new Vector2(72f), new Vector2(30f, 4f), UIPalette.Text);
             kit.Label(twice, "TextDouble", UIKit.Right, new Vector2(170f, 110f), new Vector2(-20f, 4f), 60f, UIPalette.Gold).Value = "x2";
-            var collect = CollectButton(stats, () => Game?.ControlCollectMoneyComplete());
+            var (collect, collectCaption) = CollectButton(stats, () => Game?.ControlCollectMoneyComplete());
             collect.GetComponent<RectTransform>()!.SizeDelta = new Vector2(480f, 130f);
             var placement = collect.AddComponent<BesideOrCentred>();
             placement.partner = twice;
             placement.beside = new Vector2(170f, 40f);
             placement.alone = new Vector2(0f, 40f);
-            return layer;
+            return new CompleteView
+            {
+                Layer = layer,
+                Animator = animator,
+                Title = title,
+                EnemiesCaption = enemiesCaption,
+                Enemies = enemies,
+                Money = money.Caption,
+                MoneyCounter = money.Counter,
+                CollectCaption = collectCaption,
+                DoubleItButton = twice,
+                Piles = piles,
+                DoublePiles = doublePiles,
+            };
         }
 
         private SceneObject ResultPanel(SceneObject screen)
@@ -454,139 +594,154 @@ public static class ScreenLayout
         }
 
         /// <summary>The three money piles, side by side with the money line; only the one for the amount shows.</summary>
-        private void Piles(SceneObject parent, string namePrefix, Color? glow)
+        private MoneyPilesView Piles(SceneObject parent, string namePrefix, Color? glow) => new()
         {
-            var sprites = new[] { kit.Sprites.PileSmall, kit.Sprites.PileMiddle, kit.Sprites.PileLarge };
-            var words = new[] { MoneyPile.Small, MoneyPile.Middle, MoneyPile.Large };
-            for (var i = 0; i < words.Length; i++)
+            Small = Pile(parent, namePrefix + MoneyPile.Small, kit.Sprites.PileSmall, glow),
+            Middle = Pile(parent, namePrefix + MoneyPile.Middle, kit.Sprites.PileMiddle, glow),
+            Large = Pile(parent, namePrefix + MoneyPile.Large, kit.Sprites.PileLarge, glow),
+        };
+
+        private SceneObject Pile(SceneObject parent, string name, Sprite picture, Color? glow)
+        {
+            var pile = kit.Node(parent, name, UIKit.Center, new Vector2(220f), new Vector2(280f, MoneyLineY));
+            if (glow is { } halo)
             {
-                var pile = kit.Node(parent, namePrefix + words[i], UIKit.Center, new Vector2(220f), new Vector2(280f, MoneyLineY));
-                if (glow is { } halo)
-                {
-                    kit.Icon(pile, "Glow", kit.Sprites.Disc, UIKit.Center, new Vector2(240f), Vector2.Zero, halo.WithAlpha(0.25f));
-                }
-                kit.Icon(pile, "Icon", sprites[i], UIKit.Center, new Vector2(220f), Vector2.Zero, Color.White);
-                pile.SetActive(false);
+                kit.Icon(pile, "Glow", kit.Sprites.Disc, UIKit.Center, new Vector2(240f), Vector2.Zero, halo.WithAlpha(0.25f));
             }
+            kit.Icon(pile, "Icon", picture, UIKit.Center, new Vector2(220f), Vector2.Zero, Color.White);
+            pile.SetActive(false);
+            return pile;
         }
 
-        private void StatRow(SceneObject stats, string captionName, string valueName, int index)
+        private (Text Caption, Text Value) StatRow(SceneObject stats, string captionName, string valueName, int index)
         {
             var y = -170f - index * 105f;
             var back = kit.Node(stats, captionName + "Back", UIKit.Top, new Vector2(900f, 96f), new Vector2(0f, y));
             kit.Backing(back, kit.Sprites.Panel, UIPalette.PanelInner.WithAlpha(0.6f), 0.6f);
-            kit.Label(stats, captionName, UIKit.Top, new Vector2(540f, 90f), new Vector2(-160f, y - 3f), 44f, UIPalette.TextSoft, TextAlignment.MiddleLeft).RaycastTarget = false;
-            kit.Label(stats, valueName, UIKit.Top, new Vector2(300f, 90f), new Vector2(280f, y - 3f), 54f, UIPalette.Text, TextAlignment.MiddleRight).RaycastTarget = false;
+            var caption = Passive(kit.Label(stats, captionName, UIKit.Top, new Vector2(540f, 90f), new Vector2(-160f, y - 3f), 44f, UIPalette.TextSoft, TextAlignment.MiddleLeft));
+            return (caption, Passive(kit.Label(stats, valueName, UIKit.Top, new Vector2(300f, 90f), new Vector2(280f, y - 3f), 54f, UIPalette.Text, TextAlignment.MiddleRight)));
         }
 
         /// <summary>The run's money beside its pile, counted down into the top panel on collect.</summary>
-        private void MoneyLine(SceneObject stats)
+        private (Text Caption, UIMoneyIncreaseAnimation Counter) MoneyLine(SceneObject stats)
         {
             kit.Icon(stats, "IconCoin", kit.Sprites.Coin, UIKit.Center, new Vector2(110f), new Vector2(-370f, MoneyLineY), Color.White);
-            var money = kit.Label(stats, "TextMoneyNumber", UIKit.Center, new Vector2(380f, 140f), new Vector2(-110f, MoneyLineY), 104f, UIPalette.Gold, TextAlignment.MiddleLeft);
-            money.RaycastTarget = false;
-            money.SceneObject.AddComponent<UIMoneyIncreaseAnimation>().moneyText = money;
+            var money = Passive(kit.Label(stats, "TextMoneyNumber", UIKit.Center, new Vector2(380f, 140f), new Vector2(-110f, MoneyLineY), 104f, UIPalette.Gold, TextAlignment.MiddleLeft));
+            var counter = money.SceneObject.AddComponent<UIMoneyIncreaseAnimation>();
+            counter.moneyText = money;
+            return (money, counter);
         }
 
-        private SceneObject CollectButton(SceneObject stats, Action collect)
+        private (SceneObject Button, Text Caption) CollectButton(SceneObject stats, Action collect)
         {
             var button = kit.Button(stats, "ButtonCollect", UIKit.Bottom, new Vector2(520f, 130f), new Vector2(0f, 40f), UIPalette.Accent, collect);
             kit.Icon(button, "Icon", kit.Sprites.Coin, UIKit.Left, new Vector2(76f), new Vector2(28f, 4f), Color.White);
-            kit.Label(button, "TextCollect", UIKit.Right, new Vector2(360f, 110f), new Vector2(-20f, 4f), 52f, UIPalette.Text).RaycastTarget = false;
-            return button;
+            return (button, Passive(kit.Label(button, "TextCollect", UIKit.Right, new Vector2(360f, 110f), new Vector2(-20f, 4f), 52f, UIPalette.Text)));
         }
 
         /// <summary>The money and best distance at the top left of the home screen; coins fly into it.</summary>
-        private SceneObject MoneyPanel(SceneObject layer)
+        private MoneyPanelView MoneyPanel(SceneObject layer)
         {
             var counter = layer.AddComponent<UIMoneyIncreaseAnimation>();
             var panel = kit.Panel(layer, "Root", UIKit.TopLeft, new Vector2(620f, 135f), new Vector2(30f, -24f), UIPalette.Panel);
-            panel.AddComponent<Animator>().Controller = UIAnimations.MoneyPanel();
+            var animator = panel.AddComponent<Animator>();
+            animator.Controller = UIAnimations.MoneyPanel();
             var moneyRow = kit.Node(panel, "MoneyDistanceStats", UIKit.TopLeft, new Vector2(600f, 76f), new Vector2(10f, -4f));
             kit.Icon(moneyRow, "IconCoin", kit.Sprites.Coin, UIKit.Left, new Vector2(64f), new Vector2(14f, 0f), Color.White);
-            counter.moneyText = kit.Label(moneyRow, "TextMoneyNumber", UIKit.Left, new Vector2(500f, 76f), new Vector2(94f, 0f), 58f, UIPalette.Gold, TextAlignment.MiddleLeft);
-            counter.moneyText.RaycastTarget = false;
+            var moneyText = Passive(kit.Label(moneyRow, "TextMoneyNumber", UIKit.Left, new Vector2(500f, 76f), new Vector2(94f, 0f), 58f, UIPalette.Gold, TextAlignment.MiddleLeft));
+            counter.moneyText = moneyText;
             var distanceRow = kit.Node(panel, "DistanceStats", UIKit.BottomLeft, new Vector2(600f, 54f), new Vector2(10f, 6f));
             kit.Icon(distanceRow, "IconFlag", kit.Sprites.Flag, UIKit.Left, new Vector2(44f), new Vector2(24f, 0f), UIPalette.TextSoft);
-            kit.Label(distanceRow, "TextBestMetersNumber", UIKit.Left, new Vector2(500f, 52f), new Vector2(94f, 0f), 32f, UIPalette.TextSoft, TextAlignment.MiddleLeft).RaycastTarget = false;
+            var best = Passive(kit.Label(distanceRow, "TextBestMetersNumber", UIKit.Left, new Vector2(500f, 52f), new Vector2(94f, 0f), 32f, UIPalette.TextSoft, TextAlignment.MiddleLeft));
             var suck = kit.Node(panel, "EffectSuckInPoint", UIKit.TopLeft, new Vector2(64f), new Vector2(24f, -10f));
-            kit.Node(suck, "MoneyParticleCollider", UIKit.Center, new Vector2(64f), Vector2.Zero);
-            return layer;
+            var target = kit.Node(suck, "MoneyParticleCollider", UIKit.Center, new Vector2(64f), Vector2.Zero);
+            return new MoneyPanelView
+            {
+                Layer = layer,
+                Counter = counter,
+                Panel = animator,
+                MoneyText = moneyText,
+                BestText = best,
+                ParticleCollider = target.GetComponent<RectTransform>()!,
+            };
         }
 
         // ---- Options and windows ----
 
-        private SceneObject Options(SceneObject layer)
+        private OptionsView Options(SceneObject layer)
         {
             kit.Veil(layer);
             var panel = kit.Panel(layer, "Root", UIKit.Center, new Vector2(900f, 760f), Vector2.Zero, UIPalette.Panel);
             UIKit.PopIn(panel);
-            kit.Label(panel, "TextOption", UIKit.Top, new Vector2(700f, 110f), new Vector2(0f, -30f), 72f, UIPalette.Text).RaycastTarget = false;
+            var title = Passive(kit.Label(panel, "TextOption", UIKit.Top, new Vector2(700f, 110f), new Vector2(0f, -30f), 72f, UIPalette.Text));
             kit.IconButton(panel, "ButtonClose", kit.Sprites.Close, UIKit.TopRight, 96f, new Vector2(-24f, -24f), UIPalette.Danger, () => Game?.UIHideOptions());
             var options = () => bindings.optionsController;
-            ToggleRow(panel, "ButtonMusicSet", "Music", kit.Sprites.Music, 0, () => options()?.MusicDisable(), () => options()?.MusicEnable());
-            ToggleRow(panel, "ButtonSoundSet", "Sound", kit.Sprites.Sound, 1, () => options()?.SfxDisable(), () => options()?.SfxEnable());
-            ToggleRow(panel, "ButtonVibrationSet", "Vibration", kit.Sprites.Vibration, 2, () => options()?.VibrationDisable(), () => options()?.VibrationEnable());
-            return layer;
+            return new OptionsView
+            {
+                Layer = layer,
+                Title = title,
+                Music = ToggleRow(panel, "ButtonMusicSet", "Music", kit.Sprites.Music, 0, () => options()?.MusicDisable(), () => options()?.MusicEnable()),
+                Sound = ToggleRow(panel, "ButtonSoundSet", "Sound", kit.Sprites.Sound, 1, () => options()?.SfxDisable(), () => options()?.SfxEnable()),
+                Vibration = ToggleRow(panel, "ButtonVibrationSet", "Vibration", kit.Sprites.Vibration, 2, () => options()?.VibrationDisable(), () => options()?.VibrationEnable()),
+            };
         }
 
         /// <summary>A setting with its on face and its off face; exactly one shows, and pressing it flips the setting.</summary>
-        private void ToggleRow(SceneObject panel, string name, string setting, Sprite icon, int index, Action turnOff, Action turnOn)
+        private ToggleRowView ToggleRow(SceneObject panel, string name, string setting, Sprite icon, int index, Action turnOff, Action turnOn)
         {
             var row = kit.Node(panel, name, UIKit.Top, new Vector2(820f, 150f), new Vector2(0f, -170f - index * 175f));
             kit.Backing(row, kit.Sprites.Panel, UIPalette.PanelInner.WithAlpha(0.6f), 0.6f);
             kit.Icon(row, "Icon", icon, UIKit.Left, new Vector2(84f), new Vector2(26f, 0f), UIPalette.TextSoft);
-            kit.Label(row, "Text" + setting, UIKit.Left, new Vector2(420f, 120f), new Vector2(130f, 0f), 46f, UIPalette.Text, TextAlignment.MiddleLeft).RaycastTarget = false;
+            var caption = Passive(kit.Label(row, "Text" + setting, UIKit.Left, new Vector2(420f, 120f), new Vector2(130f, 0f), 46f, UIPalette.Text, TextAlignment.MiddleLeft));
             var on = kit.Button(row, "Button" + setting + "On", UIKit.Right, new Vector2(220f, 110f), new Vector2(-20f, 0f), UIPalette.Good, turnOff);
             kit.Icon(on, "Icon", kit.Sprites.Check, UIKit.Center, new Vector2(70f), new Vector2(0f, 4f), UIPalette.Text);
             var off = kit.Button(row, "Button" + setting + "Off", UIKit.Right, new Vector2(220f, 110f), new Vector2(-20f, 0f), UIPalette.Muted, turnOn);
             kit.Icon(off, "Icon", kit.Sprites.Close, UIKit.Center, new Vector2(64f), new Vector2(0f, 4f), UIPalette.TextSoft);
+            return new ToggleRowView { Caption = caption, On = on, Off = off };
         }
 
-        private SceneObject Review(SceneObject layer)
+        private ReviewView Review(SceneObject layer)
         {
-            var panel = Window(layer);
+            var (panel, title) = Window(layer);
             var ok = kit.Button(panel, "ButtonOK", UIKit.Bottom, new Vector2(560f, 130f), new Vector2(0f, 150f), UIPalette.Accent, () => Game?.GoToPlayStore());
             kit.Icon(ok, "Icon", kit.Sprites.Star, UIKit.Left, new Vector2(72f), new Vector2(28f, 4f), UIPalette.Gold);
-            kit.Label(ok, "TextOK", UIKit.Right, new Vector2(440f, 110f), new Vector2(-20f, 4f), 50f, UIPalette.Text).RaycastTarget = false;
+            var okCaption = Passive(kit.Label(ok, "TextOK", UIKit.Right, new Vector2(440f, 110f), new Vector2(-20f, 4f), 50f, UIPalette.Text));
             var no = kit.Node(panel, "ButtonNoThanks", UIKit.Bottom, new Vector2(520f, 100f), new Vector2(0f, 36f));
             no.AddComponent<TouchArea>();
             no.AddComponent<Button>().Clicked += () => controller.HideReviewScreen(true);
-            kit.Label(no, "TextNoThanks", UIKit.Center, new Vector2(520f, 90f), Vector2.Zero, 42f, UIPalette.TextSoft).RaycastTarget = false;
-            kit.Label(panel, "TextContent", UIKit.Top, new Vector2(800f, 230f), new Vector2(0f, -140f), 42f, UIPalette.TextSoft).RaycastTarget = false;
-            return layer;
+            var noCaption = Passive(kit.Label(no, "TextNoThanks", UIKit.Center, new Vector2(520f, 90f), Vector2.Zero, 42f, UIPalette.TextSoft));
+            var content = Passive(kit.Label(panel, "TextContent", UIKit.Top, new Vector2(800f, 230f), new Vector2(0f, -140f), 42f, UIPalette.TextSoft));
+            return new ReviewView { Layer = layer, Title = title, Content = content, OkCaption = okCaption, NoThanksCaption = noCaption };
         }
 
-        private SceneObject Message(SceneObject layer)
+        private MessageView Message(SceneObject layer)
         {
-            var panel = Window(layer);
-            kit.Label(panel, "TextMessage", UIKit.Top, new Vector2(800f, 280f), new Vector2(0f, -140f), 44f, UIPalette.TextSoft).RaycastTarget = false;
+            var (panel, title) = Window(layer);
+            var message = Passive(kit.Label(panel, "TextMessage", UIKit.Top, new Vector2(800f, 280f), new Vector2(0f, -140f), 44f, UIPalette.TextSoft));
             var ok = kit.Button(panel, "ButtonOK", UIKit.Bottom, new Vector2(420f, 130f), new Vector2(0f, 40f), UIPalette.Accent, () => controller.HideMessageWindow());
-            kit.Label(ok, "TextOK", UIKit.Center, new Vector2(380f, 110f), new Vector2(0f, 4f), 54f, UIPalette.Text).RaycastTarget = false;
-            return layer;
+            var okCaption = Passive(kit.Label(ok, "TextOK", UIKit.Center, new Vector2(380f, 110f), new Vector2(0f, 4f), 54f, UIPalette.Text));
+            return new MessageView { Layer = layer, Title = title, Message = message, OkCaption = okCaption };
         }
 
-        private SceneObject Window(SceneObject layer) => Dialog(layer, new Vector2(900f, 640f), "TextTitle", new Vector2(820f, 110f), -30f, 64f);
+        private (SceneObject Panel, Text Title) Window(SceneObject layer) => Dialog(layer, new Vector2(900f, 640f), "TextTitle", new Vector2(820f, 110f), -30f, 64f);
 
         /// <summary>A centred panel over a veil with its title at the top; the veil takes every touch meant for the screen below.</summary>
-        private SceneObject Dialog(SceneObject holder, Vector2 size, string titleName, Vector2 titleSize, float titleTop, float fontSize)
+        private (SceneObject Panel, Text Title) Dialog(SceneObject holder, Vector2 size, string titleName, Vector2 titleSize, float titleTop, float fontSize)
         {
             kit.Veil(holder);
             var panel = kit.Panel(holder, "Root", UIKit.Center, size, Vector2.Zero, UIPalette.Panel);
             UIKit.PopIn(panel);
-            kit.Label(panel, titleName, UIKit.Top, titleSize, new Vector2(0f, titleTop), fontSize, UIPalette.Text).RaycastTarget = false;
-            return panel;
+            return (panel, Passive(kit.Label(panel, titleName, UIKit.Top, titleSize, new Vector2(0f, titleTop), fontSize, UIPalette.Text)));
         }
 
         // ---- Debug overlay ----
 
-        private SceneObject Debug(SceneObject layer)
+        private DebugView Debug(SceneObject layer)
         {
-            var fps = kit.Label(layer, "TextFPS", UIKit.Top, new Vector2(300f, 60f), new Vector2(0f, -10f), 36f, UIPalette.Good);
-            fps.RaycastTarget = false;
+            var fps = Passive(kit.Label(layer, "TextFPS", UIKit.Top, new Vector2(300f, 60f), new Vector2(0f, -10f), 36f, UIPalette.Good));
             fps.SceneObject.AddComponent<FpsDisplay>();
             var debug = () => bindings.debugCommands;
-            DebugButtons(layer, "UIOptionsLayer",
+            var first = DebugButtons(layer, "UIOptionsLayer",
             [
                 ("Reward", () => debug()?.DebugShowADReward()),
                 ("Interstitial", () => debug()?.DebugShowADInterstitial()),
@@ -596,7 +751,7 @@ public static class ScreenLayout
                 ("Delete prefs", () => debug()?.DebugDeleteAllPrefs()),
                 ("Send analytics", () => debug()?.DebugForceSendAnalytics()),
             ]);
-            DebugButtons(layer, "UIOptionsLayer2",
+            var second = DebugButtons(layer, "UIOptionsLayer2",
             [
                 ("Destroy own car", () => debug()?.DebugDestroyOwnCar()),
                 ("Hit own car", () => debug()?.DebugHitInOwnCar()),
@@ -605,8 +760,9 @@ public static class ScreenLayout
                 ("Handgun", () => debug()?.DebugChangePlayerWeapon("Handgun")),
                 ("Rocket", () => debug()?.DebugChangePlayerWeapon("RPG")),
                 ("+1000 money", () => debug()?.DebugAddMoney(1000)),
-            ]).SetActive(false);
-            return layer;
+            ]);
+            second.SetActive(false);
+            return new DebugView { Layer = layer, Fps = fps, FirstButtons = first, SecondButtons = second };
         }
 
         private SceneObject DebugButtons(SceneObject layer, string name, (string Caption, Action Call)[] buttons)
