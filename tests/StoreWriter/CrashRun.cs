@@ -60,13 +60,13 @@ public sealed class CrashRun(string folder, WriteTarget target, int seed)
         var trace = Path.Combine(folder, "..", Path.GetFileName(folder) + ".strace");
         try
         {
-            using (var process = Start(0, ["strace", "-f", "-qq", "-o", trace, "-e", "trace=fsync,fdatasync,rename,renameat,renameat2,write,pwrite64,writev,pwritev,pwritev2", "--"]))
+            using (var process = Start(0, ["strace", "-f", "-qq", "-y", "-o", trace, "-e", "trace=fsync,fdatasync,rename,renameat,renameat2,write,pwrite64,writev,pwritev,pwritev2", "--"]))
             {
                 ReadAcknowledgements(process, writes);
                 process.Kill(entireProcessTree: true);
                 process.WaitForExit();
             }
-            return SyncAudit.Check(File.ReadAllLines(trace), writes);
+            return SyncAudit.Check(File.ReadAllLines(trace), writes, Path.GetFullPath(folder));
         }
         finally
         {

@@ -24,7 +24,9 @@ for (var i = first; ; i++)
     switch (target)
     {
         case WriteTarget.Store:
-            if (!store!.SetInt(StoreWriterKeys.Counter, i) || !store.SetString(StoreWriterKeys.Entry(i), i.ToString(CultureInfo.InvariantCulture)))
+            // A write returns before its commit; the number is printed once the writer has it on the disk.
+            if (!store!.SetInt(StoreWriterKeys.Counter, i) || !store.SetString(StoreWriterKeys.Entry(i), i.ToString(CultureInfo.InvariantCulture))
+                || !store.WaitUntilOnDisk(StoreWriterKeys.DiskWait))
             {
                 return 1;
             }

@@ -19,6 +19,9 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
+    // Long enough for a loaded machine; a store that is free takes its writes in milliseconds.
+    private static readonly TimeSpan StoreWait = TimeSpan.FromSeconds(10);
+
     private string StorePath => Path.Combine(folder, PreferenceStore.FileName);
 
     private static void WriteDatabase(string path, string sql)
@@ -167,8 +170,11 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         using var second = PreferenceStore.Open(folder, log);
 
         Assert.True(first.SetInt("stage", 2));
+        Assert.True(first.WaitUntilStored(StoreWait));
         Assert.True(second.SetInt("stage", 3));
         Assert.True(first.SetString("language", "ja"));
+        // A copy sees the other's writes once they are committed.
+        Assert.True(second.WaitUntilStored(StoreWait) && first.WaitUntilStored(StoreWait));
 
         Assert.Equal(3, first.GetInt("stage", 0));
         Assert.Equal("ja", second.GetString("language", ""));
@@ -192,9 +198,12 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
 
             Assert.Equal(3, store.GetInt("stage", 0));
             Assert.Equal("ja", store.GetString("language", ""));
+            // On the disk beside the store while the store is held.
+            Assert.True(store.WaitUntilOnDisk(StoreWait));
         }
 
         Assert.True(store.SetFloat("volume", 0.5f));
+        Assert.True(store.WaitUntilStored(StoreWait));
 
         using var other = PreferenceStore.Open(folder, log);
         Assert.Equal(3, other.GetInt("stage", 0));
