@@ -74,6 +74,41 @@ public sealed class CrashRun(string folder, WriteTarget target, int seed)
         }
     }
 
+    /// <summary>
+    /// Starts the writer, lets another connection hold the store (as a program keeping it open would)
+    /// once the writer has it, waits for <paramref name="writesWhileHeld"/> more acknowledgements and
+    /// kills the writer before the store comes free. Answers the number of the last write acknowledged
+    /// before the hold began and of the last one acknowledged at all.
+    /// </summary>
+    public (int BeforeHold, int Last) KillWhileHeld(int writesWhileHeld)
+    {
+        Directory.CreateDirectory(folder);
+        using var process = Start(0, []);
+        try
+        {
+            ReadAcknowledgements(process, 0);
+            using var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, "Preferences.db"), Pooling = false }.ToString());
+            holder.Open();
+            using var hold = holder.BeginTransaction(deferred: false);
+            // Nothing is committed while the hold lasts: what the store holds now is all it took before.
+            using var read = holder.CreateCommand();
+            read.CommandText = "SELECT value FROM preferences WHERE key = '" + StoreWriterKeys.Counter + "'";
+            var beforeHold = Convert.ToInt32(read.ExecuteScalar(), CultureInfo.InvariantCulture);
+            var last = ReadAcknowledgements(process, beforeHold + writesWhileHeld);
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            return (beforeHold, last);
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+        }
+    }
+
     /// <summary>Whether strace can be used here (it is installed and the system lets it trace).</summary>
     public static bool CanTrace()
     {

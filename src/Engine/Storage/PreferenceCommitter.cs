@@ -22,6 +22,9 @@ internal sealed class PreferenceCommitter : IDisposable
 
     private static readonly TimeSpan RetryInterval = TimeSpan.FromMilliseconds(250);
 
+    // What a free store takes to commit what is left at the close; a longer wait is said in the log.
+    private static readonly TimeSpan QuietCloseWait = TimeSpan.FromMilliseconds(200);
+
     // How many keys the log names when changes could not be stored.
     private const int NamedKeys = 20;
 
@@ -117,23 +120,21 @@ internal sealed class PreferenceCommitter : IDisposable
     /// </summary>
     public void Close(TimeSpan wait)
     {
-        bool flagWaitNeeded;
-        lock (gate)
-        {
-            flagWaitNeeded = pending.Count > 0 && flagTrouble;
-        }
-        if (flagWaitNeeded)
-        {
-            log.Info("[Engine] Preferences: waiting up to " + wait.TotalSeconds + " s for the store to take the changes it could not take yet");
-        }
-        if (!WaitUntilDurable(wait, flagInStore: true))
+        if (!WaitUntilDurable(QuietCloseWait, flagInStore: true))
         {
             lock (gate)
             {
-                log.Error("[Engine] Preferences: the store stayed in use; " + pending.Count + " changes of this run were not stored ("
-                    + NameKeys() + ")" + (spilled == pending.Count && !spill.IsEmpty
-                        ? "; they are kept in " + spill.FileName + " and stored at the next start"
-                        : "; " + (pending.Count - spilled) + " of them are lost"));
+                log.Info("[Engine] Preferences: waiting up to " + wait.TotalSeconds + " s for the store to take the " + pending.Count + " changes it has not taken yet");
+            }
+            if (!WaitUntilDurable(wait - QuietCloseWait, flagInStore: true))
+            {
+                lock (gate)
+                {
+                    log.Error("[Engine] Preferences: the store stayed in use; " + pending.Count + " changes of this run were not stored ("
+                        + NameKeys() + ")" + (spilled == pending.Count && !spill.IsEmpty
+                            ? "; they are kept in " + spill.FileName + " and stored at the next start"
+                            : "; " + (pending.Count - spilled) + " of them are lost"));
+                }
             }
         }
         lock (gate)
@@ -199,7 +200,12 @@ internal sealed class PreferenceCommitter : IDisposable
 
     private void Committed()
     {
-        var flagWasTrouble = flagTrouble;
+        spill.Clear();
+        // Said before the waiters are let go, so whoever waited for the store finds the line in the log.
+        if (flagTrouble)
+        {
+            log.Info("[Engine] Preferences: the store takes changes again; stored the " + batch.Count + " changes kept meanwhile");
+        }
         lock (gate)
         {
             pending.RemoveOldest(batch.Count);
@@ -208,11 +214,6 @@ internal sealed class PreferenceCommitter : IDisposable
             flagTrouble = false;
             Monitor.PulseAll(gate);
         }
-        spill.Clear();
-        if (flagWasTrouble)
-        {
-            log.Info("[Engine] Preferences: the store takes changes again; stored the " + batch.Count + " changes kept meanwhile");
-        }
     }
 
     private void KeepInSpill(int result, int first)
@@ -220,32 +221,27 @@ internal sealed class PreferenceCommitter : IDisposable
         var reason = writer.LastError;
         var spillFailure = string.Empty;
         var flagSpilled = first == batch.Count || spill.TryAppend(batch, first, out spillFailure);
-        var flagFirstTrouble = false;
+        // One line when the trouble starts and one when it ends, however many writes and tries between.
+        if (!flagTrouble)
+        {
+            var kept = flagSpilled ? "changes are kept in " + spill.FileName : "changes are kept in memory only (" + spillFailure + ")";
+            if (result is PreferenceStoreFile.SqliteBusy or PreferenceStoreFile.SqliteLocked)
+            {
+                log.Warning("[Engine] Preferences: the store is in use by another program; " + kept + " and stored once it is free");
+            }
+            else
+            {
+                log.Error("[Engine] Preferences: cannot write " + batch[^1].Key + ": " + reason + "; " + kept + " and tried again");
+            }
+        }
         lock (gate)
         {
+            flagTrouble = true;
             if (flagSpilled)
             {
                 spilled = batch.Count;
                 Monitor.PulseAll(gate);
             }
-            if (!flagTrouble)
-            {
-                flagTrouble = flagFirstTrouble = true;
-            }
-        }
-        // One line when the trouble starts and one when it ends, however many writes and tries between.
-        if (!flagFirstTrouble)
-        {
-            return;
-        }
-        var kept = flagSpilled ? "changes are kept in " + spill.FileName : "changes are kept in memory only (" + spillFailure + ")";
-        if (result is PreferenceStoreFile.SqliteBusy or PreferenceStoreFile.SqliteLocked)
-        {
-            log.Warning("[Engine] Preferences: the store is in use by another program; " + kept + " and stored once it is free");
-        }
-        else
-        {
-            log.Error("[Engine] Preferences: cannot write " + batch[^1].Key + ": " + reason + "; " + kept + " and tried again");
         }
     }
 

@@ -25,6 +25,10 @@ public sealed class PreferenceStore : IDisposable
     // Closing is not in a frame: queued writes may wait longer for a store in use to come free.
     private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(2);
 
+    // A store another copy is making is free within milliseconds; one held longer is a program keeping it.
+    private static readonly TimeSpan OpenRetry = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan OpenRetryPause = TimeSpan.FromMilliseconds(10);
+
     private readonly Log log;
     private readonly SqliteConnection connection;
     private readonly SqliteCommand selectCommand;
@@ -80,7 +84,7 @@ public sealed class PreferenceStore : IDisposable
             {
                 throw new IOException("a folder of that name is in the way");
             }
-            return OpenFile(path, log);
+            return OpenFileWhenFree(path, log);
         }
         catch (SqliteException error) when (PreferenceStoreFile.IsBusy(error))
         {
@@ -93,6 +97,27 @@ public sealed class PreferenceStore : IDisposable
             log.Error("[Engine] Preferences: cannot open a store at " + path + " (" + error.Message
                 + "); preferences will not be kept after this run");
             return OpenInMemory(log);
+        }
+    }
+
+    /// <summary>
+    /// Opens the file, trying again for a moment while it is busy: two copies starting together on a
+    /// fresh folder each make the store, and one may find the other's lock on it (SQLite answers
+    /// "busy" at once where waiting could deadlock). Only a store that stays busy is given up.
+    /// </summary>
+    private static PreferenceStore OpenFileWhenFree(string path, Log log)
+    {
+        var deadline = Environment.TickCount64 + (long)OpenRetry.TotalMilliseconds;
+        while (true)
+        {
+            try
+            {
+                return OpenFile(path, log);
+            }
+            catch (SqliteException error) when (PreferenceStoreFile.IsBusy(error) && Environment.TickCount64 < deadline)
+            {
+                Thread.Sleep(OpenRetryPause);
+            }
         }
     }
 

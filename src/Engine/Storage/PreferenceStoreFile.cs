@@ -94,6 +94,11 @@ internal static class PreferenceStoreFile
             {
                 return "integrity check: " + check;
             }
+            // Opened for writing, yet read-only once read: the file's write-format byte is not one SQLite writes.
+            if (IsReadOnly(connection))
+            {
+                return "the file's format allows no writes";
+            }
             var tables = Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table'");
             if (tables == "0")
             {
