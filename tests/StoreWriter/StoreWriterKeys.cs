@@ -19,6 +19,9 @@ public static class StoreWriterKeys
     /// <summary>How long the writer waits for a write to reach the disk before it gives up (a stuck disk, not a slow one).</summary>
     public static readonly TimeSpan DiskWait = TimeSpan.FromSeconds(30);
 
+    /// <summary>The writer's last argument that has it print each store write as its calls return.</summary>
+    public const string ReturnedMode = "returned";
+
     public static string Entry(int index) => "entry-" + index.ToString(CultureInfo.InvariantCulture);
 }
 
