@@ -8,7 +8,8 @@ using Vantrix.StoreWriter;
 // at the given number and printing each write's number only after the write was acknowledged. The
 // crash runs kill this process mid-loop and read back what it left. With "returned" the store's
 // writes are printed as soon as the calls return, with the time they did (the monotonic clock every
-// process shares), for the run that measures what a kill loses of writes the game did not wait for.
+// process shares), a millisecond apart (far busier than the game, which writes a few times a
+// second), for the run that measures what a kill loses of writes the game did not wait for.
 if (args.Length is not (3 or 4) || !Enum.TryParse<WriteTarget>(args[0], out var target)
     || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var first)
     || (args.Length == 4 && (args[3] != StoreWriterKeys.ReturnedMode || target != WriteTarget.Store)))
@@ -38,6 +39,7 @@ for (var i = first; ; i++)
             {
                 output.WriteLine(i.ToString(CultureInfo.InvariantCulture) + " " + System.Diagnostics.Stopwatch.GetTimestamp().ToString(CultureInfo.InvariantCulture));
                 output.Flush();
+                Thread.Sleep(StoreWriterKeys.ReturnedPause);
                 continue;
             }
             break;

@@ -22,6 +22,9 @@ public static class StoreWriterKeys
     /// <summary>The writer's last argument that has it print each store write as its calls return.</summary>
     public const string ReturnedMode = "returned";
 
+    /// <summary>The pause between two writes printed as they return.</summary>
+    public static readonly TimeSpan ReturnedPause = TimeSpan.FromMilliseconds(1);
+
     public static string Entry(int index) => "entry-" + index.ToString(CultureInfo.InvariantCulture);
 }
 

@@ -119,6 +119,13 @@ public sealed class PreferenceWriterThreadTests : IDisposable
                 Assert.True(store.SetInt("change-" + i, i));
             }
             Assert.True(store.SetInt("stage", 2));
+            Assert.True(store.WaitUntilOnDisk(StoreWait));
+            // A copy starting meanwhile leaves the running copy's kept changes to it.
+            using (var other = PreferenceStore.Open(folder, log))
+            {
+                Assert.Equal(1, other.GetInt("stage", 0));
+            }
+            Assert.Single(Directory.GetFiles(folder, PreferenceStore.FileName + ".kept-*"));
             store.Dispose();
         }
         Assert.Contains(log.Captured, entry => entry.Level == LogLevel.Info && entry.Message.StartsWith("[Engine] Preferences: waiting up to 2 s", StringComparison.Ordinal));
