@@ -9,7 +9,8 @@ namespace Vantrix.Bench;
 /// Frames of a headless engine whose game reads two preferences every frame and writes one every
 /// <c>--every</c> frames (about the game's own pace of saves), timed one by one, with each write's time
 /// to the disk: when a second connection first reads it back (a commit reads back only once it is
-/// synced). <c>dotnet run -c Release --project bench -- store-frames [--frames N] [--every K]</c>; run
+/// synced). <c>dotnet run -c Release --project bench -- store-frames [--frames N] [--every K] [--fps F]</c>
+/// (frames as fast as they go, or held to F a second so writes come as far apart as in play); run
 /// under <c>strace -f -qq --seccomp-bpf -e trace=fsync,fdatasync -e inject=fsync,fdatasync:delay_exit=67000</c>
 /// it stands on a disk whose every sync takes 67 ms.
 /// </summary>
@@ -21,13 +22,14 @@ internal static class StoreFrameBenchmark
 
     public static int Run(string[] args)
     {
-        var options = CommandOptions.Read(args, new() { ["--frames"] = 10_000, ["--every"] = 230 });
+        var options = CommandOptions.Read(args, new() { ["--frames"] = 10_000, ["--every"] = 230, ["--fps"] = 0 });
         if (options == null)
         {
             return 64;
         }
         var frames = (int)options["--frames"];
         var every = (int)options["--every"];
+        var frameTicks = options["--fps"] > 0 ? (long)(Stopwatch.Frequency / options["--fps"]) : 0;
         var folder = Directory.CreateTempSubdirectory("vantrix-store-frames-").FullName;
         try
         {
@@ -36,8 +38,13 @@ internal static class StoreFrameBenchmark
             using (var host = new HeadlessHost(new HeadlessOptions { DataPath = folder }))
             {
                 var store = host.Engine.Preferences;
-                store.SetInt(CounterKey, -1);
-                host.Step();
+                // Warm: the first pass through the reads, a write and a frame compiles them.
+                for (var frame = 0; frame < 10; frame++)
+                {
+                    GC.KeepAlive(store.GetInt(CounterKey) + store.GetInt("bench-other"));
+                    store.SetInt(CounterKey, -1);
+                    host.Step();
+                }
                 using var watcher = new ReadBackWatcher(Path.Combine(folder, PreferenceStore.FileName));
                 var sum = 0;
                 for (var frame = 0; frame < frames; frame++)
@@ -51,6 +58,7 @@ internal static class StoreFrameBenchmark
                     }
                     host.Step();
                     frameMilliseconds[frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    WaitUntil(start + frameTicks);
                 }
                 GC.KeepAlive(sum);
                 Report(frameMilliseconds, calls, watcher.WaitFor(calls.Count, TimeSpan.FromSeconds(5)));
@@ -60,6 +68,19 @@ internal static class StoreFrameBenchmark
         finally
         {
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Holds the loop to the window's pace (with --fps), so writes come as far apart as in play.</summary>
+    private static void WaitUntil(long timestamp)
+    {
+        while (Stopwatch.GetTimestamp() < timestamp - Stopwatch.Frequency / 500)
+        {
+            Thread.Sleep(1);
+        }
+        while (Stopwatch.GetTimestamp() < timestamp)
+        {
+            Thread.SpinWait(50);
         }
     }
 
