@@ -151,8 +151,9 @@ public sealed class CrashRun(string folder, WriteTarget target, int seed)
                 }
                 finally
                 {
-                    killedAt = Stopwatch.GetTimestamp();
+                    // Taken once the kill is sent: every write that returned did so before it.
                     process.Kill(entireProcessTree: true);
+                    killedAt = Stopwatch.GetTimestamp();
                     process.WaitForExit();
                 }
                 string? more;

@@ -79,13 +79,6 @@ internal sealed class PreferenceCommitter : IDisposable
     {
         lock (gate)
         {
-            if (pending.Count == 0)
-            {
-                present = false;
-                kind = -1;
-                value = null;
-                return false;
-            }
             return pending.TryFind(key, out present, out kind, out value);
         }
     }
