@@ -42,7 +42,8 @@ internal sealed class PreferenceSpill : IDisposable
         {
             if (stream == null)
             {
-                stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+                // Unbuffered: what a full disk refused is not left in a buffer to be written (or thrown) later.
+                stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
                 if (PosixCalls.IsAvailable)
                 {
                     PosixCalls.SyncFolder(Path.GetDirectoryName(path)!);
@@ -181,7 +182,11 @@ internal sealed class PreferenceSpill : IDisposable
     {
         try
         {
-            stream?.SetLength(length);
+            if (stream != null)
+            {
+                stream.SetLength(length);
+                stream.Position = length;
+            }
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
