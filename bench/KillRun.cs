@@ -5,7 +5,8 @@ namespace Vantrix.Bench;
 /// <summary>
 /// The long crash run: for the preference store and for both kinds of whole-file save, a writer is
 /// killed at many seeded random points and the folder is read back after each kill. Prints the
-/// lost acknowledged writes and the stray files of each (both must be 0) and exits 1 otherwise:
+/// lost acknowledged writes and the stray files of each (both must be 0) and exits 1 otherwise, then
+/// what a kill loses of store writes nobody waited for (the game's own, which return before their commit):
 /// <c>dotnet run -c Release --project bench -- kill [--kills N] [--seed S]</c>.
 /// </summary>
 internal static class KillRun
@@ -36,6 +37,15 @@ internal static class KillRun
             {
                 Directory.Delete(folder, recursive: true);
             }
+        }
+        var windowFolder = Path.Combine(Path.GetTempPath(), "vantrix-kill-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Console.WriteLine(WriteTarget.Store + ": " + new CrashRun(windowFolder, WriteTarget.Store, seed).MeasureLossWindow(kills, MaxWritesPerKill));
+        }
+        finally
+        {
+            Directory.Delete(windowFolder, recursive: true);
         }
         return flagClean ? 0 : 1;
     }

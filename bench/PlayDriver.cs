@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using QZCore;
 using Vantrix.Engine;
+using Vantrix.StoreWriter;
 using Vantrix.Game;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
@@ -90,7 +91,7 @@ internal static class PlayDriver
         {
             host.StepUntil(() => game.uiController!.UICompleteLayer!.ActiveInHierarchy, 600);
         }
-        Print("ack", PlayKeys.Read(store, keys));
+        Acknowledge(store, keys);
 
         state = PlayKeys.Read(store, keys);
         state[PlayKeys.Wallet] += game.currentCoins;
@@ -104,7 +105,7 @@ internal static class PlayDriver
             game.ControlCollectMoneyGameOver();
         }
         host.StepUntil(() => game.uiController!.CurrentScreen() == UIScreens.HOME && !game.flagCollectingMoney, 2000);
-        Print("ack", PlayKeys.Read(store, keys));
+        Acknowledge(store, keys);
     }
 
     /// <summary>One level of a random track of the weapon in hand, when the wallet holds its price.</summary>
@@ -132,7 +133,7 @@ internal static class PlayDriver
                 state[prefix + updates.id] += 1;
                 Print("begin", state);
                 buy();
-                Print("ack", PlayKeys.Read(store, keys));
+                Acknowledge(store, keys);
             }
         }
         host.Step(random.Next(1, 20));
@@ -155,6 +156,16 @@ internal static class PlayDriver
             _ => () => options.optionsUtils.SetVibrationStatus(on),
         };
         change();
+        Acknowledge(store, keys);
+    }
+
+    /// <summary>Prints the saves as acknowledged once the store has them on the disk (its writes return before their commit).</summary>
+    private static void Acknowledge(PreferenceStore store, string[] keys)
+    {
+        if (!store.WaitUntilOnDisk(StoreWriterKeys.DiskWait))
+        {
+            throw new IOException("The store did not take the saves within " + StoreWriterKeys.DiskWait.TotalSeconds + " s");
+        }
         Print("ack", PlayKeys.Read(store, keys));
     }
 

@@ -9,7 +9,7 @@ public static class Program
     /// run (see <see cref="KillRun"/>), "kill-play" kills the game mid-play (see <see cref="PlayKillRun"/>), "soak" leaves it to random input for long (see <see cref="SoakCommand"/>), "bot" plays every stage (see <see cref="BotCommand"/>), "stream" drives the game scene's streaming ground headless (see
     /// <see cref="StreamingBenchmark"/>), "analytics" times one game event (see
     /// <see cref="AnalyticsEventBenchmark"/>), "launch" times a first launch to the home screen (see
-    /// <see cref="LaunchBenchmark"/>), "stage" a whole stage headless (see <see cref="StageBenchmark"/>), "tour" a typical run in the window with
+    /// <see cref="LaunchBenchmark"/>), "stage" a whole stage headless (see <see cref="StageBenchmark"/>), "store-frames" frames with preference writes (see <see cref="StoreFrameBenchmark"/>), "tour" a typical run in the window with
     /// screenshots (see <see cref="TourCommand"/>);
     /// anything else goes to BenchmarkDotNet.
     /// </summary>
@@ -54,6 +54,10 @@ public static class Program
         if (args.Length > 0 && args[0] == TourCommand.Command)
         {
             return TourCommand.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == StoreFrameBenchmark.Command)
+        {
+            return StoreFrameBenchmark.Run(args[1..]);
         }
         if (args.Length > 0 && args[0] == StageBenchmark.Command)
         {

@@ -7,7 +7,7 @@ namespace Vantrix.Bench;
 /// <summary>
 /// What one write costs on the paths that must survive a kill or a power loss: a whole-file save
 /// (temporary file, sync, rename, folder sync), the folder sync alone, the name check that follows
-/// links, a preference write (a synced journal commit) and a settings read with its size cap.
+/// links, a preference write and read, and a settings read with its size cap.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -55,6 +55,9 @@ public class SaveCostBenchmark
 
     [Benchmark]
     public bool PreferenceWrite() => store.SetInt("counter", counter++);
+
+    [Benchmark]
+    public int PreferenceRead() => store.GetInt("counter");
 
     [Benchmark]
     public float SettingsRead() => NrbfClassFile.Read(new MemoryStream(record), "Bench.Record", Layout).GetSingle("volume");

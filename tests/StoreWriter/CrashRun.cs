@@ -16,6 +16,14 @@ public sealed record CrashReport(int Kills, int AcknowledgedWrites, int LostWrit
         + (Faults.Count == 0 ? string.Empty : Environment.NewLine + string.Join(Environment.NewLine, Faults));
 }
 
+/// <summary>What kills of a writer that does not wait for the disk lost at most: how many writes, returned how long before the kill.</summary>
+public sealed record LossWindowReport(int Kills, int MostWritesLost, double OldestLostMilliseconds)
+{
+    public override string ToString() =>
+        Kills + " kills of writes not waited for: a kill lost at most " + MostWritesLost + " writes, the oldest returned "
+        + OldestLostMilliseconds.ToString("0.0", CultureInfo.InvariantCulture) + " ms before the kill";
+}
+
 /// <summary>
 /// Starts the writer again and again on one folder and kills it (SIGKILL: no handler runs, nothing is
 /// flushed) after a seeded random number of acknowledged writes and a seeded random pause, so the
@@ -60,18 +68,127 @@ public sealed class CrashRun(string folder, WriteTarget target, int seed)
         var trace = Path.Combine(folder, "..", Path.GetFileName(folder) + ".strace");
         try
         {
-            using (var process = Start(0, ["strace", "-f", "-qq", "-o", trace, "-e", "trace=fsync,fdatasync,rename,renameat,renameat2,write,pwrite64,writev,pwritev,pwritev2", "--"]))
+            using (var process = Start(0, ["strace", "-f", "-qq", "-y", "-o", trace, "-e", "trace=fsync,fdatasync,rename,renameat,renameat2,write,pwrite64,writev,pwritev,pwritev2", "--"]))
             {
                 ReadAcknowledgements(process, writes);
                 process.Kill(entireProcessTree: true);
                 process.WaitForExit();
             }
-            return SyncAudit.Check(File.ReadAllLines(trace), writes);
+            return SyncAudit.Check(File.ReadAllLines(trace), writes, Path.GetFullPath(folder));
         }
         finally
         {
             File.Delete(trace);
         }
+    }
+
+    /// <summary>
+    /// Starts the writer, lets another connection hold the store (as a program keeping it open would)
+    /// once the writer has it, waits for <paramref name="writesWhileHeld"/> more acknowledgements and
+    /// kills the writer before the store comes free. Answers the number of the last write acknowledged
+    /// before the hold began and of the last one acknowledged at all.
+    /// </summary>
+    public (int BeforeHold, int Last) KillWhileHeld(int writesWhileHeld)
+    {
+        Directory.CreateDirectory(folder);
+        using var process = Start(0, []);
+        try
+        {
+            ReadAcknowledgements(process, 0);
+            using var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, "Preferences.db"), Pooling = false }.ToString());
+            holder.Open();
+            using var hold = holder.BeginTransaction(deferred: false);
+            // Nothing is committed while the hold lasts: what the store holds now is all it took before.
+            using var read = holder.CreateCommand();
+            read.CommandText = "SELECT value FROM preferences WHERE key = '" + StoreWriterKeys.Counter + "'";
+            var beforeHold = Convert.ToInt32(read.ExecuteScalar(), CultureInfo.InvariantCulture);
+            var last = ReadAcknowledgements(process, beforeHold + writesWhileHeld);
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            return (beforeHold, last);
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Kills a writer of the store that does not wait for the disk (as the game does not) at seeded
+    /// random points, and finds what each kill lost: the writes whose calls had returned but that the
+    /// store did not hold, and how long before the kill the oldest of them returned.
+    /// </summary>
+    public LossWindowReport MeasureLossWindow(int kills, int maxWritesPerKill)
+    {
+        Directory.CreateDirectory(folder);
+        var lostMost = 0;
+        var windowMost = 0.0;
+        for (var kill = 0; kill < kills; kill++)
+        {
+            var returned = new Dictionary<int, long>();
+            long killedAt;
+            using (var process = Start(lastAcknowledged + 1, [], StoreWriterKeys.ReturnedMode))
+            {
+                try
+                {
+                    var writes = random.Next(1, maxWritesPerKill + 1);
+                    while (returned.Count < writes)
+                    {
+                        var (number, at) = ParseReturned(process.StandardOutput.ReadLine()
+                            ?? throw new InvalidOperationException("The writer stopped early: " + process.StandardError.ReadToEnd()));
+                        returned[number] = at;
+                    }
+                    var pauseMicroseconds = random.Next(0, 3000);
+                    var pause = Stopwatch.StartNew();
+                    while (pause.Elapsed.TotalMicroseconds < pauseMicroseconds)
+                    {
+                        Thread.SpinWait(20);
+                    }
+                }
+                finally
+                {
+                    // Taken once the kill is sent: every write that returned did so before it.
+                    process.Kill(entireProcessTree: true);
+                    killedAt = Stopwatch.GetTimestamp();
+                    process.WaitForExit();
+                }
+                string? more;
+                while ((more = process.StandardOutput.ReadLine()) != null)
+                {
+                    var (number, at) = ParseReturned(more);
+                    returned[number] = at;
+                }
+            }
+            var held = ReadStoreCounter();
+            var lost = returned.Keys.Where(number => number > held).Order().ToList();
+            if (lost.Count > 0)
+            {
+                lostMost = Math.Max(lostMost, lost.Count);
+                windowMost = Math.Max(windowMost, Stopwatch.GetElapsedTime(returned[lost[0]], killedAt).TotalMilliseconds);
+            }
+            lastAcknowledged = Math.Max(held, returned.Keys.Max());
+        }
+        return new LossWindowReport(kills, lostMost, windowMost);
+    }
+
+    private static (int Number, long At) ParseReturned(string line)
+    {
+        var parts = line.Split(' ');
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), long.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The counter the store holds, read without the engine's code; -1 for none.</summary>
+    private int ReadStoreCounter()
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, "Preferences.db"), Pooling = false }.ToString());
+        connection.Open();
+        using var read = connection.CreateCommand();
+        read.CommandText = "SELECT value FROM preferences WHERE key = '" + StoreWriterKeys.Counter + "'";
+        return read.ExecuteScalar() is long counter ? (int)counter : -1;
     }
 
     /// <summary>Whether strace can be used here (it is installed and the system lets it trace).</summary>
@@ -131,10 +248,14 @@ public sealed class CrashRun(string folder, WriteTarget target, int seed)
         return last;
     }
 
-    private Process Start(int first, IReadOnlyList<string> wrapper)
+    private Process Start(int first, IReadOnlyList<string> wrapper, string? mode = null)
     {
         var writer = Path.Combine(AppContext.BaseDirectory, Path.GetFileName(typeof(CrashRun).Assembly.Location));
         var command = new List<string>(wrapper) { DotnetHost(), writer, target.ToString(), folder, first.ToString(CultureInfo.InvariantCulture) };
+        if (mode != null)
+        {
+            command.Add(mode);
+        }
         var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,

@@ -6,13 +6,18 @@ using Vantrix.StoreWriter;
 
 // Writes without end to the preference store or to a whole-file save in the given folder, starting
 // at the given number and printing each write's number only after the write was acknowledged. The
-// crash runs kill this process mid-loop and read back what it left.
-if (args.Length != 3 || !Enum.TryParse<WriteTarget>(args[0], out var target)
-    || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var first))
+// crash runs kill this process mid-loop and read back what it left. With "returned" the store's
+// writes are printed as soon as the calls return, with the time they did (the monotonic clock every
+// process shares), a millisecond apart (far busier than the game, which writes a few times a
+// second), for the run that measures what a kill loses of writes the game did not wait for.
+if (args.Length is not (3 or 4) || !Enum.TryParse<WriteTarget>(args[0], out var target)
+    || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var first)
+    || (args.Length == 4 && (args[3] != StoreWriterKeys.ReturnedMode || target != WriteTarget.Store)))
 {
-    Console.Error.WriteLine("usage: Vantrix.StoreWriter <Store|RecordFile|JsonFile> <data folder> <first number>");
+    Console.Error.WriteLine("usage: Vantrix.StoreWriter <Store|RecordFile|JsonFile> <data folder> <first number> [" + StoreWriterKeys.ReturnedMode + "]");
     return 2;
 }
+var flagReturned = args.Length == 4;
 var folder = args[1];
 var output = Console.Out;
 var padding = new string('p', StoreWriterKeys.FilePadding);
@@ -24,9 +29,18 @@ for (var i = first; ; i++)
     switch (target)
     {
         case WriteTarget.Store:
-            if (!store!.SetInt(StoreWriterKeys.Counter, i) || !store.SetString(StoreWriterKeys.Entry(i), i.ToString(CultureInfo.InvariantCulture)))
+            // A write returns before its commit; the number is printed once the writer has it on the disk.
+            if (!store!.SetInt(StoreWriterKeys.Counter, i) || !store.SetString(StoreWriterKeys.Entry(i), i.ToString(CultureInfo.InvariantCulture))
+                || (!flagReturned && !store.WaitUntilOnDisk(StoreWriterKeys.DiskWait)))
             {
                 return 1;
+            }
+            if (flagReturned)
+            {
+                output.WriteLine(i.ToString(CultureInfo.InvariantCulture) + " " + System.Diagnostics.Stopwatch.GetTimestamp().ToString(CultureInfo.InvariantCulture));
+                output.Flush();
+                Thread.Sleep(StoreWriterKeys.ReturnedPause);
+                continue;
             }
             break;
         case WriteTarget.RecordFile:

@@ -78,6 +78,7 @@ public sealed class LocalNotificationManager : IEngineSystem
     private readonly List<NotificationChannel> channels = [];
     private readonly List<LocalNotification> undisplayedInGame = [];
     private StoredNotifications stored = new();
+    private bool flagSaveFailureReported;
     private float sinceDueCheck;
     private bool flagOutsideReported;
 
@@ -313,10 +314,20 @@ public sealed class LocalNotificationManager : IEngineSystem
         try
         {
             AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(stored, FileJson));
+            if (flagSaveFailureReported)
+            {
+                flagSaveFailureReported = false;
+                engine.Log.Info(LogTag + "The notifications are saved again");
+            }
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            engine.Log.Warning(LogTag + "Could not save the notifications (" + error.Message + ")");
+            // One line when saving starts to fail (a full disk fails every save), one when it works again.
+            if (!flagSaveFailureReported)
+            {
+                flagSaveFailureReported = true;
+                engine.Log.Warning(LogTag + "Could not save the notifications (" + error.Message + ")");
+            }
         }
     }
 

@@ -19,6 +19,8 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// as given; the console and the file get one line per message, its control characters escaped, so
 /// a file name or a server's answer can neither forge a line nor break one. Logging never throws:
 /// a log that cannot be written (a full disk) is reported once on the error stream and the game goes on.
+/// A line a full disk or a crash cut short is closed with a break before the next is added, so no
+/// line is ever glued to a torn one.
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -28,6 +30,7 @@ public sealed class Log : IDisposable
     private byte[] encoded = new byte[256];
     private List<LogEntry>? captured;
     private bool flagFileFailureReported;
+    private bool flagTornTail;
     private bool flagConsoleFailed;
 
     public bool WriteToConsole { get; set; } = true;
@@ -49,6 +52,7 @@ public sealed class Log : IDisposable
                 Directory.CreateDirectory(folder);
                 FilePath = Path.Combine(folder, fileName);
                 file = AppendOnlyFile.Open(FilePath);
+                flagTornTail = EndsTorn();
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
@@ -106,6 +110,10 @@ public sealed class Log : IDisposable
             if (file != null)
             {
                 line.Clear();
+                if (flagTornTail && EndsTorn())
+                {
+                    line.Append('\n');
+                }
                 line.Append(DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture))
                     .Append(' ').Append(LevelName(level)).Append(' ');
                 LogLine.AppendEscaped(line, message);
@@ -123,11 +131,27 @@ public sealed class Log : IDisposable
             encoded = new byte[Math.Max(count, encoded.Length * 2)];
         }
         var length = Encoding.UTF8.GetBytes(line.ToString(), 0, line.Length, encoded, 0);
-        if (!file!.TryAppend(encoded, length, out var failure) && !flagFileFailureReported)
+        var flagAppended = file!.TryAppend(encoded, length, out var failure);
+        // A failed append may have left part of the line: the next one looks at the end first.
+        flagTornTail = !flagAppended;
+        if (!flagAppended && !flagFileFailureReported)
         {
             flagFileFailureReported = true;
             ReportOnErrorStream("[Engine] The log file " + FilePath + " cannot be written (" + failure
                 + "); lines it misses still go to the console");
+        }
+    }
+
+    private bool EndsTorn()
+    {
+        try
+        {
+            return AppendOnlyFile.EndsTorn(FilePath!);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A log this process may only append to: nothing to look at, nothing to close.
+            return false;
         }
     }
 

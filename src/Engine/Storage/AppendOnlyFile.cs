@@ -51,6 +51,18 @@ internal sealed class AppendOnlyFile : IDisposable
         }
     }
 
+    /// <summary>Whether <paramref name="path"/> ends in a cut line (a crash or a full disk stopped a write short of its break).</summary>
+    public static bool EndsTorn(string path)
+    {
+        using var read = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (read.Length == 0)
+        {
+            return false;
+        }
+        read.Seek(-1, SeekOrigin.End);
+        return read.ReadByte() != '\n';
+    }
+
     public void Dispose()
     {
         if (stream != null)

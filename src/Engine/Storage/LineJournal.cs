@@ -166,7 +166,7 @@ public sealed class LineJournal : IDisposable
         var flagNew = !File.Exists(path);
         using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
         {
-            if (stream.Length > 0 && EndsTorn(path))
+            if (stream.Length > 0 && AppendOnlyFile.EndsTorn(path))
             {
                 stream.WriteByte((byte)'\n');
             }
@@ -200,17 +200,6 @@ public sealed class LineJournal : IDisposable
         }
         part++;
         return Path.Combine(folder, part == 0 ? stem + Extension : stem + "." + part.ToString(System.Globalization.CultureInfo.InvariantCulture) + Extension);
-    }
-
-    private static bool EndsTorn(string path)
-    {
-        using var read = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        if (read.Length == 0)
-        {
-            return false;
-        }
-        read.Seek(-1, SeekOrigin.End);
-        return read.ReadByte() != '\n';
     }
 
     /// <summary>The full path of <paramref name="name"/> in the data folder; an <see cref="IOException"/> when it leads out of it.</summary>

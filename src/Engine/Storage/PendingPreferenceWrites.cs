@@ -11,8 +11,8 @@ internal enum PreferenceChange
 internal readonly record struct PreferenceWrite(PreferenceChange Change, string Key, long Kind, object? Value);
 
 /// <summary>
-/// Changes the store has acknowledged but not yet stored because another program held it, in the
-/// order they were made. Reads look here first, so the game sees its own changes at once.
+/// Changes the store has acknowledged but not yet committed, in the order they were made. Reads look
+/// here first, so the game sees its own changes at once. Not thread-safe: its owner locks around it.
 /// </summary>
 internal sealed class PendingPreferenceWrites
 {
@@ -24,7 +24,18 @@ internal sealed class PendingPreferenceWrites
 
     public void Add(PreferenceWrite write) => writes.Add(write);
 
-    public void Clear() => writes.Clear();
+    /// <summary>Forgets the <paramref name="count"/> oldest changes, once they are committed.</summary>
+    public void RemoveOldest(int count) => writes.RemoveRange(0, count);
+
+    /// <summary>Copies the <paramref name="count"/> oldest changes into <paramref name="into"/>, which is emptied first.</summary>
+    public void CopyOldest(int count, List<PreferenceWrite> into)
+    {
+        into.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            into.Add(writes[i]);
+        }
+    }
 
     /// <summary>
     /// Whether a kept change decides what <paramref name="key"/> reads as: true with the value set

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -6,50 +5,40 @@ namespace Vantrix.Engine;
 
 /// <summary>
 /// The key-value preference store: one integer, float or text value per key, kept in a single
-/// SQLite file in the data folder. Every write is committed and synced before the call returns,
-/// so a crash or a kill never loses an acknowledged write nor leaves a half-written store.
+/// SQLite file in the data folder. A write never waits for the disk: it is queued, read back at once,
+/// and committed by the store's writer thread within one commit (see <see cref="PreferenceCommitter"/>),
+/// so a kill loses at most the writes of that last moment and never leaves a half-written store.
 /// A file that is not a readable store is moved aside for inspection and a fresh store replaces it,
-/// with every value that still reads; a store another program keeps locked, or that can only be
-/// read, is left alone and this run keeps its preferences in memory. A store another program holds
-/// for a moment mid-run never stalls a frame: the change is kept, reads see it, and it is stored
-/// with the next write (or when the game closes). Main thread only.
+/// with every value that still reads; a store another program keeps locked at the start, or that can
+/// only be read, is left alone and this run keeps its preferences in memory. A store another program
+/// holds mid-run never stalls a frame: the writer keeps the changes on the disk beside it and stores
+/// them once it is free. Main thread only.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
     public const string FileName = "Preferences.db";
 
-    private const string TableName = "preferences";
     private const long KindInt = 0;
     private const long KindFloat = 1;
     private const long KindText = 2;
 
-    // SQLite's result codes that tell a damaged file from one that is only busy.
-    private const int SqliteBusy = 5;
-    private const int SqliteLocked = 6;
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
+    // Closing is not in a frame: queued writes may wait longer for a store in use to come free.
+    private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(2);
 
-    // Another copy of the game holds the lock for one write (well under a millisecond); anything
-    // longer is a program keeping the store, and the game must not freeze for it (the default is 30 s).
-    private const int BusyTimeoutSeconds = 1;
-
-    // A write in the middle of a frame waits this long for a busy store, then is kept for later.
-    private const int WriteWaitMilliseconds = 4;
-
-    // Closing is not in a frame: kept writes may wait longer for the store to come free.
-    private const int CloseWaitMilliseconds = 1000;
-
-    // SQLite keeps these beside the database; they belong to whichever file they were made with.
-    private static readonly string[] CompanionSuffixes = ["-wal", "-journal"];
-    private const string SharedMemorySuffix = "-shm";
+    // A store another copy is making is free within milliseconds; one held longer is a program keeping it.
+    private static readonly TimeSpan OpenRetry = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan OpenRetryPause = TimeSpan.FromMilliseconds(10);
 
     private readonly Log log;
     private readonly SqliteConnection connection;
     private readonly SqliteCommand selectCommand;
     private readonly SqliteParameter selectKey;
-    private readonly PreferenceWriter writer;
-    private readonly PendingPreferenceWrites pending = new();
-    private bool flagBusyReported;
+
+    // A store on the disk commits on its writer thread; one in memory takes writes at once.
+    private readonly PreferenceCommitter? committer;
+    private readonly PreferenceWriter? memoryWriter;
+    private readonly List<PreferenceWrite> memoryBatch = [];
+    private bool flagReadFailureReported;
     private bool flagDisposed;
 
     private PreferenceStore(Log log, SqliteConnection connection, string? filePath)
@@ -58,14 +47,27 @@ public sealed class PreferenceStore : IDisposable
         this.connection = connection;
         FilePath = filePath;
 
-        selectCommand = Prepare("SELECT kind, value FROM " + TableName + " WHERE key = $key");
+        selectCommand = connection.CreateCommand();
+        selectCommand.CommandText = "SELECT kind, value FROM " + PreferenceStoreFile.TableName + " WHERE key = $key";
         selectKey = selectCommand.Parameters.Add("$key", SqliteType.Text);
-        writer = new PreferenceWriter(connection.Handle!, TableName);
-        writer.WaitWhenBusy(WriteWaitMilliseconds);
+        if (filePath == null)
+        {
+            memoryWriter = new PreferenceWriter(connection.Handle!, PreferenceStoreFile.TableName);
+        }
+        else
+        {
+            committer = new PreferenceCommitter(log, PreferenceStoreFile.Connect(filePath), filePath);
+        }
     }
 
     /// <summary>The store's file, or null when the store could only be kept in memory.</summary>
     public string? FilePath { get; }
+
+    /// <summary>Runs on the writer thread before each commit; a test stands a slow disk in with it.</summary>
+    internal Action? BeforeCommit
+    {
+        set => committer!.BeforeCommit = value;
+    }
 
     /// <summary>
     /// Opens (or creates) the store in <paramref name="folder"/>. An unreadable file is moved aside
@@ -82,9 +84,9 @@ public sealed class PreferenceStore : IDisposable
             {
                 throw new IOException("a folder of that name is in the way");
             }
-            return OpenFile(path, log);
+            return OpenFileWhenFree(path, log);
         }
-        catch (SqliteException error) when (IsBusy(error))
+        catch (SqliteException error) when (PreferenceStoreFile.IsBusy(error))
         {
             log.Error("[Engine] Preferences: the store " + path + " is in use by another program (is another copy of the game running?); "
                 + "preferences will not be kept after this run");
@@ -98,33 +100,57 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Opens the file, trying again for a moment while it is busy: two copies starting together on a
+    /// fresh folder each make the store, and one may find the other's lock on it (SQLite answers
+    /// "busy" at once where waiting could deadlock). Only a store that stays busy is given up.
+    /// </summary>
+    private static PreferenceStore OpenFileWhenFree(string path, Log log)
+    {
+        var deadline = Environment.TickCount64 + (long)OpenRetry.TotalMilliseconds;
+        while (true)
+        {
+            try
+            {
+                return OpenFile(path, log);
+            }
+            catch (SqliteException error) when (PreferenceStoreFile.IsBusy(error) && Environment.TickCount64 < deadline)
+            {
+                Thread.Sleep(OpenRetryPause);
+            }
+        }
+    }
+
     private static PreferenceStore OpenFile(string path, Log log)
     {
-        var connection = Connect(path);
+        var connection = PreferenceStoreFile.Connect(path);
         try
         {
-            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            if (PreferenceStoreFile.IsReadOnly(connection))
             {
-                var values = PreferenceRows.ReadWhatReads(connection, TableName);
+                var values = PreferenceStoreFile.ReadOnlyValues(connection, path);
                 connection.Dispose();
                 log.Error("[Engine] Preferences: the store " + path + " can only be read; its " + values.Count
                     + " values are loaded, and preferences will not be kept after this run");
                 return OpenInMemory(log, values);
             }
-            var problem = Inspect(connection, out var flagRowsMayRead);
+            var problem = PreferenceStoreFile.Inspect(connection, out var flagRowsMayRead);
             if (problem != null)
             {
-                var salvaged = flagRowsMayRead ? PreferenceRows.ReadWhatReads(connection, TableName) : [];
+                var salvaged = flagRowsMayRead ? PreferenceRows.ReadWhatReads(connection, PreferenceStoreFile.TableName) : [];
                 connection.Dispose();
-                var keptAs = MoveAside(path);
-                connection = Connect(path);
-                Initialise(connection);
-                PreferenceRows.Insert(connection, TableName, salvaged);
+                var keptAs = PreferenceStoreFile.MoveAside(path);
+                connection = PreferenceStoreFile.Connect(path);
+                PreferenceStoreFile.Initialise(connection);
+                PreferenceRows.Insert(connection, PreferenceStoreFile.TableName, salvaged);
                 log.Error("[Engine] Preferences: the store " + path + " is unreadable (" + problem
                     + "); kept it as " + keptAs + " and started a fresh store, which kept " + salvaged.Count + " of its values");
-                return new PreferenceStore(log, connection, path);
             }
-            Initialise(connection);
+            else
+            {
+                PreferenceStoreFile.Initialise(connection);
+            }
+            StoreWhatEndedCopiesKept(connection, path, log);
             return new PreferenceStore(log, connection, path);
         }
         catch
@@ -134,114 +160,53 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>Stores the changes a copy of the game kept beside the store when it was killed while the store was in use.</summary>
+    private static void StoreWhatEndedCopiesKept(SqliteConnection connection, string path, Log log)
+    {
+        var (writes, files) = PreferenceSpill.LeftBehind(path);
+        try
+        {
+            if (files.Count == 0)
+            {
+                return;
+            }
+            var names = string.Join(", ", files.Select(static file => Path.GetFileName(file.Name)));
+            if (writes.Count > 0)
+            {
+                using var writer = new PreferenceWriter(connection.Handle!, PreferenceStoreFile.TableName);
+                var result = writer.Store(writes);
+                if (result != raw.SQLITE_DONE)
+                {
+                    log.Error("[Engine] Preferences: cannot store the " + writes.Count + " changes kept in " + names + " (" + writer.LastError
+                        + "); they are left there for the next start");
+                    return;
+                }
+            }
+            foreach (var file in files)
+            {
+                File.Delete(file.Name);
+            }
+            log.Info("[Engine] Preferences: stored the " + writes.Count + " changes a copy of the game kept in " + names + " when it ended");
+        }
+        finally
+        {
+            foreach (var file in files)
+            {
+                file.Dispose();
+            }
+        }
+    }
+
     private static PreferenceStore OpenInMemory(Log log, List<PreferenceRow>? values = null)
     {
         var connection = new SqliteConnection("Data Source=:memory:");
         connection.Open();
-        Execute(connection, "CREATE TABLE " + TableName + " (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
+        PreferenceStoreFile.Execute(connection, "CREATE TABLE " + PreferenceStoreFile.TableName + " (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
         if (values != null)
         {
-            PreferenceRows.Insert(connection, TableName, values);
+            PreferenceRows.Insert(connection, PreferenceStoreFile.TableName, values);
         }
         return new PreferenceStore(log, connection, null);
-    }
-
-    private static SqliteConnection Connect(string path)
-    {
-        // No pooling: disposing the connection must release the file (to move it aside, or to let
-        // the data folder be deleted once the game ends).
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-            DefaultTimeout = BusyTimeoutSeconds,
-        };
-        var connection = new SqliteConnection(builder.ToString());
-        connection.Open();
-        return connection;
-    }
-
-    /// <summary>
-    /// Why the opened file is not a usable store, or null when it is one (or is new and empty);
-    /// <paramref name="flagRowsMayRead"/> says whether it holds a preference table some rows may still be read from.
-    /// Only damage counts: a store that is locked or cannot be opened right now is left where it is.
-    /// </summary>
-    private static string? Inspect(SqliteConnection connection, out bool flagRowsMayRead)
-    {
-        flagRowsMayRead = false;
-        try
-        {
-            var columns = Scalar(connection, "SELECT group_concat(name || ':' || type || ':' || pk, ',') FROM pragma_table_info('" + TableName + "')");
-            flagRowsMayRead = columns == "key:TEXT:1,kind:INTEGER:0,value::0";
-            var check = Scalar(connection, "PRAGMA quick_check");
-            if (!string.Equals(check, "ok", StringComparison.Ordinal))
-            {
-                return "integrity check: " + check;
-            }
-            var tables = Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table'");
-            if (tables == "0")
-            {
-                return null;
-            }
-            if (tables != "1" || !flagRowsMayRead)
-            {
-                flagRowsMayRead = false;
-                return "not a preference store";
-            }
-            return null;
-        }
-        catch (SqliteException error) when (error.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
-        {
-            return error.Message;
-        }
-    }
-
-    private static bool IsBusy(SqliteException error) => error.SqliteErrorCode is SqliteBusy or SqliteLocked;
-
-    private static void Initialise(SqliteConnection connection)
-    {
-        // Write-ahead logging with full sync: each commit is one append and one fsync of the log,
-        // and a torn append is discarded on the next open, so the store is always consistent.
-        Execute(connection, "PRAGMA journal_mode = WAL");
-        Execute(connection, "PRAGMA synchronous = FULL");
-        Execute(connection, "CREATE TABLE IF NOT EXISTS " + TableName + " (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
-    }
-
-    /// <summary>Renames the unreadable file (and its journal) aside; answers the name it was kept as.</summary>
-    private static string MoveAside(string path)
-    {
-        var target = DamagedFile.KeepAside(path);
-        foreach (var suffix in CompanionSuffixes)
-        {
-            if (File.Exists(path + suffix))
-            {
-                File.Move(path + suffix, target + suffix);
-            }
-        }
-        File.Delete(path + SharedMemorySuffix);
-        return Path.GetFileName(target);
-    }
-
-    private SqliteCommand Prepare(string sql)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command;
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static string? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
     public bool HasKey(string key) => TryRead(key, out _, out _);
@@ -289,16 +254,26 @@ public sealed class PreferenceStore : IDisposable
     public bool DeleteAll() => Write(new PreferenceWrite(PreferenceChange.DeleteAll, "all keys", -1, null));
 
     /// <summary>
-    /// Each write is already synced to disk when it returns; what is left to flush are the writes
-    /// kept while another program held the store, which are tried again here.
+    /// Every write is already on its way to the disk when it returns; Save only has the writer try a
+    /// store that is in use again now rather than at its next try. It never waits.
     /// </summary>
     public void Save()
     {
-        if (pending.Count > 0 && !flagDisposed)
+        if (!flagDisposed)
         {
-            StorePending();
+            committer?.TryNow();
         }
     }
+
+    /// <summary>
+    /// Waits until every write made so far is on the disk (in the store, or beside it while the store
+    /// is in use), at most <paramref name="timeout"/>; false when it ran out. For tools and tests that
+    /// must know: the game itself never waits for the disk.
+    /// </summary>
+    public bool WaitUntilOnDisk(TimeSpan timeout) => flagDisposed || committer == null || committer.WaitUntilDurable(timeout);
+
+    /// <summary>Waits until every write made so far is in the store itself, at most <paramref name="timeout"/>.</summary>
+    internal bool WaitUntilStored(TimeSpan timeout) => committer == null || committer.WaitUntilDurable(timeout, flagInStore: true);
 
     private bool TryRead(string key, out long kind, out object? value)
     {
@@ -308,7 +283,7 @@ public sealed class PreferenceStore : IDisposable
         {
             return false;
         }
-        if (pending.Count > 0 && pending.TryFind(key, out var present, out kind, out value))
+        if (committer != null && committer.TryFind(key, out var present, out kind, out value))
         {
             return present;
         }
@@ -316,6 +291,7 @@ public sealed class PreferenceStore : IDisposable
         try
         {
             using var reader = selectCommand.ExecuteReader();
+            flagReadFailureReported = false;
             if (!reader.Read())
             {
                 return false;
@@ -326,7 +302,12 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (SqliteException error)
         {
-            log.Error("[Engine] Preferences: cannot read " + key + ": " + error.Message);
+            // One line when reads start failing, not one a frame.
+            if (!flagReadFailureReported)
+            {
+                flagReadFailureReported = true;
+                log.Error("[Engine] Preferences: cannot read " + key + ": " + error.Message + "; keys that cannot be read give their defaults");
+            }
             return false;
         }
     }
@@ -343,43 +324,18 @@ public sealed class PreferenceStore : IDisposable
             log.Error("[Engine] Preferences: cannot write " + writes[0].Key + ": the store is closed");
             return false;
         }
-        foreach (var write in writes)
+        if (committer != null)
         {
-            pending.Add(write);
-        }
-        return StorePending();
-    }
-
-    /// <summary>
-    /// Stores the kept changes (the newest last). A busy store keeps them all for the next try and
-    /// still acknowledges them; any other failure is reported and they are given up.
-    /// </summary>
-    private bool StorePending()
-    {
-        var count = pending.Count;
-        var result = writer.Store(pending);
-        if (result == raw.SQLITE_DONE)
-        {
-            pending.Clear();
-            if (flagBusyReported)
-            {
-                flagBusyReported = false;
-                log.Info("[Engine] Preferences: the store is free again; stored the " + count + " changes kept meanwhile");
-            }
+            committer.Add(writes);
             return true;
         }
-        if (result is SqliteBusy or SqliteLocked)
+        memoryBatch.Clear();
+        memoryBatch.AddRange(writes);
+        if (memoryWriter!.Store(memoryBatch) == raw.SQLITE_DONE)
         {
-            if (!flagBusyReported)
-            {
-                flagBusyReported = true;
-                log.Warning("[Engine] Preferences: the store is in use by another program; changes are kept and stored once it is free");
-            }
             return true;
         }
-        log.Error("[Engine] Preferences: cannot write " + pending[count - 1].Key + (count > 1 ? " (nor " + (count - 1) + " earlier changes)" : string.Empty)
-            + ": " + writer.LastError);
-        pending.Clear();
+        log.Error("[Engine] Preferences: cannot write " + writes[^1].Key + ": " + memoryWriter.LastError);
         return false;
     }
 
@@ -389,19 +345,11 @@ public sealed class PreferenceStore : IDisposable
         {
             return;
         }
-        if (pending.Count > 0)
-        {
-            writer.WaitWhenBusy(CloseWaitMilliseconds);
-            var count = pending.Count;
-            StorePending();
-            if (pending.Count > 0)
-            {
-                log.Error("[Engine] Preferences: the store stayed in use; " + count + " changes of this run were not stored");
-            }
-        }
         flagDisposed = true;
+        committer?.Close(CloseWait);
+        committer?.Dispose();
         selectCommand.Dispose();
-        writer.Dispose();
+        memoryWriter?.Dispose();
         connection.Dispose();
     }
 }

@@ -4,8 +4,8 @@ namespace Vantrix.Engine;
 
 /// <summary>
 /// Stores changes in the preference table through SQLite directly, so a store another program holds
-/// answers "busy" after a few milliseconds instead of freezing the frame (the data library waits
-/// whole seconds between tries). Several changes are stored in one transaction: all or none.
+/// answers "busy" after the wait it is given (the data library waits whole seconds between tries).
+/// Several changes are stored in one transaction: all or none.
 /// </summary>
 internal sealed class PreferenceWriter : IDisposable
 {
@@ -33,7 +33,7 @@ internal sealed class PreferenceWriter : IDisposable
     public void WaitWhenBusy(int milliseconds) => raw.sqlite3_busy_timeout(database, milliseconds);
 
     /// <summary>Stores every change in <paramref name="writes"/>, in order; answers SQLite's result code.</summary>
-    public int Store(PendingPreferenceWrites writes)
+    public int Store(List<PreferenceWrite> writes)
     {
         if (writes.Count == 1)
         {

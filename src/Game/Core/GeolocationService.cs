@@ -1,3 +1,4 @@
+using System.Net;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Vantrix.Engine;
@@ -20,6 +21,13 @@ public sealed class GeolocationResponse
 public sealed class GeolocationService : Behaviour
 {
     public static readonly TimeSpan DefaultLookupTimeout = TimeSpan.FromSeconds(5);
+
+    // A country code in a small JSON object: anything far larger is not the service's answer.
+    private const int MaxAnswerBytes = 64 * 1024;
+
+    private const int MaxRedirects = 3;
+
+    private const string KeyMask = "***";
 
     private const string ErrorTag = "[QZCORE] Error In GeolocationService in ForceInitialization: ";
 
@@ -108,20 +116,46 @@ public sealed class GeolocationService : Behaviour
     {
         try
         {
-            using var client = new HttpClient { Timeout = lookupTimeout };
+            using var handler = new HttpClientHandler { AllowAutoRedirect = false };
+            using var client = new HttpClient(handler) { Timeout = lookupTimeout, MaxResponseContentBufferSize = MaxAnswerBytes };
             var address = new Uri(new Uri(baseAddress ?? string.Empty, UriKind.Absolute), "check?access_key=" + Uri.EscapeDataString(ipStackApiKey) + "&fields=country_code");
-            using var response = await client.GetAsync(address).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
+            for (var redirects = 0; ; redirects++)
             {
-                return new LookupOutcome(null, "The lookup answered " + (int)response.StatusCode + " " + response.ReasonPhrase);
+                using var response = await client.GetAsync(address).ConfigureAwait(false);
+                var location = response.Headers.Location;
+                if (!IsRedirect(response.StatusCode) || location == null)
+                {
+                    if (!response.IsSuccessStatusCode)
+                    {
+                        return new LookupOutcome(null, "The lookup answered " + (int)response.StatusCode + " " + response.ReasonPhrase);
+                    }
+                    return new LookupOutcome(await response.Content.ReadAsStringAsync().ConfigureAwait(false), null);
+                }
+                var next = new Uri(address, location);
+                // The answer decides the consent rules: only the configured service may give it.
+                if (Uri.Compare(next, address, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) != 0)
+                {
+                    return new LookupOutcome(null, "The lookup was sent on to another host: " + next.Scheme + "://" + next.Authority);
+                }
+                if (redirects == MaxRedirects)
+                {
+                    return new LookupOutcome(null, "The lookup was sent on more than " + MaxRedirects + " times");
+                }
+                address = next;
             }
-            return new LookupOutcome(await response.Content.ReadAsStringAsync().ConfigureAwait(false), null);
         }
-        catch (Exception error) when (error is HttpRequestException or TaskCanceledException or UriFormatException or InvalidOperationException or IOException)
+        catch (TaskCanceledException)
         {
-            return new LookupOutcome(null, error is TaskCanceledException ? "No answer within " + lookupTimeout.TotalSeconds + " s" : error.Message);
+            return new LookupOutcome(null, "No answer within " + lookupTimeout.TotalSeconds + " s");
+        }
+        catch (Exception error)
+        {
+            // Whatever the network or the answer does, the lookup ends failed rather than never.
+            return new LookupOutcome(null, error.Message);
         }
     }
+
+    private static bool IsRedirect(HttpStatusCode status) => (int)status is >= 300 and < 400;
 
     private void Apply(LookupOutcome outcome)
     {
@@ -166,6 +200,11 @@ public sealed class GeolocationService : Behaviour
         {
             return;
         }
+        if (!string.IsNullOrEmpty(response.country_code) && !IsCountryCode(response.country_code))
+        {
+            Fail("The lookup's country code is not two capital letters (" + response.country_code.Length + " characters)");
+            return;
+        }
         country = string.IsNullOrEmpty(response.country_code) ? countryCodeWhenUnknow : response.country_code;
         var store = Engine.Preferences;
         store.SetString(SettingCheckedCountry, country);
@@ -181,9 +220,27 @@ public sealed class GeolocationService : Behaviour
     {
         flagInitialized = false;
         flagErrorInitializing = true;
-        // The access key is a secret of the build: a message that repeats the address must not show it.
-        var shown = string.IsNullOrEmpty(ipStackApiKey) ? message : message.Replace(ipStackApiKey, "***", StringComparison.Ordinal);
-        Engine.Log.Error(ErrorTag + shown);
+        Engine.Log.Error(ErrorTag + Masked(message));
+    }
+
+    private static bool IsCountryCode(string code) => code.Length == 2 && char.IsAsciiLetterUpper(code[0]) && char.IsAsciiLetterUpper(code[1]);
+
+    /// <summary>
+    /// The access key is a secret of the build: a message that repeats the address must not show it,
+    /// neither as it is nor as it stands escaped in an address (with either case of hex digits).
+    /// </summary>
+    private string Masked(string message)
+    {
+        if (string.IsNullOrEmpty(ipStackApiKey))
+        {
+            return message;
+        }
+        var shown = message.Replace(ipStackApiKey, KeyMask, StringComparison.Ordinal);
+        foreach (var escaped in (ReadOnlySpan<string>)[Uri.EscapeDataString(ipStackApiKey), WebUtility.UrlEncode(ipStackApiKey)])
+        {
+            shown = shown.Replace(escaped, KeyMask, StringComparison.OrdinalIgnoreCase);
+        }
+        return shown;
     }
 
     public bool HasError() => flagErrorInitializing;

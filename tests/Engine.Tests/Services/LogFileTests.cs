@@ -1,3 +1,5 @@
+using Vantrix.Engine.Tests.Storage;
+
 namespace Vantrix.Engine.Tests.Services;
 
 /// <summary>The log file under a full disk, a second writer and hostile messages.</summary>
@@ -26,6 +28,51 @@ public sealed class LogFileTests : IDisposable
         log.Error("second");
 
         Assert.Equal(["first", "second"], log.Captured.Select(entry => entry.Message));
+    }
+
+    private static bool IsWholeLine(string line) =>
+        System.Text.RegularExpressions.Regex.IsMatch(line, @"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z INFO  line \d+ x+$");
+
+    [Fact]
+    public void ALineCutShortBeforeTheLogOpenedIsClosedBeforeTheNextLine()
+    {
+        File.WriteAllText(LogPath, "2027-01-04T10:00:00.000Z INFO  line 0 xxxx\n2027-01-04T10:00:00.001Z INFO  line 1 x");
+        using var log = new Log { WriteToConsole = false };
+        log.OpenFile(folder, FileName);
+
+        log.Info("line 2 xxxx");
+
+        var lines = File.ReadAllLines(LogPath);
+        Assert.Equal(3, lines.Length);
+        Assert.All(lines, line => Assert.True(IsWholeLine(line), line));
+    }
+
+    [Fact]
+    public void ALineAFullDiskCutShortIsClosedBeforeTheNextLineOnceThereIsRoom()
+    {
+        using var disk = new SmallDisk(pages: 4);
+        if (!disk.IsAvailable)
+        {
+            return;
+        }
+        disk.Fill(pagesLeft: 1);
+        using var log = new Log { WriteToConsole = false };
+        log.OpenFile(disk.Folder, FileName);
+        var path = Path.Combine(disk.Folder, FileName);
+        // Lines of an odd length: one of them ends past the last page, cut where the page ends.
+        for (var i = 0; new FileInfo(path).Length < SmallDisk.PageBytes; i++)
+        {
+            log.Info("line " + i + " " + new string('x', 37));
+        }
+        log.Info("line lost xxxx");
+        disk.Free();
+
+        log.Info("line 999 xxxx");
+
+        var lines = File.ReadAllLines(path);
+        Assert.Single(lines, line => !IsWholeLine(line));
+        Assert.True(IsWholeLine(lines[^1]), lines[^1]);
+        Assert.EndsWith("line 999 xxxx", lines[^1], StringComparison.Ordinal);
     }
 
     [Fact]

@@ -19,6 +19,9 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
+    // Long enough for a loaded machine; a store that is free takes its writes in milliseconds.
+    private static readonly TimeSpan StoreWait = TimeSpan.FromSeconds(10);
+
     private string StorePath => Path.Combine(folder, PreferenceStore.FileName);
 
     private static void WriteDatabase(string path, string sql)
@@ -86,6 +89,153 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         using var reopened = PreferenceStore.Open(folder, log);
         Assert.Equal(1, reopened.GetInt("fresh", 0));
         Assert.Empty(log.Captured);
+    }
+
+    private void StoreThreeValues(string inFolder, params string[] keys)
+    {
+        using var store = PreferenceStore.Open(inFolder, log);
+        for (var i = 0; i < keys.Length; i++)
+        {
+            store.SetInt(keys[i], i + 1);
+        }
+    }
+
+    private static string? Scalar(string path, string sql)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Puts the key index of a store with other keys (at the same row numbers) into the store's file: every page still reads.</summary>
+    private void ForeignKeyIndex()
+    {
+        var other = Path.Combine(folder, "other");
+        StoreThreeValues(other, "delta", "epsilon", "zeta");
+        var otherPath = Path.Combine(other, PreferenceStore.FileName);
+        var page = int.Parse(Scalar(otherPath, "SELECT rootpage FROM sqlite_schema WHERE type = 'index'")!, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(Scalar(StorePath, "SELECT rootpage FROM sqlite_schema WHERE type = 'index'"), page.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        const int pageSize = 4096;
+        var index = File.ReadAllBytes(otherPath).AsSpan((page - 1) * pageSize, pageSize).ToArray();
+        using var file = new FileStream(StorePath, FileMode.Open, FileAccess.Write);
+        file.Position = (page - 1) * pageSize;
+        file.Write(index);
+    }
+
+    private void SetByte(int offset, byte value)
+    {
+        using var file = new FileStream(StorePath, FileMode.Open, FileAccess.Write);
+        file.Position = offset;
+        file.WriteByte(value);
+    }
+
+    // The schema format number is the last byte of its field; the write version comes first in the header.
+    public static TheoryData<string, int> DamageAQuickLookMisses() => new()
+    {
+        { "key index out of step with its rows", 3 },
+        { "schema format byte", 0 },
+        { "write format byte", 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamageAQuickLookMisses))]
+    public void DamageAQuickLookMissesIsKeptAsideWithTheRowsThatRead(string damage, int keptValues)
+    {
+        StoreThreeValues(folder, "alpha", "beta", "gamma");
+        switch (damage)
+        {
+            case "key index out of step with its rows":
+                ForeignKeyIndex();
+                break;
+            case "schema format byte":
+                SetByte(47, 5);
+                break;
+            default:
+                SetByte(18, 3);
+                break;
+        }
+        var damaged = File.ReadAllBytes(StorePath);
+        log.ClearCaptured();
+
+        using (var store = PreferenceStore.Open(folder, log))
+        {
+            Assert.Equal(StorePath, store.FilePath);
+            Assert.True(store.SetInt("alpha", 10));
+            Assert.Equal(keptValues == 0 ? 0 : 2, store.GetInt("beta", 0));
+            Assert.True(store.WaitUntilStored(StoreWait));
+        }
+
+        var error = Assert.Single(log.Captured, entry => entry.Level == LogLevel.Error);
+        Assert.Contains("unreadable", error.Message, StringComparison.Ordinal);
+        Assert.Contains("kept " + keptValues + " of its values", error.Message, StringComparison.Ordinal);
+        var kept = Assert.Single(Directory.GetFiles(folder, PreferenceStore.FileName + DamagedFile.Suffix + "*"));
+        Assert.Equal(damaged, File.ReadAllBytes(kept));
+        Assert.Equal("1", Scalar(StorePath, "SELECT count(*) FROM preferences WHERE key = 'alpha'"));
+        Assert.Equal("ok", Scalar(StorePath, "PRAGMA integrity_check"));
+    }
+
+    [Fact]
+    public void TwoCopiesStartingTogetherOnAFreshFolderBothOpenTheOneStore()
+    {
+        // Each trial races two opens on a fresh folder; one that catches the other's store half made
+        // must wait for it, never take it for damage.
+        for (var trial = 0; trial < 25; trial++)
+        {
+            var fresh = Path.Combine(folder, "trial-" + trial);
+            var stores = new PreferenceStore?[2];
+            using (var start = new Barrier(2))
+            {
+                var copies = Enumerable.Range(0, 2).Select(i => new Thread(() =>
+                {
+                    start.SignalAndWait();
+                    stores[i] = PreferenceStore.Open(fresh, log);
+                })).ToArray();
+                Array.ForEach(copies, copy => copy.Start());
+                Array.ForEach(copies, copy => copy.Join());
+            }
+            try
+            {
+                Assert.True(stores.All(store => store!.FilePath != null), string.Join("\n", log.Captured.Select(e => e.Message)));
+                Assert.All(stores, store => Assert.Equal(Path.Combine(fresh, PreferenceStore.FileName), store!.FilePath));
+                Assert.Empty(Directory.GetFiles(fresh, "*" + DamagedFile.Suffix + "*"));
+            }
+            finally
+            {
+                Array.ForEach(stores, store => store?.Dispose());
+            }
+        }
+        Assert.DoesNotContain(log.Captured, entry => entry.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void AStoreOnADiskThatCanOnlyBeReadLoadsEveryValue()
+    {
+        const int count = 44;
+        using (var store = PreferenceStore.Open(folder, log))
+        {
+            for (var i = 0; i < count; i++)
+            {
+                store.SetInt("key-" + i, i);
+            }
+        }
+        // A clean exit leaves the store alone, its log folded into it.
+        Assert.Equal([PreferenceStore.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+        log.ClearCaptured();
+        using var readOnlyFile = new ReadOnlyFile(StorePath);
+        using var readOnlyFolder = new ReadOnlyFolder(folder);
+        if (!readOnlyFile.IsEffective || !readOnlyFolder.IsEffective)
+        {
+            return;
+        }
+
+        using var opened = PreferenceStore.Open(folder, log);
+
+        Assert.Null(opened.FilePath);
+        Assert.Equal(count, Enumerable.Range(0, count).Count(i => opened.GetInt("key-" + i, -1) == i));
+        var error = Assert.Single(log.Captured);
+        Assert.Contains("can only be read; its " + count + " values are loaded", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -167,8 +317,11 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         using var second = PreferenceStore.Open(folder, log);
 
         Assert.True(first.SetInt("stage", 2));
+        Assert.True(first.WaitUntilStored(StoreWait));
         Assert.True(second.SetInt("stage", 3));
         Assert.True(first.SetString("language", "ja"));
+        // A copy sees the other's writes once they are committed.
+        Assert.True(second.WaitUntilStored(StoreWait) && first.WaitUntilStored(StoreWait));
 
         Assert.Equal(3, first.GetInt("stage", 0));
         Assert.Equal("ja", second.GetString("language", ""));
@@ -192,9 +345,12 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
 
             Assert.Equal(3, store.GetInt("stage", 0));
             Assert.Equal("ja", store.GetString("language", ""));
+            // On the disk beside the store while the store is held.
+            Assert.True(store.WaitUntilOnDisk(StoreWait));
         }
 
         Assert.True(store.SetFloat("volume", 0.5f));
+        Assert.True(store.WaitUntilStored(StoreWait));
 
         using var other = PreferenceStore.Open(folder, log);
         Assert.Equal(3, other.GetInt("stage", 0));

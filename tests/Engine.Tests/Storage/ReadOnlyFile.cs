@@ -15,7 +15,7 @@ internal sealed class ReadOnlyFile : IDisposable
     {
         this.path = path;
         File.SetAttributes(path, FileAttributes.ReadOnly);
-        flagImmutable = Chattr("+i");
+        flagImmutable = Chattr.Run("+i", path);
         IsEffective = !CanWrite();
     }
 
@@ -41,7 +41,62 @@ internal sealed class ReadOnlyFile : IDisposable
         }
     }
 
-    private bool Chattr(string change)
+    public void Dispose()
+    {
+        if (flagImmutable)
+        {
+            Chattr.Run("-i", path);
+        }
+        File.SetAttributes(path, FileAttributes.Normal);
+    }
+}
+
+/// <summary>
+/// Makes a folder take no new file for as long as it lives (the immutable attribute), as a disk
+/// mounted read-only would; <see cref="IsEffective"/> is false where the attribute cannot be set.
+/// </summary>
+internal sealed class ReadOnlyFolder : IDisposable
+{
+    private readonly string folder;
+    private readonly bool flagImmutable;
+
+    public ReadOnlyFolder(string folder)
+    {
+        this.folder = folder;
+        flagImmutable = Chattr.Run("+i", folder);
+        IsEffective = flagImmutable && !CanCreateFile();
+    }
+
+    public bool IsEffective { get; }
+
+    private bool CanCreateFile()
+    {
+        var probe = Path.Combine(folder, "probe-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (flagImmutable)
+        {
+            Chattr.Run("-i", folder);
+        }
+    }
+}
+
+/// <summary>Sets or clears a file attribute with chattr; false where it is missing or may not.</summary>
+internal static class Chattr
+{
+    public static bool Run(string change, string path)
     {
         try
         {
@@ -53,14 +108,5 @@ internal sealed class ReadOnlyFile : IDisposable
         {
             return false;
         }
-    }
-
-    public void Dispose()
-    {
-        if (flagImmutable)
-        {
-            Chattr("-i");
-        }
-        File.SetAttributes(path, FileAttributes.Normal);
     }
 }

@@ -98,6 +98,76 @@ public sealed class GeolocationServiceTests : IDisposable
         AssertFailed(Service(server.BaseAddress, timeoutSeconds: 0.3));
     }
 
+    public static TheoryData<string, string> HostileAnswers => new()
+    {
+        { "an answer of a megabyte", "{\"country_code\":\"DE\",\"padding\":\"" + new string('p', 1024 * 1024) + "\"}" },
+        { "escape characters in the code", "{\"country_code\":\"\\u001b]0;owned\\u0007\\u001b[2J\"}" },
+        { "a line break in the code", "{\"country_code\":\"DE\\n2027-01-01T00:00:00.000Z INFO forged\"}" },
+        { "a code of five kilobytes", "{\"country_code\":\"" + new string('D', 5 * 1024) + "\"}" },
+        { "three letters", "{\"country_code\":\"DEU\"}" },
+        { "small letters", "{\"country_code\":\"de\"}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileAnswers))]
+    public void AHostileAnswerIsAFailedLookupAndNothingOfItIsKept(string hostility, string body)
+    {
+        using var server = new LoopbackServer(200, body);
+        var service = Service(server.BaseAddress);
+
+        AssertFailed(service);
+
+        Assert.True(service.country == null, hostility);
+    }
+
+    [Fact]
+    public void ALookupSentOnToAnotherHostIsAFailedLookupThatNeverAsksIt()
+    {
+        using var elsewhere = new LoopbackServer(200, "{\"country_code\":\"DE\"}");
+        using var server = new LoopbackServer(_ => new LoopbackReply(302, "", Location: elsewhere.BaseAddress + "check"));
+        var service = Service(server.BaseAddress);
+
+        AssertFailed(service);
+
+        Assert.Empty(elsewhere.Requests);
+        Assert.Contains(host.Engine.Log.Captured, e => e.Message.EndsWith("sent on to another host: " + new Uri(elsewhere.BaseAddress).GetLeftPart(UriPartial.Authority), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ALookupSentOnWithinItsOwnHostIsFollowed()
+    {
+        using var server = new LoopbackServer(request => request.Url!.AbsolutePath.EndsWith("/moved", StringComparison.Ordinal)
+            ? new LoopbackReply(200, "{\"country_code\":\"FR\"}")
+            : new LoopbackReply(301, "", Location: "moved"));
+        var service = Service(server.BaseAddress);
+
+        service.IpDataForceInitialization();
+
+        Assert.Equal("FR", service.country);
+        Assert.True(service.Initialized());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheAccessKeyIsMaskedEscapedOrNot(bool flagEscaped)
+    {
+        const string key = "k3y/of the+build&more";
+        using var server = new LoopbackServer(request =>
+        {
+            // A hostile server repeats what it was sent where the game logs it: the reason phrase.
+            var sent = request.Url!.Query.Split('&')[0]["?access_key=".Length..];
+            return new LoopbackReply(500, "", Reason: "no " + (flagEscaped ? sent : Uri.UnescapeDataString(sent)));
+        });
+        var service = Service(server.BaseAddress);
+        service.ipStackApiKey = key;
+
+        service.IpDataForceInitialization();
+
+        var error = Assert.Single(host.Engine.Log.Captured, e => e.Level == LogLevel.Error);
+        Assert.EndsWith("The lookup answered 500 no ***", error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void NoNetworkIsAFailedLookup() => AssertFailed(Service(LoopbackServer.Unanswered()));
 

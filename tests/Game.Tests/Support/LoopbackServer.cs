@@ -4,7 +4,10 @@ using System.Text;
 
 namespace Vantrix.Game.Tests.Support;
 
-/// <summary>A web server on the loopback address that answers every request with one fixed reply, after an optional delay.</summary>
+/// <summary>What the server answers a request with: a status, a body, and optionally where it sends the client on to and its reason phrase.</summary>
+public sealed record LoopbackReply(int Status, string Body, string ContentType = "application/json", string? Location = null, string? Reason = null);
+
+/// <summary>A web server on the loopback address that answers every request with one fixed reply (or one made from the request), after an optional delay.</summary>
 public sealed class LoopbackServer : IDisposable
 {
     private readonly HttpListener listener = new();
@@ -12,6 +15,11 @@ public sealed class LoopbackServer : IDisposable
     private readonly Task serving;
 
     public LoopbackServer(int status, string body, string contentType = "application/json", TimeSpan delay = default)
+        : this(_ => new LoopbackReply(status, body, contentType), delay)
+    {
+    }
+
+    public LoopbackServer(Func<HttpListenerRequest, LoopbackReply> reply, TimeSpan delay = default)
     {
         BaseAddress = "http://127.0.0.1:" + FreePort() + "/api/";
         listener.Prefixes.Add(BaseAddress);
@@ -33,9 +41,18 @@ public sealed class LoopbackServer : IDisposable
                 try
                 {
                     await Task.Delay(delay, stopping.Token).ConfigureAwait(false);
-                    var bytes = Encoding.UTF8.GetBytes(body);
-                    context.Response.StatusCode = status;
-                    context.Response.ContentType = contentType;
+                    var answer = reply(context.Request);
+                    var bytes = Encoding.UTF8.GetBytes(answer.Body);
+                    context.Response.StatusCode = answer.Status;
+                    context.Response.ContentType = answer.ContentType;
+                    if (answer.Location != null)
+                    {
+                        context.Response.RedirectLocation = answer.Location;
+                    }
+                    if (answer.Reason != null)
+                    {
+                        context.Response.StatusDescription = answer.Reason;
+                    }
                     await context.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
                     context.Response.Close();
                 }
