@@ -339,7 +339,7 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
         return point;
     }
 
-    /// <summary>The figure gives way to its ragdoll, leaves the car for the dead layer and can still be hit in the air.</summary>
+    /// <summary>The standing figure gives way to its ragdoll, leaves the car for the dead layer and can still be hit in the air.</summary>
     private void Kill()
     {
         if (playStats != null)
@@ -366,6 +366,8 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
             animator.Enabled = false;
         }
         SceneObject.SetParent(deadEnemyLayer != null && deadEnemyLayer.IsAlive ? deadEnemyLayer : null);
+        // He is drawn once, as he falls: left on, the standing figure would stay upright where he was hit.
+        SceneObject.Find(EnemyConstants.EnemyStandingModelName)?.SetActive(false);
         SceneObject.Find(EnemyConstants.EnemyBoneObjectName)?.SetActive(true);
         StopBody(enemySpine);
         if (enemyGun != null && enemyGun.IsAlive)
