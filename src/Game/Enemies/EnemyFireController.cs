@@ -147,11 +147,19 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
             return;
         }
         if (flagAIStarted && enemyController != null && enemyController.IsAlive && enemyCar != null && enemyCar.IsAlive
-            && enemyController.EnemyCanFire(enemyCar.Transform.Position.X))
+            && enemyController.EnemyCanFire(enemyCar.Transform.Position.X) && InSight(enemyController))
         {
             RunStateMachine(Time.DeltaTime);
         }
     }
+
+    /// <summary>
+    /// He aims and fires only where the player can see him, his feet and his gun inside the window, so no
+    /// shot ever comes from off the screen; out of sight his clock waits, as it does beyond the right edge.
+    /// </summary>
+    private bool InSight(EnemyController controller) =>
+        controller.InView(Transform.Position)
+        && (shotOriginTransform == null || !shotOriginTransform.IsAlive || controller.InView(shotOriginTransform.Transform.Position));
 
     /// <summary>One qualifying frame of the aim-and-burst machine.</summary>
     public void RunStateMachine(float deltaTime)
