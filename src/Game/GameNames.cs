@@ -28,8 +28,9 @@ public static class GameNames
     /// <summary>
     /// Layer pairs whose bodies pass through each other. Cars share the one play plane, so the player's
     /// car and the enemy cars drive through one another instead of shoving; a car still waiting to be
-    /// revealed touches nothing but the ground; shed tyres and riders never push a car about. Bullets are
-    /// swept queries with their own masks and are not governed by this table.
+    /// revealed touches nothing but the ground; shed tyres and riders never push a car about, and a
+    /// wreck falling on the player's car never knocks it over. Bullets are swept queries with their own
+    /// masks and are not governed by this table.
     /// </summary>
     public static readonly (string A, string B)[] PassThrough =
     [
@@ -45,6 +46,7 @@ public static class GameNames
         (GeneralConstants.LayerEnemyTire, GeneralConstants.LayerEnemyCar),
         (GeneralConstants.LayerHumanoid, GeneralConstants.LayerPlayerCar),
         (GeneralConstants.LayerHumanoid, GeneralConstants.LayerEnemyCar),
+        (GeneralConstants.LayerEnemyCarDead, GeneralConstants.LayerPlayerCar),
     ];
 
     public static void Register(GameEngine engine)

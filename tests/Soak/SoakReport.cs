@@ -12,6 +12,7 @@ public sealed record SoakReport(
     int SceneObjectsAtEnd,
     int HomeScreensWeighed,
     int PlayWeighings,
+    int GunmenStandingInPlayerCar,
     IReadOnlyList<string> Faults)
 {
     public override string ToString() =>
@@ -20,5 +21,6 @@ public sealed record SoakReport(
         + "; managed memory " + ManagedBytesAtOneMinute / 1024 + " KiB at one minute, " + ManagedBytesAtEnd / 1024 + " KiB at the end"
         + "; scene objects " + SceneObjectsAtOneMinute + " at one minute, " + SceneObjectsAtEnd + " at the end, "
         + HomeScreensWeighed + " home screens and " + PlayWeighings + " moments of play weighed; "
+        + GunmenStandingInPlayerCar + " gunmen seen standing in the player's car; "
         + Faults.Count + " faults" + (Faults.Count == 0 ? string.Empty : Environment.NewLine + string.Join(Environment.NewLine, Faults));
 }

@@ -14,7 +14,8 @@ namespace Vantrix.Soak;
 /// its focus. It fails on any exception a behaviour throws, on a button that never leads anywhere
 /// (<see cref="DeadControlWatch"/>), on a screen no input leads away from
 /// within <see cref="StuckSeconds"/> (nor then a press on each button it lets be reached), on managed memory that keeps growing after the first minute or
-/// live scene objects that keep growing, and on a store that does not read cleanly at the end.
+/// live scene objects that keep growing, on any frame that draws an enemy gunman standing in the player's car,
+/// and on a store that does not read cleanly at the end.
 /// </summary>
 /// <remarks>
 /// Scene objects are weighed on the home screen, where the world has just been laid out afresh, once
@@ -61,6 +62,8 @@ public sealed class SoakRun(int seed, double gameMinutes, MemoryAllowance? memor
     private double nextPlayWeigh;
     private int homeScreensWeighed;
     private int playWeighings;
+    private readonly StandingGunmen standingGunmen = new();
+    private int gunmenStandingInPlayerCar;
 
     /// <summary>Every button pressed to prove it leads somewhere; a dead one is a fault of the run.</summary>
     public DeadControlWatch Controls { get; } = new();
@@ -119,11 +122,16 @@ public sealed class SoakRun(int seed, double gameMinutes, MemoryAllowance? memor
         {
             faults.Add("managed memory grew from " + bytesAtMinute / 1024 + " KiB at one minute to " + bytesAtEnd / 1024 + " KiB");
         }
+        if (gunmenStandingInPlayerCar > 0)
+        {
+            faults.Add("an enemy gunman was drawn standing in the player's car " + gunmenStandingInPlayerCar + " times (gunmen counted over frames)");
+        }
         return Report(frames, bytesAtMinute, bytesAtEnd, objectsAtMinute, objectsAtEnd);
     }
 
     private SoakReport Report(int frames, long bytesAtMinute, long bytesAtEnd, int objectsAtMinute, int objectsAtEnd) =>
-        new(elapsed / 60, frames, actions, visited, bytesAtMinute, bytesAtEnd, objectsAtMinute, objectsAtEnd, homeScreensWeighed, playWeighings, faults);
+        new(elapsed / 60, frames, actions, visited, bytesAtMinute, bytesAtEnd, objectsAtMinute, objectsAtEnd, homeScreensWeighed, playWeighings,
+            gunmenStandingInPlayerCar, faults);
 
     /// <summary>
     /// The pictures of a theme are painted the first time a stage of it is shown and kept for the rest
@@ -249,9 +257,14 @@ public sealed class SoakRun(int seed, double gameMinutes, MemoryAllowance? memor
         Step(host, random.Next(1, 30));
     }
 
+    /// <summary>Runs frames one at a time, so a gunman standing in the player's car for a single frame is counted.</summary>
     private void Step(HeadlessHost host, int frames)
     {
-        host.Step(frames);
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step();
+            gunmenStandingInPlayerCar += standingGunmen.InPlayerCar(host.Engine);
+        }
         elapsed += frames * FrameSeconds;
     }
 

@@ -75,6 +75,9 @@ public static class EnemyConstants
 
     // Gunmen.
     public const string EnemyBoneObjectName = "Bip001";
+
+    /// <summary>The standing figure the animator moves; at death it gives way to the skeleton.</summary>
+    public const string EnemyStandingModelName = "Model";
     public const float EnemyDeadTimeAfterEnableAnimation = 0.1f;
     public const float EnemyDeadDestroyAfterTime = 6f;
     public const float EnemyDeadAddBodyForceXY = 100f;

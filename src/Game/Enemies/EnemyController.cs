@@ -40,6 +40,14 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
     public bool flagShowHideCars;
     public Vector2 screenCameraSize;
 
+    /// <summary>
+    /// How much farther each side edge of the view lies from its middle than in a 16:9 view from the same
+    /// distance: 0 on a window no wider. The cars' distance rule was written for the 16:9 view, where the
+    /// hidden cars wait beyond the reveal line and the brake line lies inside the right edge; a wider view
+    /// moves both edges out by this much, and the cars' bands move out with them.
+    /// </summary>
+    public float viewBeyondTargetWidth;
+
     /// <summary>The waves whose car could not be built, by the wave number from which each counts as cleared.</summary>
     public List<int> skippedWaves = [];
 
@@ -63,6 +71,8 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
         if (mainCamera != null)
         {
             screenCameraSize = Utils.GetCameraSizeAtZPosition(mainCamera, -mainCamera.Transform.Position.Z) / 2f;
+            var targetHalfWidth = screenCameraSize.X * GeneralConstants.CameraTargetAspectRatio / mainCamera.Aspect;
+            viewBeyondTargetWidth = MathF.Max(0f, screenCameraSize.X - targetHalfWidth);
         }
     }
 
@@ -379,6 +389,20 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
 
     /// <summary>A car may fire once it is not beyond the right edge of the view.</summary>
     public bool EnemyCanFire(float enemyXPosition) => enemyXPosition <= (mainCamera?.Transform.Position.X ?? 0f) + screenCameraSize.X;
+
+    /// <summary>
+    /// Whether a point shows inside the window as it is now: measured on the live view, so it holds on a
+    /// hill, behind the player's car and after the window changed shape.
+    /// </summary>
+    public bool InView(Vector3 point)
+    {
+        if (mainCamera == null || !mainCamera.IsAlive)
+        {
+            return true;
+        }
+        var viewport = mainCamera.WorldToViewportPoint(point);
+        return viewport.Z > 0f && viewport.X is >= 0f and <= 1f && viewport.Y is >= 0f and <= 1f;
+    }
 
     public void OnEnemyPeopleDead(int coins, Vector3 position)
     {

@@ -147,11 +147,19 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
             return;
         }
         if (flagAIStarted && enemyController != null && enemyController.IsAlive && enemyCar != null && enemyCar.IsAlive
-            && enemyController.EnemyCanFire(enemyCar.Transform.Position.X))
+            && enemyController.EnemyCanFire(enemyCar.Transform.Position.X) && InSight(enemyController))
         {
             RunStateMachine(Time.DeltaTime);
         }
     }
+
+    /// <summary>
+    /// He aims and fires only where the player can see him, his feet and his gun inside the window, so no
+    /// shot ever comes from off the screen; out of sight his clock waits, as it does beyond the right edge.
+    /// </summary>
+    private bool InSight(EnemyController controller) =>
+        controller.InView(Transform.Position)
+        && (shotOriginTransform == null || !shotOriginTransform.IsAlive || controller.InView(shotOriginTransform.Transform.Position));
 
     /// <summary>One qualifying frame of the aim-and-burst machine.</summary>
     public void RunStateMachine(float deltaTime)
@@ -339,7 +347,7 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
         return point;
     }
 
-    /// <summary>The figure gives way to its ragdoll, leaves the car for the dead layer and can still be hit in the air.</summary>
+    /// <summary>The standing figure gives way to its ragdoll, leaves the car for the dead layer and can still be hit in the air.</summary>
     private void Kill()
     {
         if (playStats != null)
@@ -366,6 +374,8 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
             animator.Enabled = false;
         }
         SceneObject.SetParent(deadEnemyLayer != null && deadEnemyLayer.IsAlive ? deadEnemyLayer : null);
+        // He is drawn once, as he falls: left on, the standing figure would stay upright where he was hit.
+        SceneObject.Find(EnemyConstants.EnemyStandingModelName)?.SetActive(false);
         SceneObject.Find(EnemyConstants.EnemyBoneObjectName)?.SetActive(true);
         StopBody(enemySpine);
         if (enemyGun != null && enemyGun.IsAlive)

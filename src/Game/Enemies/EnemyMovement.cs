@@ -24,6 +24,9 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
     public float cameraWidth;
     public float screenRightSide;
     public float screenRightFarSide;
+
+    /// <summary>How much farther out a view wider than 16:9 puts the hidden cars' waiting place and the brake line (see <see cref="EnemyController.viewBeyondTargetWidth"/>).</summary>
+    public float wideViewShift;
     public EnemyModel? enemyModel;
     public EnemyController? enemyController;
     public int enableInWave;
@@ -45,7 +48,10 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
         enemyModel = model;
         enableInWave = wave;
         cameraWidth = 2f * screenHalfWidth;
-        screenRightSide = cameraWidth - GeneralConstants.CameraStartPosition.X + EnemyConstants.EnemyIncreaseCameraRightPosition;
+        wideViewShift = controller?.viewBeyondTargetWidth ?? 0f;
+        // The right edge moves out by the shift while the view's width grows by twice it: the brake line
+        // stays as far inside the edge as in the 16:9 view.
+        screenRightSide = cameraWidth - GeneralConstants.CameraStartPosition.X + EnemyConstants.EnemyIncreaseCameraRightPosition - wideViewShift;
         screenRightFarSide = screenRightSide * EnemyConstants.EnemyFarScreenRightPosition;
         if (model?.car != null)
         {
@@ -115,7 +121,10 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
             return;
         }
         var dx = Transform.Position.X - playerCarObject.Transform.Position.X;
-        var decision = flagPause ? DecideHidden(dx, screenRightSide, screenRightFarSide) : DecideInPlay(dx, screenRightSide, screenRightFarSide);
+        // A hidden car waits as far beyond a wider view's reveal line as beyond the 16:9 one, or it would never pass it.
+        var decision = flagPause
+            ? DecideHidden(dx - wideViewShift, screenRightSide, screenRightFarSide)
+            : DecideInPlay(dx, screenRightSide, screenRightFarSide);
         currentSpeed = decision.Throttle;
         if (vehicle == null)
         {

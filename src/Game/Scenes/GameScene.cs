@@ -33,9 +33,22 @@ public static class GameScene
 
     /// <summary>
     /// Builds the scene on the stage the player has reached, or in the theme named <paramref name="themeId"/>,
-    /// and hands back its parts for the features that add to it.
+    /// with the camera framed for the window's shape, and hands back its parts for the features that add to it.
     /// </summary>
     public static GameSceneParts Build(GameEngine engine, string? themeId = null)
+    {
+        var scene = BuildUnframed(engine, themeId);
+        Utils.SetCameraCorrect(scene.Camera, GeneralConstants.CameraTargetAspectRatio, GeneralConstants.CameraYUnitsPerAspectRatio, GeneralConstants.CameraZUnitsPerAspectRatio);
+        return scene;
+    }
+
+    /// <summary>
+    /// The same with the camera left at its scene placement, for the whole game: its controller frames
+    /// the camera at its creation, and framing it here as well would pull a narrow window's view back twice.
+    /// </summary>
+    public static GameSceneParts BuildForGameController(GameEngine engine) => BuildUnframed(engine, null);
+
+    private static GameSceneParts BuildUnframed(GameEngine engine, string? themeId)
     {
         // The themes' light colours are full strength; the ambient share keeps lit ground from washing out.
         RenderScene.Of(engine).Settings.AmbientIntensity = AmbientIntensity;
@@ -75,7 +88,6 @@ public static class GameScene
         camera.FarClipPlane = 2000f;
         camera.TransparencySortMode = TransparencySortMode.Orthographic;
         obj.AddComponent<CameraShake>();
-        Utils.SetCameraCorrect(camera, GeneralConstants.CameraTargetAspectRatio, GeneralConstants.CameraYUnitsPerAspectRatio, GeneralConstants.CameraZUnitsPerAspectRatio);
         var set = Child(engine, "BackgroundSet", obj, BackgroundSetOffset);
         Child(engine, "SkyLayer", set, SkyLayerOffset);
         var framing = set.AddComponent<BackgroundFraming>();

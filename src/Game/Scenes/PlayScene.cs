@@ -45,7 +45,7 @@ public static class PlayScene
 
     public static GameController Build(GameEngine engine)
     {
-        var scene = GameScene.Build(engine);
+        var scene = GameScene.BuildForGameController(engine);
         var (player, _) = ScenePlayer.AddController(engine, scene);
         var ui = ScreenLayout.Build(engine);
         var shop = new SceneObject(engine, "WeaponUpdateController").AddComponent<WeaponUpdateController>();

@@ -53,12 +53,14 @@ public static class EnemyTemplates
         hitBox.Size = new Vector3(0.6f, AgentTemplates.Height, 0.6f);
         hitBox.IsTrigger = true;
 
-        AgentTemplates.BuildFigure(TemplateParts.Node(root, AgentTemplates.ModelName, Vector3.Zero), Figure, Palette);
+        AgentTemplates.BuildFigure(TemplateParts.Node(root, EnemyConstants.EnemyStandingModelName, Vector3.Zero), Figure, Palette);
         // He rides facing back, so the hand nearer the camera is the other one: the gun moves across to it.
         var weapons = TemplateParts.Node(root, WeaponNodeName,
             AgentTemplates.ShoulderPosition + new Vector3(0f, 0f, -2f * CharacterPieces.ShoulderOffset.Z));
         weapons.Transform.LocalEulerAngles = new Vector3(0f, 0f, AgentTemplates.LoweredAngle);
         var gun = AgentTemplates.BuildGun(TemplateParts.Node(weapons, HandgunNodeName, Vector3.Zero), Sidearm, WeaponShape.Handgun, null, Palette);
+        // Riders' layer: the gun, seated or dropped, passes through cars as the gunman does.
+        gun.Layer = root.Layer;
         var gunBody = gun.AddComponent<Rigidbody>();
         gunBody.Mass = GunMass;
         gunBody.IsKinematic = true;

@@ -10,9 +10,10 @@ public sealed class EnemyGunmanTests
 {
     private const float Frame = 1f / 60f;
 
-    /// <summary>A car held still on the ground where the player's car passes it: always in view, never beyond the right edge.</summary>
+    /// <summary>A car held still on the ground ahead of the player's car, held still too: always in view, never beyond the right edge.</summary>
     private static EnemyMovement StillCar(EnemyFixture fight, EnemyModel model)
     {
+        fight.Player.Controller.StopMovement();
         var car = fight.Reveal(model, ahead: 6f);
         car.GetComponent<Rigidbody>()!.IsKinematic = true;
         car.movementDisabled = true;
@@ -78,6 +79,30 @@ public sealed class EnemyGunmanTests
         Assert.Equal(0f, gunman.timeAI);
         Assert.False(fight.Enemies.EnemyCanFire(fight.RightEdge + 0.01f));
         Assert.True(fight.Enemies.EnemyCanFire(fight.RightEdge));
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, -1)]
+    [InlineData(0, 1)]
+    public void AGunmanOutOfTheWindowBehindThePlayerOrBelowOrAboveTheViewHoldsHisFire(int sideways, int upwards)
+    {
+        using var fight = new EnemyFixture();
+        var car = StillCar(fight, fight.Scheduled("PickupLoneGunman", 0.5f, 1f, 0.2f, 0f));
+        var gunman = EnemyFixture.Gunmen(car).Single();
+        var camera = fight.Player.Camera.Transform.Position;
+        var half = fight.Enemies.screenCameraSize;
+        var fired = fight.Stats.enemyBulletsUsed;
+        car.Transform.Position = new Vector3(camera.X + sideways * (half.X + 4f), camera.Y + upwards * (half.Y + 4f), 0f);
+        fight.Host.StepSeconds(2f);
+
+        Assert.True(fight.Enemies.EnemyCanFire(car.Transform.Position.X), "not beyond the right edge");
+        Assert.Equal(0f, gunman.timeAI);
+        Assert.Equal(fired, fight.Stats.enemyBulletsUsed);
+
+        car.Transform.Position = new Vector3(camera.X, camera.Y - half.Y * 0.5f, 0f);
+        fight.Host.StepSeconds(1f);
+        Assert.True(fight.Stats.enemyBulletsUsed > fired, "back in the window he fires");
     }
 
     [Fact]
