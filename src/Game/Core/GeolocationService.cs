@@ -57,6 +57,12 @@ public sealed class GeolocationService : Behaviour
     /// <summary>How long a lookup may take before it counts as failed.</summary>
     public TimeSpan lookupTimeout = DefaultLookupTimeout;
 
+    /// <summary>Makes the connection a lookup is sent through; redirects are the lookup's own to judge, so none is followed for it.</summary>
+    public Func<HttpMessageHandler> handlerFactory = static () => new HttpClientHandler { AllowAutoRedirect = false };
+
+    /// <summary>The clock the time-out is counted on.</summary>
+    public TimeProvider timeProvider = TimeProvider.System;
+
     protected override void Awake()
     {
         var settings = CoreSettings.Of(Engine);
@@ -116,12 +122,16 @@ public sealed class GeolocationService : Behaviour
     {
         try
         {
-            using var handler = new HttpClientHandler { AllowAutoRedirect = false };
-            using var client = new HttpClient(handler) { Timeout = lookupTimeout, MaxResponseContentBufferSize = MaxAnswerBytes };
+            using var deadline = new CancellationTokenSource(lookupTimeout, timeProvider);
+            using var client = new HttpClient(handlerFactory(), disposeHandler: true)
+            {
+                Timeout = Timeout.InfiniteTimeSpan,
+                MaxResponseContentBufferSize = MaxAnswerBytes,
+            };
             var address = new Uri(new Uri(baseAddress ?? string.Empty, UriKind.Absolute), "check?access_key=" + Uri.EscapeDataString(ipStackApiKey) + "&fields=country_code");
             for (var redirects = 0; ; redirects++)
             {
-                using var response = await client.GetAsync(address).ConfigureAwait(false);
+                using var response = await client.GetAsync(address, deadline.Token).ConfigureAwait(false);
                 var location = response.Headers.Location;
                 if (!IsRedirect(response.StatusCode) || location == null)
                 {
@@ -129,7 +139,7 @@ public sealed class GeolocationService : Behaviour
                     {
                         return new LookupOutcome(null, "The lookup answered " + (int)response.StatusCode + " " + response.ReasonPhrase);
                     }
-                    return new LookupOutcome(await response.Content.ReadAsStringAsync().ConfigureAwait(false), null);
+                    return new LookupOutcome(await response.Content.ReadAsStringAsync(deadline.Token).ConfigureAwait(false), null);
                 }
                 var next = new Uri(address, location);
                 // The answer decides the consent rules: only the configured service may give it.
@@ -144,7 +154,7 @@ public sealed class GeolocationService : Behaviour
                 address = next;
             }
         }
-        catch (TaskCanceledException)
+        catch (OperationCanceledException)
         {
             return new LookupOutcome(null, "No answer within " + lookupTimeout.TotalSeconds + " s");
         }

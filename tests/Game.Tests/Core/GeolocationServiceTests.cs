@@ -1,4 +1,5 @@
 using QZCore;
+using Microsoft.Extensions.Time.Testing;
 using Vantrix.Engine;
 using Vantrix.Game.Tests.Support;
 
@@ -7,21 +8,27 @@ namespace Vantrix.Game.Tests.Core;
 public sealed class GeolocationServiceTests : IDisposable
 {
     private const string Key = "k3y-0f-the-build";
+    private const string BaseAddress = "https://lookup.test/api/";
     private readonly HeadlessHost host = GameHost.Create();
+    private readonly FakeTimeProvider clock = new();
 
     public void Dispose() => host.Dispose();
 
-    // The loopback server answers at once; the default leaves room for a machine busy with other
-    // tests, where the answer to a lookup meant to succeed came back after a two-second limit.
-    private GeolocationService Service(string baseAddress, double timeoutSeconds = 10)
+    private GeolocationService Service(ScriptedHttp service)
     {
         var owner = new SceneObject(host.Engine, "Geolocation");
-        var service = owner.AddComponent<GeolocationService>();
-        service.baseAddress = baseAddress;
-        service.ipStackApiKey = Key;
-        service.lookupTimeout = TimeSpan.FromSeconds(timeoutSeconds);
-        return service;
+        var lookup = owner.AddComponent<GeolocationService>();
+        lookup.baseAddress = BaseAddress;
+        lookup.ipStackApiKey = Key;
+        lookup.handlerFactory = () => service;
+        lookup.timeProvider = clock;
+        return lookup;
     }
+
+    private GeolocationService Service(int status, string body, string contentType = "application/json") =>
+        Service(new ScriptedHttp(_ => ScriptedHttp.Reply(status, body, contentType)));
+
+    private static ScriptedHttp Unreachable() => new(_ => throw new HttpRequestException("No route to host"));
 
     [Theory]
     [InlineData("UK", true)]
@@ -33,7 +40,7 @@ public sealed class GeolocationServiceTests : IDisposable
     [InlineData("US", false)]
     public void TheConsentRulesFollowTheListExactly(string country, bool gdpr)
     {
-        var service = Service(LoopbackServer.Unanswered());
+        var service = Service(Unreachable());
         service.country = country;
         Assert.Equal(gdpr, service.IsGDPR());
     }
@@ -41,7 +48,7 @@ public sealed class GeolocationServiceTests : IDisposable
     [Fact]
     public void TheQuickInitialisationAssumesTheUnitedStatesWithConsent()
     {
-        var service = Service(LoopbackServer.Unanswered());
+        var service = Service(Unreachable());
         service.Initialize();
         Assert.False(service.IsGDPR());
         Assert.True(service.AcceptedGDPR());
@@ -55,8 +62,8 @@ public sealed class GeolocationServiceTests : IDisposable
     [InlineData("{}", "US")]
     public void AnAnswerSetsTheCountryAndWritesBothKeys(string answer, string country)
     {
-        using var server = new LoopbackServer(200, answer);
-        var service = Service(server.BaseAddress);
+        var server = new ScriptedHttp(_ => ScriptedHttp.Reply(200, answer));
+        var service = Service(server);
 
         service.IpDataForceInitialization();
 
@@ -65,7 +72,7 @@ public sealed class GeolocationServiceTests : IDisposable
         Assert.False(service.HasError());
         Assert.Equal(country, host.Engine.Preferences.GetString("SETTING_CHECKED_COUNTRY", ""));
         Assert.Equal(1, host.Engine.Preferences.GetInt("SETTING_HAS_CHECKED_COUNTRY", 0));
-        Assert.Equal("/api/check?access_key=" + Key + "&fields=country_code", Assert.Single(server.Requests));
+        Assert.Equal("/api/check?access_key=" + Key + "&fields=country_code", Assert.Single(server.Requests).PathAndQuery);
         service.AcceptGDPR();
         Assert.Equal(1, host.Engine.Preferences.GetInt("SETTING_ACCEPT_GDPR", 0));
     }
@@ -73,8 +80,7 @@ public sealed class GeolocationServiceTests : IDisposable
     [Fact]
     public void AnAnswerThatSaysNoSuccessChangesNothing()
     {
-        using var server = new LoopbackServer(200, "{\"success\":false,\"country_code\":\"FR\"}");
-        var service = Service(server.BaseAddress);
+        var service = Service(200, "{\"success\":false,\"country_code\":\"FR\"}");
         service.IpDataForceInitialization();
         Assert.Null(service.country);
         Assert.False(service.Initialized());
@@ -82,20 +88,31 @@ public sealed class GeolocationServiceTests : IDisposable
         Assert.False(host.Engine.Preferences.HasKey("SETTING_CHECKED_COUNTRY"));
     }
 
-    public static TheoryData<int, string, string, double> Failures => new()
+    public static TheoryData<int, string, string> Failures => new()
     {
-        { 200, "country=DE", "text/plain", 0 },
-        { 200, "<html><body>Service unavailable</body></html>", "text/html", 0 },
-        { 500, "{\"country_code\":\"DE\"}", "application/json", 0 },
-        { 200, "{\"country_code\":\"DE\"}", "application/json", 2 },
+        { 200, "country=DE", "text/plain" },
+        { 200, "<html><body>Service unavailable</body></html>", "text/html" },
+        { 500, "{\"country_code\":\"DE\"}", "application/json" },
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void ABadOrLateAnswerIsAFailedLookup(int status, string body, string contentType, double delaySeconds)
+    public void ABadAnswerIsAFailedLookup(int status, string body, string contentType) => AssertFailed(Service(status, body, contentType));
+
+    [Fact]
+    public void AnAnswerLaterThanTheTimeOutIsAFailedLookup()
     {
-        using var server = new LoopbackServer(status, body, contentType, TimeSpan.FromSeconds(delaySeconds));
-        AssertFailed(Service(server.BaseAddress, timeoutSeconds: 0.3));
+        // The service holds its answer; the game's clock passes the time-out while it waits.
+        var service = Service(new ScriptedHttp(async (_, token) =>
+        {
+            clock.Advance(GeolocationService.DefaultLookupTimeout + TimeSpan.FromSeconds(1));
+            await Task.Delay(Timeout.Infinite, token);
+            return ScriptedHttp.Reply(200, "{\"country_code\":\"DE\"}");
+        }));
+
+        AssertFailed(service);
+
+        Assert.Contains(host.Engine.Log.Captured, e => e.Message.EndsWith("No answer within 5 s", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, string> HostileAnswers => new()
@@ -112,8 +129,7 @@ public sealed class GeolocationServiceTests : IDisposable
     [MemberData(nameof(HostileAnswers))]
     public void AHostileAnswerIsAFailedLookupAndNothingOfItIsKept(string hostility, string body)
     {
-        using var server = new LoopbackServer(200, body);
-        var service = Service(server.BaseAddress);
+        var service = Service(200, body);
 
         AssertFailed(service);
 
@@ -123,28 +139,31 @@ public sealed class GeolocationServiceTests : IDisposable
     [Fact]
     public void ALookupSentOnToAnotherHostIsAFailedLookupThatNeverAsksIt()
     {
-        using var elsewhere = new LoopbackServer(200, "{\"country_code\":\"DE\"}");
-        using var server = new LoopbackServer(_ => new LoopbackReply(302, "", Location: elsewhere.BaseAddress + "check"));
-        var service = Service(server.BaseAddress);
+        const string elsewhere = "https://elsewhere.test:8443/";
+        var server = new ScriptedHttp(request => request.RequestUri!.Host == "lookup.test"
+            ? ScriptedHttp.Reply(302, "", location: elsewhere + "check")
+            : ScriptedHttp.Reply(200, "{\"country_code\":\"DE\"}"));
+        var service = Service(server);
 
         AssertFailed(service);
 
-        Assert.Empty(elsewhere.Requests);
-        Assert.Contains(host.Engine.Log.Captured, e => e.Message.EndsWith("sent on to another host: " + new Uri(elsewhere.BaseAddress).GetLeftPart(UriPartial.Authority), StringComparison.Ordinal));
+        Assert.All(server.Requests, asked => Assert.Equal("lookup.test", asked.Host));
+        Assert.Contains(host.Engine.Log.Captured, e => e.Message.EndsWith("sent on to another host: https://elsewhere.test:8443", StringComparison.Ordinal));
     }
 
     [Fact]
     public void ALookupSentOnWithinItsOwnHostIsFollowed()
     {
-        using var server = new LoopbackServer(request => request.Url!.AbsolutePath.EndsWith("/moved", StringComparison.Ordinal)
-            ? new LoopbackReply(200, "{\"country_code\":\"FR\"}")
-            : new LoopbackReply(301, "", Location: "moved"));
-        var service = Service(server.BaseAddress);
+        var server = new ScriptedHttp(request => request.RequestUri!.AbsolutePath.EndsWith("/moved", StringComparison.Ordinal)
+            ? ScriptedHttp.Reply(200, "{\"country_code\":\"FR\"}")
+            : ScriptedHttp.Reply(301, "", location: "moved"));
+        var service = Service(server);
 
         service.IpDataForceInitialization();
 
         Assert.Equal("FR", service.country);
         Assert.True(service.Initialized());
+        Assert.Equal(["/api/check", "/api/moved"], server.Requests.Select(asked => asked.AbsolutePath));
     }
 
     [Theory]
@@ -153,13 +172,12 @@ public sealed class GeolocationServiceTests : IDisposable
     public void TheAccessKeyIsMaskedEscapedOrNot(bool flagEscaped)
     {
         const string key = "k3y/of the+build&more";
-        using var server = new LoopbackServer(request =>
+        var service = Service(new ScriptedHttp(request =>
         {
             // A hostile server repeats what it was sent where the game logs it: the reason phrase.
-            var sent = request.Url!.Query.Split('&')[0]["?access_key=".Length..];
-            return new LoopbackReply(500, "", Reason: "no " + (flagEscaped ? sent : Uri.UnescapeDataString(sent)));
-        });
-        var service = Service(server.BaseAddress);
+            var sent = request.RequestUri!.Query.Split('&')[0]["?access_key=".Length..];
+            return ScriptedHttp.Reply(500, "", reason: "no " + (flagEscaped ? sent : Uri.UnescapeDataString(sent)));
+        }));
         service.ipStackApiKey = key;
 
         service.IpDataForceInitialization();
@@ -169,7 +187,7 @@ public sealed class GeolocationServiceTests : IDisposable
     }
 
     [Fact]
-    public void NoNetworkIsAFailedLookup() => AssertFailed(Service(LoopbackServer.Unanswered()));
+    public void NoNetworkIsAFailedLookup() => AssertFailed(Service(Unreachable()));
 
     private void AssertFailed(GeolocationService service)
     {
@@ -189,14 +207,17 @@ public sealed class GeolocationServiceTests : IDisposable
     [Fact]
     public void TheBackgroundLookupNeverHoldsAFrame()
     {
-        using var server = new LoopbackServer(200, "{\"country_code\":\"ES\"}", delay: TimeSpan.FromSeconds(0.5));
-        var service = Service(server.BaseAddress);
+        var answer = new TaskCompletionSource<HttpResponseMessage>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var service = Service(new ScriptedHttp((_, _) => answer.Task));
         service.StartIpDataInitialization();
-        host.Step();
-        Assert.Null(service.country);
 
-        // Frames go on while the answer is on its way; a headless frame is far shorter than the server's
-        // delay, so each waits a moment of real time rather than counting on how fast frames run.
+        // Frames go on while the answer is on its way, and the outcome is taken once it has come.
+        host.Step(30);
+        Assert.Null(service.country);
+        Assert.False(service.Initialized() || service.HasError());
+        answer.SetResult(ScriptedHttp.Reply(200, "{\"country_code\":\"ES\"}"));
+
+        // The answer is read on a worker, which a loaded machine may run late: each frame gives it a moment.
         Assert.True(host.StepUntil(() =>
         {
             Thread.Sleep(1);
