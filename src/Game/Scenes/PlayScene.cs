@@ -72,6 +72,9 @@ public static class PlayScene
         bindings.optionsController = options;
         bindings.weaponUpdateController = shop;
         bindings.debugCommands = controller;
+        var shortcuts = ui.SceneObject.AddComponent<App.DesktopControls>();
+        shortcuts.screens = ui;
+        shortcuts.options = options;
         return controller;
     }
 
