@@ -169,10 +169,10 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
         }
         var size = max - min;
-        var gap = MathF.Max(4f, MathF.Min(size.X, size.Y) * 0.08f);
+        var gap = MathF.Max(5f, MathF.Min(size.X, size.Y) * 0.09f);
         var band = new Rectangle(min.X - gap, min.Y - gap, size.X + gap * 2f, size.Y + gap * 2f);
-        RaylibApi.DrawRectangleRoundedLinesEx(band, FocusRingColors.Roundness, FocusRingColors.Segments, gap * 1.1f, FocusRingColors.Shadow);
-        RaylibApi.DrawRectangleRoundedLinesEx(band, FocusRingColors.Roundness, FocusRingColors.Segments, gap * 0.6f, FocusRingColors.Ring);
+        RaylibApi.DrawRectangleRoundedLinesEx(band, FocusRingColors.Roundness, FocusRingColors.Segments, gap * 1.5f, FocusRingColors.Shadow);
+        RaylibApi.DrawRectangleRoundedLinesEx(band, FocusRingColors.Roundness, FocusRingColors.Segments, gap * 0.85f, FocusRingColors.Ring);
     }
 
     /// <summary>Drops the cached layouts of destroyed captions.</summary>
