@@ -13,14 +13,8 @@ namespace Vantrix.Game.Player;
 /// </summary>
 public sealed class AimHold
 {
-    public const float TriggerPull = 0.5f;
-    public const float DeadZone = 0.2f;
-    public const float ResponsePower = 2f;
-    public const float NearReach = 2f;
-    public const float FarReach = 8f;
-
     private Vector2 direction = Vector2.UnitX;
-    private float reach = FarReach;
+    private float reach = PlayerConstants.PlayerPadFarReach;
     private bool flagWasHeld;
 
     public bool Down { get; private set; }
@@ -34,7 +28,7 @@ public sealed class AimHold
 
     /// <summary>The trigger is pulled past halfway or A is held.</summary>
     public static bool IsPadHeld(Input input) =>
-        input.GetPadButton(PadButton.A) || input.GetPadAxis(PadAxis.RightTrigger) > TriggerPull;
+        input.GetPadButton(PadButton.A) || input.GetPadAxis(PadAxis.RightTrigger) > PlayerConstants.PlayerPadTriggerPull;
 
     public void Read(Input input)
     {
@@ -58,13 +52,13 @@ public sealed class AimHold
     {
         var stick = new Vector2(input.GetPadAxis(PadAxis.LeftX), input.GetPadAxis(PadAxis.LeftY));
         var push = stick.Length();
-        if (push <= DeadZone)
+        if (push <= PlayerConstants.PlayerPadDeadZone)
         {
             // A stick let go keeps the aim where it was.
             return;
         }
         direction = stick / push;
-        var past = Math.Min(1f, (push - DeadZone) / (1f - DeadZone));
-        reach = NearReach + (FarReach - NearReach) * MathF.Pow(past, ResponsePower);
+        var past = Math.Min(1f, (push - PlayerConstants.PlayerPadDeadZone) / (1f - PlayerConstants.PlayerPadDeadZone));
+        reach = PlayerConstants.PlayerPadNearReach + (PlayerConstants.PlayerPadFarReach - PlayerConstants.PlayerPadNearReach) * MathF.Pow(past, PlayerConstants.PlayerPadResponsePower);
     }
 }

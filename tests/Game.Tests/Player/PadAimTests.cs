@@ -98,7 +98,7 @@ public sealed class PadAimTests
         var drawn = line.GetPosition(1) - line.GetPosition(0);
         var direction = Vector3.Normalize(drawn);
         Assert.Equal(expectedY, direction.Y, 3);
-        Assert.Equal(reach * AimHold.FarReach * 11f, drawn.Length(), 2);
+        Assert.Equal(reach * PlayerConstants.PlayerPadFarReach * 11f, drawn.Length(), 2);
     }
 }
 
