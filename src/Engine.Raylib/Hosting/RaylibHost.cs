@@ -50,7 +50,7 @@ public sealed class RaylibHostOptions
 
 /// <summary>
 /// Runs an engine in a resizable native window: the frame loop at the display's rate (or the
-/// application's target frame rate), the mouse as the primary touch, Escape as the back key,
+/// application's target frame rate), the mouse as the primary touch, the keys and the first gamepad, Escape as the back key,
 /// window focus and minimising as application focus and pause, and closing as quit.
 /// </summary>
 public sealed class RaylibHost
@@ -63,6 +63,7 @@ public sealed class RaylibHost
     private readonly IFrameRenderer renderer;
     private readonly InputState input = new();
     private readonly MouseFinger finger = new();
+    private readonly PadReader pad = new();
     private X11ButtonReleases? releases;
     private bool flagReleasePending;
     private bool flagButtonSeenDown;
@@ -318,6 +319,7 @@ public sealed class RaylibHost
                 input.SetKeyPressed(key);
             }
         }
+        pad.Read(input);
     }
 
     /// <summary>Writes the last frame drawn; a failure is logged and said in one line on stderr.</summary>

@@ -7,7 +7,8 @@ namespace Vantrix.Engine.Raylib;
 
 /// <summary>
 /// Draws the interface canvases over the scene, lowest sorting order first, each in hierarchy
-/// order: images (with horizontal, vertical and radial fills), captions and interface particles.
+/// order: images (with horizontal, vertical and radial fills), captions and interface particles,
+/// then the focus ring round the button the keys or the pad have reached.
 /// </summary>
 internal sealed unsafe class CanvasRenderer : IDisposable
 {
@@ -30,6 +31,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     private readonly List<Text> deadTexts = [];
     private readonly FlatColorShader flat = new();
     private int screenHeight;
+    private Button? focused;
     private Vector4 litInk;
 
     public CanvasRenderer(GpuResources gpu, GameFont font, Texture2D dot)
@@ -55,6 +57,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         screenHeight = height;
         UIInput.Of(engine).UpdateLayouts();
         RenderScene.Of(engine).CanvasesInDrawOrder(ordered);
+        focused = UIInput.Of(engine).Focus.Focused;
     }
 
     /// <summary>
@@ -144,7 +147,32 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             }
         }
         Rlgl.DrawRenderBatchActive();
+        DrawFocusRing();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A rounded ring just outside the focused button: a dark band under a warm one, so it reads on any colour.</summary>
+    private void DrawFocusRing()
+    {
+        if (focused is not { IsAlive: true } || focused.SceneObject.GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            var screen = RaylibSpace.ToScreen(corner, screenHeight);
+            min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
+            max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
+        }
+        var size = max - min;
+        var gap = MathF.Max(5f, MathF.Min(size.X, size.Y) * 0.09f);
+        var band = new Rectangle(min.X - gap, min.Y - gap, size.X + gap * 2f, size.Y + gap * 2f);
+        RaylibApi.DrawRectangleRoundedLinesEx(band, FocusRingColors.Roundness, FocusRingColors.Segments, gap * 1.5f, FocusRingColors.Shadow);
+        RaylibApi.DrawRectangleRoundedLinesEx(band, FocusRingColors.Roundness, FocusRingColors.Segments, gap * 0.85f, FocusRingColors.Ring);
     }
 
     /// <summary>Drops the cached layouts of destroyed captions.</summary>
@@ -721,4 +749,13 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             count++;
         }
     }
+}
+
+internal static class FocusRingColors
+{
+    public const float Roundness = 0.35f;
+    public const int Segments = 12;
+
+    public static readonly RlColor Ring = new(255, 206, 84, 255);
+    public static readonly RlColor Shadow = new(20, 16, 30, 200);
 }

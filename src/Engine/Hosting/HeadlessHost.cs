@@ -22,10 +22,10 @@ public sealed record HeadlessOptions
 }
 
 /// <summary>
-/// Runs an engine without a window: a fixed clock, scripted pointer and keys, and as many frames as
+/// Runs an engine without a window: a fixed clock, scripted pointer, keys and pad, and as many frames as
 /// asked for, as fast as the CPU allows. The same seed and script give the same run.
 /// </summary>
-public sealed class HeadlessHost : IScriptedPointer, IDisposable
+public sealed class HeadlessHost : IScriptedPointer, IScriptedPad, IDisposable
 {
     private readonly InputState input = new();
     private readonly List<(int Frame, Action<HeadlessHost> Action)> script = [];
@@ -133,6 +133,35 @@ public sealed class HeadlessHost : IScriptedPointer, IDisposable
         KeyDown(key);
         KeyUp(key);
     }
+
+    public void PadConnected(bool connected)
+    {
+        input.PadConnected = connected;
+        if (!connected)
+        {
+            input.ClearPad();
+        }
+    }
+
+    public void PadButtonDown(PadButton button)
+    {
+        if (!input.IsPadButtonHeld(button))
+        {
+            input.SetPadButtonPressed(button);
+        }
+        input.SetPadButton(button, true);
+    }
+
+    public void PadButtonUp(PadButton button) => input.SetPadButton(button, false);
+
+    /// <summary>Presses and releases a pad button before the next frame, which then reads it as held for that one frame.</summary>
+    public void TapPadButton(PadButton button)
+    {
+        PadButtonDown(button);
+        PadButtonUp(button);
+    }
+
+    public void PadAxisTo(PadAxis axis, float value) => input.SetPadAxis(axis, value);
 
     /// <summary>Runs <paramref name="action"/> just before frame number <paramref name="frame"/> (counted from 1).</summary>
     public void At(int frame, Action<HeadlessHost> action) => script.Add((frame, action));

@@ -36,7 +36,8 @@ public interface IFrameTap
 
 /// <summary>
 /// Turns what a host saw into one engine frame: focus and minimising go to the game only when they
-/// change, the screen follows the window, and a tap (a recorder or a replay) sees every frame on the way.
+/// change, the screen follows the window, a tap (a recorder or a replay) sees every frame on the way, and
+/// the interface is left laid out as the frame leaves it.
 /// </summary>
 public sealed class FrameRunner(GameEngine engine)
 {
@@ -67,5 +68,9 @@ public sealed class FrameRunner(GameEngine engine)
         engine.RunFrame(host.Seconds, input);
         Frames = frame;
         Tap?.AfterFrame(frame, engine);
+        // A window lays the interface out once more before it draws (late updates and animations have
+        // moved it since the frame's own pass); every host does, so the next frame reads the same
+        // layout with or without a window, and a replay plays the same in either.
+        UIInput.Of(engine).UpdateLayouts();
     }
 }

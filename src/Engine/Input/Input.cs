@@ -4,16 +4,26 @@ namespace Vantrix.Engine;
 
 /// <summary>
 /// Input as the game reads it: the pointer doubles as the primary touch (finger 0), keys have
-/// went-down / held / went-up edges per frame, Escape is the back key, and named axes map keys to
-/// values in [-1, 1].
+/// went-down / held / went-up edges per frame, as do the buttons of a gamepad, Escape (or the pad's B)
+/// is the back key, and named axes map keys to values in [-1, 1].
 /// </summary>
 public sealed class Input
 {
     /// <summary>The back key of the device; on the desktop it is Escape.</summary>
     public const Key BackKey = Key.Escape;
 
+    /// <summary>The pad's back button.</summary>
+    public const PadButton BackPadButton = PadButton.B;
+
+    /// <summary>How far a stick or trigger must move before it counts as the pad being used.</summary>
+    public const float PadActivity = 0.5f;
+
     private readonly bool[] held;
     private readonly bool[] previous;
+    private readonly bool[] padHeld;
+    private readonly bool[] padPrevious;
+    private readonly float[] padAxes;
+    private readonly float[] padAxesPrevious;
     private readonly Dictionary<string, InputAxis> axes = new(StringComparer.Ordinal);
     private Vector2 pointerPosition;
     private Vector2 pointerDelta;
@@ -28,6 +38,11 @@ public sealed class Input
         var count = Enum.GetValues<Key>().Length;
         held = new bool[count];
         previous = new bool[count];
+        var buttons = Enum.GetValues<PadButton>().Length;
+        padHeld = new bool[buttons];
+        padPrevious = new bool[buttons];
+        padAxes = new float[Enum.GetValues<PadAxis>().Length];
+        padAxesPrevious = new float[padAxes.Length];
         RegisterAxis(new InputAxis("Horizontal", [Key.Left, Key.A], [Key.Right, Key.D]));
         RegisterAxis(new InputAxis("Vertical", [Key.Down, Key.S], [Key.Up, Key.W]));
         RegisterAxis(new InputAxis("Jump", [], [Key.Space]));
@@ -70,8 +85,25 @@ public sealed class Input
 
     public bool GetKeyUp(Key key) => !held[(int)key] && previous[(int)key];
 
+    public bool PadConnected { get; private set; }
+
+    public bool GetPadButtonDown(PadButton button) => padHeld[(int)button] && !padPrevious[(int)button];
+
+    public bool GetPadButton(PadButton button) => padHeld[(int)button];
+
+    public bool GetPadButtonUp(PadButton button) => !padHeld[(int)button] && padPrevious[(int)button];
+
+    /// <summary>A stick axis in [-1, 1] (x right, y up) or a trigger in [0, 1]; 0 without a pad.</summary>
+    public float GetPadAxis(PadAxis axis) => padAxes[(int)axis];
+
+    /// <summary>The device of the latest input: a key or pad button went down, a stick was pushed, or the pointer moved or pressed.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
+    /// <summary>The back key (or the pad's back button) went down this frame.</summary>
+    private bool BackWentDown => GetKeyDown(BackKey) || GetPadButtonDown(BackPadButton);
+
     /// <summary>The back key went down this frame and no overlay holds it (see <see cref="HoldBackKey"/>).</summary>
-    public bool BackPressed => GetKeyDown(BackKey) && BackKeyHolder == null && !flagBackSpent;
+    public bool BackPressed => BackWentDown && BackKeyHolder == null && !flagBackSpent;
 
     /// <summary>The overlay that has the back key to itself while it shows, or null when the screens have it.</summary>
     public object? BackKeyHolder { get; private set; }
@@ -93,11 +125,11 @@ public sealed class Input
             return;
         }
         BackKeyHolder = null;
-        flagBackSpent = GetKeyDown(BackKey);
+        flagBackSpent = BackWentDown;
     }
 
     /// <summary>The back key went down this frame and <paramref name="holder"/> holds it.</summary>
-    public bool BackPressedFor(object holder) => GetKeyDown(BackKey) && BackKeyHolder == holder;
+    public bool BackPressedFor(object holder) => BackWentDown && BackKeyHolder == holder;
 
     public void RegisterAxis(InputAxis axis) => axes[axis.Name] = axis;
 
@@ -149,6 +181,12 @@ public sealed class Input
             held[i] = state.keysHeld[i] || state.keysPressed[i];
         }
         Array.Clear(state.keysPressed);
+        var flagKeyWentDown = false;
+        for (var i = 0; i < held.Length; i++)
+        {
+            flagKeyWentDown |= held[i] && !previous[i];
+        }
+        ReadPad(state);
 
         flagPointerWasHeld = flagPointerHeld;
         var pointer = state.PointerHeld;
@@ -178,6 +216,54 @@ public sealed class Input
         state.PointerReleasedSinceLastFrame = false;
         pointerDelta = state.PointerPosition - pointerPosition;
         pointerPosition = state.PointerPosition;
+        if (pointerDelta != Vector2.Zero || (flagPointerHeld && !flagPointerWasHeld))
+        {
+            LastDevice = InputDevice.Pointer;
+        }
+        if (flagKeyWentDown)
+        {
+            LastDevice = InputDevice.Keyboard;
+        }
+        if (IsPadInUse())
+        {
+            LastDevice = InputDevice.Pad;
+        }
+    }
+
+    private void ReadPad(InputState state)
+    {
+        Array.Copy(padHeld, padPrevious, padHeld.Length);
+        PadConnected = state.PadConnected;
+        for (var i = 0; i < padHeld.Length; i++)
+        {
+            padHeld[i] = PadConnected && (state.padHeld[i] || state.padPressed[i]);
+        }
+        Array.Clear(state.padPressed);
+        Array.Copy(padAxes, padAxesPrevious, padAxes.Length);
+        for (var i = 0; i < padAxes.Length; i++)
+        {
+            padAxes[i] = PadConnected ? state.padAxes[i] : 0f;
+        }
+    }
+
+    /// <summary>A pad button went down, or a stick or trigger moved out past <see cref="PadActivity"/>, this frame.</summary>
+    private bool IsPadInUse()
+    {
+        for (var i = 0; i < padHeld.Length; i++)
+        {
+            if (padHeld[i] && !padPrevious[i])
+            {
+                return true;
+            }
+        }
+        for (var i = 0; i < padAxes.Length; i++)
+        {
+            if (MathF.Abs(padAxes[i]) > PadActivity && MathF.Abs(padAxesPrevious[i]) <= PadActivity)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }
 

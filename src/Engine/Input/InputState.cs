@@ -12,6 +12,9 @@ public sealed class InputState
 {
     internal readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
     internal readonly bool[] keysPressed = new bool[Enum.GetValues<Key>().Length];
+    internal readonly bool[] padHeld = new bool[Enum.GetValues<PadButton>().Length];
+    internal readonly bool[] padPressed = new bool[Enum.GetValues<PadButton>().Length];
+    internal readonly float[] padAxes = new float[Enum.GetValues<PadAxis>().Length];
 
     public Vector2 PointerPosition { get; set; }
 
@@ -39,4 +42,27 @@ public sealed class InputState
     public void SetKeyPressed(Key key) => keysPressed[(int)key] = true;
 
     public bool IsKeyHeld(Key key) => keysHeld[(int)key];
+
+    /// <summary>A gamepad is plugged in; without one every pad button reads up and every axis 0.</summary>
+    public bool PadConnected { get; set; }
+
+    public void SetPadButton(PadButton button, bool held) => padHeld[(int)button] = held;
+
+    /// <summary>The pad button went down since the last frame (it may be up again already).</summary>
+    public void SetPadButtonPressed(PadButton button) => padPressed[(int)button] = true;
+
+    public bool IsPadButtonHeld(PadButton button) => padHeld[(int)button];
+
+    /// <summary>A stick axis in [-1, 1] or a trigger in [0, 1]; other values are clamped.</summary>
+    public void SetPadAxis(PadAxis axis, float value) =>
+        padAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, PadAxes.Lowest(axis), 1f) : 0f;
+
+    public float PadAxisValue(PadAxis axis) => padAxes[(int)axis];
+
+    /// <summary>Lets go of every pad button and axis, as a pad pulled out leaves them.</summary>
+    public void ClearPad()
+    {
+        Array.Clear(padHeld);
+        Array.Clear(padAxes);
+    }
 }

@@ -13,6 +13,9 @@ public sealed class Button : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether the focus ring stops at the button; a touch area over a whole screen, reached by its own key, does not.</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>Interactable itself and under canvas groups that allow interaction (as of the last layout pass).</summary>
     public bool IsInteractable => Interactable && GroupInteractable;
 

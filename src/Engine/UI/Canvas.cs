@@ -12,6 +12,7 @@ public sealed class Canvas : Component
 {
     private readonly List<Component> drawList = [];
     private readonly List<Button> tintedButtons = [];
+    private readonly List<Button> buttons = [];
 
     public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
 
@@ -34,6 +35,9 @@ public sealed class Canvas : Component
     /// button, as of the last layout pass, so the per-frame refresh walks buttons rather than every graphic.
     /// </summary>
     public IReadOnlyList<Button> TintedButtons => tintedButtons;
+
+    /// <summary>Every active and enabled button under the canvas, as of the last layout pass.</summary>
+    public IReadOnlyList<Button> Buttons => buttons;
 
     public RectTransform RectTransform => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
@@ -59,6 +63,7 @@ public sealed class Canvas : Component
         root.SetRootRect(rect);
         drawList.Clear();
         tintedButtons.Clear();
+        buttons.Clear();
         Collect(SceneObject, 1f, true, true);
         LayoutChildren(SceneObject, rect);
     }
@@ -123,6 +128,7 @@ public sealed class Canvas : Component
                     break;
                 case Button button:
                     button.GroupInteractable = interactable;
+                    buttons.Add(button);
                     break;
                 case ParticleSystem when node.GetComponent<UIParticleRenderer>() is { } particleRenderer:
                     particleRenderer.GroupAlpha = alpha;

@@ -4,7 +4,8 @@ namespace Vantrix.Engine;
 
 /// <summary>
 /// The interface's touch handling for one game: which graphic is under a pointer, whether the
-/// pointer is over the interface, and the press, release and click of buttons. Game code asks
+/// pointer is over the interface, the press, release and click of buttons, and the focus ring the
+/// keys and the pad move. Game code asks
 /// <c>UIInput.Of(engine).IsPointerOverUI()</c> before treating a touch as play.
 /// </summary>
 public sealed class UIInput
@@ -13,6 +14,12 @@ public sealed class UIInput
     private GameEngine? engine;
     private Button? pressed;
     private Button? hovered;
+    private FocusRing? focus;
+
+    /// <summary>The ring the keys and the pad move between the buttons that show.</summary>
+    public FocusRing Focus => focus ??= new FocusRing(this);
+
+    internal IReadOnlyList<Canvas> Canvases => engine == null ? [] : RenderScene.Of(engine).Canvases;
 
     public static UIInput Of(GameEngine engine)
     {
@@ -93,6 +100,7 @@ public sealed class UIInput
                 button.Release(button.IsActiveAndEnabled && under == button);
             }
         }
+        Focus.Handle(input);
         RefreshTints();
     }
 

@@ -63,7 +63,7 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
         {
             return;
         }
-        if (uiController != null && uiController.IsShowingTutorial() && Utils.IsScreenTouchedWithoutUI() && !flagPlayingTutorial)
+        if (uiController != null && uiController.IsShowingTutorial() && (Utils.IsScreenTouchedWithoutUI() || AimHold.IsPadHeld(Input)) && !flagPlayingTutorial)
         {
             PlayTutorial();
             flagPlayingTutorial = true;

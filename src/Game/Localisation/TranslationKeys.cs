@@ -41,6 +41,8 @@ public static class TranslationKeys
     public const string HomeTouchToStart = "HomeTouchToStart";
     public const string HomeOptionsText = "HomeOptionsText";
     public const string HomeTutorialText = "HomeTutorialText";
+    public const string HomePadToStart = "HomePadToStart";
+    public const string HomePadTutorialText = "HomePadTutorialText";
     public const string HomeTutorialReleaseText = "HomeTutorialReleaseText";
 
     /// <summary>Takes the current stage number.</summary>
@@ -85,7 +87,7 @@ public static class TranslationKeys
         GameOverContinueButtonText, GameOverContinueNoThanksButtonText,
         GameOverTitle, GameOverDistance, GameOverCollect, GameOverDefeatedTitle,
         CompleteCollect, CompleteDefeatedTitle, CompleteTitle,
-        HomeTitle, HomeTouchToStart, HomeOptionsText, HomeTutorialText, HomeTutorialReleaseText,
+        HomeTitle, HomeTouchToStart, HomeOptionsText, HomeTutorialText, HomeTutorialReleaseText, HomePadToStart, HomePadTutorialText,
         HomeStageText, HomeBestDistance, WeaponRPG,
         HomeStartOptionsCarColorText, HomeStartOptionsMyGarageTitle, HomeStartOptionsWeaponUpdateText, HomeStartOptionsMyCarsText,
         WeaponUpdatesTitle, WeaponUpdatesMaxBulletsText, WeaponUpdatesReloadTimeText, WeaponUpdatesBulletSpeedText, WeaponUpdatesMoneyBonusText,

@@ -48,4 +48,12 @@ public static class PlayerConstants
     public const int PlayerItemAddShots = 5;
     public const float PlayerShotAutoDestroyAfterTerrainTime = 2.0f;
     public const bool PlayerUseShotInTouchPosition = true;
+
+    // The gamepad's hold and aim: the trigger counts past halfway; the stick's middle fifth is its dead
+    // zone, and its push past that, squared, places the aim from near to far along the line (world units).
+    public const float PlayerPadTriggerPull = 0.5f;
+    public const float PlayerPadDeadZone = 0.2f;
+    public const float PlayerPadResponsePower = 2f;
+    public const float PlayerPadNearReach = 2f;
+    public const float PlayerPadFarReach = 8f;
 }

@@ -7,7 +7,8 @@ namespace Vantrix.Game.Player;
 
 /// <summary>
 /// The player's only control, on the agent: hold to raise the gun (time slows), drag to steer the aim
-/// line, release to fire one bullet toward the finger. Each shot spends a bullet; an empty magazine
+/// line, release to fire one bullet toward the finger. A gamepad holds with its trigger or A and steers
+/// with its left stick (see <see cref="AimHold"/>). Each shot spends a bullet; an empty magazine
 /// reloads by itself. All timers run on scaled time, so slow motion stretches them.
 /// </summary>
 public sealed class PlayerFireController : Behaviour
@@ -29,6 +30,8 @@ public sealed class PlayerFireController : Behaviour
     // The aim line runs on past the finger to eleven times the muzzle-to-finger distance.
     private const float AimLineReach = 10f;
     private static readonly Quaternion LaunchEffectRotation = EulerMath.FromEuler(0f, 90f, 0f);
+
+    private readonly AimHold hold = new();
 
     public int currentShots = 1;
     public float reloadUntilTime;
@@ -181,6 +184,7 @@ public sealed class PlayerFireController : Behaviour
     protected override void Update()
     {
         effects?.SlowMotionUpdate(uIController);
+        hold.Read(Input);
         if (!flagFireEnabled)
         {
             return;
@@ -190,13 +194,13 @@ public sealed class PlayerFireController : Behaviour
             ReloadStep();
             nextShotWaitTime = 0f;
             flagReadyForShot = false;
-            if (Input.GetMouseButtonDown(0))
+            if (hold.Down)
             {
                 SceneAudio.PlayOnce(sfxWeaponShotReload);
                 flagMouseUp = false;
                 flagMouseDown = true;
             }
-            if (Input.GetMouseButtonUp(0))
+            if (hold.Up)
             {
                 flagMouseUp = true;
                 flagMouseDown = false;
@@ -210,17 +214,17 @@ public sealed class PlayerFireController : Behaviour
             flagReadyForShot = true;
         }
         timeShooting += delta;
-        if (Input.GetMouseButtonDown(0) && flagMouseUp)
+        if (hold.Down && flagMouseUp)
         {
             flagMouseUp = false;
             flagMouseDown = true;
             TouchDown();
         }
-        if (Input.GetMouseButton(0) && !flagMouseUp && flagMouseDown)
+        if (hold.Held && !flagMouseUp && flagMouseDown)
         {
             TouchHeld();
         }
-        if (Input.GetMouseButtonUp(0))
+        if (hold.Up)
         {
             flagMouseUp = true;
             flagMouseDown = false;
@@ -228,7 +232,8 @@ public sealed class PlayerFireController : Behaviour
         }
     }
 
-    private bool IsPointerOverUI() => UIInput.Of(Engine).IsPointerOverGameObject(Utils.GetFingerId());
+    /// <summary>A pointer hold that rests on a button; a hold on the pad never does.</summary>
+    private bool IsPointerOverUI() => !hold.FromPad && UIInput.Of(Engine).IsPointerOverGameObject(Utils.GetFingerId());
 
     private void TouchDown()
     {
@@ -323,7 +328,7 @@ public sealed class PlayerFireController : Behaviour
         }
         flagShoting = false;
         // A touch taken away (the window lost focus, the mouse left it) ends the aim without a shot.
-        var cancelled = Input.PointerCancelled;
+        var cancelled = !hold.FromPad && Input.PointerCancelled;
         var fired = flagReadyForShot && !cancelled;
         if (fired)
         {
@@ -367,9 +372,13 @@ public sealed class PlayerFireController : Behaviour
     private Vector3 MuzzlePosition() =>
         shotOriginTransform != null && shotOriginTransform.IsAlive ? shotOriginTransform.Transform.Position : Transform.Position;
 
-    /// <summary>The point under the finger on the play plane.</summary>
+    /// <summary>The point under the finger on the play plane, or the pad's aim.</summary>
     private Vector3 AimPoint()
     {
+        if (hold.FromPad)
+        {
+            return hold.PadAimPoint(MuzzlePosition());
+        }
         var camera = Camera.MainOf(Engine);
         if (camera == null)
         {

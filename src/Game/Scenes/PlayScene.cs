@@ -72,6 +72,11 @@ public static class PlayScene
         bindings.optionsController = options;
         bindings.weaponUpdateController = shop;
         bindings.debugCommands = controller;
+        var shortcuts = ui.SceneObject.AddComponent<App.DesktopControls>();
+        shortcuts.screens = ui;
+        shortcuts.options = options;
+        UI.Widgets.DevicePrompt.Add(ui.SceneObject.Find("UIHomeLayer/Root/TextTouchToStart"), TranslationKeys.HomeTouchToStart, TranslationKeys.HomePadToStart);
+        UI.Widgets.DevicePrompt.Add(ui.SceneObject.Find("UIHomeLayer/UITutorial/Root/TextAim"), TranslationKeys.HomeTutorialText, TranslationKeys.HomePadTutorialText);
         return controller;
     }
 

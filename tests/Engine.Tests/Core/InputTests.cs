@@ -60,6 +60,59 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
+    public void PadButtonsHaveEdgesBIsTheBackKeyAndAPadPulledOutLetsGo()
+    {
+        host.PadConnected(true);
+        host.PadButtonDown(PadButton.B);
+        host.PadAxisTo(PadAxis.LeftY, 0.6f);
+        host.Step(1);
+        Assert.True(Input.PadConnected);
+        Assert.True(Input.GetPadButtonDown(PadButton.B));
+        Assert.True(Input.BackPressed);
+        Assert.Equal(0.6f, Input.GetPadAxis(PadAxis.LeftY));
+        host.Step(1);
+        Assert.False(Input.BackPressed);
+        Assert.True(Input.GetPadButton(PadButton.B));
+        host.PadConnected(false);
+        host.Step(1);
+        Assert.True(Input.GetPadButtonUp(PadButton.B));
+        Assert.Equal(0f, Input.GetPadAxis(PadAxis.LeftY));
+
+        // A tap shorter than a frame still reads as held for one frame.
+        host.PadConnected(true);
+        host.TapPadButton(PadButton.A);
+        host.Step(1);
+        Assert.True(Input.GetPadButtonDown(PadButton.A));
+        host.Step(1);
+        Assert.True(Input.GetPadButtonUp(PadButton.A));
+    }
+
+    [Fact]
+    public void TheLastDeviceIsTheOneThatLastPressedOrMoved()
+    {
+        var seen = new List<InputDevice>();
+        void StepAndSee()
+        {
+            host.Step(1);
+            seen.Add(Input.LastDevice);
+        }
+        host.PadConnected(true);
+        host.PadAxisTo(PadAxis.LeftX, 0.3f);
+        StepAndSee();
+        host.PadAxisTo(PadAxis.LeftX, 0.8f);
+        StepAndSee();
+        host.TapKey(Key.Tab);
+        StepAndSee();
+        host.PointerMove(new Vector2(10f, 10f));
+        StepAndSee();
+        host.PadAxisTo(PadAxis.LeftX, 0f);
+        host.TapPadButton(PadButton.A);
+        StepAndSee();
+        StepAndSee();
+        Assert.Equal([InputDevice.Pointer, InputDevice.Pad, InputDevice.Keyboard, InputDevice.Pointer, InputDevice.Pad, InputDevice.Pad], seen);
+    }
+
+    [Fact]
     public void AnOverlayHoldingTheBackKeyHasItsPressesToItselfUntilTheFrameAfterItLetsGo()
     {
         var overlay = new object();

@@ -100,6 +100,15 @@ public sealed class ReplayBoundsTests : IDisposable
             case "two keys in one":
                 lines.Insert(begin + 1, "tap 1 A,B");
                 break;
+            case "a trigger below its rest":
+                lines.Insert(begin + 1, "padaxis 1 RightTrigger -0.5");
+                break;
+            case "a stick beyond its travel":
+                lines.Insert(begin + 1, "padaxis 1 LeftX 1.5");
+                break;
+            case "a pad button by number":
+                lines.Insert(begin + 1, "padhold 1 0 1");
+                break;
             case "lines after the end":
                 return [.. Resealed(lines), "t 1 0.5"];
         }
@@ -128,6 +137,9 @@ public sealed class ReplayBoundsTests : IDisposable
         { "a flag neither on nor off", "line 8 is not an input event" },
         { "a key by number", "line 8 is not an input event" },
         { "two keys in one", "line 8 is not an input event" },
+        { "a trigger below its rest", "line 8 moves a pad axis beyond its travel" },
+        { "a stick beyond its travel", "line 8 moves a pad axis beyond its travel" },
+        { "a pad button by number", "line 8 is not an input event" },
         { "lines after the end", "it goes on after its end" },
     };
 

@@ -131,6 +131,63 @@ public sealed class ReplayTests
         }
     }
 
+    /// <summary>Drops a crate where the left stick points whenever the pad's A goes down, so the pad's buttons and axes leave their mark.</summary>
+    private sealed class PadDropper : Behaviour
+    {
+        public List<Vector3> Drops { get; } = [];
+
+        protected internal override void Update()
+        {
+            if (Input.GetPadButtonDown(PadButton.A))
+            {
+                var at = new Vector3(Input.GetPadAxis(PadAxis.LeftX) * 5f, 4f + Input.GetPadAxis(PadAxis.RightTrigger), 0f);
+                Drops.Add(at);
+                var crate = new SceneObject(Engine, "Crate");
+                crate.Transform.Position = at;
+                crate.AddComponent<BoxCollider>();
+                crate.AddComponent<Rigidbody>().Mass = 10f;
+            }
+        }
+    }
+
+    [Fact]
+    public void APadSessionWithAPadPluggedInAndOutPlaysBackToTheSameScene()
+    {
+        var file = new StringWriter();
+        List<Vector3> recorded;
+        using (var window = new HeadlessHost(new HeadlessOptions { RandomSeed = Seed }))
+        {
+            var dropper = new SceneObject(window.Engine, "Dropper").AddComponent<PadDropper>();
+            using var recorder = InputRecorder.Create(file, new ReplayHeader("1.2.3", Seed, "Pad", 1280, 720, []));
+            window.Tap = recorder;
+            window.At(3, h => h.PadConnected(true));
+            window.At(5, h => h.PadAxisTo(PadAxis.LeftX, -0.37f));
+            window.At(6, h => h.TapPadButton(PadButton.A));
+            window.At(20, h => h.PadAxisTo(PadAxis.RightTrigger, 0.8f));
+            window.At(22, h => h.PadButtonDown(PadButton.A));
+            window.At(30, h => h.PadButtonUp(PadButton.A));
+            window.At(40, h => h.PadConnected(false));
+            window.At(50, h => h.PadConnected(true));
+            window.At(52, h => h.TapPadButton(PadButton.A));
+            window.Step(SessionFrames);
+            recorder.Finish();
+            recorded = dropper.Drops;
+        }
+        // A pad pulled out lets go of its axes: the third crate falls where a resting stick points.
+        Assert.Equal([new Vector3(-1.85f, 4f, 0f), new Vector3(-1.85f, 4.8f, 0f), new Vector3(0f, 4f, 0f)], recorded);
+        var replay = Parse(file.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+
+        using var host = new HeadlessHost(new HeadlessOptions { RandomSeed = Seed });
+        var played = new SceneObject(host.Engine, "Dropper").AddComponent<PadDropper>();
+        // The real pad, held elsewhere, is not the recorded one.
+        host.PadConnected(true);
+        host.PadAxisTo(PadAxis.LeftX, 0.9f);
+        host.Tap = replay;
+        host.Step(replay.Frames);
+        Assert.Null(replay.DivergedAt);
+        Assert.Equal(recorded, played.Drops);
+    }
+
     [Fact]
     public void APlaybackIgnoresWhatTheHostsOwnDevicesReport()
     {

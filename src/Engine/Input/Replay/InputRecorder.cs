@@ -19,6 +19,9 @@ public sealed class InputRecorder : IFrameTap, IDisposable
     private readonly long maxBytes;
     private long bytesWritten;
     private readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] padHeld = new bool[Enum.GetValues<PadButton>().Length];
+    private readonly float[] padAxes = new float[Enum.GetValues<PadAxis>().Length];
+    private bool flagPadConnected;
     private ulong checksum = ReplayFormat.StartChecksum;
     private HostFrame last = new() { Seconds = double.NaN, Focused = true };
     private Vector2 pointer;
@@ -117,6 +120,33 @@ public sealed class InputRecorder : IFrameTap, IDisposable
                 Write(ReplayFormat.KeyHold + at + " " + (Key)i + " " + ReplayFormat.Flag(keysHeld[i]));
             }
             WriteIf(input.keysPressed[i], ReplayFormat.KeyTap + at + " " + (Key)i);
+        }
+        RecordPad(at, input);
+    }
+
+    private void RecordPad(string at, InputState input)
+    {
+        if (input.PadConnected != flagPadConnected)
+        {
+            flagPadConnected = input.PadConnected;
+            Write(ReplayFormat.PadConnect + at + " " + ReplayFormat.Flag(flagPadConnected));
+        }
+        for (var i = 0; i < padHeld.Length; i++)
+        {
+            if (input.padHeld[i] != padHeld[i])
+            {
+                padHeld[i] = input.padHeld[i];
+                Write(ReplayFormat.PadHold + at + " " + (PadButton)i + " " + ReplayFormat.Flag(padHeld[i]));
+            }
+            WriteIf(input.padPressed[i], ReplayFormat.PadTap + at + " " + (PadButton)i);
+        }
+        for (var i = 0; i < padAxes.Length; i++)
+        {
+            if (BitConverter.SingleToInt32Bits(input.padAxes[i]) != BitConverter.SingleToInt32Bits(padAxes[i]))
+            {
+                padAxes[i] = input.padAxes[i];
+                Write(ReplayFormat.PadAxisAt + at + " " + (PadAxis)i + " " + ReplayFormat.Number(padAxes[i]));
+            }
         }
     }
 

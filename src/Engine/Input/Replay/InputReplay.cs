@@ -16,6 +16,9 @@ public sealed class InputReplay : IFrameTap
     private readonly ReplayEvent[] events;
     private readonly (int Frame, ulong Digest)[] checks;
     private readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] padHeld = new bool[Enum.GetValues<PadButton>().Length];
+    private readonly float[] padAxes = new float[Enum.GetValues<PadAxis>().Length];
+    private bool flagPadConnected;
     private HostFrame current = new() { Focused = true };
     private Vector2 pointer;
     private bool flagPointerHeld;
@@ -93,6 +96,7 @@ public sealed class InputReplay : IFrameTap
         input.PointerReleasedSinceLastFrame = false;
         input.PointerCancelled = false;
         Array.Clear(input.keysPressed);
+        Array.Clear(input.padPressed);
         while (nextEvent < events.Length && events[nextEvent].Frame <= frame)
         {
             Apply(events[nextEvent++], input);
@@ -100,6 +104,9 @@ public sealed class InputReplay : IFrameTap
         input.PointerPosition = pointer;
         input.PointerHeld = flagPointerHeld;
         Array.Copy(keysHeld, input.keysHeld, keysHeld.Length);
+        input.PadConnected = flagPadConnected;
+        Array.Copy(padHeld, input.padHeld, padHeld.Length);
+        Array.Copy(padAxes, input.padAxes, padAxes.Length);
         host = current;
     }
 
@@ -161,6 +168,18 @@ public sealed class InputReplay : IFrameTap
             case ReplayEventKind.KeyTap:
                 input.SetKeyPressed((Key)played.Key);
                 break;
+            case ReplayEventKind.PadConnect:
+                flagPadConnected = played.Flag;
+                break;
+            case ReplayEventKind.PadHold:
+                padHeld[played.Key] = played.Flag;
+                break;
+            case ReplayEventKind.PadTap:
+                input.SetPadButtonPressed((PadButton)played.Key);
+                break;
+            case ReplayEventKind.PadAxisAt:
+                padAxes[played.Key] = BitConverter.Int32BitsToSingle((int)played.Value);
+                break;
         }
     }
 
@@ -178,6 +197,10 @@ public sealed class InputReplay : IFrameTap
         PointerCancel,
         KeyHold,
         KeyTap,
+        PadConnect,
+        PadHold,
+        PadTap,
+        PadAxisAt,
     }
 
     /// <summary>One input event in 16 bytes: its frame, its kind, a key, and a number, two whole numbers or a flag packed in one value.</summary>
@@ -218,6 +241,10 @@ public sealed class InputReplay : IFrameTap
             [ReplayFormat.PointerCancel] = (ReplayEventKind.PointerCancel, 2),
             [ReplayFormat.KeyHold] = (ReplayEventKind.KeyHold, 4),
             [ReplayFormat.KeyTap] = (ReplayEventKind.KeyTap, 3),
+            [ReplayFormat.PadConnect] = (ReplayEventKind.PadConnect, 3),
+            [ReplayFormat.PadHold] = (ReplayEventKind.PadHold, 4),
+            [ReplayFormat.PadTap] = (ReplayEventKind.PadTap, 3),
+            [ReplayFormat.PadAxisAt] = (ReplayEventKind.PadAxisAt, 4),
         };
 
         private readonly StringBuilder line = new();
@@ -386,14 +413,23 @@ public sealed class InputReplay : IFrameTap
                     return ReplayEvent.Pack(Side(fields[2]), Side(fields[3]));
                 case ReplayEventKind.PointerAt:
                     return ReplayEvent.Pack(BitConverter.SingleToInt32Bits(Coordinate(fields[2])), BitConverter.SingleToInt32Bits(Coordinate(fields[3])));
-                case ReplayEventKind.Focus or ReplayEventKind.Pause or ReplayEventKind.PointerHold:
+                case ReplayEventKind.Focus or ReplayEventKind.Pause or ReplayEventKind.PointerHold or ReplayEventKind.PadConnect:
                     return Flag(fields[2]);
                 case ReplayEventKind.KeyHold:
-                    key = KeyOf(fields[2]);
+                    key = NameOf<Key>(fields[2]);
                     return Flag(fields[3]);
                 case ReplayEventKind.KeyTap:
-                    key = KeyOf(fields[2]);
+                    key = NameOf<Key>(fields[2]);
                     return 0;
+                case ReplayEventKind.PadHold:
+                    key = NameOf<PadButton>(fields[2]);
+                    return Flag(fields[3]);
+                case ReplayEventKind.PadTap:
+                    key = NameOf<PadButton>(fields[2]);
+                    return 0;
+                case ReplayEventKind.PadAxisAt:
+                    key = NameOf<PadAxis>(fields[2]);
+                    return BitConverter.SingleToInt32Bits(AxisValue((PadAxis)key, fields[3]));
                 default:
                     return 0;
             }
@@ -408,13 +444,25 @@ public sealed class InputReplay : IFrameTap
             return text == "1" ? 1 : 0;
         }
 
-        private byte KeyOf(string text)
+        /// <summary>A key, pad button or pad axis by its exact name (never by number).</summary>
+        private byte NameOf<T>(string text) where T : struct, Enum
         {
-            if (!Enum.TryParse<Key>(text, out var key) || key.ToString() != text)
+            if (!Enum.TryParse<T>(text, out var named) || named.ToString() != text)
             {
                 throw Damaged("line " + index + " is not an input event");
             }
-            return (byte)key;
+            return Convert.ToByte(named, CultureInfo.InvariantCulture);
+        }
+
+        /// <summary>A stick in [-1, 1] or a trigger in [0, 1], as the input state holds them.</summary>
+        private float AxisValue(PadAxis axis, string text)
+        {
+            var low = PadAxes.Lowest(axis);
+            if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !(value >= low && value <= 1f))
+            {
+                throw Damaged("line " + index + " moves a pad axis beyond its travel");
+            }
+            return value;
         }
 
         private float Coordinate(string text)

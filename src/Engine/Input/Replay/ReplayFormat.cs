@@ -47,6 +47,10 @@ internal static class ReplayFormat
     public const string PointerCancel = "cancel";
     public const string KeyHold = "key";
     public const string KeyTap = "tap";
+    public const string PadConnect = "pad";
+    public const string PadHold = "padhold";
+    public const string PadTap = "padtap";
+    public const string PadAxisAt = "padaxis";
     public const string Check = "check";
     public const string End = "end";
 

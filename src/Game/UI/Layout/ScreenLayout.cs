@@ -158,7 +158,10 @@ public static class ScreenLayout
             var home = kit.Fill(layer, "Root");
             var start = kit.Fill(home, "StartScreenCollider");
             start.AddComponent<TouchArea>();
-            start.AddComponent<Button>().Clicked += () => Game?.PlayGame();
+            var startButton = start.AddComponent<Button>();
+            startButton.Clicked += () => Game?.PlayGame();
+            // The whole window is its area; the keys and the pad reach it by their own shortcut, not by the ring.
+            startButton.Focusable = false;
             var placement = home.AddComponent<ShortWindowPlacement>();
 
             var title = Passive(kit.Label(home, "TextTitle", UIKit.Center, new Vector2(1000f, 190f), new Vector2(0f, 270f), 170f, UIPalette.Gold));
