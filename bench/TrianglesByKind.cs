@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vantrix.Engine;
+using Vantrix.Game.Art;
 using Vantrix.Game.Player;
 
 namespace Vantrix.Bench;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantrix.Engine;
+using Vantrix.Game.Art;
 
 namespace Vantrix.Game.Scenes;
 

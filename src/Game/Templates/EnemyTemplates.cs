@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantrix.Engine;
+using Vantrix.Game.Art;
 using Vantrix.Game.Enemies;
 using Vantrix.Game.Flow;
 

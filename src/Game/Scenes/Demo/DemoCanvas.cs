@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantrix.Engine;
+using Vantrix.Game.Art;
 using Vantrix.Game.Flow;
 
 namespace Vantrix.Game.Scenes.Demo;

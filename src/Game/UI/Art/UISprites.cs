@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantrix.Engine;
+using Vantrix.Game.Art;
 using Vantrix.Game.Player;
 using static Vantrix.Game.UI.Art.Shapes;
 

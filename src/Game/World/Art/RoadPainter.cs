@@ -1,4 +1,5 @@
 using Vantrix.Engine;
+using Vantrix.Game.Art;
 
 namespace Vantrix.Game.World.Art;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vantrix.Engine;
 
-namespace Vantrix.Engine;
+namespace Vantrix.Game.Art;
 
 public enum TreeKind
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vantrix.Engine;
 
-namespace Vantrix.Engine;
+namespace Vantrix.Game.Art;
 
 /// <summary>
 /// Roadside props standing on y = 0 and the debris that flies from wrecks. Slots: "Wood", "Metal",

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vantrix.Engine;
 
-namespace Vantrix.Engine;
+namespace Vantrix.Game.Art;
 
 /// <summary>White particle sprites, tinted by the particle colour; small on purpose, as blended fill is what software drawing pays for.</summary>
 public static class ParticleTextures

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vantrix.Engine;
 
-namespace Vantrix.Engine;
+namespace Vantrix.Game.Art;
 
 /// <summary>
 /// Buildings standing on y = 0 with their front to the camera (−z). Windows are their own slot

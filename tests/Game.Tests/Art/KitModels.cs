@@ -1,4 +1,7 @@
-namespace Vantrix.Engine.Tests.Procedural;
+using Vantrix.Engine;
+using Vantrix.Game.Art;
+
+namespace Vantrix.Game.Tests.Art;
 
 /// <summary>Every model the kit can build, by name, for the tests that check them all.</summary>
 internal static class KitModels

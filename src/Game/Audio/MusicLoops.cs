@@ -1,4 +1,6 @@
-namespace Vantrix.Engine;
+using Vantrix.Engine;
+
+namespace Vantrix.Game.Audio;
 
 public enum MusicMood
 {

@@ -1,4 +1,6 @@
-namespace Vantrix.Engine;
+using Vantrix.Engine;
+
+namespace Vantrix.Game.Art;
 
 /// <summary>
 /// Seamlessly tiling ground and wall patterns (noise periods match the texture size) and gradients.

@@ -1,4 +1,6 @@
-namespace Vantrix.Engine;
+using Vantrix.Engine;
+
+namespace Vantrix.Game.Audio;
 
 /// <summary>The surface a bullet meets, each with its own impact sound.</summary>
 public enum HitSurface

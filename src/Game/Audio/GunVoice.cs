@@ -1,4 +1,4 @@
-namespace Vantrix.Engine;
+namespace Vantrix.Game.Audio;
 
 /// <summary>
 /// What makes one gun sound like itself: the crack of the muzzle blast, the body of noise that
