@@ -94,7 +94,7 @@ internal static class DrawBenchmark
     {
         var engine = fight.Engine;
         RenderScene.Of(engine).Settings.AntiAliasing = smoothing == "fxaa" ? AntiAliasing.Fxaa : AntiAliasing.None;
-        var renderer = new VantrixRenderer(VantrixGame.FontPath, VantrixGame.FontTexts());
+        var renderer = new FrameRenderer(VantrixGame.FontPath, VantrixGame.FontTexts());
         renderer.Load(engine);
         var byKind = new TrianglesByKind();
         renderer.MeshDrawn = byKind.Count;

@@ -53,7 +53,7 @@ internal static class LaunchBenchmark
             engine.Log.WriteToConsole = false;
             VantrixGame.Install(engine);
             engine.Scenes.Load(GameScenes.Boot);
-            var renderer = new VantrixRenderer(VantrixGame.FontPath, VantrixGame.FontTexts());
+            var renderer = new FrameRenderer(VantrixGame.FontPath, VantrixGame.FontTexts());
             renderer.Load(engine);
             bootReady = clock.Elapsed.TotalSeconds;
             var input = new InputState();

@@ -68,7 +68,7 @@ internal static class TourCommand
         using var log = new StreamWriter(Path.Combine(folder, LogFile));
         var tour = new TourRun(engine, log, steps, seed);
         using var audio = new RaylibAudio();
-        var host = new RaylibHost(engine, new VantrixRenderer(VantrixGame.FontPath, VantrixGame.FontTexts()), new RaylibHostOptions
+        var host = new RaylibHost(engine, new FrameRenderer(VantrixGame.FontPath, VantrixGame.FontTexts()), new RaylibHostOptions
         {
             Title = VantrixGame.ApplicationName,
             Audio = audio,

@@ -108,7 +108,7 @@ if (commandLine.Headless)
 }
 
 using var audio = new RaylibAudio();
-var host = new RaylibHost(engine, new VantrixRenderer(VantrixGame.FontPath, VantrixGame.FontTexts()), new RaylibHostOptions
+var host = new RaylibHost(engine, new FrameRenderer(VantrixGame.FontPath, VantrixGame.FontTexts()), new RaylibHostOptions
 {
     Title = VantrixGame.ApplicationName,
     Icon = GameIcon.Paint(GameIcon.WindowSize),

@@ -123,7 +123,7 @@ public sealed class BatchRenderTests(RenderFixture fixture)
         Assert.Equal(0, allocated);
     }
 
-    private static void Draw(VantrixRenderer drawer, GameEngine engine, Raylib_cs.RenderTexture2D target)
+    private static void Draw(FrameRenderer drawer, GameEngine engine, Raylib_cs.RenderTexture2D target)
     {
         Raylib_cs.Raylib.BeginTextureMode(target);
         drawer.Draw(engine);

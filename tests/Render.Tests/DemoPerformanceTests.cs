@@ -55,7 +55,7 @@ public sealed class DemoPerformanceTests(RenderFixture fixture, ITestOutputHelpe
         Assert.True(meshes >= 300);
     }
 
-    private static void DrawFrame(VantrixRenderer renderer, GameEngine engine)
+    private static void DrawFrame(FrameRenderer renderer, GameEngine engine)
     {
         RaylibApi.BeginDrawing();
         renderer.Draw(engine);

@@ -23,7 +23,7 @@ public sealed unsafe class Frame
     public int Height { get; }
 
     /// <summary>Draws one frame of <paramref name="engine"/> at its screen size.</summary>
-    public static Frame Capture(VantrixRenderer renderer, GameEngine engine, string? savePath = null)
+    public static Frame Capture(FrameRenderer renderer, GameEngine engine, string? savePath = null)
     {
         var image = renderer.DrawToImage(engine);
         RaylibApi.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);

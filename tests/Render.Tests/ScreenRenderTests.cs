@@ -59,7 +59,7 @@ public sealed class ScreenRenderTests(RenderFixture fixture)
     }
 
     /// <summary>The boxes of one drawn screen, in window pixels (origin bottom left).</summary>
-    private sealed class ScreenGeometry(GameEngine engine, VantrixRenderer drawer, Frame frame)
+    private sealed class ScreenGeometry(GameEngine engine, FrameRenderer drawer, Frame frame)
     {
         private const float Tolerance = 2f;
 

@@ -15,6 +15,6 @@ internal static class TestGame
     }
 
     /// <param name="extraTexts">Texts outside the game's own whose characters the font must hold from the first frame.</param>
-    public static VantrixRenderer Renderer(params string[] extraTexts) =>
+    public static FrameRenderer Renderer(params string[] extraTexts) =>
         new(VantrixGame.FontPath, VantrixGame.FontTexts().Concat(extraTexts));
 }

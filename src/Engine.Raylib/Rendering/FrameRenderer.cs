@@ -7,7 +7,7 @@ namespace Vantrix.Engine.Raylib;
 /// canvases on top. It draws at the engine's screen size, so it can also draw into an off-screen
 /// target of any size.
 /// </summary>
-public sealed class VantrixRenderer : IFrameRenderer
+public sealed class FrameRenderer : IFrameRenderer
 {
     private readonly string fontPath;
     private readonly IEnumerable<string> texts;
@@ -21,7 +21,7 @@ public sealed class VantrixRenderer : IFrameRenderer
 
     /// <param name="fontPath">The game's font file.</param>
     /// <param name="texts">Texts whose characters the font must hold from the start (the game's translations); others are added when first met.</param>
-    public VantrixRenderer(string fontPath, IEnumerable<string> texts)
+    public FrameRenderer(string fontPath, IEnumerable<string> texts)
     {
         this.fontPath = fontPath;
         this.texts = texts;
