@@ -137,6 +137,11 @@ public sealed class SceneObject
         }
         var wasActive = ActiveInHierarchy;
         flagActiveSelf = active;
+        if (active)
+        {
+            // Brought back (from a pool, say) it may stand anywhere: it is drawn where it is now.
+            Engine.Poses.Snap(Transform);
+        }
         if (wasActive != ActiveInHierarchy)
         {
             Engine.Lifecycle.OnHierarchyActivationChanged(this, !wasActive);
@@ -203,6 +208,7 @@ public sealed class SceneObject
                 parentScale.Y == 0 ? scale.Y : scale.Y / parentScale.Y,
                 parentScale.Z == 0 ? scale.Z : scale.Z / parentScale.Z);
         }
+        Engine.Poses.Snap(Transform);
         if (wasActive != ActiveInHierarchy)
         {
             Engine.Lifecycle.OnHierarchyActivationChanged(this, !wasActive);

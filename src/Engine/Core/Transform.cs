@@ -9,9 +9,14 @@ namespace Vantrix.Engine;
 /// </summary>
 public sealed class Transform
 {
-    private Vector3 localPosition;
-    private Quaternion localRotation = Quaternion.Identity;
-    private Vector3 localScale = Vector3.One;
+    internal Vector3 localPosition;
+    internal Quaternion localRotation = Quaternion.Identity;
+    internal Vector3 localScale = Vector3.One;
+
+    // Kept by the engine's pose blend: the game frame this was made in, and the last one that moved it with its place in that frame's list.
+    internal readonly int bornFrame;
+    internal int poseFrame;
+    internal int poseEntry;
 
     private bool flagWorldDirty = true;
     private Vector3 worldPosition;
@@ -21,6 +26,7 @@ public sealed class Transform
     internal Transform(SceneObject owner)
     {
         SceneObject = owner;
+        bornFrame = owner.Engine.Poses.Frame;
     }
 
     public SceneObject SceneObject { get; }
@@ -32,6 +38,7 @@ public sealed class Transform
         get => localPosition;
         set
         {
+            SceneObject.Engine.Poses.NoteMove(this);
             localPosition = value;
             LocalPositionVersion++;
             MarkDirty();
@@ -46,6 +53,7 @@ public sealed class Transform
         get => localRotation;
         set
         {
+            SceneObject.Engine.Poses.NoteMove(this);
             localRotation = Quaternion.Normalize(value);
             MarkDirty();
         }
@@ -56,6 +64,7 @@ public sealed class Transform
         get => localScale;
         set
         {
+            SceneObject.Engine.Poses.NoteMove(this);
             localScale = value;
             MarkDirty();
         }
@@ -150,6 +159,15 @@ public sealed class Transform
                 * Matrix4x4.CreateFromQuaternion(worldRotation)
                 * Matrix4x4.CreateTranslation(worldPosition);
         }
+    }
+
+    /// <summary>Sets the local pose for drawing only: the game does not see it as a move.</summary>
+    internal void SetDrawnPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        localPosition = position;
+        localRotation = rotation;
+        localScale = scale;
+        MarkDirty();
     }
 
     internal void MarkDirty()
