@@ -18,8 +18,8 @@ public sealed class RaylibHostOptions
     public Texture? Icon { get; init; }
 
     /// <summary>
-    /// Frames per second that override the game's own target: 0 runs uncapped and without waiting for
-    /// the display (for measuring frame cost); null follows the game.
+    /// Drawings per second that override the game's own target: 0 runs uncapped and without waiting for
+    /// the display, one game frame a drawing (for measuring frame cost); null follows the game.
     /// </summary>
     public int? FrameRateLimit { get; init; }
 
@@ -194,7 +194,8 @@ public sealed class RaylibHost
         var last = clock.Elapsed.TotalSeconds;
         var startedSecondsAgo = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         var appliedFrameRate = int.MinValue;
-        var paced = new PacedFrames(engine, new FrameRunner(engine) { Tap = options.Tap });
+        // Uncapped, a drawing is a game frame: the game runs as fast as it draws, for measuring.
+        var paced = new PacedFrames(engine, new FrameRunner(engine) { Tap = options.Tap }, lockstep: options.FrameRateLimit == 0);
         var drawings = 0;
         while (!RaylibApi.WindowShouldClose() && !engine.Application.IsQuitRequested)
         {
