@@ -137,11 +137,6 @@ public sealed class SceneObject
         }
         var wasActive = ActiveInHierarchy;
         flagActiveSelf = active;
-        if (active)
-        {
-            // Brought back (from a pool, say) it may stand anywhere: it is drawn where it is now.
-            Engine.Poses.Snap(Transform);
-        }
         if (wasActive != ActiveInHierarchy)
         {
             Engine.Lifecycle.OnHierarchyActivationChanged(this, !wasActive);

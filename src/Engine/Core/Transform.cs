@@ -13,10 +13,13 @@ public sealed class Transform
     internal Quaternion localRotation = Quaternion.Identity;
     internal Vector3 localScale = Vector3.One;
 
-    // Kept by the engine's pose blend: the game frame this was made in, and the last one that moved it with its place in that frame's list.
-    internal readonly int bornFrame;
+    // Kept by the engine's pose blend: the last game frame that moved this, and its place in that frame's list.
     internal int poseFrame;
     internal int poseEntry;
+
+    // How far the last game frame that moved this moved it, and which frame that was: a move far longer than the last is a jump.
+    internal Vector3 poseStep;
+    internal int poseStepFrame;
 
     private bool flagWorldDirty = true;
     private Vector3 worldPosition;
@@ -26,7 +29,6 @@ public sealed class Transform
     internal Transform(SceneObject owner)
     {
         SceneObject = owner;
-        bornFrame = owner.Engine.Poses.Frame;
     }
 
     public SceneObject SceneObject { get; }

@@ -7,11 +7,15 @@ namespace Vantrix.Engine;
 /// a window draws at the display's rate, so a drawing falls between two game frames: every transform the
 /// last game frame moved is remembered with its pose from before that frame, and for the drawing alone
 /// it is placed part of the way from that pose to its own (children follow their parents, so a car's
-/// wheels and gunmen come with it, and the camera following the car moves with it). Once drawn, every
-/// pose goes back exactly as the game left it, so what is drawn never reaches the game.
+/// wheels and gunmen come with it, and the camera following the car moves with it); a jump is drawn
+/// where it lands. Once drawn, every pose goes back exactly as the game left it, so what is drawn never
+/// reaches the game.
 /// </summary>
 public sealed class PoseBlend
 {
+    /// <summary>How many times longer than its last a move must be to count as a jump.</summary>
+    private const float JumpRatio = 4f;
+
     private Entry[] entries = new Entry[256];
     private int count;
     private bool flagBlended;
@@ -26,6 +30,12 @@ public sealed class PoseBlend
     internal void BeginFrame()
     {
         Restore();
+        for (var i = 0; i < count; i++)
+        {
+            var transform = entries[i].transform;
+            transform.poseStep = transform.localPosition - entries[i].position;
+            transform.poseStepFrame = Frame;
+        }
         Array.Clear(entries, 0, count);
         count = 0;
         Frame++;
@@ -50,14 +60,12 @@ public sealed class PoseBlend
             position = transform.localPosition,
             rotation = transform.localRotation,
             scale = transform.localScale,
-            // Made this frame, it had no pose before: it appears where it was made.
-            flagSnap = transform.bornFrame == Frame,
         };
     }
 
     /// <summary>
-    /// Draws the transform at its pose of this frame, not on the way to it: it was put in another parent
-    /// or brought back into the scene, so its last pose says nothing about where it came from.
+    /// Draws the transform at its pose of this frame, not on the way to it: it was put in another parent,
+    /// so its last local pose was in another frame of reference.
     /// </summary>
     internal void Snap(Transform transform)
     {
@@ -81,7 +89,7 @@ public sealed class PoseBlend
         {
             ref var entry = ref entries[i];
             var transform = entry.transform;
-            if (entry.flagSnap || !transform.SceneObject.IsAlive)
+            if (entry.flagSnap || !transform.SceneObject.IsAlive || IsJump(transform, transform.localPosition - entry.position))
             {
                 continue;
             }
@@ -93,6 +101,18 @@ public sealed class PoseBlend
             entry.flagBlended = true;
         }
         flagBlended = true;
+    }
+
+    /// <summary>
+    /// A move many times longer than the one the frame before made is a jump, not motion (scenery that
+    /// wraps round, a car put back at the start, a thing just made or taken from a pool and put in its
+    /// place): drawn on its way it would flash across the screen. A thing that starts moving from rest
+    /// counts too, which costs nothing to see.
+    /// </summary>
+    private bool IsJump(Transform transform, Vector3 step)
+    {
+        var last = transform.poseStepFrame == Frame - 1 ? transform.poseStep : Vector3.Zero;
+        return step.LengthSquared() > JumpRatio * JumpRatio * last.LengthSquared();
     }
 
     /// <summary>Puts every pose back as the game left it.</summary>

@@ -10,6 +10,21 @@ public sealed class PoseBlendTests
         protected internal override void FixedUpdate() => Transform.Position += Vector3.UnitX;
     }
 
+    /// <summary>Does its cue inside the frame it is given, as game code does.</summary>
+    private sealed class Stagehand : Behaviour
+    {
+        public int cueFrame;
+        public Action? cue;
+
+        protected internal override void Update()
+        {
+            if (Engine.Time.FrameCount == cueFrame)
+            {
+                cue?.Invoke();
+            }
+        }
+    }
+
     /// <summary>A sliding car with a wheel on it, and a pile of things the last frame moved in other ways.</summary>
     private sealed class Stage : IDisposable
     {
@@ -20,9 +35,13 @@ public sealed class PoseBlendTests
             Car.AddComponent<Slider>();
             Wheel = new SceneObject(Host.Engine, "Wheel", Car);
             Wheel.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
-            Spare = new SceneObject(Host.Engine, "Spare");
+            Runner = new SceneObject(Host.Engine, "Runner");
+            Runner.AddComponent<Slider>();
+            Rider = new SceneObject(Host.Engine, "Rider");
+            Rider.AddComponent<Slider>();
             Pooled = new SceneObject(Host.Engine, "Pooled");
             Pooled.SetActive(false);
+            Hand = new SceneObject(Host.Engine, "Stagehand").AddComponent<Stagehand>();
             Host.Step(3);
         }
 
@@ -34,22 +53,28 @@ public sealed class PoseBlendTests
 
         public SceneObject Wheel { get; }
 
-        public SceneObject Spare { get; }
+        public SceneObject Runner { get; }
+
+        public SceneObject Rider { get; }
 
         public SceneObject Pooled { get; }
+
+        public Stagehand Hand { get; }
 
         public void Dispose() => Host.Dispose();
     }
 
     public static TheoryData<string, float> Drawn => new()
     {
-        // The car slid from 3 to 4 in the last frame: half way on it is drawn at 3.5, its wheel with it.
+        // The car slid from 3 to 4 in the last frame (the runner too, till it was sent a hundred ahead): half way on it is drawn at 3.5, its wheel with it.
         { "moved", 3.5f },
         { "child of the moved", 3.5f },
-        // Made, put in another parent or brought back from a pool in the last frame: drawn where it stands.
+        // Made, brought back from a pool or sent far ahead in the last frame: drawn where it stands.
         { "made", 10f },
-        { "reparented", 10f },
         { "brought back", 10f },
+        { "jumped", 104f },
+        // Put on the car beside which it slid: it rides the car as drawn, not on a way from its old place in another frame.
+        { "reparented", 3.5f },
     };
 
     [Theory]
@@ -59,23 +84,24 @@ public sealed class PoseBlendTests
         using var stage = new Stage();
         var engine = stage.Engine;
         SceneObject? made = null;
-        stage.Host.At(4, _ =>
+        stage.Hand.cueFrame = 4;
+        stage.Hand.cue = () =>
         {
             made = new SceneObject(engine, "Made");
             made.Transform.Position = new Vector3(10f, 0f, 0f);
-            stage.Spare.Transform.Position = new Vector3(10f, 0f, 0f);
-            stage.Spare.SetParent(stage.Pooled);
-            stage.Spare.SetParent(null);
+            stage.Runner.Transform.Position += new Vector3(100f, 0f, 0f);
+            stage.Rider.SetParent(stage.Car);
             stage.Pooled.Transform.Position = new Vector3(10f, 0f, 0f);
             stage.Pooled.SetActive(true);
-        });
+        };
         stage.Host.Step();
         var target = what switch
         {
             "moved" => stage.Car,
             "child of the moved" => stage.Wheel,
             "made" => made!,
-            "reparented" => stage.Spare,
+            "jumped" => stage.Runner,
+            "reparented" => stage.Rider,
             _ => stage.Pooled,
         };
         var gamePose = target.Transform.Position;
