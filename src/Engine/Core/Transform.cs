@@ -17,6 +17,9 @@ public sealed class Transform
     internal int poseFrame;
     internal int poseEntry;
 
+    // An interface element: the layout places it, also while a frame is drawn, and takes any other place it finds for a move of the game's.
+    internal bool flagLaidOut;
+
     // How far the last game frame that moved this moved it, and which frame that was: a move far longer than the last is a jump.
     internal Vector3 poseStep;
     internal int poseStepFrame;

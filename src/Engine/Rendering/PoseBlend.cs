@@ -8,7 +8,7 @@ namespace Vantrix.Engine;
 /// last game frame moved is remembered with its pose from before that frame, and for the drawing alone
 /// it is placed part of the way from that pose to its own (children follow their parents, so a car's
 /// wheels and gunmen come with it, and the camera following the car moves with it); a jump is drawn
-/// where it lands. Once drawn, every pose goes back exactly as the game left it, so what is drawn never
+/// where it lands, and the interface where its layout puts it. Once drawn, every pose goes back exactly as the game left it, so what is drawn never
 /// reaches the game.
 /// </summary>
 public sealed class PoseBlend
@@ -89,7 +89,7 @@ public sealed class PoseBlend
         {
             ref var entry = ref entries[i];
             var transform = entry.transform;
-            if (entry.flagSnap || !transform.SceneObject.IsAlive || IsJump(transform, transform.localPosition - entry.position))
+            if (entry.flagSnap || transform.flagLaidOut || !transform.SceneObject.IsAlive || IsJump(transform, transform.localPosition - entry.position))
             {
                 continue;
             }

@@ -128,6 +128,52 @@ public sealed class PoseBlendTests
         stage.Engine.Poses.Restore();
     }
 
+    /// <summary>Moves an interface element after the frame's layout, as a marker following a car does.</summary>
+    private sealed class LateMover : Behaviour
+    {
+        protected internal override void LateUpdate() => Transform.LocalPosition += new Vector3(3f, 1f, 0f);
+    }
+
+    /// <summary>
+    /// The window lays the interface out again as it draws. An element the game moved after the frame's
+    /// layout, drawn on its way, would have its drawn place taken for the game's: it is drawn where the
+    /// layout puts it, and every run plays as one drawn never.
+    /// </summary>
+    [Fact]
+    public void AnInterfaceElementMovedAfterTheLayoutIsDrawnWhereTheGameLeftIt()
+    {
+        static (ulong Digest, bool Moved) Run(bool drawBetween)
+        {
+            using var host = new HeadlessHost();
+            var canvas = new SceneObject(host.Engine, "Canvas");
+            canvas.AddComponent<Canvas>();
+            var marker = new SceneObject(host.Engine, "Marker", canvas);
+            marker.AddComponent<RectTransform>();
+            marker.AddComponent<LateMover>();
+            var paced = new PacedFrames(host.Engine, new FrameRunner(host.Engine));
+            var input = new InputState();
+            var flagMoved = false;
+            while (paced.Runner.Frames < 60)
+            {
+                paced.Run(1d / 144d, new HostFrame { Width = 1280, Height = 720, Focused = true }, input);
+                if (drawBetween)
+                {
+                    var gamePose = marker.Transform.Position;
+                    paced.BeginDrawing();
+                    UIInput.Of(host.Engine).UpdateLayouts();
+                    flagMoved |= marker.Transform.Position != gamePose;
+                    paced.EndDrawing();
+                }
+            }
+            return (ReplayFormat.Digest(host.Engine), flagMoved);
+        }
+
+        var drawn = Run(drawBetween: true);
+
+        Assert.Equal(Run(drawBetween: false).Digest, drawn.Digest);
+        Assert.False(drawn.Moved);
+    }
+
     /// <summary>Drawings between every frame, at any rate, leave the game exactly as a run drawn never.</summary>
     [Fact]
     public void DrawingsBetweenFramesLeaveTheGameAsItWouldBe()
