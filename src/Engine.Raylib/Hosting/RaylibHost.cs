@@ -18,12 +18,12 @@ public sealed class RaylibHostOptions
     public Texture? Icon { get; init; }
 
     /// <summary>
-    /// Frames per second that override the game's own target: 0 runs uncapped and without waiting for
-    /// the display (for measuring frame cost); null follows the game.
+    /// Drawings per second that override the game's own target: 0 runs uncapped and without waiting for
+    /// the display, one game frame a drawing (for measuring frame cost); null follows the game.
     /// </summary>
     public int? FrameRateLimit { get; init; }
 
-    /// <summary>Stop after this many frames (0 runs until the window closes).</summary>
+    /// <summary>Stop after this many game frames, however many drawings they took (0 runs until the window closes).</summary>
     public int MaxFrames { get; init; }
 
     /// <summary>Write the last frame to this PNG file before closing.</summary>
@@ -49,8 +49,9 @@ public sealed class RaylibHostOptions
 }
 
 /// <summary>
-/// Runs an engine in a resizable native window: the frame loop at the display's rate (or the
-/// application's target frame rate), the mouse as the primary touch, the keys and the first gamepad, Escape as the back key,
+/// Runs an engine in a resizable native window: drawing at the display's rate (or the application's
+/// target frame rate) over game frames of a fixed length (<see cref="PacedFrames"/>), the mouse as the
+/// primary touch, the keys and the first gamepad, Escape as the back key,
 /// window focus and minimising as application focus and pause, and closing as quit.
 /// </summary>
 public sealed class RaylibHost
@@ -195,8 +196,9 @@ public sealed class RaylibHost
         var last = clock.Elapsed.TotalSeconds;
         var startedSecondsAgo = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         var appliedFrameRate = int.MinValue;
-        var runner = new FrameRunner(engine) { Tap = options.Tap };
-        var frames = 0;
+        // Uncapped, a drawing is a game frame: the game runs as fast as it draws, for measuring.
+        var paced = new PacedFrames(engine, new FrameRunner(engine) { Tap = options.Tap }, lockstep: options.FrameRateLimit == 0);
+        var drawings = 0;
         while (!RaylibApi.WindowShouldClose() && !engine.Application.IsQuitRequested)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
@@ -205,31 +207,32 @@ public sealed class RaylibHost
             ApplyFullscreen();
             ReadInput();
             var now = clock.Elapsed.TotalSeconds;
-            runner.Run(new HostFrame
+            paced.Run(now - last, new HostFrame
             {
-                Seconds = now - last,
                 StartedSecondsAgo = startedSecondsAgo,
                 Width = RaylibApi.GetScreenWidth(),
                 Height = RaylibApi.GetScreenHeight(),
                 Focused = RaylibApi.IsWindowFocused(),
                 Paused = RaylibApi.IsWindowMinimized(),
-            }, input);
+            }, input, options.MaxFrames);
             last = now;
             options.Audio?.Update(engine);
 
             var drawStart = clock.Elapsed.TotalSeconds;
+            paced.BeginDrawing();
             RaylibApi.BeginDrawing();
             renderer.Draw(engine);
             options.FrameDrawn?.Invoke();
             RaylibApi.EndDrawing();
-            frames++;
+            paced.EndDrawing();
+            drawings++;
             if (frameLog != null)
             {
                 var drawn = clock.Elapsed.TotalSeconds;
                 WaitForNextFrame(clock, frameStart, pacedFrameRate);
-                frameLog.Write(frames, (drawStart - frameStart) * 1000d, (drawn - drawStart) * 1000d, (clock.Elapsed.TotalSeconds - frameStart) * 1000d);
+                frameLog.Write(drawings, (drawStart - frameStart) * 1000d, (drawn - drawStart) * 1000d, (clock.Elapsed.TotalSeconds - frameStart) * 1000d);
             }
-            if (options.MaxFrames > 0 && frames >= options.MaxFrames)
+            if (options.MaxFrames > 0 && paced.Runner.Frames >= options.MaxFrames)
             {
                 break;
             }

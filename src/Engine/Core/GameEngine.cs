@@ -59,6 +59,9 @@ public sealed class GameEngine : IDisposable
 
     public GameTime Time { get; } = new();
 
+    /// <summary>What the last frame moved, so a window drawing between two frames can draw it on its way.</summary>
+    public PoseBlend Poses { get; } = new();
+
     public Input Input { get; } = new();
 
     public RandomSource Random { get; }
@@ -141,7 +144,7 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>
     /// Runs one frame of <paramref name="realSeconds"/>. The order is fixed:
-    /// 1. clocks advance and the input edges are computed;
+    /// 1. the poses drawn between frames are restored, clocks advance and the input edges are computed;
     /// 2. a background scene load advances (and may activate);
     /// 3. first-run callbacks of new behaviours;
     /// 4. the fixed steps due: behaviours' FixedUpdate, then each system's step in <see cref="SystemOrder"/>
@@ -157,6 +160,7 @@ public sealed class GameEngine : IDisposable
     public void RunFrame(double realSeconds, InputState input)
     {
         MakeCurrent();
+        Poses.BeginFrame();
         Time.BeginFrame(realSeconds);
         Input.BeginFrame(input);
         Scenes.Tick();

@@ -203,6 +203,7 @@ public sealed class SceneObject
                 parentScale.Y == 0 ? scale.Y : scale.Y / parentScale.Y,
                 parentScale.Z == 0 ? scale.Z : scale.Z / parentScale.Z);
         }
+        Engine.Poses.Snap(Transform);
         if (wasActive != ActiveInHierarchy)
         {
             Engine.Lifecycle.OnHierarchyActivationChanged(this, !wasActive);

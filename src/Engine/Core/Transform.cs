@@ -9,9 +9,20 @@ namespace Vantrix.Engine;
 /// </summary>
 public sealed class Transform
 {
-    private Vector3 localPosition;
-    private Quaternion localRotation = Quaternion.Identity;
-    private Vector3 localScale = Vector3.One;
+    internal Vector3 localPosition;
+    internal Quaternion localRotation = Quaternion.Identity;
+    internal Vector3 localScale = Vector3.One;
+
+    // Kept by the engine's pose blend: the last game frame that moved this, and its place in that frame's list.
+    internal int poseFrame;
+    internal int poseEntry;
+
+    // An interface element: the layout places it, also while a frame is drawn, and takes any other place it finds for a move of the game's.
+    internal bool flagLaidOut;
+
+    // How far the last game frame that moved this moved it, and which frame that was: a move far longer than the last is a jump.
+    internal Vector3 poseStep;
+    internal int poseStepFrame;
 
     private bool flagWorldDirty = true;
     private Vector3 worldPosition;
@@ -32,6 +43,7 @@ public sealed class Transform
         get => localPosition;
         set
         {
+            SceneObject.Engine.Poses.NoteMove(this);
             localPosition = value;
             LocalPositionVersion++;
             MarkDirty();
@@ -46,6 +58,7 @@ public sealed class Transform
         get => localRotation;
         set
         {
+            SceneObject.Engine.Poses.NoteMove(this);
             localRotation = Quaternion.Normalize(value);
             MarkDirty();
         }
@@ -56,6 +69,7 @@ public sealed class Transform
         get => localScale;
         set
         {
+            SceneObject.Engine.Poses.NoteMove(this);
             localScale = value;
             MarkDirty();
         }
@@ -150,6 +164,15 @@ public sealed class Transform
                 * Matrix4x4.CreateFromQuaternion(worldRotation)
                 * Matrix4x4.CreateTranslation(worldPosition);
         }
+    }
+
+    /// <summary>Sets the local pose for drawing only: the game does not see it as a move.</summary>
+    internal void SetDrawnPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        localPosition = position;
+        localRotation = rotation;
+        localScale = scale;
+        MarkDirty();
     }
 
     internal void MarkDirty()

@@ -129,7 +129,11 @@ public sealed class RectTransform : Component
         AnchoredPosition = parent.ScreenToLocalPoint(screen) - (anchorLow + (anchorHigh - anchorLow) * Pivot);
     }
 
-    protected internal override void Awake() => writtenVersion = Transform.LocalPositionVersion;
+    protected internal override void Awake()
+    {
+        writtenVersion = Transform.LocalPositionVersion;
+        Transform.flagLaidOut = true;
+    }
 
     /// <summary>Lays the element out in its parent's rectangle (given around the parent's pivot).</summary>
     internal void Layout(UIRect parent)

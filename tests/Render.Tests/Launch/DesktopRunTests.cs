@@ -291,6 +291,31 @@ public sealed class DesktopRunTests
         }
     }
 
+    /// <summary>A session drawn at 144 frames a second holds the game's own frames, so a headless replay reaches the same scene.</summary>
+    [DisplayFact]
+    public void ASessionRecordedAt144DrawingsASecondReplaysHeadlessToTheSameState()
+    {
+        var data = DesktopProcess.NewDataFolder();
+        var tape = Path.Combine(data, "session.replay");
+        var log = Path.Combine(data, "times.csv");
+        try
+        {
+            var recorded = DesktopProcess.Run(["--scene", "Practice", "--fps", "144", "--frames", "150", "--frame-log", log, "--record", tape, "--data-dir", data, "--width", "640", "--height", "360"]);
+            Assert.True(recorded.ExitCode == 0, recorded.Error);
+            // 150 game frames are two and a half seconds: some 360 drawings at 144 a second.
+            Assert.InRange(File.ReadAllLines(log).Length - 1, 250, 400);
+
+            var replayed = DesktopProcess.Run(["--headless", "--replay", tape], withDisplay: false);
+
+            Assert.True(replayed.ExitCode == 0, replayed.Output + replayed.Error);
+            Assert.Contains("played 150 of 150 frames as recorded (3 checks matched)", replayed.Output);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [DisplayFact]
     public void AScreenshotThatCannotBeWrittenEndsTheRunWithAnError()
     {
@@ -311,7 +336,7 @@ public sealed class DesktopRunTests
         }
     }
 
-    /// <summary>The log holds a line for every frame: the simulation and the drawing, and the whole frame that holds both.</summary>
+    /// <summary>The log holds a line for every drawing: the simulation and the drawing, and the whole frame that holds both.</summary>
     [DisplayFact]
     public void TheFrameLogHoldsEveryFramesTimes()
     {
@@ -324,7 +349,10 @@ public sealed class DesktopRunTests
             Assert.True(result.ExitCode == 0, result.Error);
             var lines = File.ReadAllLines(log);
             Assert.Equal("frame,simulation_ms,drawing_ms,total_ms", lines[0]);
-            Assert.Equal(Enumerable.Range(1, 20), lines.Skip(1).Select(line => int.Parse(line.Split(',')[0], CultureInfo.InvariantCulture)));
+            // Twenty game frames drawn at 30 a second: about ten drawings, each of two game frames.
+            var drawings = lines.Length - 1;
+            Assert.InRange(drawings, 5, 14);
+            Assert.Equal(Enumerable.Range(1, drawings), lines.Skip(1).Select(line => int.Parse(line.Split(',')[0], CultureInfo.InvariantCulture)));
             var frames = lines.Skip(1).Select(line => line.Split(',').Skip(1).Select(field => double.Parse(field, CultureInfo.InvariantCulture)).ToArray()).ToList();
             Assert.All(frames, times => Assert.True(times[0] >= 0d && times[1] > 0d && times[2] >= times[0] + times[1] - 0.002, string.Join(",", times)));
         }

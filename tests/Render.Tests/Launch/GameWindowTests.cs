@@ -25,7 +25,7 @@ public sealed partial class GameWindowTests
         var data = DesktopProcess.NewDataFolder((GameBase.SettingsTutorialShowed, 1), (ReviewScreenHelper.ReviewShowedKey, 1));
         try
         {
-            using var game = StartAtHome(data, 90, out var output);
+            using var game = StartAtHome(data, 540, out var output);
 
             Assert.Equal(0, kill(game.Id, StopSignal));
             ClickInOnePoll(game.Id, Width / 2, Height / 2 - 30);
