@@ -21,9 +21,7 @@ public sealed class FullscreenToggle : Behaviour
         var altEnter = Input.GetKeyDown(Key.Enter) && (Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt));
         if (Input.GetKeyDown(Key.F11) || altEnter)
         {
-            var fullscreen = !Engine.Application.Fullscreen;
-            Engine.Application.Fullscreen = fullscreen;
-            Settings.Save(SettingsFullscreen, fullscreen);
+            DisplaySettings.SetFullscreen(Engine, !Engine.Application.Fullscreen);
         }
     }
 }

@@ -23,6 +23,10 @@ public sealed class UIController : UIControllerBase, IFireHud
     // The HUD money is written every frame; its text is made only when the amount changes.
     private int shownCoins = int.MinValue;
 
+    // The home's figures as last written, so a change of language can write their captions again.
+    private int shownStage;
+    private int shownBestDistance;
+
     /// <summary>The bullet bar's icons by index, as CreateBullets made them.</summary>
     private readonly List<BulletShowController> bulletIcons = [];
 
@@ -42,15 +46,30 @@ public sealed class UIController : UIControllerBase, IFireHud
 
     public void UpdateHomeUI(int bestDistance, int currentMoney, int currentStage)
     {
+        shownBestDistance = bestDistance;
+        shownStage = currentStage;
+        WriteHomeFigures();
+        UpdateHomeMoney(currentMoney);
+    }
+
+    protected override void RedrawCountedCaptions()
+    {
+        if (shownStage > 0)
+        {
+            WriteHomeFigures();
+        }
+    }
+
+    private void WriteHomeFigures()
+    {
         if (UIHomeStageText != null)
         {
-            UIHomeStageText.Value = translationService.GetText("HomeStageText", currentStage);
+            UIHomeStageText.Value = translationService.GetText("HomeStageText", shownStage);
         }
         if (UIMoneyDistanceBestText != null)
         {
-            UIMoneyDistanceBestText.Value = translationService.GetText("HomeBestDistance", bestDistance);
+            UIMoneyDistanceBestText.Value = translationService.GetText("HomeBestDistance", shownBestDistance);
         }
-        UpdateHomeMoney(currentMoney);
     }
 
     public override void UpdateHomeMoney(int currentMoney)
