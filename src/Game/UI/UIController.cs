@@ -37,6 +37,7 @@ public sealed class UIController : UIControllerBase, IFireHud
         TakeServices();
         AssignUIObjects();
         ShowVersion();
+        ShowFpsCounter();
         flagUIInitialized = true;
     }
 

@@ -510,7 +510,7 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
     protected abstract void RedrawCountedCaptions();
 
     /// <summary>Shows the frames-per-second counter over every screen while the player has it on.</summary>
-    private void ShowFpsCounter()
+    protected void ShowFpsCounter()
     {
         if (Views?.FpsCounter is not { } counter)
         {
