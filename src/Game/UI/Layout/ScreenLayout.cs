@@ -131,10 +131,13 @@ public static class ScreenLayout
             return caption;
         }
 
-        /// <summary>The frames-per-second counter in the top left corner, edged to read over any ground; hidden until the player turns it on.</summary>
+        /// <summary>
+        /// The frames-per-second counter in the bottom left corner, across from the version caption and
+        /// clear of the money panel; edged to read over any ground, hidden until the player turns it on.
+        /// </summary>
         private Text FpsCounter()
         {
-            var counter = Passive(kit.Label(root, "FpsCounter", UIKit.TopLeft, new Vector2(260f, 56f), new Vector2(24f, -20f), 36f, UIPalette.Good, TextAlignment.MiddleLeft));
+            var counter = Passive(kit.Label(root, "FpsCounter", UIKit.BottomLeft, new Vector2(220f, 48f), new Vector2(20f, 12f), 30f, UIPalette.Good, TextAlignment.MiddleLeft));
             counter.EdgeWidth = 3f;
             counter.EdgeColor = UIPalette.Shadow;
             counter.SceneObject.AddComponent<FpsDisplay>();
