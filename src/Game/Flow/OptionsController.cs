@@ -6,8 +6,9 @@ using Vantrix.Game.Localisation;
 namespace Vantrix.Game.Flow;
 
 /// <summary>
-/// Behind the options screen's sound and play controls: stores the setting, redraws the screen, and
-/// sets the mixer levels through the settings-file service from the volume and its switch. Muting
+/// Behind the options screen's controls: stores the setting, redraws the screen, and sets the mixer
+/// levels through the settings-file service from the volume and its switch; the service's file
+/// follows each change the player makes. Muting
 /// goes through the mixer only, so the music keeps its place while silent; a volume moved while its
 /// sound is off waits silently until the sound is switched on again.
 /// </summary>
@@ -53,7 +54,7 @@ public sealed class OptionsController : Behaviour
         optionsUtils.SetMusicVolume(percent);
         var service = Service();
         service.SetMusicVolume(optionsUtils.MusicVolume / (float)OptionsUtils.FullVolume, false);
-        service.EnableMusic(optionsUtils.MusicEnable, false);
+        service.EnableMusic(optionsUtils.MusicEnable, true);
         uIController?.UpdateOptionScreenButtons();
     }
 
@@ -63,7 +64,7 @@ public sealed class OptionsController : Behaviour
         optionsUtils.SetSfxVolume(percent);
         var service = Service();
         service.SetSfxVolume(optionsUtils.SfxVolume / (float)OptionsUtils.FullVolume, false);
-        service.EnableSfx(optionsUtils.SfxEnable, false);
+        service.EnableSfx(optionsUtils.SfxEnable, true);
         uIController?.UpdateOptionScreenButtons();
     }
 
@@ -100,17 +101,21 @@ public sealed class OptionsController : Behaviour
     {
         optionsUtils.SetSfxStatus(enabled);
         uIController?.UpdateOptionScreenButtons();
-        Service().EnableSfx(enabled, false);
+        Service().EnableSfx(enabled, true);
     }
 
     private void SetMusic(bool enabled)
     {
         optionsUtils.SetMusicStatus(enabled);
         uIController?.UpdateOptionScreenButtons();
-        Service().EnableMusic(enabled, false);
+        Service().EnableMusic(enabled, true);
     }
 
-    private void SetVibration(bool enabled) => Redrawn(() => optionsUtils.SetVibrationStatus(enabled));
+    private void SetVibration(bool enabled) => Redrawn(() =>
+    {
+        optionsUtils.SetVibrationStatus(enabled);
+        Service().SetVibration(enabled, true);
+    });
 
     private void SetBetweenStages(bool enabled) => Redrawn(() =>
     {
@@ -125,6 +130,26 @@ public sealed class OptionsController : Behaviour
     {
         change();
         uIController?.UpdateOptionScreenButtons();
+    }
+
+    /// <summary>
+    /// The service reads its file as it is made and warns when there is none; what the file should
+    /// carry is the player's options, so a launch without one (the first) writes them into a new one.
+    /// </summary>
+    private void WriteSettingsFileIfMissing()
+    {
+        if (Settings.LoadObjectFromFile(GameSettingService.DefaultFileName) is QZGameSettings)
+        {
+            return;
+        }
+        Settings.SaveObjectToFile(new QZGameSettings
+        {
+            musicEnabled = optionsUtils.MusicEnable,
+            sfxEnabled = optionsUtils.SfxEnable,
+            musicVolume = optionsUtils.MusicVolume / (float)OptionsUtils.FullVolume,
+            sfxVolume = optionsUtils.SfxVolume / (float)OptionsUtils.FullVolume,
+            vibrationEnabled = optionsUtils.VibrationEnable,
+        }, GameSettingService.DefaultFileName);
     }
 
     private static int IndexOf(IReadOnlyList<string> locales, string locale)
@@ -147,6 +172,7 @@ public sealed class OptionsController : Behaviour
     {
         if (settingService is not { IsAlive: true })
         {
+            WriteSettingsFileIfMissing();
             settingService = GameSettingService.Instance;
         }
         settingService.musicMixer = musicMixer;
