@@ -15,13 +15,19 @@ public enum FrameRateChoice
 /// <summary>
 /// The player's display settings, kept in the preference store and handed to the window through
 /// the application's requests: the whole screen or a window, waiting for the display's refresh,
-/// the frame rate and the frames-per-second counter. A launch restores them before its first frame.
+/// the frame rate, the frames-per-second counter and the size the scene is drawn at. A launch
+/// restores them before its first frame.
 /// </summary>
 public static class DisplaySettings
 {
     public const string SettingsVerticalSync = "SettingsVerticalSync";
     public const string SettingsFrameRate = "SettingsFrameRate";
     public const string SettingsFpsCounter = "SettingsFpsCounter";
+    public const string SettingsRenderScale = "SettingsRenderScale";
+
+    /// <summary>The render scale's range, in whole percent of the window's size.</summary>
+    public const int MinRenderScalePercent = 50;
+    public const int FullRenderScalePercent = 100;
 
     private const int SixtyFrames = 60;
     private const int OneTwentyFrames = 120;
@@ -34,6 +40,7 @@ public static class DisplaySettings
         FullscreenToggle.RestoreChoice(engine);
         engine.Application.VerticalSync = IsVerticalSync();
         ApplyFrameRate(engine);
+        RenderScene.Of(engine).Settings.RenderScale = RenderScalePercent() / (float)FullRenderScalePercent;
     }
 
     public static bool IsFullscreen() => Settings.LoadBool(FullscreenToggle.SettingsFullscreen, false);
@@ -62,6 +69,17 @@ public static class DisplaySettings
     }
 
     public static void SetFpsCounter(bool shown) => Settings.Save(SettingsFpsCounter, shown);
+
+    /// <summary>The share of the window the scene is drawn at, in whole percent (50 to 100).</summary>
+    public static int RenderScalePercent() =>
+        Math.Clamp(Settings.LoadInt(SettingsRenderScale, FullRenderScalePercent), MinRenderScalePercent, FullRenderScalePercent);
+
+    public static void SetRenderScale(GameEngine engine, int percent)
+    {
+        var kept = Math.Clamp(percent, MinRenderScalePercent, FullRenderScalePercent);
+        Settings.Save(SettingsRenderScale, kept);
+        RenderScene.Of(engine).Settings.RenderScale = kept / (float)FullRenderScalePercent;
+    }
 
     /// <summary>Moves the frame rate <paramref name="steps"/> choices on (negative: back), round the list.</summary>
     public static void StepFrameRate(GameEngine engine, int steps)

@@ -87,6 +87,9 @@ public sealed class OptionsController : Behaviour
 
     public void SetFpsCounter(bool shown) => Redrawn(() => DisplaySettings.SetFpsCounter(shown));
 
+    /// <summary>Sets the share of the window the scene is drawn at, in whole percent, from the options screen's slider.</summary>
+    public void SetRenderScale(int percent) => Redrawn(() => DisplaySettings.SetRenderScale(Engine, percent));
+
     /// <summary>Sets both mixers from the loaded switches and volumes, once the game first runs.</summary>
     public void Initialize(bool sfxEnable, bool musicEnable)
     {

@@ -81,6 +81,7 @@ public static class TranslationKeys
     public const string OptionsFrameRateDisplay = "OptionsFrameRateDisplay";
     public const string OptionsFrameRateUncapped = "OptionsFrameRateUncapped";
     public const string OptionsFpsCounter = "OptionsFpsCounter";
+    public const string OptionsRenderScale = "OptionsRenderScale";
     public const string MessageWindowTitleError = "MessageWindowTitleError";
     public const string MessageWindowErrorNoVideo = "MessageWindowErrorNoVideo";
     public const string MessageWindowErrorPlaying = "MessageWindowErrorPlaying";
@@ -108,7 +109,7 @@ public static class TranslationKeys
         HomeStartOptionsCarColorText, HomeStartOptionsMyGarageTitle, HomeStartOptionsWeaponUpdateText, HomeStartOptionsMyCarsText,
         WeaponUpdatesTitle, WeaponUpdatesMaxBulletsText, WeaponUpdatesReloadTimeText, WeaponUpdatesBulletSpeedText, WeaponUpdatesMoneyBonusText,
         OptionsTitle, OptionsMusic, OptionsSound,
-        OptionsGamepadRumble, OptionsSoundHeading, OptionsMusicVolume, OptionsSoundVolume, OptionsGameHeading, OptionsLanguage, OptionsLanguageEn, OptionsLanguageEs, OptionsLanguageJa, OptionsBetweenStages, OptionsDisplayHeading, OptionsFullscreen, OptionsVerticalSync, OptionsFrameRate, OptionsFrameRate60, OptionsFrameRate120, OptionsFrameRateDisplay, OptionsFrameRateUncapped, OptionsFpsCounter,
+        OptionsGamepadRumble, OptionsSoundHeading, OptionsMusicVolume, OptionsSoundVolume, OptionsGameHeading, OptionsLanguage, OptionsLanguageEn, OptionsLanguageEs, OptionsLanguageJa, OptionsBetweenStages, OptionsDisplayHeading, OptionsFullscreen, OptionsVerticalSync, OptionsFrameRate, OptionsFrameRate60, OptionsFrameRate120, OptionsFrameRateDisplay, OptionsFrameRateUncapped, OptionsFpsCounter, OptionsRenderScale,
         MessageWindowTitleError, MessageWindowErrorNoVideo, MessageWindowErrorPlaying,
         PauseTitle, PauseResume, PauseRetry, PauseHome, QuitTitle, QuitYes, QuitNo, WeaponUpdatesMax,
         GameName, NotificationNormal,

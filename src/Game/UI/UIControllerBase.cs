@@ -492,8 +492,9 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
         ShowToggle(options.Fullscreen, Engine.Application.Fullscreen);
         ShowToggle(options.VerticalSync, Engine.Application.VerticalSync);
         ShowToggle(options.FpsCounter, DisplaySettings.IsFpsCounterShown());
-        ShowVolume(options.MusicVolume, optionsUtils.MusicVolume);
-        ShowVolume(options.SoundVolume, optionsUtils.SfxVolume);
+        ShowPercent(options.MusicVolume, optionsUtils.MusicVolume, 0, OptionsUtils.FullVolume);
+        ShowPercent(options.SoundVolume, optionsUtils.SfxVolume, 0, OptionsUtils.FullVolume);
+        ShowPercent(options.RenderScale, DisplaySettings.RenderScalePercent(), DisplaySettings.MinRenderScalePercent, DisplaySettings.FullRenderScalePercent);
         Translate(options.Language.Choice, LocaleNameKey(TranslationService.GetLocale()));
         Translate(options.FrameRate.Choice, FrameRateKey(DisplaySettings.FrameRate()));
     }
@@ -530,9 +531,10 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     private static void ShowToggle(ToggleRowView row, bool isOn) => ShowOneOf(row.On, row.Off, isOn);
 
-    private static void ShowVolume(SliderRowView row, int percent)
+    /// <summary>A slider running from <paramref name="low"/> to <paramref name="high"/> percent, at <paramref name="percent"/>.</summary>
+    private static void ShowPercent(SliderRowView row, int percent, int low, int high)
     {
-        row.Slider.Value = percent / (float)OptionsUtils.FullVolume;
+        row.Slider.Value = (percent - low) / (float)(high - low);
         row.Figure.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
     }
 
@@ -719,6 +721,7 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
         Translate(options.VerticalSync.Caption, TranslationKeys.OptionsVerticalSync);
         Translate(options.FrameRate.Caption, TranslationKeys.OptionsFrameRate);
         Translate(options.FpsCounter.Caption, TranslationKeys.OptionsFpsCounter);
+        Translate(options.RenderScale.Caption, TranslationKeys.OptionsRenderScale);
         var pause = views.Play.Pause;
         Translate(pause.Title, TranslationKeys.PauseTitle);
         Translate(pause.ResumeCaption, TranslationKeys.PauseResume);

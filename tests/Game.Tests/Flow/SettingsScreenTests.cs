@@ -157,6 +157,13 @@ public sealed class SettingsScreenTests : IDisposable
         }
         Assert.Equal([("120 fps", 120), ("Display", ApplicationService.DisplayFrameRate), ("Uncapped", ApplicationService.UncappedFrameRate), ("60 fps", 60)], rates);
 
+        var scene = RenderScene.Of(game.Engine).Settings;
+        Assert.Equal(1f, scene.RenderScale);
+        PressTrack(game, options.RenderScale.Slider, 0.5f);
+        Assert.Equal((0.75f, "75%"), (scene.RenderScale, options.RenderScale.Figure.Value));
+        PressTrack(game, options.RenderScale.Slider, 0.02f);
+        Assert.Equal((0.5f, "50%"), (scene.RenderScale, options.RenderScale.Figure.Value));
+
         Assert.False(game.UI.Views!.FpsCounter.SceneObject.ActiveInHierarchy);
         game.Click(options.FpsCounter.Off);
         Assert.True(game.UI.Views.FpsCounter.SceneObject.ActiveInHierarchy);
@@ -203,6 +210,7 @@ public sealed class SettingsScreenTests : IDisposable
         killed.Click(options.VerticalSync.On);
         killed.Click(options.FrameRate.Next.SceneObject);
         killed.Click(options.FpsCounter.Off);
+        PressTrack(killed, options.RenderScale.Slider, 0.2f);
 
         using var relaunched = new GameFlowFixture(saves: folder);
         var restored = OptionsUtils.Of(relaunched.Engine);
@@ -213,6 +221,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(LocaleTexts(TranslationService.JAPANESE)["HomeTouchToStart"], relaunched.UI.Views!.Home.TouchToStart.Value);
         Assert.Equal((true, false, 120), (application.Fullscreen, application.VerticalSync, application.TargetFrameRate));
         Assert.True(relaunched.UI.Views.FpsCounter.SceneObject.ActiveInHierarchy);
+        Assert.Equal(0.6f, RenderScene.Of(relaunched.Engine).Settings.RenderScale, 4);
         Assert.Equal(20f * MathF.Log(0.3f), Level(relaunched, music: true), 3);
         Assert.Equal(20f * MathF.Log(0.7f), Level(relaunched, music: false), 3);
         Assert.False(relaunched.Ads.flagBannerShown);

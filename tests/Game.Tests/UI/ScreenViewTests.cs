@@ -124,6 +124,7 @@ public sealed class ScreenViewTests : IDisposable
         .. Toggle("VerticalSync"),
         .. Choice("FrameRate"),
         .. Toggle("FpsCounter"),
+        .. Volume("RenderScale"),
 
         ("Review.Layer", "UIReviewLayer"),
         ("Review.Title", "UIReviewLayer/Root/TextTitle"),

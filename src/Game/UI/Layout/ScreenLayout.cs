@@ -1,6 +1,7 @@
 using QZCore;
 using System.Numerics;
 using Vantrix.Engine;
+using Vantrix.Game.App;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Templates;
 using Vantrix.Game.UI.Art;
@@ -708,9 +709,9 @@ public static class ScreenLayout
                 Title = title,
                 SoundHeading = Heading(panel, "TextSoundHeading", left, 0),
                 Music = ToggleRow(panel, "ButtonMusicSet", "Music", left, 1, () => options()?.MusicDisable(), () => options()?.MusicEnable()),
-                MusicVolume = SliderRow(panel, "SliderMusicVolume", "MusicVolume", left, 2, percent => options()?.SetMusicVolume(percent)),
+                MusicVolume = SliderRow(panel, "SliderMusicVolume", "MusicVolume", left, 2, share => options()?.SetMusicVolume(VolumePercent(share))),
                 Sound = ToggleRow(panel, "ButtonSoundSet", "Sound", left, 3, () => options()?.SfxDisable(), () => options()?.SfxEnable()),
-                SoundVolume = SliderRow(panel, "SliderSoundVolume", "SoundVolume", left, 4, percent => options()?.SetSfxVolume(percent)),
+                SoundVolume = SliderRow(panel, "SliderSoundVolume", "SoundVolume", left, 4, share => options()?.SetSfxVolume(VolumePercent(share))),
                 PlayHeading = Heading(panel, "TextPlayHeading", left, 5),
                 Language = ChoiceRow(panel, "ChoiceLanguage", "Language", left, 6, steps => options()?.StepLanguage(steps)),
                 Vibration = ToggleRow(panel, "ButtonVibrationSet", "Vibration", left, 7, () => options()?.VibrationDisable(), () => options()?.VibrationEnable()),
@@ -720,8 +721,17 @@ public static class ScreenLayout
                 VerticalSync = ToggleRow(panel, "ButtonVerticalSyncSet", "VerticalSync", right, 2, () => options()?.SetVerticalSync(false), () => options()?.SetVerticalSync(true)),
                 FrameRate = ChoiceRow(panel, "ChoiceFrameRate", "FrameRate", right, 3, steps => options()?.StepFrameRate(steps)),
                 FpsCounter = ToggleRow(panel, "ButtonFpsCounterSet", "FpsCounter", right, 4, () => options()?.SetFpsCounter(false), () => options()?.SetFpsCounter(true)),
+                RenderScale = SliderRow(panel, "SliderRenderScale", "RenderScale", right, 5, share => options()?.SetRenderScale(RenderScalePercent(share)), RenderScaleSteps),
             };
         }
+
+        /// <summary>The render scale's slider runs from 50 to 100 % in steps of 5.</summary>
+        private const float RenderScaleSteps = 0.1f;
+
+        private static int VolumePercent(float share) => (int)MathF.Round(share * OptionsUtils.FullVolume);
+
+        private static int RenderScalePercent(float share) =>
+            DisplaySettings.MinRenderScalePercent + (int)MathF.Round(share * (DisplaySettings.FullRenderScalePercent - DisplaySettings.MinRenderScalePercent));
 
         /// <summary>The place of row <paramref name="index"/> of the column centred <paramref name="x"/> from the panel's middle.</summary>
         private SceneObject OptionRow(SceneObject panel, string name, float x, int index, bool flagBacked = true)
@@ -760,8 +770,8 @@ public static class ScreenLayout
             return new ToggleRowView { Caption = caption, On = on, Off = off };
         }
 
-        /// <summary>A setting from 0 to 100 %: a track to press or drag on, its fill and handle, and the figure beside it.</summary>
-        private SliderRowView SliderRow(SceneObject panel, string name, string setting, float x, int index, Action<int> changed)
+        /// <summary>A setting in percent: a track to press or drag on in <paramref name="step"/>s, its fill and handle, and the figure beside it.</summary>
+        private SliderRowView SliderRow(SceneObject panel, string name, string setting, float x, int index, Action<float> changed, float step = 0.05f)
         {
             var row = OptionRow(panel, name, x, index);
             var caption = RowCaption(row, setting, 190f);
@@ -781,7 +791,8 @@ public static class ScreenLayout
             var slider = track.AddComponent<Slider>();
             slider.Fill = fill.GetComponent<RectTransform>();
             slider.Handle = handle.GetComponent<RectTransform>();
-            slider.ValueChanged += value => changed((int)MathF.Round(value * OptionsUtils.FullVolume));
+            slider.Step = step;
+            slider.ValueChanged += changed;
             return new SliderRowView { Caption = caption, Slider = slider, Figure = figure };
         }
 

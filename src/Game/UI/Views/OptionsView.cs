@@ -34,6 +34,9 @@ public sealed class OptionsView
 
     public required ToggleRowView FpsCounter { get; init; }
 
+    /// <summary>The share of the window the scene is drawn at, 50 to 100 %.</summary>
+    public required SliderRowView RenderScale { get; init; }
+
     public required Text PlayHeading { get; init; }
 
     /// <summary>The haptics switch: it rumbles a connected gamepad.</summary>
@@ -52,7 +55,7 @@ public sealed class ToggleRowView
     public required SceneObject Off { get; init; }
 }
 
-/// <summary>A setting from 0 to 100 %: its caption, the slider and the figure beside it.</summary>
+/// <summary>A setting in percent: its caption, the slider and the figure beside it.</summary>
 public sealed class SliderRowView
 {
     public required Text Caption { get; init; }
