@@ -41,7 +41,20 @@ public sealed class UIController : UIControllerBase, IFireHud
         flagUIInitialized = true;
     }
 
-    protected override void Update() => ManageBackButton();
+    protected override void Update()
+    {
+        ManageBackButton();
+        FollowFullscreenKeys();
+    }
+
+    /// <summary>F11 and Alt+Enter switch the whole screen over any screen; the options' switch shows where it now stands.</summary>
+    private void FollowFullscreenKeys()
+    {
+        if (Views?.Options.Fullscreen.On is { } on && IsShowing(UIOptionLayer) && on.ActiveSelf != Engine.Application.Fullscreen)
+        {
+            UpdateOptionScreenButtons();
+        }
+    }
 
     // ---- Home ----
 

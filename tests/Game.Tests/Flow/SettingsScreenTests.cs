@@ -148,6 +148,12 @@ public sealed class SettingsScreenTests : IDisposable
         game.Click(options.VerticalSync.On);
         Assert.True(application.Fullscreen);
         Assert.False(application.VerticalSync);
+        game.Host.TapKey(Key.F11);
+        game.Host.Step(2);
+        Assert.False(application.Fullscreen);
+        Assert.True(options.Fullscreen.Off.ActiveSelf, "the switch does not show what F11 chose");
+        game.Click(options.Fullscreen.Off);
+        Assert.True(application.Fullscreen);
 
         var rates = new List<(string Choice, int Target)>();
         for (var i = 0; i < DisplaySettings.FrameRateChoices.Length; i++)
