@@ -45,7 +45,6 @@ public static class VantrixGame
     public static void Install(GameEngine engine)
     {
         Register(engine);
-        engine.Application.TargetFrameRate = GeneralConstants.GameFrameRate;
         // The check reads six small files and the locales, a few milliseconds; a fault named in the
         // log at start is far easier to trace than the odd behaviour it causes somewhere in play.
         foreach (var problem in ContentCheck.Run())
@@ -55,8 +54,8 @@ public static class VantrixGame
         // Open the preference store at launch so a broken store is found, set aside and reported
         // before play rather than at the first save.
         engine.Log.Info("[Vantrix] Preferences in " + (engine.Preferences.FilePath ?? "memory"));
-        // The window takes the whole screen before it draws the loading screen, if the last launch left it so.
-        App.FullscreenToggle.RestoreChoice(engine);
+        // The window opens as the last launch left it (the whole screen, its frame rate) before it draws the loading screen.
+        App.DisplaySettings.Restore(engine);
     }
 
     /// <summary>

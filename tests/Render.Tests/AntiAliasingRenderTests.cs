@@ -37,11 +37,13 @@ public sealed class AntiAliasingRenderTests(RenderFixture fixture)
         return count;
     }
 
-    private Frame Draw(AntiAliasing antiAliasing)
+    /// <summary>A white square turned on black, drawn in a 640×480 window with the scene at <paramref name="renderScale"/> of it.</summary>
+    internal static Frame Draw(AntiAliasing antiAliasing, float renderScale = 1f)
     {
         using var host = TestGame.Host(640, 480);
         var engine = host.Engine;
         RenderScene.Of(engine).Settings.AntiAliasing = antiAliasing;
+        RenderScene.Of(engine).Settings.RenderScale = renderScale;
         var camera = new SceneObject(engine, "MainCamera") { Tag = TagRegistry.MainCamera };
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>().BackgroundColor = Color.Black;
@@ -55,7 +57,8 @@ public sealed class AntiAliasingRenderTests(RenderFixture fixture)
         var drawer = TestGame.Renderer();
         drawer.Load(engine);
         Assert.True(drawer.IsAntiAliasingShaderValid);
-        var frame = Frame.Capture(drawer, engine, Path.Combine(SceneRenderTests.OutputFolder, "square-" + antiAliasing + ".png"));
+        var name = "square-" + antiAliasing + "-" + renderScale.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";
+        var frame = Frame.Capture(drawer, engine, Path.Combine(SceneRenderTests.OutputFolder, name));
         drawer.Unload();
         return frame;
     }

@@ -143,7 +143,7 @@ public sealed class RaylibHost
             Console.Error.WriteLine(reason);
             return 2;
         }
-        var flags = options.FrameRateLimit == 0 || options.FrameLogPath != null ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var flags = WantsVerticalSync() ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow;
         if (options.Multisample)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -205,6 +205,7 @@ public sealed class RaylibHost
             options.Audio?.BeginFrame();
             appliedFrameRate = ApplyFrameRate(appliedFrameRate, selfPaced: frameLog != null);
             ApplyFullscreen();
+            ApplyVerticalSync();
             ReadInput();
             var now = clock.Elapsed.TotalSeconds;
             paced.Run(now - last, new HostFrame
@@ -252,6 +253,29 @@ public sealed class RaylibHost
     }
 
     /// <summary>
+    /// Waits for the display's refresh when the game asks for it, except in a run measuring frame
+    /// cost (uncapped from the command line, or logging frame times), which must not wait.
+    /// </summary>
+    private bool WantsVerticalSync() => engine.Application.VerticalSync && options.FrameRateLimit != 0 && options.FrameLogPath == null;
+
+    private void ApplyVerticalSync()
+    {
+        var wanted = WantsVerticalSync();
+        if (wanted == RaylibApi.IsWindowState(ConfigFlags.VSyncHint))
+        {
+            return;
+        }
+        if (wanted)
+        {
+            RaylibApi.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            RaylibApi.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    /// <summary>
     /// Follows the frame rate limit of the command line, else the game's target frame rate; without
     /// either, the display's refresh rate paces the loop. With <paramref name="selfPaced"/> the window
     /// library runs uncapped and the loop waits itself (<see cref="pacedFrameRate"/>).
@@ -263,7 +287,7 @@ public sealed class RaylibHost
         {
             return applied;
         }
-        if (target == 0)
+        if (target == ApplicationService.UncappedFrameRate)
         {
             RaylibApi.SetTargetFPS(0);
             pacedFrameRate = 0;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 
@@ -64,14 +65,16 @@ internal sealed class FramePass : IDisposable
         """;
 
     // The window fills follow as the interface would blend them; a picture stretched over the
-    // window has its top row at the window's top.
+    // window has its top row at the window's top. A scene drawn smaller than the window is scaled
+    // up here, each of its pixels covering a block of the window's.
     private const string CompositeSource = """
         void main()
         {
-            ivec2 at = ivec2(gl_FragCoord.xy);
+            vec2 inPicture = gl_FragCoord.xy * pictureScale;
+            ivec2 at = ivec2(inPicture);
             vec3 colour = mix(Picture(at), wash.rgb, wash.a);
         #ifdef WINDOW_PICTURE
-            vec2 across = gl_FragCoord.xy / vec2(textureSize(texture0, 0));
+            vec2 across = inPicture / vec2(textureSize(texture0, 0));
             vec4 over = texture(texture2, vec2(mix(pictureArea.x, pictureArea.z, across.x), mix(pictureArea.w, pictureArea.y, across.y))) * pictureTint;
             colour = mix(colour, over.rgb, over.a);
         #endif
@@ -85,6 +88,7 @@ internal sealed class FramePass : IDisposable
         uniform vec4 wash;
         uniform vec4 pictureArea;
         uniform vec4 pictureTint;
+        uniform vec2 pictureScale;
         out vec4 finalColor;
 
         """;
@@ -109,9 +113,11 @@ internal sealed class FramePass : IDisposable
 
     /// <summary>
     /// Copies the picture, smoothed and with <paramref name="fills"/> over it, to
-    /// <paramref name="output"/> (the window when null), which stays bound for what is drawn on top.
+    /// <paramref name="output"/> (the window when null) of <paramref name="width"/> by
+    /// <paramref name="height"/> pixels, scaled up to it when drawn smaller; the output stays bound
+    /// for what is drawn on top.
     /// </summary>
-    public void End(RenderTexture2D? output, WindowFills fills)
+    public void End(RenderTexture2D? output, WindowFills fills, int width, int height)
     {
         RaylibApi.EndTextureMode();
         if (output is { } texture)
@@ -123,7 +129,7 @@ internal sealed class FramePass : IDisposable
         Rlgl.DisableColorBlend();
         var program = programs[fills.Picture != null ? 1 : 0];
         RaylibApi.BeginShaderMode(program.Shader);
-        program.Set(fills);
+        program.Set(fills, new Vector2(picture.Texture.Width / (float)Math.Max(1, width), picture.Texture.Height / (float)Math.Max(1, height)));
         Rlgl.SetTexture(picture.Texture.Id);
         Rlgl.Begin(RlglModes.Quads);
         Rlgl.Vertex3f(-1f, 1f, 0f);
@@ -161,6 +167,7 @@ internal sealed class FramePass : IDisposable
         private readonly int washAt;
         private readonly int pictureAreaAt;
         private readonly int pictureTintAt;
+        private readonly int pictureScaleAt;
 
         public Program(bool picture)
         {
@@ -170,16 +177,18 @@ internal sealed class FramePass : IDisposable
             washAt = RaylibApi.GetShaderLocation(Shader, "wash");
             pictureAreaAt = RaylibApi.GetShaderLocation(Shader, "pictureArea");
             pictureTintAt = RaylibApi.GetShaderLocation(Shader, "pictureTint");
+            pictureScaleAt = RaylibApi.GetShaderLocation(Shader, "pictureScale");
         }
 
         public Shader Shader { get; }
 
         public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
 
-        /// <summary>Sets the fills; expects the program in use.</summary>
-        public void Set(WindowFills fills)
+        /// <summary>Sets the fills and the picture's size against the output's; expects the program in use.</summary>
+        public void Set(WindowFills fills, Vector2 pictureScale)
         {
             RaylibApi.SetShaderValue(Shader, washAt, fills.Wash, ShaderUniformDataType.Vec4);
+            RaylibApi.SetShaderValue(Shader, pictureScaleAt, pictureScale, ShaderUniformDataType.Vec2);
             if (fills.Picture is { } texture)
             {
                 RaylibApi.SetShaderValueTexture(Shader, pictureAt, texture);

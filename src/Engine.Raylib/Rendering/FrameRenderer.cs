@@ -83,16 +83,26 @@ public sealed class FrameRenderer : IFrameRenderer
         var height = engine.Screen.Height;
         canvas.Prepare(engine, height);
         fills.Clear();
-        var smoothed = RenderScene.Of(engine).Settings.AntiAliasing == AntiAliasing.Fxaa && frame.IsValid;
-        if (smoothed)
+        // A scene drawn smaller than the window goes through the picture pass, which scales it up;
+        // the interface is drawn after it at the window's full size.
+        var settings = RenderScene.Of(engine).Settings;
+        var sceneWidth = Math.Max(1, (int)MathF.Round(width * settings.RenderScale));
+        var sceneHeight = Math.Max(1, (int)MathF.Round(height * settings.RenderScale));
+        var throughPicture = (settings.AntiAliasing == AntiAliasing.Fxaa || sceneWidth != width || sceneHeight != height) && frame.IsValid;
+        if (!throughPicture)
+        {
+            sceneWidth = width;
+            sceneHeight = height;
+        }
+        if (throughPicture)
         {
             canvas.FindWindowFills(width, fills);
-            frame.Begin(width, height);
+            frame.Begin(sceneWidth, sceneHeight);
         }
-        scene.Draw(engine, width, height);
-        if (smoothed)
+        scene.Draw(engine, sceneWidth, sceneHeight);
+        if (throughPicture)
         {
-            frame.End(output, fills);
+            frame.End(output, fills, width, height);
         }
         canvas.Draw(fills.Entries);
         gpu.EndFrame();

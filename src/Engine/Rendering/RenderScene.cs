@@ -118,7 +118,23 @@ public enum AntiAliasing
 /// <summary>The scene's ambient light and edge smoothing.</summary>
 public sealed class RenderSettings
 {
+    /// <summary>The smallest share of the window the scene is drawn at.</summary>
+    public const float MinRenderScale = 0.5f;
+
+    private float renderScale = 1f;
+
     public AntiAliasing AntiAliasing { get; set; } = AntiAliasing.Fxaa;
+
+    /// <summary>
+    /// The share of the window's width and height the 3D scene is drawn at (0.5 to 1), scaled up to
+    /// fill the window; the interface is always drawn at the window's full size. Slow machines draw
+    /// fewer pixels this way.
+    /// </summary>
+    public float RenderScale
+    {
+        get => renderScale;
+        set => renderScale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : 1f;
+    }
 
     public AmbientMode AmbientMode { get; set; } = AmbientMode.Trilight;
 

@@ -11,7 +11,7 @@ public sealed class ApplicationService
 {
     private readonly Log log;
     private readonly IReadOnlyList<string> reservedDataFiles;
-    private int targetFrameRate = -1;
+    private int targetFrameRate = DisplayFrameRate;
 
     internal ApplicationService(Log log, string dataPath, IUrlOpener urlOpener, IReadOnlyList<string> reservedDataFiles)
     {
@@ -43,12 +43,21 @@ public sealed class ApplicationService
     /// </summary>
     public string? ResolveDataFile(string fileName) => DataFolder.Resolve(PersistentDataPath, fileName, reservedDataFiles);
 
-    /// <summary>Frames per second the host aims for; -1 means the display's rate.</summary>
+    /// <summary>The <see cref="TargetFrameRate"/> that follows the display's refresh rate.</summary>
+    public const int DisplayFrameRate = -1;
+
+    /// <summary>The <see cref="TargetFrameRate"/> that draws as fast as the machine can.</summary>
+    public const int UncappedFrameRate = 0;
+
+    /// <summary>Frames per second the host aims for; <see cref="DisplayFrameRate"/> or <see cref="UncappedFrameRate"/> for those.</summary>
     public int TargetFrameRate
     {
         get => targetFrameRate;
-        set => targetFrameRate = value <= 0 ? -1 : value;
+        set => targetFrameRate = value < 0 ? DisplayFrameRate : value;
     }
+
+    /// <summary>Whether the game asks the window to wait for the display's refresh before showing a frame.</summary>
+    public bool VerticalSync { get; set; } = true;
 
     /// <summary>Whether the game asks to fill the whole screen; a windowed host applies it, a headless one ignores it.</summary>
     public bool Fullscreen { get; set; }

@@ -5,13 +5,14 @@ namespace Vantrix.Game.App;
 
 /// <summary>
 /// F11, or Alt with Enter, switches between the window and the whole screen; the choice is kept in
-/// the preference store, so the next launch opens the way the player left it.
+/// the preference store, so the next launch opens the way the player left it. At creation it takes
+/// back every display setting the player left (<see cref="DisplaySettings"/>).
 /// </summary>
 public sealed class FullscreenToggle : Behaviour
 {
     public const string SettingsFullscreen = "SettingsFullscreen";
 
-    protected override void Awake() => RestoreChoice(Engine);
+    protected override void Awake() => DisplaySettings.Restore(Engine);
 
     /// <summary>Takes the choice the player left, so that a launch can open the way the last one ended, from its first frame.</summary>
     public static void RestoreChoice(GameEngine engine) => engine.Application.Fullscreen = Settings.LoadBool(SettingsFullscreen, false);
@@ -21,9 +22,7 @@ public sealed class FullscreenToggle : Behaviour
         var altEnter = Input.GetKeyDown(Key.Enter) && (Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt));
         if (Input.GetKeyDown(Key.F11) || altEnter)
         {
-            var fullscreen = !Engine.Application.Fullscreen;
-            Engine.Application.Fullscreen = fullscreen;
-            Settings.Save(SettingsFullscreen, fullscreen);
+            DisplaySettings.SetFullscreen(Engine, !Engine.Application.Fullscreen);
         }
     }
 }

@@ -11,8 +11,9 @@ public enum HapticPattern
 }
 
 /// <summary>
-/// The phone's vibration patterns. A desktop has no motor to drive, so a pattern is a log line; callers
-/// check the vibration option first.
+/// The phone's vibration patterns, which the options call gamepad rumble. The window library's desktop
+/// build cannot drive a pad's motors (its gamepad vibration answers that the platform has none), so a
+/// pattern is a log line; callers check the rumble option first.
 /// </summary>
 public static class Haptics
 {

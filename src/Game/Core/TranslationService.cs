@@ -45,6 +45,9 @@ public sealed class TranslationService
         return service;
     }
 
+    /// <summary>The locales the game ships, in the order the player steps through them.</summary>
+    public static IReadOnlyList<string> Locales => Instance.locales;
+
     public static string GetLocale() => Instance.currentLocale;
 
     public static void SetLocale(string? newLocale)

@@ -15,6 +15,10 @@ public abstract class GameBaseWithAd : GameBase
 
     public void InitializeADs()
     {
+        if (ironSourceService != null)
+        {
+            ironSourceService.flagBannerOffered = optionsUtils.BetweenStagesEnable;
+        }
         ironSourceService?.Initialize();
         ironSourceService?.TestIntegration();
         ironSourceService?.LoadAllAds(false);
@@ -96,6 +100,10 @@ public abstract class GameBaseWithAd : GameBase
 
     public override void ShowInterstitial(bool isGameOver)
     {
+        if (!optionsUtils.BetweenStagesEnable)
+        {
+            return;
+        }
         if (CurrentStage <= ADConstants.ADInterstitialCompleteShowAboutStage)
         {
             return;

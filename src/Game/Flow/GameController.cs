@@ -27,11 +27,11 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
             weaponHelper.Initialize(weaponUpdateController);
         }
         NotificationsInitialize();
+        optionsUtils.LoadOptions();
         InitializeADs();
         uiController?.Initialize(this, ironSourceService);
         var weapons = weaponHelper?.GetAllWeaponsWithoutUpdates();
         stageController?.Initialize(CatalogLoader.LoadEnemies(weapons, out _));
-        optionsUtils.LoadOptions();
         if (mainCamera != null)
         {
             Utils.SetCameraCorrect(mainCamera, GeneralConstants.CameraTargetAspectRatio, GeneralConstants.CameraYUnitsPerAspectRatio, GeneralConstants.CameraZUnitsPerAspectRatio);
@@ -41,7 +41,7 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
     protected override void OnFirstRun()
     {
         base.OnFirstRun();
-        Engine.Application.TargetFrameRate = GeneralConstants.GameFrameRate;
+        DisplaySettings.ApplyFrameRate(Engine);
         installTime = Settings.LoadLong(SettingsInstalledDay, GameClock.Of(Engine).GetUtcNow().ToUnixTimeSeconds());
         ManageAppOpenFromNotification();
         playerPositionX = 0f;

@@ -1,7 +1,10 @@
 namespace Vantrix.Game.Flow;
 
-/// <summary>The options screen's on/off buttons, redrawn from the flags after each change.</summary>
+/// <summary>The options screen's controls, redrawn from the settings after each change.</summary>
 public interface IOptionScreenButtons
 {
     void UpdateOptionScreenButtons();
+
+    /// <summary>Writes every caption showing again, in the language just chosen.</summary>
+    void RedrawCaptions();
 }

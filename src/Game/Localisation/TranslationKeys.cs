@@ -64,7 +64,26 @@ public static class TranslationKeys
     public const string OptionsTitle = "OptionsTitle";
     public const string OptionsMusic = "OptionsMusic";
     public const string OptionsSound = "OptionsSound";
-    public const string OptionsVibration = "OptionsVibration";
+    public const string OptionsGamepadRumble = "OptionsGamepadRumble";
+    public const string OptionsSoundHeading = "OptionsSoundHeading";
+    public const string OptionsMusicVolume = "OptionsMusicVolume";
+    public const string OptionsSoundVolume = "OptionsSoundVolume";
+    public const string OptionsGameHeading = "OptionsGameHeading";
+    public const string OptionsLanguage = "OptionsLanguage";
+    public const string OptionsLanguageEn = "OptionsLanguageEn";
+    public const string OptionsLanguageEs = "OptionsLanguageEs";
+    public const string OptionsLanguageJa = "OptionsLanguageJa";
+    public const string OptionsBetweenStages = "OptionsBetweenStages";
+    public const string OptionsDisplayHeading = "OptionsDisplayHeading";
+    public const string OptionsFullscreen = "OptionsFullscreen";
+    public const string OptionsVerticalSync = "OptionsVerticalSync";
+    public const string OptionsFrameRate = "OptionsFrameRate";
+    public const string OptionsFrameRate60 = "OptionsFrameRate60";
+    public const string OptionsFrameRate120 = "OptionsFrameRate120";
+    public const string OptionsFrameRateDisplay = "OptionsFrameRateDisplay";
+    public const string OptionsFrameRateUncapped = "OptionsFrameRateUncapped";
+    public const string OptionsFpsCounter = "OptionsFpsCounter";
+    public const string OptionsRenderScale = "OptionsRenderScale";
     public const string MessageWindowTitleError = "MessageWindowTitleError";
     public const string MessageWindowErrorNoVideo = "MessageWindowErrorNoVideo";
     public const string MessageWindowErrorPlaying = "MessageWindowErrorPlaying";
@@ -91,7 +110,8 @@ public static class TranslationKeys
         HomeStageText, HomeBestDistance, WeaponRPG,
         HomeStartOptionsCarColorText, HomeStartOptionsMyGarageTitle, HomeStartOptionsWeaponUpdateText, HomeStartOptionsMyCarsText,
         WeaponUpdatesTitle, WeaponUpdatesMaxBulletsText, WeaponUpdatesReloadTimeText, WeaponUpdatesBulletSpeedText, WeaponUpdatesMoneyBonusText,
-        OptionsTitle, OptionsMusic, OptionsSound, OptionsVibration,
+        OptionsTitle, OptionsMusic, OptionsSound,
+        OptionsGamepadRumble, OptionsSoundHeading, OptionsMusicVolume, OptionsSoundVolume, OptionsGameHeading, OptionsLanguage, OptionsLanguageEn, OptionsLanguageEs, OptionsLanguageJa, OptionsBetweenStages, OptionsDisplayHeading, OptionsFullscreen, OptionsVerticalSync, OptionsFrameRate, OptionsFrameRate60, OptionsFrameRate120, OptionsFrameRateDisplay, OptionsFrameRateUncapped, OptionsFpsCounter, OptionsRenderScale,
         MessageWindowTitleError, MessageWindowErrorNoVideo, MessageWindowErrorPlaying,
         PauseTitle, PauseResume, PauseRetry, PauseHome, QuitTitle, QuitYes, QuitNo, WeaponUpdatesMax,
         GameName, NotificationNormal,

@@ -64,6 +64,7 @@ public static class PlayScene
         controller.optionsController = options;
         controller.weaponUpdateController = shop;
         controller.ironSourceService = ads;
+        options.adService = ads;
         controller.mainCamera = scene.Camera;
         controller.enemyController = SceneEnemies.Add(engine, scene, controller);
         controller.backgroundMusic = BuildMusic(engine, options.musicMixer);

@@ -23,6 +23,10 @@ public sealed class UIController : UIControllerBase, IFireHud
     // The HUD money is written every frame; its text is made only when the amount changes.
     private int shownCoins = int.MinValue;
 
+    // The home's figures as last written, so a change of language can write their captions again.
+    private int shownStage;
+    private int shownBestDistance;
+
     /// <summary>The bullet bar's icons by index, as CreateBullets made them.</summary>
     private readonly List<BulletShowController> bulletIcons = [];
 
@@ -33,24 +37,53 @@ public sealed class UIController : UIControllerBase, IFireHud
         TakeServices();
         AssignUIObjects();
         ShowVersion();
+        ShowFpsCounter();
         flagUIInitialized = true;
     }
 
-    protected override void Update() => ManageBackButton();
+    protected override void Update()
+    {
+        ManageBackButton();
+        FollowFullscreenKeys();
+    }
+
+    /// <summary>F11 and Alt+Enter switch the whole screen over any screen; the options' switch shows where it now stands.</summary>
+    private void FollowFullscreenKeys()
+    {
+        if (Views?.Options.Fullscreen.On is { } on && IsShowing(UIOptionLayer) && on.ActiveSelf != Engine.Application.Fullscreen)
+        {
+            UpdateOptionScreenButtons();
+        }
+    }
 
     // ---- Home ----
 
     public void UpdateHomeUI(int bestDistance, int currentMoney, int currentStage)
     {
+        shownBestDistance = bestDistance;
+        shownStage = currentStage;
+        WriteHomeFigures();
+        UpdateHomeMoney(currentMoney);
+    }
+
+    protected override void RedrawCountedCaptions()
+    {
+        if (shownStage > 0)
+        {
+            WriteHomeFigures();
+        }
+    }
+
+    private void WriteHomeFigures()
+    {
         if (UIHomeStageText != null)
         {
-            UIHomeStageText.Value = translationService.GetText("HomeStageText", currentStage);
+            UIHomeStageText.Value = translationService.GetText("HomeStageText", shownStage);
         }
         if (UIMoneyDistanceBestText != null)
         {
-            UIMoneyDistanceBestText.Value = translationService.GetText("HomeBestDistance", bestDistance);
+            UIMoneyDistanceBestText.Value = translationService.GetText("HomeBestDistance", shownBestDistance);
         }
-        UpdateHomeMoney(currentMoney);
     }
 
     public override void UpdateHomeMoney(int currentMoney)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using QZCore;
 using Vantrix.Engine;
+using Vantrix.Game.App;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Localisation;
 using Vantrix.Game.Player;
@@ -482,7 +483,75 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
         ShowOneOf(UIOptionsMusicOn, UIOptionsMusicOff, optionsUtils.MusicEnable);
         ShowOneOf(UIOptionsSoundOn, UIOptionsSoundOff, optionsUtils.SfxEnable);
         ShowOneOf(UIOptionsVibrationOn, UIOptionsVibrationOff, optionsUtils.VibrationEnable);
+        ShowFpsCounter();
+        if (Views?.Options is not { } options)
+        {
+            return;
+        }
+        ShowToggle(options.BetweenStages, optionsUtils.BetweenStagesEnable);
+        ShowToggle(options.Fullscreen, Engine.Application.Fullscreen);
+        ShowToggle(options.VerticalSync, Engine.Application.VerticalSync);
+        ShowToggle(options.FpsCounter, DisplaySettings.IsFpsCounterShown());
+        ShowPercent(options.MusicVolume, optionsUtils.MusicVolume, 0, OptionsUtils.FullVolume);
+        ShowPercent(options.SoundVolume, optionsUtils.SfxVolume, 0, OptionsUtils.FullVolume);
+        ShowPercent(options.RenderScale, DisplaySettings.RenderScalePercent(), DisplaySettings.MinRenderScalePercent, DisplaySettings.FullRenderScalePercent);
+        Translate(options.Language.Choice, LocaleNameKey(TranslationService.GetLocale()));
+        Translate(options.FrameRate.Choice, FrameRateKey(DisplaySettings.FrameRate()));
     }
+
+    /// <summary>Writes every caption showing again from the translations, after a change of language.</summary>
+    public void RedrawCaptions()
+    {
+        UpdateTranslationsText();
+        UpdateOptionScreenButtons();
+        RedrawCountedCaptions();
+    }
+
+    /// <summary>Writes again the captions that carry a figure of the game's (the stage, the best distance).</summary>
+    protected abstract void RedrawCountedCaptions();
+
+    /// <summary>Shows the frames-per-second counter over every screen while the player has it on.</summary>
+    protected void ShowFpsCounter()
+    {
+        if (Views?.FpsCounter is not { } counter)
+        {
+            return;
+        }
+        var shown = DisplaySettings.IsFpsCounterShown();
+        if (shown == counter.SceneObject.ActiveSelf)
+        {
+            return;
+        }
+        counter.SceneObject.SetActive(shown);
+        if (shown)
+        {
+            counter.GetComponent<Widgets.FpsDisplay>()?.StartCounting();
+        }
+    }
+
+    private static void ShowToggle(ToggleRowView row, bool isOn) => ShowOneOf(row.On, row.Off, isOn);
+
+    /// <summary>A slider running from <paramref name="low"/> to <paramref name="high"/> percent, at <paramref name="percent"/>.</summary>
+    private static void ShowPercent(SliderRowView row, int percent, int low, int high)
+    {
+        row.Slider.Value = (percent - low) / (float)(high - low);
+        row.Figure.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    private static string LocaleNameKey(string locale) => locale switch
+    {
+        TranslationService.SPANISH => TranslationKeys.OptionsLanguageEs,
+        TranslationService.JAPANESE => TranslationKeys.OptionsLanguageJa,
+        _ => TranslationKeys.OptionsLanguageEn,
+    };
+
+    private static string FrameRateKey(FrameRateChoice choice) => choice switch
+    {
+        FrameRateChoice.OneTwenty => TranslationKeys.OptionsFrameRate120,
+        FrameRateChoice.DisplayRate => TranslationKeys.OptionsFrameRateDisplay,
+        FrameRateChoice.Uncapped => TranslationKeys.OptionsFrameRateUncapped,
+        _ => TranslationKeys.OptionsFrameRate60,
+    };
 
     public void ShowPauseScreen() => SetShown(UIPauseLayer, true);
 
@@ -640,7 +709,19 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
         Translate(options.Title, "OptionsTitle");
         Translate(options.Music.Caption, "OptionsMusic");
         Translate(options.Sound.Caption, "OptionsSound");
-        Translate(options.Vibration.Caption, "OptionsVibration");
+        Translate(options.Vibration.Caption, TranslationKeys.OptionsGamepadRumble);
+        Translate(options.SoundHeading, TranslationKeys.OptionsSoundHeading);
+        Translate(options.MusicVolume.Caption, TranslationKeys.OptionsMusicVolume);
+        Translate(options.SoundVolume.Caption, TranslationKeys.OptionsSoundVolume);
+        Translate(options.PlayHeading, TranslationKeys.OptionsGameHeading);
+        Translate(options.Language.Caption, TranslationKeys.OptionsLanguage);
+        Translate(options.BetweenStages.Caption, TranslationKeys.OptionsBetweenStages);
+        Translate(options.DisplayHeading, TranslationKeys.OptionsDisplayHeading);
+        Translate(options.Fullscreen.Caption, TranslationKeys.OptionsFullscreen);
+        Translate(options.VerticalSync.Caption, TranslationKeys.OptionsVerticalSync);
+        Translate(options.FrameRate.Caption, TranslationKeys.OptionsFrameRate);
+        Translate(options.FpsCounter.Caption, TranslationKeys.OptionsFpsCounter);
+        Translate(options.RenderScale.Caption, TranslationKeys.OptionsRenderScale);
         var pause = views.Play.Pause;
         Translate(pause.Title, TranslationKeys.PauseTitle);
         Translate(pause.ResumeCaption, TranslationKeys.PauseResume);

@@ -118,7 +118,10 @@ public sealed class OptionsTests : IDisposable
     private sealed class ButtonScreen : IOptionScreenButtons
     {
         public int redraws;
+        public int captionRedraws;
 
         public void UpdateOptionScreenButtons() => redraws++;
+
+        public void RedrawCaptions() => captionRedraws++;
     }
 }

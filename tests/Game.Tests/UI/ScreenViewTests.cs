@@ -110,9 +110,21 @@ public sealed class ScreenViewTests : IDisposable
 
         ("Options.Layer", "UIOptionLayer"),
         ("Options.Title", "UIOptionLayer/Root/TextOption"),
+        ("Options.SoundHeading", "UIOptionLayer/Root/TextSoundHeading"),
         .. Toggle("Music"),
+        .. Volume("MusicVolume"),
         .. Toggle("Sound"),
+        .. Volume("SoundVolume"),
+        ("Options.PlayHeading", "UIOptionLayer/Root/TextPlayHeading"),
+        .. Choice("Language"),
         .. Toggle("Vibration"),
+        .. Toggle("BetweenStages"),
+        ("Options.DisplayHeading", "UIOptionLayer/Root/TextDisplayHeading"),
+        .. Toggle("Fullscreen"),
+        .. Toggle("VerticalSync"),
+        .. Choice("FrameRate"),
+        .. Toggle("FpsCounter"),
+        .. Volume("RenderScale"),
 
         ("Review.Layer", "UIReviewLayer"),
         ("Review.Title", "UIReviewLayer/Root/TextTitle"),
@@ -133,6 +145,7 @@ public sealed class ScreenViewTests : IDisposable
         ("EffectLayer", "UIEffectLayer"),
         ("MoneySound", "SfxGetMoney"),
         ("VersionCaption", "VersionTag/VersionText"),
+        ("FpsCounter", "FpsCounter"),
     ];
 
     private readonly ScreenFixture ui = new();
@@ -221,5 +234,20 @@ public sealed class ScreenViewTests : IDisposable
         ("Options." + setting + ".Caption", "UIOptionLayer/Root/Button" + setting + "Set/Text" + setting),
         ("Options." + setting + ".On", "UIOptionLayer/Root/Button" + setting + "Set/Button" + setting + "On"),
         ("Options." + setting + ".Off", "UIOptionLayer/Root/Button" + setting + "Set/Button" + setting + "Off"),
+    ];
+
+    private static IEnumerable<(string, string)> Volume(string setting) =>
+    [
+        ("Options." + setting + ".Caption", "UIOptionLayer/Root/Slider" + setting + "/Text" + setting),
+        ("Options." + setting + ".Slider", "UIOptionLayer/Root/Slider" + setting + "/Slider"),
+        ("Options." + setting + ".Figure", "UIOptionLayer/Root/Slider" + setting + "/Figure"),
+    ];
+
+    private static IEnumerable<(string, string)> Choice(string setting) =>
+    [
+        ("Options." + setting + ".Caption", "UIOptionLayer/Root/Choice" + setting + "/Text" + setting),
+        ("Options." + setting + ".Choice", "UIOptionLayer/Root/Choice" + setting + "/TextChoice"),
+        ("Options." + setting + ".Previous", "UIOptionLayer/Root/Choice" + setting + "/ButtonPrevious"),
+        ("Options." + setting + ".Next", "UIOptionLayer/Root/Choice" + setting + "/ButtonNext"),
     ];
 }

@@ -30,6 +30,9 @@ public sealed class IronSourceService : Behaviour, IBannerService
     public string ironSourceAppId = string.Empty;
     public bool initialized;
     public bool flagBannerLoaded;
+
+    /// <summary>Whether the player lets the banner show; with it off a banner is neither shown nor kept on screen.</summary>
+    public bool flagBannerOffered = true;
     public bool flagInterstitialLoaded;
     public bool rewardVideoFinished;
     public IronSourcePlacement? rewardVideoPlacement;
@@ -147,6 +150,11 @@ public sealed class IronSourceService : Behaviour, IBannerService
 
     public void ShowBanner()
     {
+        if (!flagBannerOffered)
+        {
+            HideBanner();
+            return;
+        }
         if (!flagBannerLoaded)
         {
             LoadBanner();

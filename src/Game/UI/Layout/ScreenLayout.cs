@@ -1,6 +1,7 @@
 using QZCore;
 using System.Numerics;
 using Vantrix.Engine;
+using Vantrix.Game.App;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Templates;
 using Vantrix.Game.UI.Art;
@@ -94,6 +95,7 @@ public static class ScreenLayout
             effects.SetActive(true);
             moneyPanel.Layer.SetActive(true);
             VersionTag();
+            var fpsCounter = FpsCounter();
             controller.UIPlayLayer = play.Layer;
             controller.UIGameOverLayer = gameOver.Layer;
             controller.UICompleteLayer = complete.Layer;
@@ -118,6 +120,7 @@ public static class ScreenLayout
                 EffectLayer = effects,
                 MoneySound = sound,
                 VersionCaption = versionCaption,
+                FpsCounter = fpsCounter,
             };
             return controller;
         }
@@ -127,6 +130,20 @@ public static class ScreenLayout
         {
             caption.RaycastTarget = false;
             return caption;
+        }
+
+        /// <summary>
+        /// The frames-per-second counter in the bottom left corner, across from the version caption and
+        /// clear of the money panel; edged to read over any ground, hidden until the player turns it on.
+        /// </summary>
+        private Text FpsCounter()
+        {
+            var counter = Passive(kit.Label(root, "FpsCounter", UIKit.BottomLeft, new Vector2(220f, 48f), new Vector2(20f, 12f), 30f, UIPalette.Good, TextAlignment.MiddleLeft));
+            counter.EdgeWidth = 3f;
+            counter.EdgeColor = UIPalette.Shadow;
+            counter.SceneObject.AddComponent<FpsDisplay>();
+            counter.SceneObject.SetActive(false);
+            return counter;
         }
 
         /// <summary>The version caption on a dark tag, which keeps it readable over a bright sky.</summary>
@@ -671,36 +688,130 @@ public static class ScreenLayout
 
         // ---- Options and windows ----
 
+        // The options panel holds two columns of rows under their headings, within the 1000×1000 every centred panel keeps to.
+        private static readonly Vector2 OptionsSize = new(1000f, 940f);
+        private static readonly Vector2 OptionRowSize = new(470f, 78f);
+        private const float OptionColumnX = 245f;
+        private const float OptionRowsTop = -140f;
+        private const float OptionRowPitch = 86f;
+        private const float OptionCaptionSize = 30f;
+
         private OptionsView Options(SceneObject layer)
         {
             kit.Veil(layer);
-            var panel = kit.Panel(layer, "Root", UIKit.Center, new Vector2(900f, 760f), Vector2.Zero, UIPalette.Panel);
+            var panel = kit.Panel(layer, "Root", UIKit.Center, OptionsSize, Vector2.Zero, UIPalette.Panel);
             UIKit.PopIn(panel);
-            var title = Passive(kit.Label(panel, "TextOption", UIKit.Top, new Vector2(700f, 110f), new Vector2(0f, -30f), 72f, UIPalette.Text));
-            kit.IconButton(panel, "ButtonClose", kit.Sprites.Close, UIKit.TopRight, 96f, new Vector2(-24f, -24f), UIPalette.Danger, () => Game?.UIHideOptions());
+            var title = Passive(kit.Label(panel, "TextOption", UIKit.Top, new Vector2(700f, 100f), new Vector2(0f, -22f), 64f, UIPalette.Text));
+            kit.IconButton(panel, "ButtonClose", kit.Sprites.Close, UIKit.TopRight, 88f, new Vector2(-22f, -22f), UIPalette.Danger, () => Game?.UIHideOptions());
             var options = () => bindings.optionsController;
+            const float left = -OptionColumnX;
+            const float right = OptionColumnX;
             return new OptionsView
             {
                 Layer = layer,
                 Title = title,
-                Music = ToggleRow(panel, "ButtonMusicSet", "Music", kit.Sprites.Music, 0, () => options()?.MusicDisable(), () => options()?.MusicEnable()),
-                Sound = ToggleRow(panel, "ButtonSoundSet", "Sound", kit.Sprites.Sound, 1, () => options()?.SfxDisable(), () => options()?.SfxEnable()),
-                Vibration = ToggleRow(panel, "ButtonVibrationSet", "Vibration", kit.Sprites.Vibration, 2, () => options()?.VibrationDisable(), () => options()?.VibrationEnable()),
+                SoundHeading = Heading(panel, "TextSoundHeading", left, 0),
+                Music = ToggleRow(panel, "ButtonMusicSet", "Music", left, 1, () => options()?.MusicDisable(), () => options()?.MusicEnable()),
+                MusicVolume = SliderRow(panel, "SliderMusicVolume", "MusicVolume", left, 2, share => options()?.SetMusicVolume(VolumePercent(share))),
+                Sound = ToggleRow(panel, "ButtonSoundSet", "Sound", left, 3, () => options()?.SfxDisable(), () => options()?.SfxEnable()),
+                SoundVolume = SliderRow(panel, "SliderSoundVolume", "SoundVolume", left, 4, share => options()?.SetSfxVolume(VolumePercent(share))),
+                PlayHeading = Heading(panel, "TextPlayHeading", left, 5),
+                Language = ChoiceRow(panel, "ChoiceLanguage", "Language", left, 6, steps => options()?.StepLanguage(steps)),
+                Vibration = ToggleRow(panel, "ButtonVibrationSet", "Vibration", left, 7, () => options()?.VibrationDisable(), () => options()?.VibrationEnable()),
+                BetweenStages = ToggleRow(panel, "ButtonBetweenStagesSet", "BetweenStages", left, 8, () => options()?.BetweenStagesDisable(), () => options()?.BetweenStagesEnable()),
+                DisplayHeading = Heading(panel, "TextDisplayHeading", right, 0),
+                Fullscreen = ToggleRow(panel, "ButtonFullscreenSet", "Fullscreen", right, 1, () => options()?.SetFullscreen(false), () => options()?.SetFullscreen(true)),
+                VerticalSync = ToggleRow(panel, "ButtonVerticalSyncSet", "VerticalSync", right, 2, () => options()?.SetVerticalSync(false), () => options()?.SetVerticalSync(true)),
+                FrameRate = ChoiceRow(panel, "ChoiceFrameRate", "FrameRate", right, 3, steps => options()?.StepFrameRate(steps)),
+                FpsCounter = ToggleRow(panel, "ButtonFpsCounterSet", "FpsCounter", right, 4, () => options()?.SetFpsCounter(false), () => options()?.SetFpsCounter(true)),
+                RenderScale = SliderRow(panel, "SliderRenderScale", "RenderScale", right, 5, share => options()?.SetRenderScale(RenderScalePercent(share)), RenderScaleSteps),
             };
         }
 
-        /// <summary>A setting with its on face and its off face; exactly one shows, and pressing it flips the setting.</summary>
-        private ToggleRowView ToggleRow(SceneObject panel, string name, string setting, Sprite icon, int index, Action turnOff, Action turnOn)
+        /// <summary>The render scale's slider runs from 50 to 100 % in steps of 5.</summary>
+        private const float RenderScaleSteps = 0.1f;
+
+        private static int VolumePercent(float share) => (int)MathF.Round(share * OptionsUtils.FullVolume);
+
+        private static int RenderScalePercent(float share) =>
+            DisplaySettings.MinRenderScalePercent + (int)MathF.Round(share * (DisplaySettings.FullRenderScalePercent - DisplaySettings.MinRenderScalePercent));
+
+        /// <summary>The place of row <paramref name="index"/> of the column centred <paramref name="x"/> from the panel's middle.</summary>
+        private SceneObject OptionRow(SceneObject panel, string name, float x, int index, bool flagBacked = true)
         {
-            var row = kit.Node(panel, name, UIKit.Top, new Vector2(820f, 150f), new Vector2(0f, -170f - index * 175f));
-            kit.Backing(row, kit.Sprites.Panel, UIPalette.PanelInner.WithAlpha(0.6f), 0.6f);
-            kit.Icon(row, "Icon", icon, UIKit.Left, new Vector2(84f), new Vector2(26f, 0f), UIPalette.TextSoft);
-            var caption = Passive(kit.Label(row, "Text" + setting, UIKit.Left, new Vector2(420f, 120f), new Vector2(130f, 0f), 46f, UIPalette.Text, TextAlignment.MiddleLeft));
-            var on = kit.Button(row, "Button" + setting + "On", UIKit.Right, new Vector2(220f, 110f), new Vector2(-20f, 0f), UIPalette.Good, turnOff);
-            kit.Icon(on, "Icon", kit.Sprites.Check, UIKit.Center, new Vector2(70f), new Vector2(0f, 4f), UIPalette.Text);
-            var off = kit.Button(row, "Button" + setting + "Off", UIKit.Right, new Vector2(220f, 110f), new Vector2(-20f, 0f), UIPalette.Muted, turnOn);
-            kit.Icon(off, "Icon", kit.Sprites.Close, UIKit.Center, new Vector2(64f), new Vector2(0f, 4f), UIPalette.TextSoft);
+            var row = kit.Node(panel, name, UIKit.Top, OptionRowSize, new Vector2(x, OptionRowsTop - index * OptionRowPitch));
+            if (flagBacked)
+            {
+                kit.Backing(row, kit.Sprites.Panel, UIPalette.PanelInner.WithAlpha(0.6f), 0.45f);
+            }
+            return row;
+        }
+
+        private Text Heading(SceneObject panel, string name, float x, int index)
+        {
+            var row = OptionRow(panel, name, x, index, flagBacked: false);
+            var heading = Passive(row.AddComponent<Text>());
+            heading.FontSize = 40f;
+            heading.Color = UIPalette.Accent;
+            heading.Alignment = TextAlignment.MiddleLeft;
+            return heading;
+        }
+
+        private Text RowCaption(SceneObject row, string setting, float width) =>
+            Passive(kit.Label(row, "Text" + setting, UIKit.Left, new Vector2(width, 74f), new Vector2(20f, 0f), OptionCaptionSize, UIPalette.Text, TextAlignment.MiddleLeft));
+
+        /// <summary>A setting with its on face and its off face; exactly one shows, and pressing it flips the setting.</summary>
+        private ToggleRowView ToggleRow(SceneObject panel, string name, string setting, float x, int index, Action turnOff, Action turnOn)
+        {
+            var row = OptionRow(panel, name, x, index);
+            var caption = RowCaption(row, setting, 300f);
+            var size = new Vector2(130f, 62f);
+            var on = kit.Button(row, "Button" + setting + "On", UIKit.Right, size, new Vector2(-8f, 0f), UIPalette.Good, turnOff);
+            kit.Icon(on, "Icon", kit.Sprites.Check, UIKit.Center, new Vector2(44f), new Vector2(0f, 3f), UIPalette.Text);
+            var off = kit.Button(row, "Button" + setting + "Off", UIKit.Right, size, new Vector2(-8f, 0f), UIPalette.Muted, turnOn);
+            kit.Icon(off, "Icon", kit.Sprites.Close, UIKit.Center, new Vector2(40f), new Vector2(0f, 3f), UIPalette.TextSoft);
             return new ToggleRowView { Caption = caption, On = on, Off = off };
+        }
+
+        /// <summary>A setting in percent: a track to press or drag on in <paramref name="step"/>s, its fill and handle, and the figure beside it.</summary>
+        private SliderRowView SliderRow(SceneObject panel, string name, string setting, float x, int index, Action<float> changed, float step = 0.05f)
+        {
+            var row = OptionRow(panel, name, x, index);
+            var caption = RowCaption(row, setting, 190f);
+            var figure = Passive(kit.Label(row, "Figure", UIKit.Right, new Vector2(84f, 74f), new Vector2(-8f, 0f), OptionCaptionSize, UIPalette.TextSoft, TextAlignment.MiddleRight));
+            // The touchable track is taller than the bar it draws, so it is easy to catch with the mouse.
+            var track = kit.Node(row, "Slider", UIKit.Right, new Vector2(170f, 64f), new Vector2(-100f, 0f));
+            track.AddComponent<Image>().Color = Color.Clear;
+            var bar = kit.Node(track, "Bar", UIKit.Center, new Vector2(170f, 16f), Vector2.Zero);
+            kit.Backing(bar, kit.Sprites.Panel, UIPalette.Muted, 0.15f);
+            var fill = kit.Fill(bar, "Fill");
+            kit.Backing(fill, kit.Sprites.Panel, UIPalette.Accent, 0.15f);
+            var handle = kit.Node(track, "Handle", UIKit.Center, new Vector2(40f), Vector2.Zero);
+            var knob = handle.AddComponent<Image>();
+            knob.Sprite = kit.Sprites.Disc;
+            knob.Color = UIPalette.Text;
+            knob.RaycastTarget = false;
+            var slider = track.AddComponent<Slider>();
+            slider.Fill = fill.GetComponent<RectTransform>();
+            slider.Handle = handle.GetComponent<RectTransform>();
+            slider.Step = step;
+            slider.ValueChanged += changed;
+            return new SliderRowView { Caption = caption, Slider = slider, Figure = figure };
+        }
+
+        /// <summary>A setting with a few choices: the choice showing between the buttons that step back and on.</summary>
+        private ChoiceRowView ChoiceRow(SceneObject panel, string name, string setting, float x, int index, Action<int> step)
+        {
+            var row = OptionRow(panel, name, x, index);
+            var caption = RowCaption(row, setting, 170f);
+            var size = new Vector2(56f, 56f);
+            var next = kit.Button(row, "ButtonNext", UIKit.Right, size, new Vector2(-8f, 0f), UIPalette.Secondary, () => step(1));
+            kit.Icon(next, "Icon", kit.Sprites.Play, UIKit.Center, new Vector2(30f), new Vector2(2f, 2f), UIPalette.Text);
+            var choice = Passive(kit.Label(row, "TextChoice", UIKit.Right, new Vector2(170f, 74f), new Vector2(-66f, 0f), OptionCaptionSize, UIPalette.Text));
+            var previous = kit.Button(row, "ButtonPrevious", UIKit.Right, size, new Vector2(-238f, 0f), UIPalette.Secondary, () => step(-1));
+            var back = kit.Icon(previous, "Icon", kit.Sprites.Play, UIKit.Center, new Vector2(30f), new Vector2(-2f, 2f), UIPalette.Text);
+            back.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+            return new ChoiceRowView { Caption = caption, Choice = choice, Previous = previous.GetComponent<Button>()!, Next = next.GetComponent<Button>()! };
         }
 
         private ReviewView Review(SceneObject layer)

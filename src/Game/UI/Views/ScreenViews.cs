@@ -32,4 +32,7 @@ public sealed class ScreenViews
     public required AudioSource MoneySound { get; init; }
 
     public required Text VersionCaption { get; init; }
+
+    /// <summary>The frames-per-second counter the player can switch on, over every screen.</summary>
+    public required Text FpsCounter { get; init; }
 }
