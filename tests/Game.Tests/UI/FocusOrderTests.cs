@@ -27,7 +27,8 @@ public sealed class FocusOrderTests
     public static TheoryData<string, string[]> Screens => new()
     {
         { "home", ["UIOption", "ButtonQuit", "Color0", "Color1", "Color2", "Color3", "ButtonWeapon", "MyCars"] },
-        { "options", ["ButtonClose", "ButtonMusicOn", "ButtonSoundOn", "ButtonVibrationOn"] },
+        // Two columns, read row by row: music beside fullscreen, its volume beside vertical sync, and so on.
+        { "options", ["ButtonClose", "ButtonMusicOn", "ButtonFullscreenOff", "Slider", "ButtonVerticalSyncOn", "ButtonSoundOn", "ButtonPrevious", "ButtonNext", "Slider", "ButtonFpsCounterOff", "Slider", "ButtonPrevious", "ButtonNext", "ButtonVibrationOn", "ButtonBetweenStagesOn"] },
         { "quit", ["ButtonYes", "ButtonNo"] },
         { "garage", ["ButtonClose", "Paint0", "Paint1", "Paint2", "Paint3", "Paint4", "Paint5"] },
         { "upgrades", ["ButtonClose", "BulletsSet", "ReloadSet", "SpeedSet", "MoneySet"] },
@@ -85,7 +86,11 @@ public sealed class FocusOrderTests
         game.Host.Step(30);
         Assert.Equal(Vantrix.Game.UI.UIScreens.OPTION, game.Screen);
         Assert.Equal("ButtonClose", Focused(game));
+        // The close control sits over the right-hand column: down leads into it, Tab to the first row.
         Tap(game, Key.Down);
+        Assert.Equal("ButtonFullscreenOff", Focused(game));
+        Tap(game, Key.Up);
+        Tap(game, Key.Tab);
         Assert.Equal("ButtonMusicOn", Focused(game));
         Tap(game, Key.Space);
         Assert.False(game.Game.optionsUtils.MusicEnable);
