@@ -27,11 +27,11 @@ public sealed class PlayerFireController : Behaviour
     public const string WeaponEffectName = "WeaponEffect";
     public const string AmmoEffectRootSuffix = "/EffectRoot";
 
-    // The aim line runs on past the finger to eleven times the muzzle-to-finger distance.
-    private const float AimLineReach = 10f;
     private static readonly Quaternion LaunchEffectRotation = EulerMath.FromEuler(0f, 90f, 0f);
 
-    private readonly AimHold hold = new();
+    private readonly FireAim aim;
+    private readonly FireMagazine magazine;
+    private readonly AgentHealth health;
 
     public int currentShots = 1;
     public float reloadUntilTime;
@@ -72,15 +72,19 @@ public sealed class PlayerFireController : Behaviour
     public OptionsUtils? optionsUtils;
     public PlayStats? playStats;
 
+    public PlayerFireController()
+    {
+        aim = new FireAim(this);
+        magazine = new FireMagazine(this);
+        health = new AgentHealth(this);
+    }
+
     public int CurrentShots => currentShots;
 
     protected override void Awake()
     {
         playerCollider = GetComponent<Collider>();
-        if (playerCollider != null)
-        {
-            playerCollider.Enabled = false;
-        }
+        health.Cover();
         effects = new Effects(Time);
         shotOriginTransform = SceneObject.Find(DefaultLaunchPointPath);
         sfxWeaponShot = SceneAudio.FindSource(Engine, SfxWeaponShotName);
@@ -137,14 +141,12 @@ public sealed class PlayerFireController : Behaviour
                 : Engine.Resources.Load<AudioClip>(ShotController.SfxWeaponPrefix + weapon.audio.launch);
             sfxWeaponShot.Volume = weapon.audio.launchVolume;
         }
-        currentShots = MagazineSize(weapon);
+        magazine.Fill();
         uIController?.CreateBullets(weapon);
         maxFlyPosition = screenWidth * weapon.bulletMaxScreenFly;
     }
 
-    private static int MagazineSize(WeaponModel? weapon) => weapon?.weaponUpdates?.bulletsCount.currentLevel ?? 0;
-
-    public void ResetShots() => currentShots = MagazineSize(playerWeapon);
+    public void ResetShots() => magazine.Fill();
 
     public void SetCanShot(bool canShot)
     {
@@ -159,19 +161,8 @@ public sealed class PlayerFireController : Behaviour
 
     public void SetSlowMotion(bool enabled) => flagSlowMotionEnabled = enabled;
 
-    /// <summary>
-    /// Adds bullets to the magazine (a refill pickup). Bullets arriving in the middle of a reload end it
-    /// there: its gauge would otherwise stay up over a loaded gun and the next reload would go on from
-    /// this one's progress.
-    /// </summary>
-    public void IncreaseShots(int shots)
-    {
-        currentShots += shots;
-        if (flagReloading && currentShots > 0)
-        {
-            EndReload();
-        }
-    }
+    /// <summary>Adds bullets to the magazine (a refill pickup); see <see cref="FireMagazine.Add"/>.</summary>
+    public void IncreaseShots(int shots) => magazine.Add(shots);
 
     protected override void LateUpdate()
     {
@@ -184,14 +175,15 @@ public sealed class PlayerFireController : Behaviour
     protected override void Update()
     {
         effects?.SlowMotionUpdate(uIController);
+        var hold = aim.Hold;
         hold.Read(Input);
         if (!flagFireEnabled)
         {
             return;
         }
-        if (currentShots <= 0)
+        if (magazine.IsEmpty)
         {
-            ReloadStep();
+            magazine.ReloadStep(Time.DeltaTime);
             nextShotWaitTime = 0f;
             flagReadyForShot = false;
             if (hold.Down)
@@ -232,15 +224,12 @@ public sealed class PlayerFireController : Behaviour
         }
     }
 
-    /// <summary>A pointer hold that rests on a button; a hold on the pad never does.</summary>
-    private bool IsPointerOverUI() => !hold.FromPad && UIInput.Of(Engine).IsPointerOverGameObject(Utils.GetFingerId());
-
     private void TouchDown()
     {
         nextShotWaitTime = 0f;
         flagReadyForShot = false;
         flagShoting = true;
-        if (IsPointerOverUI())
+        if (aim.IsPointerOverUI())
         {
             // A touch that starts on a button does not expose the agent until it aims.
             return;
@@ -262,7 +251,7 @@ public sealed class PlayerFireController : Behaviour
         }
         if (!flagPreparedShot)
         {
-            if (IsPointerOverUI())
+            if (aim.IsPointerOverUI())
             {
                 nextShotWaitTime = 0f;
                 flagReadyForShot = false;
@@ -274,14 +263,7 @@ public sealed class PlayerFireController : Behaviour
             flagPreparedShot = true;
             Prepare();
         }
-        var muzzle = MuzzlePosition();
-        var aim = AimPoint();
-        if (lineRenderer != null)
-        {
-            lineRenderer.SetPosition(0, new Vector3(muzzle.X, muzzle.Y, 0f));
-            lineRenderer.SetPosition(1, new Vector3(
-                aim.X + (aim.X - muzzle.X) * AimLineReach, aim.Y + (aim.Y - muzzle.Y) * AimLineReach, 0f));
-        }
+        aim.Follow();
         if (!flagSlowMotion)
         {
             uIController?.PlayShowSlowMotionFilter(true);
@@ -297,26 +279,14 @@ public sealed class PlayerFireController : Behaviour
     /// <summary>Raises the gun and with it the agent into the line of fire.</summary>
     private void RaiseGun()
     {
-        if (playerCollider != null)
-        {
-            playerCollider.Enabled = true;
-        }
+        health.Expose();
         fireAnimatorController?.ShowGun();
     }
 
     private void Prepare()
     {
         timeShooting = 0f;
-        sphereObject?.SetActive(true);
-        shootLineObject?.SetActive(true);
-        var muzzle = MuzzlePosition();
-        shotStartPosition = muzzle;
-        if (lineRenderer != null)
-        {
-            var start = new Vector3(muzzle.X, muzzle.Y, 0f);
-            lineRenderer.SetPosition(0, start);
-            lineRenderer.SetPosition(1, start);
-        }
+        aim.Show();
     }
 
     private void TouchUp()
@@ -327,8 +297,8 @@ public sealed class PlayerFireController : Behaviour
             return;
         }
         flagShoting = false;
-        // A touch taken away (the window lost focus, the mouse left it) ends the aim without a shot.
-        var cancelled = !hold.FromPad && Input.PointerCancelled;
+        // A touch taken away ends the aim without a shot.
+        var cancelled = aim.IsCancelled;
         var fired = flagReadyForShot && !cancelled;
         if (fired)
         {
@@ -338,14 +308,9 @@ public sealed class PlayerFireController : Behaviour
             }
             else
             {
-                currentShots -= 1;
-                uIController?.PlayHideBullet(currentShots);
-                playStats!.playerBulletsUsed += 1;
+                magazine.Spend();
             }
-            var muzzle = MuzzlePosition();
-            var aim = AimPoint();
-            var angle = Utils.AngleTo(new Vector2(muzzle.X, muzzle.Y), new Vector2(aim.X, aim.Y));
-            Launch(EulerMath.FromEuler(0f, 0f, angle));
+            Launch(aim.ShotRotation());
             if (optionsUtils!.VibrationEnable)
             {
                 Haptics.Play(Engine, HapticPattern.LightImpact);
@@ -369,25 +334,6 @@ public sealed class PlayerFireController : Behaviour
         uIController?.PlayShowSlowMotionFilter(false);
     }
 
-    private Vector3 MuzzlePosition() =>
-        shotOriginTransform != null && shotOriginTransform.IsAlive ? shotOriginTransform.Transform.Position : Transform.Position;
-
-    /// <summary>The point under the finger on the play plane, or the pad's aim.</summary>
-    private Vector3 AimPoint()
-    {
-        if (hold.FromPad)
-        {
-            return hold.PadAimPoint(MuzzlePosition());
-        }
-        var camera = Camera.MainOf(Engine);
-        if (camera == null)
-        {
-            return MuzzlePosition();
-        }
-        var pointer = Input.MousePosition;
-        return camera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, -camera.Transform.Position.Z));
-    }
-
     private void Launch(Quaternion rotation)
     {
         var weapon = playerWeapon;
@@ -395,7 +341,7 @@ public sealed class PlayerFireController : Behaviour
         {
             return;
         }
-        var muzzle = MuzzlePosition();
+        var muzzle = aim.MuzzlePosition();
         var bullet = Engine.Instantiate(ShotsPrefix + weapon.shotPrefab, muzzle, rotation);
         if (bullet == null)
         {
@@ -437,48 +383,7 @@ public sealed class PlayerFireController : Behaviour
         Engine.Destroy(holder, GeneralConstants.EffectLaunchShowTime);
     }
 
-    private void ReloadStep()
-    {
-        var weapon = playerWeapon;
-        if (!flagReloading)
-        {
-            if (weaponAmmoRoot != null)
-            {
-                SetChildrenActive(weaponAmmoRoot, false);
-            }
-            uIController?.PlayShowReloadGauge();
-            reloadUntilTime = 0f;
-            flagReloading = true;
-            playStats!.playerReloadCount += 1;
-        }
-        var updates = weapon?.weaponUpdates;
-        var reloadTime = (weapon?.ammoReloadTime ?? 0f)
-            + (updates == null ? 0f : updates.reloadTime.increasePerUpdate * updates.reloadTime.currentLevel);
-        reloadUntilTime += Time.DeltaTime;
-        uIController?.PlayUpdateReloadGauge(Math.Clamp(reloadUntilTime / reloadTime, 0f, 1f));
-        if (reloadUntilTime > reloadTime)
-        {
-            currentShots = MagazineSize(weapon);
-            EndReload();
-            if (weapon != null)
-            {
-                uIController?.CreateBullets(weapon);
-            }
-        }
-    }
-
-    private void EndReload()
-    {
-        uIController?.PlayHideReloadGauge();
-        reloadUntilTime = 0f;
-        flagReloading = false;
-        if (weaponAmmoRoot != null)
-        {
-            SetChildrenActive(weaponAmmoRoot, true);
-        }
-    }
-
-    private static void SetChildrenActive(SceneObject parent, bool active)
+    internal static void SetChildrenActive(SceneObject parent, bool active)
     {
         for (var i = 0; i < parent.ChildCount; i++)
         {
@@ -489,39 +394,19 @@ public sealed class PlayerFireController : Behaviour
     /// <summary>Lowers the gun and hides the aim; the touch, the magazine and slow motion stay as they are.</summary>
     public void StopFire()
     {
-        if (playerCollider != null && playerCollider.IsAlive)
-        {
-            playerCollider.Enabled = false;
-        }
-        shootLineObject?.SetActive(false);
-        sphereObject?.SetActive(false);
+        health.Cover();
+        aim.Hide();
         fireAnimatorController?.HideGun();
     }
 
     /// <summary>An enemy bullet reached the raised agent.</summary>
     public void OnShotReach(Collider? collider)
     {
-        playerLife -= 1;
-        ShowHitEffect(collider);
-        if (playerLife <= 0)
+        if (health.TakeHit(collider))
         {
             playStats!.deadType = DEAD_TYPE.PERSON;
             KillPlayer();
         }
-    }
-
-    private void ShowHitEffect(Collider? collider)
-    {
-        var shot = ShotController.Of(collider);
-        var weapon = shot?.GetWeaponModel();
-        if (shot == null || weapon == null || effectHitRoot == null)
-        {
-            return;
-        }
-        var root = effectHitRoot.Transform.Position;
-        var point = new Vector3(root.X, shot.Transform.Position.Y, root.Z);
-        SpawnedEffect.Spawn(Engine, SpawnedEffect.WeaponEffectPrefix + weapon.reachEffect.people, point, effectHitRoot,
-            GeneralConstants.EffectHitShowTime);
     }
 
     public void KillPlayer()

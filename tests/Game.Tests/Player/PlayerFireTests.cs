@@ -242,6 +242,30 @@ public sealed class PlayerFireTests
         Assert.Equal(PlayerConstants.PlayerCarDefaultLife, game.Car.playerCarLife);
     }
 
+    /// <summary>An agent with a life to spare takes the bullet, shows the hit where it struck and fights on.</summary>
+    [Fact]
+    public void AHitOnAnAgentWithALifeToSpareShowsTheHitAndTheRunGoesOn()
+    {
+        using var game = new PlayerFixture().Play();
+        game.Fire.playerLife = 2;
+        game.Host.PointerDown(game.ScreenOf(game.Muzzle + new Vector3(6f, 1f, 0f)));
+        game.Host.StepSeconds(0.2f);
+        var hitRoot = game.Fire.effectHitRoot!;
+        var chest = hitRoot.Transform.Position;
+        game.EnemyBullet(chest + new Vector3(3f, 0.5f, 0f), chest);
+        Assert.True(game.Host.StepUntil(() => game.Fire.playerLife < 2, 120), "the bullet never reached the agent");
+
+        Assert.Equal(1, game.Fire.playerLife);
+        var effect = Assert.Single(Enumerable.Range(0, hitRoot.ChildCount).Select(hitRoot.GetChild));
+        // On the hit root's line, at the height the bullet struck (it came down from half a unit above
+        // the chest, which rides the suspension meanwhile).
+        Assert.Equal(0f, effect.Transform.LocalPosition.X, 3);
+        Assert.Equal(0f, effect.Transform.LocalPosition.Z, 3);
+        Assert.InRange(effect.Transform.LocalPosition.Y, -0.25f, 0.75f);
+        game.Host.StepSeconds(0.3f);
+        Assert.Equal(0, game.Game.finishes);
+    }
+
     /// <summary>
     /// A finger put down while the gun reloads and held on: once the magazine is full the gun comes up
     /// and aims, and the aiming agent is in the line of fire like any other.
