@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine;
 
-namespace Vantrix.Game.Player;
+namespace Vantrix.Game.Vehicles;
 
 /// <summary>
 /// The arcade driving component on every car: turns throttle, gear ratio, brake, handbrake, drift and

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Player;
 
-namespace Vantrix.Game.Player;
+namespace Vantrix.Game.Combat;
 
 /// <summary>
 /// Flies one bullet along its own right-hand axis, retires it when it leaves the view or its range,

@@ -1,6 +1,6 @@
 using Vantrix.Engine;
 
-namespace Vantrix.Game.Player;
+namespace QZCore;
 
 /// <summary>
 /// The wall clock the game reads for calendar rules (install days, played days). A game may

@@ -1,7 +1,8 @@
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Player;
 
-namespace Vantrix.Game.Player;
+namespace Vantrix.Game.Combat;
 
 /// <summary>On the terrain's trigger volumes: a bullet that reaches the ground bursts there, with its area damage.</summary>
 public sealed class TerrainShotController : Behaviour

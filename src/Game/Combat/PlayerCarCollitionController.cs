@@ -1,8 +1,9 @@
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Player;
 
-namespace Vantrix.Game.Player;
+namespace Vantrix.Game.Combat;
 
 /// <summary>On the player car's body: enemy bullets hurt the car, wrecks are shoved aside, refills are picked up.</summary>
 public sealed class PlayerCarCollitionController : Behaviour

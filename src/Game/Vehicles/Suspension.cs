@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine;
 
-namespace Vantrix.Game.Player;
+namespace Vantrix.Game.Vehicles;
 
 /// <summary>Makes a visible wheel follow its physics wheel, at most once per 1/60 s of real time.</summary>
 public sealed class Suspension : Behaviour

@@ -1,7 +1,7 @@
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
 
-namespace Vantrix.Game.Player;
+namespace Vantrix.Game.Combat;
 
 /// <summary>On an enemy car's body: a player bullet hurts the car and spreads its area damage, once.</summary>
 public sealed class EnemyCarCollitionController : PauseBaseClass

@@ -1,7 +1,7 @@
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
 
-namespace Vantrix.Game.Player;
+namespace Vantrix.Game.Combat;
 
 /// <summary>On an enemy gunman (and his pelvis once he falls): a player bullet hits him and spreads its area damage, once.</summary>
 public sealed class EnemyPeopleCollitionController : PauseBaseClass

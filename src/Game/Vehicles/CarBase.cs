@@ -2,8 +2,9 @@ using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Enemies;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Player;
 
-namespace Vantrix.Game.Player;
+namespace Vantrix.Game.Vehicles;
 
 /// <summary>
 /// What every car shares, the player's and the enemies': its parts found by name, throttle, lights,

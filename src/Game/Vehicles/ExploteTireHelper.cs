@@ -1,7 +1,8 @@
 using System.Numerics;
 using Vantrix.Engine;
+using Vantrix.Game.Player;
 
-namespace Vantrix.Game.Player;
+namespace Vantrix.Game.Vehicles;
 
 /// <summary>Tumbles a shed tyre by a fixed random step of up to 4 degrees per axis each frame.</summary>
 public sealed class ExploteTireHelper : Behaviour

@@ -1,6 +1,6 @@
 using Vantrix.Engine;
 
-namespace Vantrix.Game.Player;
+namespace Vantrix.Game.Combat;
 
 /// <summary>An enemy gunman as the player's bullets see him; the gunman's fire behaviour carries it.</summary>
 public interface IEnemyPersonTarget

@@ -1,6 +1,6 @@
 using Vantrix.Engine;
 
-namespace Vantrix.Game.Player;
+namespace Vantrix.Game.Combat;
 
 /// <summary>An enemy car as the player's bullets see it; the enemy car's movement behaviour carries it.</summary>
 public interface IEnemyCarTarget

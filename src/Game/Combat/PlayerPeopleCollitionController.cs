@@ -1,8 +1,9 @@
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Player;
 
-namespace Vantrix.Game.Player;
+namespace Vantrix.Game.Combat;
 
 /// <summary>On the agent: an enemy bullet that reaches the raised agent ends the run.</summary>
 public sealed class PlayerPeopleCollitionController : Behaviour
