@@ -4,6 +4,7 @@ using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 using Vantrix.Game.Vehicles;
 using Vantrix.Game.Combat;
+using QZCore;
 
 namespace Vantrix.Game.Enemies;
 

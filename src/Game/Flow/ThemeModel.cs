@@ -42,7 +42,7 @@ public class ThemeBackgroundModel
     public ThemeLightsModel lights = new();
 }
 
-/// <summary>Scene lighting; the colours are HTML colour texts (see <see cref="HtmlColor"/>).</summary>
+/// <summary>Scene lighting; the colours are HTML colour texts (see <see cref="QZCore.HtmlColor"/>).</summary>
 public class ThemeLightsModel
 {
     public string skyColor = string.Empty;

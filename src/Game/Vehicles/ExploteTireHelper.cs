@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Player;
+using QZCore;
 
 namespace Vantrix.Game.Vehicles;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Tests.Support;
+using QZCore;
 
 namespace Vantrix.Game.Tests.Flow;
 

@@ -1,8 +1,8 @@
 using Vantrix.Engine;
 using Vantrix.Game.Tests.Support;
-using U = Vantrix.Game.Player.Utils;
+using U = QZCore.Utils;
 
-namespace Vantrix.Game.Tests.Player.Utils;
+namespace Vantrix.Game.Tests.Core.Utils;
 
 public sealed class InstallDayTests : IDisposable
 {

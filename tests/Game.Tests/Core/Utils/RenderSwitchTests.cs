@@ -1,7 +1,7 @@
 using Vantrix.Engine;
 using Vantrix.Game.Tests.Support;
 
-namespace Vantrix.Game.Tests.Player.Utils;
+namespace Vantrix.Game.Tests.Core.Utils;
 
 public sealed class RenderSwitchTests : IDisposable
 {
@@ -20,10 +20,10 @@ public sealed class RenderSwitchTests : IDisposable
         var spareRenderer = spare.AddComponent<MeshRenderer>();
         spare.SetActive(false);
 
-        Vantrix.Game.Player.Utils.RenderDisable(car);
+        QZCore.Utils.RenderDisable(car);
         Assert.Equal((false, false, false, true), (body.Enabled, wheel.Enabled, trail.Enabled, spareRenderer.Enabled));
 
-        Vantrix.Game.Player.Utils.RenderEnable(car);
+        QZCore.Utils.RenderEnable(car);
         Assert.Equal((true, true, true, true), (body.Enabled, wheel.Enabled, trail.Enabled, spareRenderer.Enabled));
     }
 }

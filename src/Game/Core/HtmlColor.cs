@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Vantrix.Game.Flow;
+namespace QZCore;
 
 /// <summary>
 /// Reads the HTML-style colour texts of the theme content: "#RGB", "#RGBA", "#RRGGBB", "#RRGGBBAA"

@@ -1,7 +1,7 @@
 using System.Globalization;
-using U = Vantrix.Game.Player.Utils;
+using U = QZCore.Utils;
 
-namespace Vantrix.Game.Tests.Player.Utils;
+namespace Vantrix.Game.Tests.Core.Utils;
 
 public sealed class NumberTextTests
 {

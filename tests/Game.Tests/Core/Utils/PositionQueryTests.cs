@@ -2,7 +2,7 @@ using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Tests.Support;
 
-namespace Vantrix.Game.Tests.Player.Utils;
+namespace Vantrix.Game.Tests.Core.Utils;
 
 public sealed class PositionQueryTests : IDisposable
 {
@@ -21,6 +21,6 @@ public sealed class PositionQueryTests : IDisposable
         crate.AddComponent<BoxCollider>().IsTrigger = true;
         host.Step(1);
 
-        Assert.Equal(expected, Vantrix.Game.Player.Utils.IsObjectInPosition(new Vector3(x, y, 0)));
+        Assert.Equal(expected, QZCore.Utils.IsObjectInPosition(new Vector3(x, y, 0)));
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine;
 
-namespace Vantrix.Game.Player;
+namespace QZCore;
 
 /// <summary>
 /// Touch-count helpers. The desktop has no authoring editor to tell apart: its mouse is the primary

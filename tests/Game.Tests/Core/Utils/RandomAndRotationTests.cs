@@ -1,10 +1,10 @@
 using System.Numerics;
-using U = Vantrix.Game.Player.Utils;
+using U = QZCore.Utils;
 using Vantrix.Engine;
-using Vantrix.Game.Player;
 using Vantrix.Game.Tests.Support;
+using QZCore;
 
-namespace Vantrix.Game.Tests.Player.Utils;
+namespace Vantrix.Game.Tests.Core.Utils;
 
 public sealed class RandomAndRotationTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine;
 
-namespace Vantrix.Game.Player;
+namespace QZCore;
 
 /// <summary>Pins chosen rotation axes of its object every frame, whatever physics or animation did to them.</summary>
 public sealed class LimitedRotation : Behaviour

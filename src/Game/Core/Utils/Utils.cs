@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
 
-namespace Vantrix.Game.Player;
+namespace QZCore;
 
 /// <summary>
 /// Stateless helpers shared by the gameplay code: percentages, number texts, angles, random draws,
