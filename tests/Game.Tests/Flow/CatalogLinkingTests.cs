@@ -3,6 +3,7 @@ using Vantrix.Engine;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Tests.Support;
 using QZCore;
+using Vantrix.Game.World;
 
 namespace Vantrix.Game.Tests.Flow;
 

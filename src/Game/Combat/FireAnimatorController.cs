@@ -1,6 +1,6 @@
 using Vantrix.Engine;
 
-namespace Vantrix.Game.Player;
+namespace Vantrix.Game.Combat;
 
 /// <summary>Raises and lowers the gun of the agent or of a gunman through its animator's "isFire" flag.</summary>
 public sealed class FireAnimatorController : Behaviour

@@ -1,6 +1,6 @@
 using Vantrix.Engine;
 
-namespace Vantrix.Game.Flow;
+namespace QZCore;
 
 /// <summary>A behaviour whose own logic can be frozen while the rest of the game runs on.</summary>
 public abstract class PauseBaseClass : Behaviour

@@ -1,4 +1,4 @@
-namespace Vantrix.Game.Flow;
+namespace Vantrix.Game.World;
 
 /// <summary>The visual themes as read from "Data/themes".</summary>
 public class AllThemesModel
