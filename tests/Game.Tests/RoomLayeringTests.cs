@@ -27,8 +27,9 @@ public sealed class RoomLayeringTests
     ];
 
     /// <summary>
-    /// Arrows against the levels that the game still has: each is a contract that has yet to move down
-    /// to the room that owns it. The list only shrinks; an arrow that no longer occurs must leave it.
+    /// Arrows against the levels that the game still has, each waiting for what it reaches up for (a
+    /// contract, a constant, a shared lookup) to move down to the room that owns it. The list only
+    /// shrinks: an arrow that no longer occurs must leave it.
     /// </summary>
     private static readonly HashSet<(string From, string To)> NotYetBroken =
     [
