@@ -1,7 +1,8 @@
 using System.Globalization;
 using Vantrix.Engine;
 using Vantrix.Game.Art;
-using Vantrix.Game.Player;
+using Vantrix.Game.Vehicles;
+using Vantrix.Game.Combat;
 
 namespace Vantrix.Bench;
 

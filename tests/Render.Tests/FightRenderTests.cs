@@ -4,6 +4,7 @@ using Vantrix.Game.Enemies;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 using Vantrix.Game.Scenes;
+using Vantrix.Game.Combat;
 
 namespace Vantrix.Render.Tests;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Player;
 using Vantrix.Game.Scenes;
+using Vantrix.Game.Combat;
 
 namespace Vantrix.Render.Tests;
 

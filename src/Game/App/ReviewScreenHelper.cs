@@ -1,7 +1,6 @@
 using System.Globalization;
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Player;
 using Vantrix.Game.UI;
 
 namespace Vantrix.Game.App;

@@ -1,6 +1,6 @@
 using Vantrix.Engine;
 using Vantrix.Game.Audio;
-using Vantrix.Game.Player;
+using Vantrix.Game.Combat;
 
 namespace Vantrix.Game.Assets;
 

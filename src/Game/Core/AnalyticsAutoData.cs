@@ -1,6 +1,5 @@
 using System.Globalization;
 using Vantrix.Engine;
-using Vantrix.Game.Player;
 
 namespace QZCore;
 

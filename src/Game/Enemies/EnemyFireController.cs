@@ -2,6 +2,8 @@ using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
+using Vantrix.Game.Combat;
+using QZCore;
 
 namespace Vantrix.Game.Enemies;
 

@@ -3,6 +3,8 @@ using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
+using Vantrix.Game.Vehicles;
+using Vantrix.Game.Combat;
 
 namespace Vantrix.Game.Enemies;
 

@@ -4,6 +4,7 @@ using Vantrix.Engine;
 using Vantrix.Game.Localisation;
 using Vantrix.Game.Player;
 using Vantrix.Game.Templates;
+using Vantrix.Game.World;
 
 namespace Vantrix.Game.Flow;
 

@@ -3,6 +3,7 @@ using Vantrix.Game.Player;
 using Vantrix.Game.Templates;
 using Vantrix.Game.UI.Art;
 using Vantrix.Game.World;
+using Vantrix.Game.Combat;
 
 namespace Vantrix.Game.Flow;
 

@@ -1,4 +1,5 @@
 using Vantrix.Engine;
+using Vantrix.Game.Player;
 
 namespace Vantrix.Game.Flow;
 

@@ -1,5 +1,5 @@
 using Vantrix.Engine;
-using Vantrix.Game.Player;
+using Vantrix.Game.Combat;
 
 namespace Vantrix.Game.Flow;
 

@@ -1,4 +1,5 @@
 using Vantrix.Engine;
+using Vantrix.Game.World;
 
 namespace Vantrix.Game.Flow;
 

@@ -1,3 +1,5 @@
+using Vantrix.Game.World;
+
 namespace Vantrix.Game.Flow;
 
 /// <summary>What stage progression needs from the world's theme owner: the theme list, selection and background scrolling.</summary>

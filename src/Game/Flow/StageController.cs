@@ -1,5 +1,6 @@
 using QZCore;
 using Vantrix.Engine;
+using Vantrix.Game.World;
 
 namespace Vantrix.Game.Flow;
 

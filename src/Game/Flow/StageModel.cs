@@ -1,3 +1,5 @@
+using Vantrix.Game.World;
+
 namespace Vantrix.Game.Flow;
 
 /// <summary>The campaign as read from "Data/stages"; stage n is the n-th element.</summary>

@@ -1,5 +1,7 @@
 using Vantrix.Engine;
 using Vantrix.Game.Assets;
+using Vantrix.Game.Vehicles;
+using Vantrix.Game.Combat;
 
 namespace Vantrix.Game.Player;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantrix.Engine;
+using QZCore;
 
 namespace Vantrix.Game.Player;
 

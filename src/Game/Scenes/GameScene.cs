@@ -1,10 +1,10 @@
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
-using Vantrix.Game.Player;
 using Vantrix.Game.World;
 using Vantrix.Game.Templates;
 using Vantrix.Game.World.Terrain;
+using QZCore;
 
 namespace Vantrix.Game.Scenes;
 

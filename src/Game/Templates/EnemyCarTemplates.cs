@@ -3,7 +3,7 @@ using Vantrix.Engine;
 using Vantrix.Game.Art;
 using Vantrix.Game.Enemies;
 using Vantrix.Game.Flow;
-using Vantrix.Game.Player;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Game.Templates;
 

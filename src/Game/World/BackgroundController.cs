@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
 using Vantrix.Game.UI;
 
 namespace Vantrix.Game.World;

@@ -1,5 +1,6 @@
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using QZCore;
 
 namespace Vantrix.Game.World;
 

@@ -82,7 +82,7 @@ public sealed class NotificationsTests : IDisposable
         {
             id = Manager(first).Scheduled[0].Id;
             // The install day is fixed by its first reading (an interstitial, in play).
-            Vantrix.Game.Player.Utils.GetInstalledCurrentDay();
+            QZCore.Utils.GetInstalledCurrentDay();
         }
         using var opened = Launch(FirstLaunch.AddHours(49), fromNotification: id);
 

@@ -3,6 +3,7 @@ using Vantrix.Game.Assets;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 using Vantrix.Game.Tests.Support;
+using Vantrix.Game.Combat;
 
 namespace Vantrix.Game.Tests.Assets;
 

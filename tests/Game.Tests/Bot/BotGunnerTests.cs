@@ -5,6 +5,7 @@ using Vantrix.Game.Enemies;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 using Vantrix.Game.Tests.Enemies;
+using Vantrix.Game.Combat;
 
 namespace Vantrix.Game.Tests.Bot;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantrix.Game.Enemies;
 using Vantrix.Game.Player;
 using Vantrix.Game.UI;
+using Vantrix.Game.Combat;
 
 namespace Vantrix.Game.Tests.Enemies;
 

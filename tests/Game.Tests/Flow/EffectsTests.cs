@@ -1,6 +1,7 @@
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Tests.Support;
+using Vantrix.Game.Player;
 
 namespace Vantrix.Game.Tests.Flow;
 

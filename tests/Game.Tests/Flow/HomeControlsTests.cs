@@ -3,6 +3,7 @@ using Vantrix.Game.Player;
 using Vantrix.Game.Templates;
 using Vantrix.Game.Tests.Support;
 using Vantrix.Game.UI;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Game.Tests.Flow;
 

@@ -2,6 +2,7 @@ using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Tests.Support;
+using Vantrix.Game.World;
 
 namespace Vantrix.Game.Tests.Flow;
 

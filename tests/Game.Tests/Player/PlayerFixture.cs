@@ -3,6 +3,7 @@ using Vantrix.Engine;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 using Vantrix.Game.Tests.Support;
+using Vantrix.Game.Combat;
 
 namespace Vantrix.Game.Tests.Player;
 
@@ -125,7 +126,7 @@ public sealed class PlayerFixture : IDisposable
     public ShotController Bullet(Vector3 from, Vector3 to, string weaponId, string tag)
     {
         var weapon = Loadout.GetWeaponById(weaponId);
-        var angle = Vantrix.Game.Player.Utils.AngleTo(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y));
+        var angle = QZCore.Utils.AngleTo(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y));
         var bullet = Engine.Instantiate(PlayerFireController.ShotsPrefix + weapon.shotPrefab, from, EulerMath.FromEuler(0f, 0f, angle))!;
         bullet.Tag = tag;
         var shot = bullet.GetComponent<ShotController>()!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrix.Game.Player;
 using Vantrix.Game.Tests.Support;
+using Vantrix.Game.Combat;
 
 namespace Vantrix.Game.Tests.Player;
 

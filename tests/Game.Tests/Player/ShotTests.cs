@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
+using Vantrix.Game.Combat;
 
 namespace Vantrix.Game.Tests.Player;
 

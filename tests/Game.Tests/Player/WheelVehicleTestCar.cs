@@ -1,6 +1,6 @@
 using System.Numerics;
 using Vantrix.Engine;
-using Vantrix.Game.Player;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Game.Tests.Player;
 

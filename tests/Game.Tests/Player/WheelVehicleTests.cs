@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine;
-using Vantrix.Game.Player;
 using Vantrix.Game.Tests.Support;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Game.Tests.Player;
 

@@ -5,6 +5,7 @@ using Vantrix.Game.Scenes;
 using Vantrix.Game.Scenes.Practice;
 using Vantrix.Game.Tests.Support;
 using Vantrix.Game.World;
+using Vantrix.Game.Combat;
 
 namespace Vantrix.Game.Tests.Scenes;
 

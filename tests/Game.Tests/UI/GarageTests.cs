@@ -8,6 +8,7 @@ using Vantrix.Game.UI;
 using Vantrix.Game.Templates;
 using Vantrix.Game.UI.Art;
 using Vantrix.Game.UI.Widgets;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Game.Tests.UI;
 

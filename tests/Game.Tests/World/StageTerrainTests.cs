@@ -1,4 +1,3 @@
-using Vantrix.Game.Flow;
 using Vantrix.Game.World;
 using Vantrix.Game.World.Terrain;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Art;
 using Vantrix.Game.Flow;
-using Vantrix.Game.Player;
 using Vantrix.Game.Templates;
+using Vantrix.Game.Combat;
 
 namespace Vantrix.Game.Scenes.Practice;
 

@@ -1,4 +1,3 @@
-using Vantrix.Game.Flow;
 
 namespace Vantrix.Game.World.Terrain;
 

@@ -1,0 +1,82 @@
+using QZCore;
+using Vantrix.Engine;
+using Vantrix.Game.Flow;
+using Vantrix.Game.Player;
+
+namespace Vantrix.Game.Combat;
+
+/// <summary>On the player car's body: enemy bullets hurt the car, wrecks are shoved aside, refills are picked up.</summary>
+public sealed class PlayerCarCollitionController : Behaviour
+{
+    public const string SfxCarCollideName = "SfxCarCollide";
+    public const string EffectCarHit = "Prefabs/Effect/EffectCarHit";
+    public const string RefillLog = "Refill GET!";
+    public const string EnemyShotLog = "[Vantrix] Player Car Controller: Player Reach With Enemy Shoot!";
+
+    public IPlayerGameController? gameController;
+    public PlayerMovement? playerMovement;
+    public SceneObject? effectLayer;
+    public AudioSource? sfxCarCollide;
+    public OptionsUtils? optionsUtils;
+    public PlayStats? playStats;
+
+    protected override void Awake()
+    {
+        sfxCarCollide = SceneAudio.FindSource(Engine, SfxCarCollideName);
+        optionsUtils = OptionsUtils.Of(Engine);
+        playStats = PlayStats.Of(Engine);
+    }
+
+    public void Initialize(IPlayerGameController? controller, PlayerMovement? movement, SceneObject? layer)
+    {
+        gameController = controller;
+        playerMovement = movement;
+        effectLayer = layer;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other == null || !other.IsAlive)
+        {
+            return;
+        }
+        var obj = other.SceneObject;
+        if (obj.CompareTag(GeneralConstants.TagEnemyCarDead))
+        {
+            ProcessEnemyDeadCarTouched(other);
+            SceneAudio.PlayOnce(sfxCarCollide);
+            if (optionsUtils!.VibrationEnable)
+            {
+                Haptics.Play(Engine, HapticPattern.MediumImpact);
+            }
+        }
+        if (obj.CompareTag(GeneralConstants.TagRefill))
+        {
+            gameController?.OnRefillGet();
+            obj.SetActive(false);
+            Log.Info(RefillLog);
+        }
+        if (obj.CompareTag(GeneralConstants.TagEnemyShot))
+        {
+            playStats!.enemyBulletsToCar += 1;
+            var shot = ShotController.Of(other);
+            Engine.Destroy(shot != null ? shot.SceneObject : obj);
+            playerMovement?.OnShotReach(other);
+            if (shot?.GetWeaponModel() != null)
+            {
+                shot.AddPlaySound(ShotController.SOUND_TYPE.REACH_CAR);
+            }
+            Log.Info(EnemyShotLog);
+        }
+    }
+
+    /// <summary>Shoves a wreck the car drives into; the farther apart the two are, the harder.</summary>
+    public void ProcessEnemyDeadCarTouched(Collider wreck)
+    {
+        var body = Transform.Position;
+        var direction = wreck.Transform.Position - body;
+        wreck.SceneObject.Parent?.GetComponent<Rigidbody>()
+            ?.AddForce(direction * PlayerConstants.PlayerCarTouchEnemyDeadCarWithForce, ForceMode.Impulse);
+        SpawnedEffect.Spawn(Engine, EffectCarHit, wreck.ClosestPoint(body), effectLayer, GeneralConstants.EffectImpactShowTime);
+    }
+}
