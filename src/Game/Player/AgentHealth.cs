@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantrix.Engine;
+using Vantrix.Game.Combat;
 using Vantrix.Game.Flow;
 
 namespace Vantrix.Game.Player;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
 
 namespace Vantrix.Game.Player;
