@@ -54,7 +54,7 @@ public sealed class ReplayFuzzTests : IDisposable
     [
         "1", "7", "61", "640", "0.5", "1e-3", "1000", "1",
         "0", "-1", "-100", "2147483647", "-2147483648", "200000000", "20000", "NaN", "Infinity", "1e309", "0x10", "",
-        Base64("../escaped.db"), Base64("/tmp/escaped.db"), Base64(string.Empty), Base64("missing/escaped.db"), Base64("Vantrix.log"),
+        Base64("../escaped.db"), Base64(Path.Combine(Path.GetTempPath(), "escaped.db")), Base64(string.Empty), Base64("missing/escaped.db"), Base64("Vantrix.log"),
     ];
 
     private static string Base64(string name) => Convert.ToBase64String(Encoding.UTF8.GetBytes(name));
