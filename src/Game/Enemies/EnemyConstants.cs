@@ -27,6 +27,9 @@ public static class EnemyConstants
     // overshoots stays beyond the right edge for seconds. Each wheel brakes with the figure times this
     // factor: normal braking sheds about 4 units per second squared on a pickup, the hard one twice that.
     public const float EnemyCarBrakeTorquePerUnit = 8f;
+    // A car braking far ahead falls back towards the player's car at most this fast (units per second):
+    // slowed further it could not gather speed again before the player's car was on it.
+    public const float EnemyCarMaxFallBackSpeed = 5f;
     public const float EnemyCarMaxSpeed = 2.8f;
     public const float EnemyCarSpeedToMaxDistance = 0.13f;
     public const float EnemyCarMinDistance = 1.3f;

@@ -126,7 +126,7 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
         // A hidden car waits as far beyond a wider view's reveal line as beyond the 16:9 one, or it would never pass it.
         var decision = flagPause
             ? DecideHidden(dx - wideViewShift, screenRightSide, screenRightFarSide)
-            : DecideInPlay(dx, screenRightSide, screenRightFarSide);
+            : DecideInPlay(dx, screenRightSide, screenRightFarSide, FallBackSpeed());
         currentSpeed = decision.Throttle;
         if (vehicle == null)
         {
@@ -139,6 +139,13 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
             vehicle.BrakeForce = WheelBrakeTorque(decision.BrakeForce);
         }
         vehicle.Throttle = currentSpeed;
+    }
+
+    /// <summary>How much faster along the road the player's car runs than this one; 0 when either body is missing.</summary>
+    private float FallBackSpeed()
+    {
+        var playerBody = playerCarObject?.GetComponent<Rigidbody>();
+        return carRigidbody == null || playerBody == null ? 0f : playerBody.Velocity.X - carRigidbody.Velocity.X;
     }
 
     /// <summary>The torque each wheel brakes with for one of the distance rule's brake figures.</summary>
@@ -162,8 +169,13 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
         return new Drive(throttle, gear, d > rightFarSide, 0f);
     }
 
-    /// <summary>In play the closer the player, the higher the gear; far ahead the car brakes and waits.</summary>
-    public static Drive DecideInPlay(float dx, float rightSide, float rightFarSide)
+    /// <summary>
+    /// In play the closer the player, the higher the gear; far ahead the car brakes and falls back into view.
+    /// It stops braking once it falls back faster than <see cref="EnemyConstants.EnemyCarMaxFallBackSpeed"/>:
+    /// a car revealed far ahead would otherwise brake to a stand, be unable to gather speed before the player's
+    /// car was on it, and pass through it with its gunmen standing in the player's car.
+    /// </summary>
+    public static Drive DecideInPlay(float dx, float rightSide, float rightFarSide, float fallBackSpeed)
     {
         var d = Math.Clamp(dx - EnemyConstants.EnemyCarMinDistance, 0f, EnemyConstants.EnemyCarMaxClampedDistance);
         var throttle = Math.Clamp(EnemyConstants.EnemyCarMaxSpeed - EnemyConstants.EnemyCarSpeedToMaxDistance * d,
@@ -181,7 +193,7 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
         {
             gear = EnemyConstants.EnemyCarMinDistanceUltraBoostGearSpeed;
         }
-        if (d > rightSide)
+        if (d > rightSide && fallBackSpeed < EnemyConstants.EnemyCarMaxFallBackSpeed)
         {
             var brake = d > rightFarSide ? EnemyConstants.EnemyCarFarBrakeForce : EnemyConstants.EnemyCarBrakeForce;
             return new Drive(EnemyConstants.EnemyCarMaxDistanceSpeed, EnemyConstants.EnemyCarMaxDistanceGear, true, brake);

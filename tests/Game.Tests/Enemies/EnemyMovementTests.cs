@@ -25,7 +25,7 @@ public sealed class EnemyMovementTests
     [InlineData(200f, 0.01f, -1f, true, 150f)]
     public void InPlayTheGearRisesAsThePlayerClosesInAndFarAheadTheCarBrakes(float d, float gear, float throttle, bool handbrake, float brake)
     {
-        var drive = EnemyMovement.DecideInPlay(d + EnemyConstants.EnemyCarMinDistance, RightSide, FarSide);
+        var drive = EnemyMovement.DecideInPlay(d + EnemyConstants.EnemyCarMinDistance, RightSide, FarSide, fallBackSpeed: 0f);
 
         Assert.Equal(gear, drive.Gear);
         Assert.Equal(throttle, drive.Throttle, 3);
@@ -36,11 +36,29 @@ public sealed class EnemyMovementTests
     [Fact]
     public void ALevelOrTrailingCarCountsAsLevelAndANarrowViewBrakesBeforeAnyBand()
     {
-        Assert.Equal(EnemyMovement.DecideInPlay(EnemyConstants.EnemyCarMinDistance, RightSide, FarSide),
-            EnemyMovement.DecideInPlay(-30f, RightSide, FarSide));
+        Assert.Equal(EnemyMovement.DecideInPlay(EnemyConstants.EnemyCarMinDistance, RightSide, FarSide, fallBackSpeed: 0f),
+            EnemyMovement.DecideInPlay(-30f, RightSide, FarSide, fallBackSpeed: 0f));
         // A brake distance below 13.5: the brake rows win over the gear bands.
-        var narrow = EnemyMovement.DecideInPlay(EnemyConstants.EnemyCarMinDistance + 10f, 9f, 13.5f);
+        var narrow = EnemyMovement.DecideInPlay(EnemyConstants.EnemyCarMinDistance + 10f, 9f, 13.5f, fallBackSpeed: 0f);
         Assert.Equal((-1f, 0.01f, true, 75f), (narrow.Throttle, narrow.Gear, narrow.Handbrake, narrow.BrakeForce));
+    }
+
+    /// <summary>Past the brake line a car already falling back fast brakes no more: it coasts on the slowest band.</summary>
+    [Theory]
+    [InlineData(27.51f, 4.9f, true)]
+    [InlineData(27.51f, 5f, false)]
+    [InlineData(FarSide + 0.01f, 4.9f, true)]
+    [InlineData(FarSide + 0.01f, 5f, false)]
+    [InlineData(200f, 17f, false)]
+    public void FarAheadACarBrakesOnlyUntilItFallsBackFiveUnitsASecond(float d, float fallBackSpeed, bool brakes)
+    {
+        var drive = EnemyMovement.DecideInPlay(d + EnemyConstants.EnemyCarMinDistance, RightSide, FarSide, fallBackSpeed);
+
+        Assert.Equal(brakes, drive.Handbrake);
+        if (!brakes)
+        {
+            Assert.Equal(new EnemyMovement.Drive(EnemyConstants.EnemyCarSpeedToMaxDistance, EnemyConstants.EnemyCarNormalGearSpeed, false, 0f), drive);
+        }
     }
 
     /// <summary>Hidden, d is the distance past 25 units ahead; the brake force is never set.</summary>
