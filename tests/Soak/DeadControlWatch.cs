@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text;
+using QZCore;
 using Vantrix.Engine;
+using Vantrix.Game.App;
 using Vantrix.Game.Flow;
 using Vantrix.Game.UI.Widgets;
 
@@ -131,6 +133,15 @@ public sealed class DeadControlWatch
         hash.Add(options.MusicEnable);
         hash.Add(options.SfxEnable);
         hash.Add(options.VibrationEnable);
+        hash.Add(options.MusicVolume);
+        hash.Add(options.SfxVolume);
+        hash.Add(options.BetweenStagesEnable);
+        hash.Add(TranslationService.GetLocale());
+        hash.Add(DisplaySettings.IsFullscreen());
+        hash.Add(DisplaySettings.IsVerticalSync());
+        hash.Add(DisplaySettings.FrameRate());
+        hash.Add(DisplaySettings.IsFpsCounterShown());
+        hash.Add(DisplaySettings.RenderScalePercent());
         return hash.ToHashCode();
     }
 
