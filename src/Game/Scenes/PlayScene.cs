@@ -69,7 +69,7 @@ public static class PlayScene
         controller.enemyController = SceneEnemies.Add(engine, scene, controller);
         controller.backgroundMusic = BuildMusic(engine, options.musicMixer);
 
-        var bindings = ui.SceneObject.GetComponent<ScreenBindings>()!;
+        var bindings = ui.SceneObject.AddComponent<ScreenBindings>();
         bindings.optionsController = options;
         bindings.weaponUpdateController = shop;
         bindings.debugCommands = controller;

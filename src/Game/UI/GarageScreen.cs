@@ -16,6 +16,9 @@ public sealed class GarageScreen : Behaviour
 {
     public const string ObjectName = "UIGarage";
 
+    /// <summary>The screen manager, whose banner steps aside while the garage shows.</summary>
+    public UIControllerBase screens = null!;
+
     public Image? preview;
     public Text? paintName;
     public Text? title;
@@ -25,6 +28,7 @@ public sealed class GarageScreen : Behaviour
     public IReadOnlyList<Image> thumbnails = [];
 
     private CarPaintChoice? choice;
+    private bool flagLinked;
 
     /// <summary>The garage built into <paramref name="homeLayer"/>, or null.</summary>
     public static GarageScreen? In(SceneObject? homeLayer) => homeLayer?.Find(ObjectName)?.GetComponent<GarageScreen>();
@@ -36,16 +40,23 @@ public sealed class GarageScreen : Behaviour
     /// <summary>Closes the garage and gives the home screen its banner back, as the upgrade dialog does.</summary>
     public void Hide()
     {
-        Banner?.ShowBanner();
+        if (flagLinked)
+        {
+            screens.ShowBanner();
+        }
         SceneObject.SetActive(false);
     }
 
-    private IBannerService? Banner => SceneObject.GetComponentInParent<UIControllerBase>()?.ironSourceService;
+    // The garage is built hidden: it wakes when it first shows, long after the layout linked it.
+    protected override void Awake() => flagLinked = new LinkCheck(Engine.Log, nameof(GarageScreen)).Need(screens).Complete;
 
     protected override void OnEnable()
     {
         Input.HoldBackKey(this);
-        Banner?.HideBanner();
+        if (flagLinked)
+        {
+            screens.HideBanner();
+        }
         var texts = TranslationService.For(Engine);
         SetText(title, texts.GetText(TranslationKeys.HomeStartOptionsMyCarsText));
         SetText(hint, texts.GetText(GarageTexts.Hint));

@@ -30,11 +30,17 @@ public sealed class UIController : UIControllerBase, IFireHud
     /// <summary>The bullet bar's icons by index, as CreateBullets made them.</summary>
     private readonly List<BulletShowController> bulletIcons = [];
 
+    /// <summary>Stores both links and checks them with the views the layout gave; an incomplete set is logged and leaves the screens as they are.</summary>
     public void Initialize(IGameScreenCommands gameController, IBannerService? ironSourceService)
     {
         this.gameController = gameController;
-        this.ironSourceService = ironSourceService;
+        this.ironSourceService = ironSourceService!;
         TakeServices();
+        flagLinked = new LinkCheck(Engine.Log, nameof(UIController)).Need(gameController).Need(ironSourceService).Need(Views).Complete;
+        if (!flagLinked)
+        {
+            return;
+        }
         AssignUIObjects();
         ShowVersion();
         ShowFpsCounter();
@@ -43,6 +49,10 @@ public sealed class UIController : UIControllerBase, IFireHud
 
     protected override void Update()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         ManageBackButton();
         FollowFullscreenKeys();
     }
@@ -50,7 +60,7 @@ public sealed class UIController : UIControllerBase, IFireHud
     /// <summary>F11 and Alt+Enter switch the whole screen over any screen; the options' switch shows where it now stands.</summary>
     private void FollowFullscreenKeys()
     {
-        if (Views?.Options.Fullscreen.On is { } on && IsShowing(UIOptionLayer) && on.ActiveSelf != Engine.Application.Fullscreen)
+        if (IsShowing(UIOptionLayer) && Views.Options.Fullscreen.On.ActiveSelf != Engine.Application.Fullscreen)
         {
             UpdateOptionScreenButtons();
         }
@@ -111,10 +121,14 @@ public sealed class UIController : UIControllerBase, IFireHud
 
     public override void ShowPlayScreen(WeaponModel? weaponModel)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         SetShown(UIPlayLayer, true);
         SetShown(UIPlayPauseLayer, true);
         SetShown(UIPlayPauseButton, true);
-        Views?.MoneyPanel.Panel.Play("MoveOut");
+        Views.MoneyPanel.Panel.Play("MoveOut");
         CreateBullets(weaponModel);
         PlayHideReloadGauge();
     }
@@ -225,13 +239,21 @@ public sealed class UIController : UIControllerBase, IFireHud
 
     public void TutorialChangeToTap()
     {
-        UIHomeTutorialAnimation?.Play("TapExample");
+        if (!flagLinked)
+        {
+            return;
+        }
+        Views.Home.Tutorial.Animation.Play("TapExample");
         TranslateTutorial("HomeTutorialText");
     }
 
     public void TutorialChangeToTouched()
     {
-        UIHomeTutorialAnimation?.Play("ReleaseExample");
+        if (!flagLinked)
+        {
+            return;
+        }
+        Views.Home.Tutorial.Animation.Play("ReleaseExample");
         TranslateTutorial("HomeTutorialReleaseText");
     }
 
@@ -243,7 +265,7 @@ public sealed class UIController : UIControllerBase, IFireHud
 
     public void ShowVersion()
     {
-        if (Views != null)
+        if (flagLinked)
         {
             Views.VersionCaption.Value = "v" + Engine.Application.Version;
         }
@@ -264,7 +286,7 @@ public sealed class UIController : UIControllerBase, IFireHud
     /// <summary>Escape closes the top-most overlay, pauses or resumes play, and never leaves the game.</summary>
     public void ManageBackButton()
     {
-        if (gameController == null || !Input.BackPressed)
+        if (!flagLinked || !Input.BackPressed)
         {
             return;
         }
@@ -332,16 +354,22 @@ public sealed class UIController : UIControllerBase, IFireHud
 
     public void GameOverShowMoneyAnimation(int currentMoney, int increaseMoney)
     {
-        var word = StartMoneyCollection(currentMoney, increaseMoney, UIGameOverDecreaseMoneyAnimationObject, UIConstants.GameOverScreenIncreaseMoneyTime);
-        Views?.GameOver.Result.Animator.Play("Collect" + word);
+        if (!flagLinked)
+        {
+            return;
+        }
+        var result = Views.GameOver.Result;
+        var word = StartMoneyCollection(currentMoney, increaseMoney, result.MoneyCounter, UIConstants.GameOverScreenIncreaseMoneyTime);
+        result.Animator.Play("Collect" + word);
     }
 
     public void CompleteScreenDrawData(int currentStage, int distance, bool distanceNewRecord, int money, int enemiesDefeated, int totalEnemies)
     {
-        if (Views != null)
+        if (!flagLinked)
         {
-            Translate(Views.Complete.Title, "CompleteTitle", currentStage);
+            return;
         }
+        Translate(Views.Complete.Title, "CompleteTitle", currentStage);
         if (UICompleteEnemiesDefeated != null)
         {
             UICompleteEnemiesDefeated.Value = Utils.GetTextWithPositions(enemiesDefeated, 1) + "/" + Utils.GetTextWithPositions(totalEnemies, 1);
@@ -361,31 +389,40 @@ public sealed class UIController : UIControllerBase, IFireHud
 
     public void CompleteScreenShowDoubleMoney(int money)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         HideCompletePiles();
         var word = MoneyPile.WordFor(money);
         ShowPile(word, UICompleteMoneyDoublePileSmall, UICompleteMoneyDoublePileMiddle, UICompleteMoneyDoublePileLarge);
-        Views?.Complete.Animator.Play(word + "Double");
+        Views.Complete.Animator.Play(word + "Double");
     }
 
     public void CompleteScreenHideDoubleItButton() => SetShown(UICompleteDoubleItButton, false);
 
     public void CompleteScreenShowMoneyAnimation(int currentMoney, int increaseMoney)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
+        var complete = Views.Complete;
         var doubled = IsShowing(UICompleteMoneyDoublePileSmall) || IsShowing(UICompleteMoneyDoublePileMiddle) || IsShowing(UICompleteMoneyDoublePileLarge);
-        var word = StartMoneyCollection(currentMoney, increaseMoney, UICompleteDecreaseMoneyAnimationObject, UIConstants.CompleteScreenIncreaseMoneyTime);
-        Views?.Complete.Animator.Play("Collect" + word + (doubled ? "Double" : string.Empty));
+        var word = StartMoneyCollection(currentMoney, increaseMoney, complete.MoneyCounter, UIConstants.CompleteScreenIncreaseMoneyTime);
+        complete.Animator.Play("Collect" + word + (doubled ? "Double" : string.Empty));
     }
 
     /// <summary>The money sound, the two counters and the coins flying into the top panel; answers the pile word.</summary>
-    private string StartMoneyCollection(int currentMoney, int increaseMoney, UIMoneyIncreaseAnimation? resultCounter, float duration)
+    private string StartMoneyCollection(int currentMoney, int increaseMoney, UIMoneyIncreaseAnimation resultCounter, float duration)
     {
-        SfxGetMoney?.Play();
-        UIMoneyIncreaseAnimationObject?.IncreaseMoney(currentMoney, increaseMoney, duration, string.Empty);
-        resultCounter?.DecreaseMoney(increaseMoney, increaseMoney, duration, "$");
+        Views.MoneySound.Play();
+        Views.MoneyPanel.Counter.IncreaseMoney(currentMoney, increaseMoney, duration, string.Empty);
+        resultCounter.DecreaseMoney(increaseMoney, increaseMoney, duration, "$");
         var word = MoneyPile.WordFor(increaseMoney);
         var path = MoneyCollectingEffectPrefix + word;
-        var at = UIEffectLayer?.Transform.Position ?? Vector3.Zero;
-        var effect = Engine.Instantiate(path, at, Quaternion.Identity, UIEffectLayer);
+        var effects = Views.EffectLayer;
+        var effect = Engine.Instantiate(path, effects.Transform.Position, Quaternion.Identity, effects);
         if (effect == null)
         {
             Log.Error(LogTag + "Missing template " + path);

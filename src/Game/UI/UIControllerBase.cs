@@ -21,15 +21,15 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
     public const string SfxGetMoneyName = "SfxGetMoney";
     public const string SettingsTutorialShowed = "SettingsTutorialShowed";
 
-    public IGameScreenCommands? gameController;
-    public IBannerService? ironSourceService;
+    public IGameScreenCommands gameController = null!;
+    public IBannerService ironSourceService = null!;
     public WeaponModel? weaponUpdating;
     public bool flagUIInitialized;
     public TranslationService translationService = null!;
     public OptionsUtils optionsUtils = null!;
 
     /// <summary>Every screen as the layout built it; the pieces below are taken from it.</summary>
-    public ScreenViews? Views { get; set; }
+    public ScreenViews Views { get; set; } = null!;
 
     // Layers placed by the screen layout.
     public SceneObject? UIHomeLayer { get; set; }
@@ -196,6 +196,9 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     public WeaponModel? WeaponUpdating => weaponUpdating;
 
+    /// <summary>Whether <c>Initialize</c> found the game controller, the banner and the views; without them every operation that needs one does nothing.</summary>
+    protected bool flagLinked;
+
     /// <summary>Whether an object is there and showing (it and all its parents active).</summary>
     public static bool IsShowing(SceneObject? layer) => layer is { ActiveInHierarchy: true };
 
@@ -203,22 +206,22 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     protected override void Awake() => TakeServices();
 
-    /// <summary>The game's translation and options services and the money sound from the views; taken again by Initialize, once the layout has handed the views over.</summary>
+    /// <summary>The game's translation and options services; taken again by Initialize.</summary>
     protected void TakeServices()
     {
         translationService = TranslationService.For(Engine);
         optionsUtils = OptionsUtils.Of(Engine);
-        SfxGetMoney = Views?.MoneySound;
     }
 
-    /// <summary>Takes every object below the layers from the views the layout built; without them nothing is taken and that is logged.</summary>
+    /// <summary>Takes the money sound and every object below the layers from the views the layout built.</summary>
     public void AssignUIObjects()
     {
-        if (Views is not { } views)
+        if (!flagLinked)
         {
-            Log.Error(LogTag + "No screen views: the interface was not built by its layout");
             return;
         }
+        var views = Views;
+        SfxGetMoney = views.MoneySound;
         UIDebugTextFps = views.Debug.Fps.SceneObject;
         UIDebugUiOptionsLayer = views.Debug.FirstButtons;
         UIDebugUiOptionsLayer2 = views.Debug.SecondButtons;
@@ -322,6 +325,10 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     public void ShowScreen(UIScreens screen, WeaponModel? weaponModel, int currentStage, int currentMoney, bool canShowAd, bool isFaultStage)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         HideBanner();
         switch (screen)
         {
@@ -412,6 +419,10 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     public void ShowHomeScreen(bool canShowAd, int currentStage, bool isFaultStage)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         SetShown(UIHomeLayer, true);
         HideScreenShowRocketAD();
         if (canShowAd)
@@ -432,7 +443,7 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
         SetShown(UIHomeStartOptions, tutorialShowed);
         if (!tutorialShowed)
         {
-            UIHomeTutorialAnimation?.Play("TapExample");
+            Views.Home.Tutorial.Animation.Play("TapExample");
             TranslateTutorial("HomeTutorialText");
         }
     }
@@ -458,15 +469,23 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     public void ShowMoneyLayer()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         SetShown(UIMoneyLayer, false);
         SetShown(UIMoneyLayer, true);
-        Views?.MoneyPanel.Panel.Play("MoveIn");
+        Views.MoneyPanel.Panel.Play("MoveIn");
     }
 
     // ---- Options, pause, message window ----
 
     public void ShowOptionScreen()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         UpdateOptionScreenButtons();
         SetShown(UIOptionLayer, true);
         HideBanner();
@@ -480,14 +499,15 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     public void UpdateOptionScreenButtons()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         ShowOneOf(UIOptionsMusicOn, UIOptionsMusicOff, optionsUtils.MusicEnable);
         ShowOneOf(UIOptionsSoundOn, UIOptionsSoundOff, optionsUtils.SfxEnable);
         ShowOneOf(UIOptionsVibrationOn, UIOptionsVibrationOff, optionsUtils.VibrationEnable);
         ShowFpsCounter();
-        if (Views?.Options is not { } options)
-        {
-            return;
-        }
+        var options = Views.Options;
         ShowToggle(options.BetweenStages, optionsUtils.BetweenStagesEnable);
         ShowToggle(options.Fullscreen, Engine.Application.Fullscreen);
         ShowToggle(options.VerticalSync, Engine.Application.VerticalSync);
@@ -513,10 +533,7 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
     /// <summary>Shows the frames-per-second counter over every screen while the player has it on.</summary>
     protected void ShowFpsCounter()
     {
-        if (Views?.FpsCounter is not { } counter)
-        {
-            return;
-        }
+        var counter = Views.FpsCounter;
         var shown = DisplaySettings.IsFpsCounterShown();
         if (shown == counter.SceneObject.ActiveSelf)
         {
@@ -559,12 +576,13 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     public void ShowMessageWindow(string translationTitleKey, string translationMessageKey)
     {
-        SetShown(UIMessageWindow, true);
-        if (Views?.Message is { } message)
+        if (!flagLinked)
         {
-            Translate(message.Title, translationTitleKey);
-            Translate(message.Message, translationMessageKey);
+            return;
         }
+        SetShown(UIMessageWindow, true);
+        Translate(Views.Message.Title, translationTitleKey);
+        Translate(Views.Message.Message, translationMessageKey);
     }
 
     public void HideMessageWindow() => SetShown(UIMessageWindow, false);
@@ -573,22 +591,32 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     public void HidePlayPauseButton() => SetShown(UIPlayPauseButton, false);
 
-    public void HidePlayMoneyLayer() => Views?.Play.MoneyPanel.Play("MoveOut");
+    public void HidePlayMoneyLayer()
+    {
+        if (flagLinked)
+        {
+            Views.Play.MoneyPanel.Play("MoveOut");
+        }
+    }
 
     // ---- Result screens (shared part) ----
 
     public void ShowGameOverScreen(bool canShowAd)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         SetShown(UIGameOverLayer, true);
         SetShown(UIGameOverScreen, !canShowAd);
         SetShown(UIGameOverContinueScreen, canShowAd);
         if (canShowAd)
         {
-            CountDown()?.StartCount();
+            CountDown().StartCount();
         }
     }
 
-    public int GameOverScreenGetRemaingTime() => CountDown()?.GetRemainingTime() ?? 0;
+    public int GameOverScreenGetRemaingTime() => flagLinked ? CountDown().GetRemainingTime() : 0;
 
     public void ShowCompleteScreen(int currentMoney, bool canShowAd)
     {
@@ -600,6 +628,10 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     public void ShowWeaponLayerData(int currentMoney, WeaponModel weaponModel)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         weaponUpdating = weaponModel;
         if (UIWeaponUpdateWeaponIcon != null)
         {
@@ -624,18 +656,22 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
             var percent = bonus.increasePerUpdate * (bonus.currentLevel - bonus.min) + 100f;
             UIWeaponUpdateMoneyBonusText.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
         }
-        ShowUpdateButton(Views?.Home.Upgrade.ButtonOn(UIWeaponUpdateMoneyBonusButton), currentMoney, bonus);
+        ShowUpdateButton(Views.Home.Upgrade.ButtonOn(UIWeaponUpdateMoneyBonusButton), currentMoney, bonus);
     }
 
     /// <summary>Fills one upgrade row of the dialog, given by its level indicators and its buy button.</summary>
     public void ShowWeaponUpdateData(SceneObject? parentLayer, SceneObject? buttonObject, int currentMoney, WeaponUpdateDataModel weaponUpdateDataModel)
     {
-        var upgrade = Views?.Home.Upgrade;
-        if (upgrade?.IndicatorsOn(parentLayer) is { } indicators)
+        if (!flagLinked)
+        {
+            return;
+        }
+        var upgrade = Views.Home.Upgrade;
+        if (upgrade.IndicatorsOn(parentLayer) is { } indicators)
         {
             ShowIndicators(indicators, weaponUpdateDataModel);
         }
-        ShowUpdateButton(upgrade?.ButtonOn(buttonObject), currentMoney, weaponUpdateDataModel);
+        ShowUpdateButton(upgrade.ButtonOn(buttonObject), currentMoney, weaponUpdateDataModel);
     }
 
     private static void ShowIndicators(UpgradeIndicatorsView indicators, WeaponUpdateDataModel data)
@@ -668,6 +704,10 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     public void HideWeaponUpdateLayer()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         var updates = weaponUpdating?.weaponUpdates;
         AnalyticsService.CustomEvent("Weapon Upgrade Handgun", new Dictionary<string, object>
         {
@@ -684,10 +724,11 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     public void UpdateTranslationsText()
     {
-        if (Views is not { } views)
+        if (!flagLinked)
         {
             return;
         }
+        var views = Views;
         Translate(views.Message.OkCaption, "MessageWindowOk");
         var review = views.Review;
         Translate(review.Title, "ReviewTitle");
@@ -756,13 +797,7 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
     }
 
     /// <summary>The tutorial's caption from its key, whichever step of the hint shows.</summary>
-    protected void TranslateTutorial(string translationId)
-    {
-        if (Views != null)
-        {
-            Translate(Views.Home.Tutorial.Caption, translationId);
-        }
-    }
+    protected void TranslateTutorial(string translationId) => Translate(Views.Home.Tutorial.Caption, translationId);
 
     protected void Translate(Text caption, string translationId) => caption.Value = translationService.GetText(translationId);
 
@@ -788,11 +823,25 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
 
     // ---- Helpers ----
 
-    protected CountDownHelper? CountDown() => Views?.GameOver.Continue.CountDown;
+    protected CountDownHelper CountDown() => Views.GameOver.Continue.CountDown;
 
-    protected void ShowBanner() => ironSourceService?.ShowBanner();
+    /// <summary>Gives the banner back, for a screen over the home (the garage) closing as the upgrade dialog does.</summary>
+    public void ShowBanner()
+    {
+        if (flagLinked)
+        {
+            ironSourceService.ShowBanner();
+        }
+    }
 
-    protected void HideBanner() => ironSourceService?.HideBanner();
+    /// <summary>Takes the banner away while a screen over the home (the garage) shows.</summary>
+    public void HideBanner()
+    {
+        if (flagLinked)
+        {
+            ironSourceService.HideBanner();
+        }
+    }
 
     private static void ShowOneOf(SceneObject? on, SceneObject? off, bool isOn)
     {

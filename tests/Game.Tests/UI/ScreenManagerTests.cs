@@ -272,24 +272,6 @@ public sealed class ScreenManagerTests : IDisposable
     }
 
     [Fact]
-    public void AManagerWithoutItsViewsIsLoggedAndLeavesTheRestWorking()
-    {
-        var title = ui.TextAt("UIMessageWindow/Root/TextTitle").Value;
-        Controller.Views = null;
-
-        Controller.AssignUIObjects();
-        Controller.RepaintText();
-        Controller.ShowMessageWindow("MessageWindowTitleError", "NoSuchMessage");
-        Controller.TutorialChangeToTouched();
-        Controller.CompleteScreenDrawData(4, 100, false, 30, 2, 5);
-        ui.Show(UIScreens.PLAY, ScreenFixture.Weapon());
-
-        Assert.Contains(ui.Engine.Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("No screen views", StringComparison.Ordinal));
-        Assert.Equal(title, ui.TextAt("UIMessageWindow/Root/TextTitle").Value);
-        Assert.Equal(UIScreens.MESSAGE, Controller.CurrentScreen());
-    }
-
-    [Fact]
     public void TheLayoutHoldsEveryObjectTheManagerLooksUp()
     {
         Controller.AssignUIObjects();

@@ -9,11 +9,11 @@ using static Vantrix.Game.UI.Art.Shapes;
 namespace Vantrix.Game.Scenes.Screens;
 
 /// <summary>
-/// Stands in for the game controller in the screen scenes, so each screen can be looked at and
-/// clicked through on its own: its commands move between the screens with sample figures, the way
-/// a run would, without any play behind them.
+/// Stands in for the game controller and its ad service in the screen scenes, so each screen can be
+/// looked at and clicked through on its own: its commands move between the screens with sample
+/// figures, the way a run would, without any play behind them.
 /// </summary>
-public sealed class ScreenPreview : Behaviour, IGameScreenCommands
+public sealed class ScreenPreview : Behaviour, IGameScreenCommands, IBannerService
 {
     public const int SampleStage = 3;
     public const int SampleMoney = 1250;
@@ -50,7 +50,7 @@ public sealed class ScreenPreview : Behaviour, IGameScreenCommands
     protected override void Start()
     {
         weapon = SampleWeapon();
-        controller.Initialize(this, null);
+        controller.Initialize(this, this);
         controller.RepaintText();
         controller.UpdateHomeUI(SampleBestDistance, SampleMoney, SampleStage);
         show?.Invoke(this);
@@ -148,6 +148,15 @@ public sealed class ScreenPreview : Behaviour, IGameScreenCommands
     public void ShowAdAndGetBazooka() => controller.ShowMessageWindow("MessageWindowTitleError", "MessageWindowErrorNoVideo");
 
     public void GoToPlayStore() => controller.HideReviewScreen(false);
+
+    // The screen scenes have no ad service: the banner's strip stays clear, as it does for a player never offered one.
+    public void ShowBanner()
+    {
+    }
+
+    public void HideBanner()
+    {
+    }
 
     /// <summary>The handgun with its upgrade table, part-way up each track.</summary>
     private static WeaponModel? SampleWeapon()

@@ -19,13 +19,14 @@ public static class GarageLayout
     private static readonly Vector2 CardSize = new(146f, 170f);
     private const float CardSpacing = 12f;
 
-    /// <summary>Builds the hidden garage into the home layer and returns its behaviour.</summary>
-    public static GarageScreen Build(UIKit kit, SceneObject homeLayer)
+    /// <summary>Builds the hidden garage into the home layer and returns its behaviour, linked to the screen manager.</summary>
+    public static GarageScreen Build(UIKit kit, SceneObject homeLayer, UIControllerBase screens)
     {
         CarPortraits.PaintAhead();
         var layer = kit.Fill(homeLayer, GarageScreen.ObjectName);
         layer.SetActive(false);
         var garage = layer.AddComponent<GarageScreen>();
+        garage.screens = screens;
         kit.Veil(layer);
         var frame = kit.Node(layer, "Frame", UIKit.Center, PanelSize, Vector2.Zero);
         frame.AddComponent<FitToCanvas>();

@@ -66,11 +66,8 @@ public static class ScreenLayout
 
         private readonly UIKit kit = new(engine);
         private UIController controller = null!;
-        private ScreenBindings bindings = null!;
-        private GarageScreen? garageScreen;
+        private GarageScreen garageScreen = null!;
         private Text versionCaption = null!;
-
-        private IGameScreenCommands? Game => controller.gameController;
 
         public UIController Build()
         {
@@ -78,7 +75,6 @@ public static class ScreenLayout
             root.AddComponent<Canvas>().SortingOrder = 10;
             var sound = new SceneObject(engine, UIControllerBase.SfxGetMoneyName, root).AddComponent<AudioSource>();
             sound.Clip = UISounds.Of(engine).GetMoney;
-            bindings = root.AddComponent<ScreenBindings>();
             root.AddComponent<App.FullscreenToggle>();
             controller = root.AddComponent<UIController>();
 
@@ -124,6 +120,34 @@ public static class ScreenLayout
             };
             return controller;
         }
+
+        /// <summary>A control's call to the game controller, made once the screen manager is initialised with its links; a click before that does nothing.</summary>
+        private Action Command(Action<IGameScreenCommands> call) => () =>
+        {
+            if (controller.flagUIInitialized)
+            {
+                call(controller.gameController);
+            }
+        };
+
+        /// <summary>A control's call to a controller of the game's scene, through the bindings that scene adds to the canvas once they are linked.</summary>
+        private Action Bound(Action<ScreenBindings> call) => () =>
+        {
+            if (Bindings() is { } bindings)
+            {
+                call(bindings);
+            }
+        };
+
+        private Action<T> Bound<T>(Action<ScreenBindings, T> call) => value =>
+        {
+            if (Bindings() is { } bindings)
+            {
+                call(bindings, value);
+            }
+        };
+
+        private ScreenBindings? Bindings() => root.GetComponent<ScreenBindings>() is { IsLinked: true } bindings ? bindings : null;
 
         /// <summary>A caption that lets touches through to what lies under it.</summary>
         private static Text Passive(Text caption)
@@ -176,7 +200,7 @@ public static class ScreenLayout
             var start = kit.Fill(home, "StartScreenCollider");
             start.AddComponent<TouchArea>();
             var startButton = start.AddComponent<Button>();
-            startButton.Clicked += () => Game?.PlayGame();
+            startButton.Clicked += Command(static game => game.PlayGame());
             // The whole window is its area; the keys and the pad reach it by their own shortcut, not by the ring.
             startButton.Focusable = false;
             var placement = home.AddComponent<ShortWindowPlacement>();
@@ -193,7 +217,7 @@ public static class ScreenLayout
             placement.Add(stage.SceneObject, Placed(stage.SceneObject), new(UIKit.Top, new Vector2(640f, 76f), new Vector2(0f, -178f), FontSize: 58f));
             placement.Add(touch.SceneObject, Placed(touch.SceneObject), new(UIKit.Top, new Vector2(640f, 76f), new Vector2(0f, -256f), FontSize: 52f));
 
-            var options = kit.Button(home, "UIOption", UIKit.TopRight, new Vector2(300f, 110f), new Vector2(-30f, -30f), UIPalette.Secondary, () => Game?.UIShowOptions());
+            var options = kit.Button(home, "UIOption", UIKit.TopRight, new Vector2(300f, 110f), new Vector2(-30f, -30f), UIPalette.Secondary, Command(static game => game.UIShowOptions()));
             var optionButton = new SceneObject(engine, "ButtonOption", options);
             optionButton.AddComponent<RectTransform>().Stretch();
             kit.Icon(optionButton, "Icon", kit.Sprites.Options, UIKit.Left, new Vector2(64f), new Vector2(24f, 4f), UIPalette.Text);
@@ -207,14 +231,14 @@ public static class ScreenLayout
             placement.Add(rocket, Placed(rocket), new(UIKit.BottomLeft, RocketSize, new Vector2(200f, StartOptionsBottom)));
             var clear = home.AddComponent<StartPanelClearOfCar>();
             clear.placement = placement;
-            clear.panel = startOptions.Panel.GetComponent<RectTransform>();
-            clear.panelRest = clear.panel!.AnchoredPosition;
-            clear.rocket = rocket.GetComponent<RectTransform>();
-            clear.rocketRest = clear.rocket!.AnchoredPosition;
+            clear.panel = startOptions.Panel.GetComponent<RectTransform>()!;
+            clear.panelRest = clear.panel.AnchoredPosition;
+            clear.rocket = rocket.GetComponent<RectTransform>()!;
+            clear.rocketRest = clear.rocket.AnchoredPosition;
             var tutorial = Tutorial(layer);
             var upgrade = WeaponUpgrade(layer);
             var quit = QuitPrompt(layer);
-            garageScreen = GarageLayout.Build(kit, layer);
+            garageScreen = GarageLayout.Build(kit, layer, controller);
             return new HomeView
             {
                 Layer = layer,
@@ -279,10 +303,10 @@ public static class ScreenLayout
             var garage = kit.Panel(inner, "MyGarageLayer", UIKit.Right, new Vector2(570f, 290f), Vector2.Zero, UIPalette.Panel);
             var garagePanel = kit.Fill(garage, "Panel");
             var garageTitle = Passive(kit.Label(garagePanel, "MyGarageTitle", UIKit.Top, new Vector2(540f, 70f), new Vector2(0f, -18f), 40f, UIPalette.TextSoft));
-            var weapon = kit.Button(garagePanel, "ButtonWeapon", UIKit.BottomLeft, new Vector2(255f, 170f), new Vector2(20f, 24f), UIPalette.Accent, () => Game?.ShowWeaponUpdates());
+            var weapon = kit.Button(garagePanel, "ButtonWeapon", UIKit.BottomLeft, new Vector2(255f, 170f), new Vector2(20f, 24f), UIPalette.Accent, Command(static game => game.ShowWeaponUpdates()));
             kit.Icon(weapon, "Icon", kit.Sprites.Handgun, UIKit.Top, new Vector2(84f), new Vector2(0f, -8f), UIPalette.Text);
             var weaponCaption = Passive(kit.Label(weapon, "WeaponUpdateText", UIKit.Bottom, new Vector2(240f, 76f), new Vector2(0f, 12f), 32f, UIPalette.Text));
-            var cars = kit.Button(garagePanel, "MyCars", UIKit.BottomRight, new Vector2(255f, 170f), new Vector2(-20f, 24f), UIPalette.Secondary, () => garageScreen?.Show());
+            var cars = kit.Button(garagePanel, "MyCars", UIKit.BottomRight, new Vector2(255f, 170f), new Vector2(-20f, 24f), UIPalette.Secondary, () => garageScreen.Show());
             kit.Icon(cars, "Icon", kit.Sprites.Car, UIKit.Top, new Vector2(96f), new Vector2(0f, -4f), UIPalette.Text);
             var carsCaption = Passive(kit.Label(cars, "MyCarsText", UIKit.Bottom, new Vector2(240f, 76f), new Vector2(0f, 12f), 32f, UIPalette.Text));
             return new(panel, colourCaption, garageTitle, weaponCaption, carsCaption);
@@ -294,7 +318,7 @@ public static class ScreenLayout
             var holder = kit.Node(home, "UIButtonRPG", UIKit.Right, RocketSize, new Vector2(-40f, -250f));
             var inner = kit.Fill(holder, "Root");
             UIKit.PopIn(inner);
-            var button = kit.Button(inner, "ButtonRPG", UIKit.Center, new Vector2(250f, 300f), Vector2.Zero, UIPalette.Secondary, () => Game?.ShowAdAndGetBazooka());
+            var button = kit.Button(inner, "ButtonRPG", UIKit.Center, new Vector2(250f, 300f), Vector2.Zero, UIPalette.Secondary, Command(static game => game.ShowAdAndGetBazooka()));
             kit.Icon(button, "Icon", kit.Sprites.Rocket, UIKit.Top, new Vector2(130f), new Vector2(0f, -20f), UIPalette.Text);
             var caption = Passive(kit.Label(button, "TextRPG", UIKit.Bottom, new Vector2(230f, 100f), new Vector2(0f, 44f), 34f, UIPalette.Text));
             var badge = kit.Node(button, "VideoBadge", UIKit.TopRight, new Vector2(80f), new Vector2(20f, 20f));
@@ -326,7 +350,7 @@ public static class ScreenLayout
             var prompt = kit.Fill(layer, "UIQuitPopUp");
             prompt.SetActive(false);
             var (panel, title) = Dialog(prompt, new Vector2(760f, 420f), "TextQuit", new Vector2(680f, 130f), -40f, 80f);
-            var yes = kit.Button(panel, "ButtonYes", UIKit.BottomLeft, new Vector2(320f, 140f), new Vector2(40f, 50f), UIPalette.Danger, () => Game?.ControlQuitGame());
+            var yes = kit.Button(panel, "ButtonYes", UIKit.BottomLeft, new Vector2(320f, 140f), new Vector2(40f, 50f), UIPalette.Danger, Command(static game => game.ControlQuitGame()));
             var yesCaption = Passive(kit.Label(yes, "TextYes", UIKit.Center, new Vector2(290f, 120f), new Vector2(0f, 4f), 60f, UIPalette.Text));
             var no = kit.Button(panel, "ButtonNo", UIKit.BottomRight, new Vector2(320f, 140f), new Vector2(-40f, 50f), UIPalette.Secondary, () => controller.HideQuitPrompt());
             var noCaption = Passive(kit.Label(no, "TextNo", UIKit.Center, new Vector2(290f, 120f), new Vector2(0f, 4f), 60f, UIPalette.Text));
@@ -354,15 +378,15 @@ public static class ScreenLayout
 
             var (bulletsRow, bulletsCaption) = UpgradeRow(inner, "BulletsSet", "BulletText", 0);
             var bulletPips = Indicators(bulletsRow, "BulletUpgradeIndicator");
-            var bullets = BuyRow(bulletsRow, bulletsCaption, () => bindings.weaponUpdateController?.UpdateBullet());
+            var bullets = BuyRow(bulletsRow, bulletsCaption, Bound(static bindings => bindings.weaponUpdateController.UpdateBullet()));
             var (reloadRow, reloadCaption) = UpgradeRow(inner, "ReloadSet", "ReloadText", 1);
             var reloadPips = Indicators(reloadRow, "ReloadUpgradeIndicator");
-            var reload = BuyRow(reloadRow, reloadCaption, () => bindings.weaponUpdateController?.UpdateReloadTime());
+            var reload = BuyRow(reloadRow, reloadCaption, Bound(static bindings => bindings.weaponUpdateController.UpdateReloadTime()));
             var (speedRow, speedCaption) = UpgradeRow(inner, "SpeedSet", "SpeedText", 2);
             var speedPips = Indicators(speedRow, "SpeedUpgradeIndicator");
-            var speed = BuyRow(speedRow, speedCaption, () => bindings.weaponUpdateController?.UpdateSpeed());
+            var speed = BuyRow(speedRow, speedCaption, Bound(static bindings => bindings.weaponUpdateController.UpdateSpeed()));
             var (moneyRow, moneyCaption) = UpgradeRow(inner, "MoneySet", "MoneyText", 3);
-            var money = BuyRow(moneyRow, moneyCaption, () => bindings.weaponUpdateController?.UpdateMoneyBonus());
+            var money = BuyRow(moneyRow, moneyCaption, Bound(static bindings => bindings.weaponUpdateController.UpdateMoneyBonus()));
             var moneyValue = Passive(kit.Label(moneyRow, "MoneyValue", UIKit.Left, new Vector2(300f, 90f), new Vector2(380f, 0f), 56f, UIPalette.Gold));
             return new WeaponUpgradeView
             {
@@ -446,7 +470,7 @@ public static class ScreenLayout
 
             var fight = kit.Fill(kit.Fill(layer, "UIFight"), "Root");
             var pause = kit.Node(fight, "UIPause", UIKit.TopRight, new Vector2(130f), new Vector2(-30f, -30f));
-            var pauseButton = kit.IconButton(pause, "ButtonPause", kit.Sprites.Pause, UIKit.Center, 130f, Vector2.Zero, UIPalette.Secondary, () => Game?.ControlPauseGame());
+            var pauseButton = kit.IconButton(pause, "ButtonPause", kit.Sprites.Pause, UIKit.Center, 130f, Vector2.Zero, UIPalette.Secondary, Command(static game => game.ControlPauseGame()));
             var plate = kit.Node(fight, "BulletPlate", UIKit.Bottom, new Vector2(760f, 140f), new Vector2(0f, 24f));
             kit.Backing(plate, kit.Sprites.Panel, UIPalette.Panel.WithAlpha(0.6f), 0.8f);
             var bullets = kit.Node(fight, "BulletStats", UIKit.Bottom, new Vector2(740f, 120f), new Vector2(0f, 34f));
@@ -484,9 +508,9 @@ public static class ScreenLayout
             {
                 Layer = pause,
                 Title = title,
-                ResumeCaption = PauseButton(panel, "Resume", kit.Sprites.Play, 0, UIPalette.Accent, () => Game?.ControlResumeGame()),
-                RetryCaption = PauseButton(panel, "Retry", kit.Sprites.Retry, 1, UIPalette.Secondary, () => Game?.ControlRetryStage()),
-                HomeCaption = PauseButton(panel, "Home", kit.Sprites.Home, 2, UIPalette.Secondary, () => Game?.ControlEndRunAndGoHome()),
+                ResumeCaption = PauseButton(panel, "Resume", kit.Sprites.Play, 0, UIPalette.Accent, Command(static game => game.ControlResumeGame())),
+                RetryCaption = PauseButton(panel, "Retry", kit.Sprites.Retry, 1, UIPalette.Secondary, Command(static game => game.ControlRetryStage())),
+                HomeCaption = PauseButton(panel, "Home", kit.Sprites.Home, 2, UIPalette.Secondary, Command(static game => game.ControlEndRunAndGoHome())),
             };
         }
 
@@ -523,7 +547,7 @@ public static class ScreenLayout
             ring.RaycastTarget = false;
             kit.Label(circle, "TextCountDownNumber", UIKit.Center, new Vector2(240f), Vector2.Zero, 170f, UIPalette.Text).RaycastTarget = false;
             var buttons = kit.Node(offerRoot, "ButtonSet", UIKit.Bottom, new Vector2(840f, 340f), new Vector2(0f, 30f));
-            var proceed = kit.Button(buttons, "UIButtonContinue", UIKit.Top, new Vector2(700f, 150f), new Vector2(0f, -20f), UIPalette.Accent, () => Game?.ShowAdAndContinue());
+            var proceed = kit.Button(buttons, "UIButtonContinue", UIKit.Top, new Vector2(700f, 150f), new Vector2(0f, -20f), UIPalette.Accent, Command(static game => game.ShowAdAndContinue()));
             kit.Icon(proceed, "Icon", kit.Sprites.Video, UIKit.Left, new Vector2(80f), new Vector2(34f, 4f), UIPalette.Text);
             var proceedCaption = Passive(kit.Label(proceed, "TextContinue", UIKit.Right, new Vector2(560f, 120f), new Vector2(-20f, 4f), 54f, UIPalette.Text));
             var decline = kit.Node(buttons, "UIButtonNoThanks", UIKit.Bottom, new Vector2(520f, 110f), new Vector2(0f, 20f));
@@ -550,7 +574,7 @@ public static class ScreenLayout
             var badge = kit.Node(stats, "NewRecordSet", UIKit.TopRight, new Vector2(120f), new Vector2(-30f, -30f));
             kit.Icon(badge, "Icon", kit.Sprites.Star, UIKit.Center, new Vector2(110f), Vector2.Zero, UIPalette.Gold);
             badge.SetActive(false);
-            var (_, collectCaption) = CollectButton(stats, () => Game?.ControlCollectMoneyGameOver());
+            var (_, collectCaption) = CollectButton(stats, Command(static game => game.ControlCollectMoneyGameOver()));
             return new GameOverResultView
             {
                 Screen = result,
@@ -580,10 +604,10 @@ public static class ScreenLayout
             var title = Passive(kit.Label(stats, "TextStageClear", UIKit.Top, new Vector2(900f, 120f), new Vector2(0f, -30f), 76f, UIPalette.Gold));
             var (enemiesCaption, enemies) = StatRow(stats, "TextEnemiesDefeated", "TextEnemyNumber", 0);
             var money = MoneyLine(stats);
-            var twice = kit.Button(stats, "ButtonWatchAD", UIKit.Bottom, new Vector2(300f, 130f), new Vector2(-260f, 40f), UIPalette.Secondary, () => Game?.ShowAdAndDouble());
+            var twice = kit.Button(stats, "ButtonWatchAD", UIKit.Bottom, new Vector2(300f, 130f), new Vector2(-260f, 40f), UIPalette.Secondary, Command(static game => game.ShowAdAndDouble()));
             kit.Icon(twice, "Icon", kit.Sprites.Video, UIKit.Left, new Vector2(72f), new Vector2(30f, 4f), UIPalette.Text);
             kit.Label(twice, "TextDouble", UIKit.Right, new Vector2(170f, 110f), new Vector2(-20f, 4f), 60f, UIPalette.Gold).Value = "x2";
-            var (collect, collectCaption) = CollectButton(stats, () => Game?.ControlCollectMoneyComplete());
+            var (collect, collectCaption) = CollectButton(stats, Command(static game => game.ControlCollectMoneyComplete()));
             collect.GetComponent<RectTransform>()!.SizeDelta = new Vector2(480f, 130f);
             var placement = collect.AddComponent<BesideOrCentred>();
             placement.partner = twice;
@@ -702,8 +726,7 @@ public static class ScreenLayout
             var panel = kit.Panel(layer, "Root", UIKit.Center, OptionsSize, Vector2.Zero, UIPalette.Panel);
             UIKit.PopIn(panel);
             var title = Passive(kit.Label(panel, "TextOption", UIKit.Top, new Vector2(700f, 100f), new Vector2(0f, -22f), 64f, UIPalette.Text));
-            kit.IconButton(panel, "ButtonClose", kit.Sprites.Close, UIKit.TopRight, 88f, new Vector2(-22f, -22f), UIPalette.Danger, () => Game?.UIHideOptions());
-            var options = () => bindings.optionsController;
+            kit.IconButton(panel, "ButtonClose", kit.Sprites.Close, UIKit.TopRight, 88f, new Vector2(-22f, -22f), UIPalette.Danger, Command(static game => game.UIHideOptions()));
             const float left = -OptionColumnX;
             const float right = OptionColumnX;
             return new OptionsView
@@ -711,20 +734,20 @@ public static class ScreenLayout
                 Layer = layer,
                 Title = title,
                 SoundHeading = Heading(panel, "TextSoundHeading", left, 0),
-                Music = ToggleRow(panel, "ButtonMusicSet", "Music", left, 1, () => options()?.MusicDisable(), () => options()?.MusicEnable()),
-                MusicVolume = SliderRow(panel, "SliderMusicVolume", "MusicVolume", left, 2, share => options()?.SetMusicVolume(VolumePercent(share))),
-                Sound = ToggleRow(panel, "ButtonSoundSet", "Sound", left, 3, () => options()?.SfxDisable(), () => options()?.SfxEnable()),
-                SoundVolume = SliderRow(panel, "SliderSoundVolume", "SoundVolume", left, 4, share => options()?.SetSfxVolume(VolumePercent(share))),
+                Music = ToggleRow(panel, "ButtonMusicSet", "Music", left, 1, Bound(static bindings => bindings.optionsController.MusicDisable()), Bound(static bindings => bindings.optionsController.MusicEnable())),
+                MusicVolume = SliderRow(panel, "SliderMusicVolume", "MusicVolume", left, 2, Bound<float>(static (bindings, share) => bindings.optionsController.SetMusicVolume(VolumePercent(share)))),
+                Sound = ToggleRow(panel, "ButtonSoundSet", "Sound", left, 3, Bound(static bindings => bindings.optionsController.SfxDisable()), Bound(static bindings => bindings.optionsController.SfxEnable())),
+                SoundVolume = SliderRow(panel, "SliderSoundVolume", "SoundVolume", left, 4, Bound<float>(static (bindings, share) => bindings.optionsController.SetSfxVolume(VolumePercent(share)))),
                 PlayHeading = Heading(panel, "TextPlayHeading", left, 5),
-                Language = ChoiceRow(panel, "ChoiceLanguage", "Language", left, 6, steps => options()?.StepLanguage(steps)),
-                Vibration = ToggleRow(panel, "ButtonVibrationSet", "Vibration", left, 7, () => options()?.VibrationDisable(), () => options()?.VibrationEnable()),
-                BetweenStages = ToggleRow(panel, "ButtonBetweenStagesSet", "BetweenStages", left, 8, () => options()?.BetweenStagesDisable(), () => options()?.BetweenStagesEnable()),
+                Language = ChoiceRow(panel, "ChoiceLanguage", "Language", left, 6, Bound<int>(static (bindings, steps) => bindings.optionsController.StepLanguage(steps))),
+                Vibration = ToggleRow(panel, "ButtonVibrationSet", "Vibration", left, 7, Bound(static bindings => bindings.optionsController.VibrationDisable()), Bound(static bindings => bindings.optionsController.VibrationEnable())),
+                BetweenStages = ToggleRow(panel, "ButtonBetweenStagesSet", "BetweenStages", left, 8, Bound(static bindings => bindings.optionsController.BetweenStagesDisable()), Bound(static bindings => bindings.optionsController.BetweenStagesEnable())),
                 DisplayHeading = Heading(panel, "TextDisplayHeading", right, 0),
-                Fullscreen = ToggleRow(panel, "ButtonFullscreenSet", "Fullscreen", right, 1, () => options()?.SetFullscreen(false), () => options()?.SetFullscreen(true)),
-                VerticalSync = ToggleRow(panel, "ButtonVerticalSyncSet", "VerticalSync", right, 2, () => options()?.SetVerticalSync(false), () => options()?.SetVerticalSync(true)),
-                FrameRate = ChoiceRow(panel, "ChoiceFrameRate", "FrameRate", right, 3, steps => options()?.StepFrameRate(steps)),
-                FpsCounter = ToggleRow(panel, "ButtonFpsCounterSet", "FpsCounter", right, 4, () => options()?.SetFpsCounter(false), () => options()?.SetFpsCounter(true)),
-                RenderScale = SliderRow(panel, "SliderRenderScale", "RenderScale", right, 5, share => options()?.SetRenderScale(RenderScalePercent(share)), RenderScaleSteps),
+                Fullscreen = ToggleRow(panel, "ButtonFullscreenSet", "Fullscreen", right, 1, Bound(static bindings => bindings.optionsController.SetFullscreen(false)), Bound(static bindings => bindings.optionsController.SetFullscreen(true))),
+                VerticalSync = ToggleRow(panel, "ButtonVerticalSyncSet", "VerticalSync", right, 2, Bound(static bindings => bindings.optionsController.SetVerticalSync(false)), Bound(static bindings => bindings.optionsController.SetVerticalSync(true))),
+                FrameRate = ChoiceRow(panel, "ChoiceFrameRate", "FrameRate", right, 3, Bound<int>(static (bindings, steps) => bindings.optionsController.StepFrameRate(steps))),
+                FpsCounter = ToggleRow(panel, "ButtonFpsCounterSet", "FpsCounter", right, 4, Bound(static bindings => bindings.optionsController.SetFpsCounter(false)), Bound(static bindings => bindings.optionsController.SetFpsCounter(true))),
+                RenderScale = SliderRow(panel, "SliderRenderScale", "RenderScale", right, 5, Bound<float>(static (bindings, share) => bindings.optionsController.SetRenderScale(RenderScalePercent(share))), RenderScaleSteps),
             };
         }
 
@@ -817,7 +840,7 @@ public static class ScreenLayout
         private ReviewView Review(SceneObject layer)
         {
             var (panel, title) = Window(layer);
-            var ok = kit.Button(panel, "ButtonOK", UIKit.Bottom, new Vector2(560f, 130f), new Vector2(0f, 150f), UIPalette.Accent, () => Game?.GoToPlayStore());
+            var ok = kit.Button(panel, "ButtonOK", UIKit.Bottom, new Vector2(560f, 130f), new Vector2(0f, 150f), UIPalette.Accent, Command(static game => game.GoToPlayStore()));
             kit.Icon(ok, "Icon", kit.Sprites.Star, UIKit.Left, new Vector2(72f), new Vector2(28f, 4f), UIPalette.Gold);
             var okCaption = Passive(kit.Label(ok, "TextOK", UIKit.Right, new Vector2(440f, 110f), new Vector2(-20f, 4f), 50f, UIPalette.Text));
             var no = kit.Node(panel, "ButtonNoThanks", UIKit.Bottom, new Vector2(520f, 100f), new Vector2(0f, 36f));
@@ -854,26 +877,25 @@ public static class ScreenLayout
         {
             var fps = Passive(kit.Label(layer, "TextFPS", UIKit.Top, new Vector2(300f, 60f), new Vector2(0f, -10f), 36f, UIPalette.Good));
             fps.SceneObject.AddComponent<FpsDisplay>();
-            var debug = () => bindings.debugCommands;
             var first = DebugButtons(layer, "UIOptionsLayer",
             [
-                ("Reward", () => debug()?.DebugShowADReward()),
-                ("Interstitial", () => debug()?.DebugShowADInterstitial()),
-                ("Banner", () => debug()?.DebugShowADBanner()),
-                ("Next stage", () => debug()?.DebugNextStage()),
-                ("Reset", () => debug()?.DebugReset()),
-                ("Delete prefs", () => debug()?.DebugDeleteAllPrefs()),
-                ("Send analytics", () => debug()?.DebugForceSendAnalytics()),
+                ("Reward", Bound(static bindings => bindings.debugCommands.DebugShowADReward())),
+                ("Interstitial", Bound(static bindings => bindings.debugCommands.DebugShowADInterstitial())),
+                ("Banner", Bound(static bindings => bindings.debugCommands.DebugShowADBanner())),
+                ("Next stage", Bound(static bindings => bindings.debugCommands.DebugNextStage())),
+                ("Reset", Bound(static bindings => bindings.debugCommands.DebugReset())),
+                ("Delete prefs", Bound(static bindings => bindings.debugCommands.DebugDeleteAllPrefs())),
+                ("Send analytics", Bound(static bindings => bindings.debugCommands.DebugForceSendAnalytics())),
             ]);
             var second = DebugButtons(layer, "UIOptionsLayer2",
             [
-                ("Destroy own car", () => debug()?.DebugDestroyOwnCar()),
-                ("Hit own car", () => debug()?.DebugHitInOwnCar()),
-                ("Destroy enemy", () => debug()?.DebugDestroyEnemyCar()),
-                ("Slow motion", () => debug()?.DebugSwichSlowMotion()),
-                ("Handgun", () => debug()?.DebugChangePlayerWeapon("Handgun")),
-                ("Rocket", () => debug()?.DebugChangePlayerWeapon("RPG")),
-                ("+1000 money", () => debug()?.DebugAddMoney(1000)),
+                ("Destroy own car", Bound(static bindings => bindings.debugCommands.DebugDestroyOwnCar())),
+                ("Hit own car", Bound(static bindings => bindings.debugCommands.DebugHitInOwnCar())),
+                ("Destroy enemy", Bound(static bindings => bindings.debugCommands.DebugDestroyEnemyCar())),
+                ("Slow motion", Bound(static bindings => bindings.debugCommands.DebugSwichSlowMotion())),
+                ("Handgun", Bound(static bindings => bindings.debugCommands.DebugChangePlayerWeapon("Handgun"))),
+                ("Rocket", Bound(static bindings => bindings.debugCommands.DebugChangePlayerWeapon("RPG"))),
+                ("+1000 money", Bound(static bindings => bindings.debugCommands.DebugAddMoney(1000))),
             ]);
             second.SetActive(false);
             return new DebugView { Layer = layer, Fps = fps, FirstButtons = first, SecondButtons = second };

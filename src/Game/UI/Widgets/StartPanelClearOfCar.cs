@@ -1,4 +1,5 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Player;
 
@@ -17,9 +18,9 @@ public sealed class StartPanelClearOfCar : Behaviour
     private const float EdgeMargin = 30f;
     private const float Gap = 16f;
 
-    public ShortWindowPlacement? placement;
-    public RectTransform? panel;
-    public RectTransform? rocket;
+    public ShortWindowPlacement placement = null!;
+    public RectTransform panel = null!;
+    public RectTransform rocket = null!;
 
     /// <summary>Where the tall layout puts the panel and the rocket offer.</summary>
     public Vector2 panelRest;
@@ -28,11 +29,15 @@ public sealed class StartPanelClearOfCar : Behaviour
     private Canvas? canvas;
     private PlayerController? player;
     private bool flagPlayerSought;
+    private bool flagLinked;
+
+    protected override void Start() =>
+        flagLinked = new LinkCheck(Engine.Log, nameof(StartPanelClearOfCar)).Need(placement).Need(panel).Need(rocket).Complete;
 
     protected override void LateUpdate()
     {
         canvas ??= SceneObject.GetComponentInParent<Canvas>();
-        if (panel == null || rocket == null || canvas == null || placement is not { IsTallApplied: true })
+        if (!flagLinked || canvas == null || !placement.IsTallApplied)
         {
             return;
         }
@@ -74,7 +79,7 @@ public sealed class StartPanelClearOfCar : Behaviour
         var scale = canvas!.ScaleFactor;
         min /= scale;
         max /= scale;
-        var left = size.X * 0.5f - panel!.SizeDelta.X * 0.5f;
+        var left = size.X * 0.5f - panel.SizeDelta.X * 0.5f;
         var bottom = panelRest.Y;
         var top = bottom + panel.SizeDelta.Y;
         if (max.Y < bottom || min.Y > top || min.X > left + panel.SizeDelta.X || max.X + Margin < left)
