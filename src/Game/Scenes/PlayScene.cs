@@ -76,8 +76,8 @@ public static class PlayScene
         var shortcuts = ui.SceneObject.AddComponent<App.DesktopControls>();
         shortcuts.screens = ui;
         shortcuts.options = options;
-        UI.Widgets.DevicePrompt.Add(ui.SceneObject.Find("UIHomeLayer/Root/TextTouchToStart"), TranslationKeys.HomeTouchToStart, TranslationKeys.HomePadToStart);
-        UI.Widgets.DevicePrompt.Add(ui.SceneObject.Find("UIHomeLayer/UITutorial/Root/TextAim"), TranslationKeys.HomeTutorialText, TranslationKeys.HomePadTutorialText);
+        UI.Widgets.DevicePrompt.Add(ui.Views.Home.TouchToStart, TranslationKeys.HomeTouchToStart, TranslationKeys.HomePadToStart);
+        UI.Widgets.DevicePrompt.Add(ui.Views.Home.Tutorial.Caption, TranslationKeys.HomeTutorialText, TranslationKeys.HomePadTutorialText);
         return controller;
     }
 

@@ -6,15 +6,16 @@ namespace Vantrix.Game.UI;
 /// <summary>
 /// The continue offer's countdown: a ring that empties and a number from 5 to 0 over about five
 /// and a half seconds, the no-thanks button from 1.5 seconds on, and the continue button gone at
-/// the end. Hiding the offer stops the count.
+/// the end. Hiding the offer stops the count. The layout gives it the ring, its number and fill, and
+/// the two buttons, built at their written paths below the offer's "Root".
 /// </summary>
 public sealed class CountDownHelper : Behaviour
 {
-    public SceneObject? countDownCircleObject;
-    public SceneObject? continueButtonObject;
-    public SceneObject? continueButtonNoThanksObject;
-    public Text? countDownText;
-    public Image? countDownImage;
+    public SceneObject countDownCircleObject = null!;
+    public SceneObject continueButtonObject = null!;
+    public SceneObject continueButtonNoThanksObject = null!;
+    public Text countDownText = null!;
+    public Image countDownImage = null!;
     public bool flagIsCounting;
     public float startCountTime;
     public float noThanksButtonTime;
@@ -22,27 +23,15 @@ public sealed class CountDownHelper : Behaviour
     // The caption changes once a second; its text is made only then.
     private int shownNumber = int.MinValue;
 
-    protected override void Awake()
-    {
-        countDownCircleObject = SceneObject.Find("CountDownCircle");
-        continueButtonObject = SceneObject.Find("ButtonSet/UIButtonContinue");
-        continueButtonNoThanksObject = SceneObject.Find("ButtonSet/UIButtonNoThanks");
-        countDownText = countDownCircleObject?.Find("TextCountDownNumber")?.GetComponent<Text>();
-        countDownImage = countDownCircleObject?.Find("Circle")?.GetComponent<Image>();
-    }
-
     public void StartCount()
     {
         flagIsCounting = true;
-        continueButtonObject?.SetActive(true);
-        countDownCircleObject?.SetActive(true);
-        continueButtonNoThanksObject?.SetActive(false);
+        continueButtonObject.SetActive(true);
+        countDownCircleObject.SetActive(true);
+        continueButtonNoThanksObject.SetActive(false);
         startCountTime = UIConstants.DeadScreenContinueTimeOutTime;
         WriteNumber(5);
-        if (countDownImage != null)
-        {
-            countDownImage.FillAmount = 1f;
-        }
+        countDownImage.FillAmount = 1f;
         noThanksButtonTime = 0f;
     }
 
@@ -55,10 +44,7 @@ public sealed class CountDownHelper : Behaviour
     {
         startCountTime -= Time.DeltaTime;
         noThanksButtonTime += Time.DeltaTime;
-        if (countDownImage != null)
-        {
-            countDownImage.FillAmount = Math.Clamp(startCountTime / UIConstants.DeadScreenContinueTimeOutTime, 0f, 1f);
-        }
+        countDownImage.FillAmount = Math.Clamp(startCountTime / UIConstants.DeadScreenContinueTimeOutTime, 0f, 1f);
         if (!flagIsCounting)
         {
             return;
@@ -67,19 +53,19 @@ public sealed class CountDownHelper : Behaviour
         WriteNumber(remaining);
         if (noThanksButtonTime >= UIConstants.DeadScreenShowThanksButonTime)
         {
-            continueButtonNoThanksObject?.SetActive(true);
+            continueButtonNoThanksObject.SetActive(true);
         }
         if (remaining < 0)
         {
             flagIsCounting = false;
-            continueButtonObject?.SetActive(false);
-            countDownCircleObject?.SetActive(false);
+            continueButtonObject.SetActive(false);
+            countDownCircleObject.SetActive(false);
         }
     }
 
     private void WriteNumber(int number)
     {
-        if (countDownText != null && number != shownNumber)
+        if (number != shownNumber)
         {
             shownNumber = number;
             countDownText.Value = number.ToString(CultureInfo.InvariantCulture);

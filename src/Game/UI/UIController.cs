@@ -273,13 +273,17 @@ public sealed class UIController : UIControllerBase, IFireHud
 
     public void ToggleDebugVisibility()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         debugMode = debugMode + 1 > 3 ? 1 : debugMode + 1;
         SetShown(UIDebugTextFps, debugMode != 3);
         SetShown(UIDebugUiOptionsLayer, debugMode == 1);
         SetShown(UIDebugUiOptionsLayer2, debugMode == 2);
         if (IsShowing(UIDebugTextFps))
         {
-            UIDebugTextFps!.GetComponent<Widgets.FpsDisplay>()?.StartCounting();
+            Views.Debug.Fps.StartCounting();
         }
     }
 

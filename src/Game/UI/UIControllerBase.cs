@@ -542,7 +542,7 @@ public abstract class UIControllerBase : Behaviour, IOptionScreenButtons, IWeapo
         counter.SceneObject.SetActive(shown);
         if (shown)
         {
-            counter.GetComponent<Widgets.FpsDisplay>()?.StartCounting();
+            counter.StartCounting();
         }
     }
 

@@ -174,7 +174,7 @@ public sealed class SettingsScreenTests : IDisposable
         game.Click(options.FpsCounter.Off);
         Assert.True(game.UI.Views.FpsCounter.SceneObject.ActiveInHierarchy);
         game.Host.StepSeconds(1.5f);
-        Assert.EndsWith("FPS", game.UI.Views.FpsCounter.Value, StringComparison.Ordinal);
+        Assert.EndsWith("FPS", game.UI.Views.FpsCounter.GetComponent<Text>()!.Value, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -172,6 +172,27 @@ public sealed class ScreenViewTests : IDisposable
         Assert.Empty(misplaced);
     }
 
+    /// <summary>The layout gives the continue offer's countdown its pieces as it gives the views theirs.</summary>
+    [Fact]
+    public void TheCountdownHoldsItsPiecesAtTheirWrittenPaths()
+    {
+        var countDown = ui.Controller.Views.GameOver.Continue.CountDown;
+        (object Piece, string Path)[] pieces =
+        [
+            (countDown.countDownCircleObject, Continue + "CountDownCircle"),
+            (countDown.countDownText, Continue + "CountDownCircle/TextCountDownNumber"),
+            (countDown.countDownImage, Continue + "CountDownCircle/Circle"),
+            (countDown.continueButtonObject, Continue + "ButtonSet/UIButtonContinue"),
+            (countDown.continueButtonNoThanksObject, Continue + "ButtonSet/UIButtonNoThanks"),
+        ];
+
+        Assert.All(pieces, row =>
+        {
+            Assert.NotNull(ObjectOf(row.Piece));
+            Assert.Same(ui.Canvas.Find(row.Path), ObjectOf(row.Piece));
+        });
+    }
+
     /// <summary>The pieces of a view and of the views it holds, by their dotted names; a list's items by their index.</summary>
     private static IEnumerable<(string Name, object? Value)> Pieces(object view, string prefix)
     {

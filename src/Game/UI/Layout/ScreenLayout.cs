@@ -160,14 +160,14 @@ public static class ScreenLayout
         /// The frames-per-second counter in the bottom left corner, across from the version caption and
         /// clear of the money panel; edged to read over any ground, hidden until the player turns it on.
         /// </summary>
-        private Text FpsCounter()
+        private FpsDisplay FpsCounter()
         {
             var counter = Passive(kit.Label(root, "FpsCounter", UIKit.BottomLeft, new Vector2(220f, 48f), new Vector2(20f, 12f), 30f, UIPalette.Good, TextAlignment.MiddleLeft));
             counter.EdgeWidth = 3f;
             counter.EdgeColor = UIPalette.Shadow;
-            counter.SceneObject.AddComponent<FpsDisplay>();
+            var display = counter.SceneObject.AddComponent<FpsDisplay>();
             counter.SceneObject.SetActive(false);
-            return counter;
+            return display;
         }
 
         /// <summary>The version caption on a dark tag, which keeps it readable over a bright sky.</summary>
@@ -545,7 +545,8 @@ public static class ScreenLayout
             ring.FillMethod = FillMethod.Radial360;
             ring.Color = UIPalette.Accent;
             ring.RaycastTarget = false;
-            kit.Label(circle, "TextCountDownNumber", UIKit.Center, new Vector2(240f), Vector2.Zero, 170f, UIPalette.Text).RaycastTarget = false;
+            var number = kit.Label(circle, "TextCountDownNumber", UIKit.Center, new Vector2(240f), Vector2.Zero, 170f, UIPalette.Text);
+            number.RaycastTarget = false;
             var buttons = kit.Node(offerRoot, "ButtonSet", UIKit.Bottom, new Vector2(840f, 340f), new Vector2(0f, 30f));
             var proceed = kit.Button(buttons, "UIButtonContinue", UIKit.Top, new Vector2(700f, 150f), new Vector2(0f, -20f), UIPalette.Accent, Command(static game => game.ShowAdAndContinue()));
             kit.Icon(proceed, "Icon", kit.Sprites.Video, UIKit.Left, new Vector2(80f), new Vector2(34f, 4f), UIPalette.Text);
@@ -555,6 +556,11 @@ public static class ScreenLayout
             decline.AddComponent<Button>().Clicked += () => controller.GameOverShotGetScreen();
             var declineCaption = Passive(kit.Label(decline, "TextNoThanks", UIKit.Center, new Vector2(520f, 100f), Vector2.Zero, 44f, UIPalette.TextSoft));
             var countDown = offerRoot.AddComponent<CountDownHelper>();
+            countDown.countDownCircleObject = circle;
+            countDown.countDownImage = ring;
+            countDown.countDownText = number;
+            countDown.continueButtonObject = proceed;
+            countDown.continueButtonNoThanksObject = decline;
             return new ContinueView { Screen = offer, CountDown = countDown, ContinueCaption = proceedCaption, NoThanksCaption = declineCaption };
         }
 
@@ -876,7 +882,7 @@ public static class ScreenLayout
         private DebugView Debug(SceneObject layer)
         {
             var fps = Passive(kit.Label(layer, "TextFPS", UIKit.Top, new Vector2(300f, 60f), new Vector2(0f, -10f), 36f, UIPalette.Good));
-            fps.SceneObject.AddComponent<FpsDisplay>();
+            var counter = fps.SceneObject.AddComponent<FpsDisplay>();
             var first = DebugButtons(layer, "UIOptionsLayer",
             [
                 ("Reward", Bound(static bindings => bindings.debugCommands.DebugShowADReward())),
@@ -898,7 +904,7 @@ public static class ScreenLayout
                 ("+1000 money", Bound(static bindings => bindings.debugCommands.DebugAddMoney(1000))),
             ]);
             second.SetActive(false);
-            return new DebugView { Layer = layer, Fps = fps, FirstButtons = first, SecondButtons = second };
+            return new DebugView { Layer = layer, Fps = counter, FirstButtons = first, SecondButtons = second };
         }
 
         private SceneObject DebugButtons(SceneObject layer, string name, (string Caption, Action Call)[] buttons)

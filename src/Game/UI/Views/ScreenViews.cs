@@ -1,4 +1,5 @@
 using Vantrix.Engine;
+using Vantrix.Game.UI.Widgets;
 
 namespace Vantrix.Game.UI.Views;
 
@@ -34,5 +35,5 @@ public sealed class ScreenViews
     public required Text VersionCaption { get; init; }
 
     /// <summary>The frames-per-second counter the player can switch on, over every screen.</summary>
-    public required Text FpsCounter { get; init; }
+    public required FpsDisplay FpsCounter { get; init; }
 }

@@ -1,4 +1,5 @@
 using Vantrix.Engine;
+using Vantrix.Game.UI.Widgets;
 
 namespace Vantrix.Game.UI.Views;
 
@@ -33,7 +34,7 @@ public sealed class DebugView
 {
     public required SceneObject Layer { get; init; }
 
-    public required Text Fps { get; init; }
+    public required FpsDisplay Fps { get; init; }
 
     public required SceneObject FirstButtons { get; init; }
 

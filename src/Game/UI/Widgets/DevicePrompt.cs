@@ -14,30 +14,21 @@ public sealed class DevicePrompt : Behaviour
     public string pointerKey = string.Empty;
     public string padKey = string.Empty;
 
-    private Text? caption;
+    private Text caption = null!;
     private string? seen;
     private bool flagPadShown;
 
-    /// <summary>Puts a prompt on the caption at <paramref name="target"/>; a missing caption gets none.</summary>
-    public static void Add(SceneObject? target, string pointerKey, string padKey)
+    /// <summary>Puts a prompt on <paramref name="caption"/>.</summary>
+    public static void Add(Text caption, string pointerKey, string padKey)
     {
-        if (target?.GetComponent<Text>() == null)
-        {
-            return;
-        }
-        var prompt = target.AddComponent<DevicePrompt>();
+        var prompt = caption.SceneObject.AddComponent<DevicePrompt>();
+        prompt.caption = caption;
         prompt.pointerKey = pointerKey;
         prompt.padKey = padKey;
     }
 
-    protected override void Awake() => caption = GetComponent<Text>();
-
     protected override void LateUpdate()
     {
-        if (caption == null)
-        {
-            return;
-        }
         var flagPad = Input.LastDevice == InputDevice.Pad;
         if (ReferenceEquals(caption.Value, seen) && flagPad == flagPadShown)
         {
