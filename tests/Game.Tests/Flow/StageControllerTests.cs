@@ -24,9 +24,17 @@ public sealed class StageControllerTests : IDisposable
         Directory.Delete(dataPath, recursive: true);
     }
 
-    /// <summary>Starts the game (again) on the same data folder, as a new launch would.</summary>
+    /// <summary>
+    /// Starts the game (again) on the same data folder, as a new launch would: after the last one has
+    /// closed, so its store has written what it queued instead of racing the new launch's reads.
+    /// </summary>
     private (StageController Stages, RecordingThemes Themes) Launch()
     {
+        foreach (var closing in hosts)
+        {
+            closing.Dispose();
+        }
+        hosts.Clear();
         var host = GameHost.Create(new HeadlessOptions { DataPath = dataPath, ContentRoot = Path.Combine(dataPath, "no-content") });
         hosts.Add(host);
         host.Engine.Resources.RegisterText(GeneralConstants.DataStages, StagesJson());
