@@ -43,7 +43,6 @@ public sealed class RoomLayeringTests
         ("UI", "App"),
         ("UI", "Flow"),
         ("Vehicles", "Enemies"),
-        ("Vehicles", "Flow"),
         ("Vehicles", "Player"),
         ("World", "Flow"),
         ("World", "Templates"),

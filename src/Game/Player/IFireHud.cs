@@ -1,3 +1,4 @@
+using QZCore;
 using Vantrix.Game.Flow;
 
 namespace Vantrix.Game.Player;

@@ -1,3 +1,4 @@
+using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Assets;
 using Vantrix.Game.Vehicles;
@@ -70,7 +71,7 @@ public static class SceneAudio
     {
         if (source != null && source.IsAlive && source.IsPlaying)
         {
-            source.Pitch = Flow.Effects.SlowMotionPitch(timeScale);
+            source.Pitch = Effects.SlowMotionPitch(timeScale);
         }
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Enemies;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 using QZCore;
 

@@ -66,7 +66,7 @@ public sealed class HouseAdView
     {
         this.engine = engine;
         var kit = new UIKit(engine);
-        var root = new SceneObject(engine, CanvasName, parent) { Layer = engine.Layers.NameToLayer(Vantrix.Game.Flow.GeneralConstants.LayerUI) };
+        var root = new SceneObject(engine, CanvasName, parent) { Layer = engine.Layers.NameToLayer(GeneralConstants.LayerUI) };
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
         backgrounds = [.. Cards.Select((c, i) => Gradient("HouseAd" + i, c.Top, c.Bottom))];
 

@@ -2,7 +2,6 @@ using QZCore;
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.App;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Templates;
 using Vantrix.Game.UI.Art;
 using Vantrix.Game.UI.Views;

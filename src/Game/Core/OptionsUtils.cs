@@ -1,7 +1,6 @@
-using QZCore;
 using Vantrix.Engine;
 
-namespace Vantrix.Game.Flow;
+namespace QZCore;
 
 /// <summary>
 /// The player's sound, music and rumble switches, the two volumes (whole percent) and the switch for

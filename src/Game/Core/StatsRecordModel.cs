@@ -1,6 +1,4 @@
-using QZCore;
-
-namespace Vantrix.Game.Flow;
+namespace QZCore;
 
 /// <summary>What lasts between runs: the wallet, the best distance and the best-money record, each written through to the store.</summary>
 public class StatsRecordModel

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantrix.Game.Flow;
+namespace QZCore;
 
 /// <summary>Constants shared by more than one subsystem of the game.</summary>
 public static class GeneralConstants

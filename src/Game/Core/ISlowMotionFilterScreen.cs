@@ -1,4 +1,4 @@
-namespace Vantrix.Game.Player;
+namespace QZCore;
 
 /// <summary>The part of the play screen that slow motion talks to: its full-screen filter.</summary>
 public interface ISlowMotionFilterScreen

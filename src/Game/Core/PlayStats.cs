@@ -1,7 +1,6 @@
-using QZCore;
 using Vantrix.Engine;
 
-namespace Vantrix.Game.Flow;
+namespace QZCore;
 
 /// <summary>How the player's run ended; the member names are sent as they stand in the "Game Over" event.</summary>
 public enum DEAD_TYPE

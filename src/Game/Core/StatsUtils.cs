@@ -1,4 +1,4 @@
-namespace Vantrix.Game.Flow;
+namespace QZCore;
 
 /// <summary>The records with the distance rule the game controller applies at each collect.</summary>
 public class StatsUtils : StatsRecordModel

@@ -1,7 +1,6 @@
 using Vantrix.Engine;
-using Vantrix.Game.Player;
 
-namespace Vantrix.Game.Flow;
+namespace QZCore;
 
 /// <summary>
 /// Slow motion and pause, both acting on the engine's one time scale and its fixed physics step.
