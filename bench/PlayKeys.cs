@@ -1,6 +1,7 @@
 using System.Globalization;
 using QZCore;
 using Vantrix.Engine;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Enemies;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;

@@ -14,7 +14,7 @@ public sealed class RoomLayeringTests
     private static readonly string[][] Levels =
     [
         ["Core"],
-        ["Localisation", "Art", "Audio"],
+        ["Localisation", "Art", "Audio", "Catalog"],
         ["Vehicles", "Combat"],
         ["World"],
         ["Player", "Enemies"],
@@ -33,7 +33,6 @@ public sealed class RoomLayeringTests
     /// </summary>
     private static readonly HashSet<(string From, string To)> NotYetBroken =
     [
-        ("Combat", "Flow"),
         ("Combat", "Player"),
         ("Core", "UI"),
         ("Enemies", "Flow"),

@@ -1,5 +1,5 @@
 using Vantrix.Engine;
-using Vantrix.Game.World;
+using Vantrix.Game.Catalog;
 
 namespace Vantrix.Game.Flow;
 

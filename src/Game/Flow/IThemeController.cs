@@ -1,4 +1,4 @@
-using Vantrix.Game.World;
+using Vantrix.Game.Catalog;
 
 namespace Vantrix.Game.Flow;
 

@@ -1,6 +1,6 @@
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.World;
+using Vantrix.Game.Catalog;
 
 namespace Vantrix.Game.Flow;
 

@@ -1,5 +1,5 @@
 using QZCore;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
 
 namespace Vantrix.Game.Player;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantrix.Engine;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Flow;
 using Vantrix.Game.World;
 using Vantrix.Game.Templates;

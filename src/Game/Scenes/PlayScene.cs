@@ -2,6 +2,7 @@ using System.Collections;
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Assets;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Localisation;
 using Vantrix.Game.Player;

@@ -1,6 +1,6 @@
 using Vantrix.Engine;
 using Vantrix.Game.Assets;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Player;
 using Vantrix.Game.Tests.Support;
 using Vantrix.Game.Combat;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using QZCore;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Enemies;
-using Vantrix.Game.Flow;
 
 namespace Vantrix.Game.Tests.Enemies;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using QZCore;
 using Vantrix.Engine;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Enemies;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Tests.Player;

@@ -1,4 +1,4 @@
-namespace Vantrix.Game.World;
+namespace Vantrix.Game.Catalog;
 
 /// <summary>The visual themes as read from "Data/themes".</summary>
 public class AllThemesModel

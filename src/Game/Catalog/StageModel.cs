@@ -1,6 +1,4 @@
-using Vantrix.Game.World;
-
-namespace Vantrix.Game.Flow;
+namespace Vantrix.Game.Catalog;
 
 /// <summary>The campaign as read from "Data/stages"; stage n is the n-th element.</summary>
 public class AllStagesModel

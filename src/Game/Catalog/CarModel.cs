@@ -1,4 +1,4 @@
-namespace Vantrix.Game.Flow;
+namespace Vantrix.Game.Catalog;
 
 /// <summary>The car catalog as read from "Data/cars".</summary>
 public class AllCarsModel

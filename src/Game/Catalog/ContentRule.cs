@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Vantrix.Game.Flow;
+namespace Vantrix.Game.Catalog;
 
 /// <summary>
 /// Rules a catalog record checks as soon as it is read. A value the game cannot use (a negative

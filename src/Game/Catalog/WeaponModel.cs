@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Vantrix.Game.Flow;
+namespace Vantrix.Game.Catalog;
 
 /// <summary>The weapons as read from "Data/weapons": the player's guns and the gunmen's.</summary>
 public class AllWeaponsModel

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Vantrix.Game.Flow;
+namespace Vantrix.Game.Catalog;
 
 /// <summary>The enemy catalog as read from "Data/enemies".</summary>
 public class AllEnemiesModel

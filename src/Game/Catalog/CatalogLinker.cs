@@ -1,7 +1,6 @@
 using Vantrix.Engine;
-using Vantrix.Game.World;
 
-namespace Vantrix.Game.Flow;
+namespace Vantrix.Game.Catalog;
 
 /// <summary>
 /// Cross-links the catalog lists by their text ids. Every lookup takes the first record with the

@@ -1,8 +1,7 @@
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.World;
 
-namespace Vantrix.Game.Flow;
+namespace Vantrix.Game.Catalog;
 
 /// <summary>
 /// Reads the six catalog resources and links them. A resource that fails to load is logged by

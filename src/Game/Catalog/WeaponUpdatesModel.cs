@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Vantrix.Game.Flow;
+namespace Vantrix.Game.Catalog;
 
 /// <summary>The upgrade tables as read from "Data/weapon_updates", one per weapon.</summary>
 public class AllWeaponsUpdatesModel
