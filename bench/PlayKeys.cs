@@ -2,8 +2,8 @@ using System.Globalization;
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Catalog;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
+using Vantrix.Game.Stages;
 
 namespace Vantrix.Bench;
 

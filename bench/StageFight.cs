@@ -7,6 +7,7 @@ using Vantrix.Game.Enemies;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 using Vantrix.Game.Scenes;
+using Vantrix.Game.Stages;
 
 namespace Vantrix.Bench;
 

@@ -15,7 +15,7 @@ public sealed class RoomLayeringTests
     [
         ["Core"],
         ["Localisation", "Art", "Audio", "Catalog"],
-        ["Vehicles", "Combat"],
+        ["Vehicles", "Combat", "Stages"],
         ["World"],
         ["Player", "Enemies"],
         ["Templates"],
@@ -35,15 +35,12 @@ public sealed class RoomLayeringTests
     [
         ("Combat", "Player"),
         ("Core", "UI"),
-        ("Enemies", "Flow"),
         ("Enemies", "Player"),
         ("Flow", "App"),
-        ("Player", "Flow"),
         ("UI", "App"),
         ("UI", "Flow"),
         ("Vehicles", "Enemies"),
         ("Vehicles", "Player"),
-        ("World", "Flow"),
         ("World", "Templates"),
     ];
 

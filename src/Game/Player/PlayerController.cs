@@ -2,7 +2,7 @@ using System.Numerics;
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Catalog;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Stages;
 using Vantrix.Game.Vehicles;
 using Vantrix.Game.Combat;
 

@@ -6,6 +6,7 @@ using Vantrix.Game.Catalog;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Localisation;
 using Vantrix.Game.Player;
+using Vantrix.Game.Stages;
 using Vantrix.Game.UI.Layout;
 using Vantrix.Game.World.Art;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
+using Vantrix.Game.Stages;
 using Vantrix.Game.World;
 
 namespace Vantrix.Game.Scenes;

@@ -1,6 +1,6 @@
 using Vantrix.Engine;
 using Vantrix.Game.Catalog;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Stages;
 using Vantrix.Game.World;
 
 namespace Vantrix.Game.Scenes;

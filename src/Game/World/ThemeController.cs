@@ -1,7 +1,7 @@
 using Vantrix.Engine;
 using Vantrix.Game.Catalog;
-using Vantrix.Game.Flow;
 using QZCore;
+using Vantrix.Game.Stages;
 
 namespace Vantrix.Game.World;
 

@@ -3,7 +3,7 @@ using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Catalog;
 using Vantrix.Game.Enemies;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Stages;
 using Vantrix.Game.Tests.Player;
 
 namespace Vantrix.Game.Tests.Enemies;

@@ -1,7 +1,7 @@
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Catalog;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Stages;
 using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Flow;

@@ -1,7 +1,8 @@
 using Vantrix.Engine;
 using Vantrix.Game.Catalog;
+using Vantrix.Game.Stages;
 
-namespace Vantrix.Game.Flow;
+namespace Vantrix.Game.Enemies;
 
 /// <summary>What the game controller asks of the enemy spawner: the waves' cars ahead of the player, and clearing them.</summary>
 public interface IEnemySpawner

@@ -2,7 +2,7 @@ using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Catalog;
 
-namespace Vantrix.Game.Flow;
+namespace Vantrix.Game.Stages;
 
 /// <summary>
 /// Where the player is in the campaign: the stage (1-based, kept across launches), the wave being

@@ -1,6 +1,6 @@
 using Vantrix.Game.Catalog;
 
-namespace Vantrix.Game.Flow;
+namespace Vantrix.Game.Stages;
 
 /// <summary>What stage progression needs from the world's theme owner: the theme list, selection and background scrolling.</summary>
 public interface IThemeController
