@@ -35,12 +35,10 @@ public sealed class RoomLayeringTests
     [
         ("Combat", "Player"),
         ("Core", "UI"),
-        ("Enemies", "Player"),
         ("Flow", "App"),
         ("UI", "App"),
         ("UI", "Flow"),
         ("Vehicles", "Enemies"),
-        ("Vehicles", "Player"),
         ("World", "Templates"),
     ];
 

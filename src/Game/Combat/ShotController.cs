@@ -1,8 +1,8 @@
 using System.Numerics;
 using QZCore;
 using Vantrix.Engine;
+using Vantrix.Game.Audio;
 using Vantrix.Game.Catalog;
-using Vantrix.Game.Player;
 
 namespace Vantrix.Game.Combat;
 

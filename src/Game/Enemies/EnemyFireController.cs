@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantrix.Engine;
+using Vantrix.Game.Audio;
 using Vantrix.Game.Catalog;
 using Vantrix.Game.Player;
 using Vantrix.Game.Combat;

@@ -1,3 +1,5 @@
+using QZCore;
+using Vantrix.Game.Audio;
 using Vantrix.Game.Catalog;
 using Vantrix.Game.Enemies;
 using Vantrix.Game.Player;

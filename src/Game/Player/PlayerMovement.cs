@@ -1,6 +1,7 @@
 using System.Numerics;
 using QZCore;
 using Vantrix.Engine;
+using Vantrix.Game.Audio;
 using Vantrix.Game.Vehicles;
 using Vantrix.Game.Combat;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine;
+using Vantrix.Game.Audio;
 using Vantrix.Game.Enemies;
-using Vantrix.Game.Player;
 using QZCore;
 
 namespace Vantrix.Game.Vehicles;

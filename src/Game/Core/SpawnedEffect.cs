@@ -1,8 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine;
-using QZCore;
 
-namespace Vantrix.Game.Player;
+namespace QZCore;
 
 /// <summary>Effects made from templates: placed at a point, parented under a root, rotation reset, removed after a lifetime.</summary>
 public static class SpawnedEffect

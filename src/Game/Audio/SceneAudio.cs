@@ -1,10 +1,11 @@
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Assets;
+using Vantrix.Game.Player;
 using Vantrix.Game.Vehicles;
 using Vantrix.Game.Combat;
 
-namespace Vantrix.Game.Player;
+namespace Vantrix.Game.Audio;
 
 /// <summary>
 /// The scene's shared audio sources: one object per sound under "MusicAndSfx", found by name, so cars
