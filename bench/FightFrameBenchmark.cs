@@ -7,6 +7,7 @@ using Vantrix.Game.Player;
 using Vantrix.Game.Scenes;
 using Vantrix.Game.Scenes.Fight;
 using Vantrix.Game.Stages;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Bench;
 

@@ -8,6 +8,7 @@ using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 using Vantrix.Game.Scenes;
 using Vantrix.Game.Stages;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Bench;
 

@@ -38,7 +38,6 @@ public sealed class RoomLayeringTests
         ("Flow", "App"),
         ("UI", "App"),
         ("UI", "Flow"),
-        ("Vehicles", "Enemies"),
         ("World", "Templates"),
     ];
 

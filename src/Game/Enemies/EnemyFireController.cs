@@ -5,6 +5,7 @@ using Vantrix.Game.Catalog;
 using Vantrix.Game.Player;
 using Vantrix.Game.Combat;
 using QZCore;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Game.Enemies;
 

@@ -3,6 +3,7 @@ using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Art;
 using Vantrix.Game.Enemies;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Game.Templates;
 

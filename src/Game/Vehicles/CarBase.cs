@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Audio;
-using Vantrix.Game.Enemies;
 using QZCore;
 
 namespace Vantrix.Game.Vehicles;

@@ -2,6 +2,7 @@ using System.Numerics;
 using QZCore;
 using Vantrix.Game.Catalog;
 using Vantrix.Game.Enemies;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Game.Tests.Enemies;
 

@@ -4,6 +4,7 @@ using Vantrix.Game.Catalog;
 using Vantrix.Game.Enemies;
 using Vantrix.Game.Player;
 using Vantrix.Game.Combat;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Game.Tests.Enemies;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Enemies;
+using Vantrix.Game.Vehicles;
 using Vantrix.Soak;
 
 namespace Vantrix.Game.Tests.Enemies;

@@ -1,8 +1,11 @@
 using System.Numerics;
 
-namespace Vantrix.Game.Enemies;
+namespace Vantrix.Game.Vehicles;
 
-/// <summary>The enemies' tuning values: how the cars keep their distance, how they die, how the gunmen fall.</summary>
+/// <summary>
+/// The enemies' tuning values: how the cars keep their distance, how they die, how the gunmen fall.
+/// They sit beside the wheel vehicle because every car, the player's too, sheds its tyres by them.
+/// </summary>
 public static class EnemyConstants
 {
     // Spawning.
