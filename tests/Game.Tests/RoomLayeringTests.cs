@@ -33,7 +33,6 @@ public sealed class RoomLayeringTests
     /// </summary>
     private static readonly HashSet<(string From, string To)> NotYetBroken =
     [
-        ("Combat", "Player"),
         ("Core", "UI"),
         ("Flow", "App"),
         ("UI", "App"),

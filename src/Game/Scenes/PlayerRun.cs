@@ -1,5 +1,6 @@
 using System.Collections;
 using Vantrix.Engine;
+using Vantrix.Game.Combat;
 using Vantrix.Game.Player;
 using Vantrix.Game.Stages;
 using Vantrix.Game.World;

@@ -1,4 +1,4 @@
-namespace Vantrix.Game.Player;
+namespace Vantrix.Game.Combat;
 
 /// <summary>What the player's car, agent and pickups report to the game controller.</summary>
 public interface IPlayerGameController
