@@ -36,7 +36,6 @@ public sealed class RoomLayeringTests
         ("Core", "UI"),
         ("Flow", "App"),
         ("UI", "App"),
-        ("UI", "Flow"),
         ("World", "Templates"),
     ];
 

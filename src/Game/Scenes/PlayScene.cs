@@ -7,6 +7,7 @@ using Vantrix.Game.Flow;
 using Vantrix.Game.Localisation;
 using Vantrix.Game.Player;
 using Vantrix.Game.Stages;
+using Vantrix.Game.UI;
 using Vantrix.Game.UI.Layout;
 using Vantrix.Game.World.Art;
 

@@ -1,4 +1,4 @@
-namespace Vantrix.Game.Flow;
+namespace Vantrix.Game.UI;
 
 /// <summary>The options screen's controls, redrawn from the settings after each change.</summary>
 public interface IOptionScreenButtons

@@ -3,7 +3,7 @@ using Vantrix.Engine;
 using Vantrix.Game.App;
 using Vantrix.Game.Localisation;
 
-namespace Vantrix.Game.Flow;
+namespace Vantrix.Game.UI;
 
 /// <summary>
 /// Behind the options screen's controls: stores the setting, redraws the screen, and sets the mixer
