@@ -35,7 +35,6 @@ public sealed class RoomLayeringTests
     [
         ("Core", "UI"),
         ("Flow", "App"),
-        ("UI", "App"),
         ("World", "Templates"),
     ];
 

@@ -1,6 +1,5 @@
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.App;
 using Vantrix.Game.Localisation;
 
 namespace Vantrix.Game.UI;

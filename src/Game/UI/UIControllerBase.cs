@@ -1,7 +1,6 @@
 using System.Globalization;
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.App;
 using Vantrix.Game.Catalog;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Localisation;

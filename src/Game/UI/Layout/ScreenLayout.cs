@@ -1,7 +1,6 @@
 using QZCore;
 using System.Numerics;
 using Vantrix.Engine;
-using Vantrix.Game.App;
 using Vantrix.Game.Templates;
 using Vantrix.Game.UI.Art;
 using Vantrix.Game.UI.Views;
@@ -78,7 +77,7 @@ public static class ScreenLayout
             var sound = new SceneObject(engine, UIControllerBase.SfxGetMoneyName, root).AddComponent<AudioSource>();
             sound.Clip = UISounds.Of(engine).GetMoney;
             bindings = root.AddComponent<ScreenBindings>();
-            root.AddComponent<App.FullscreenToggle>();
+            root.AddComponent<FullscreenToggle>();
             controller = root.AddComponent<UIController>();
 
             var play = Play(Layer("UIPlayLayer"));

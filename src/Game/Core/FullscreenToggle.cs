@@ -1,7 +1,6 @@
-using QZCore;
 using Vantrix.Engine;
 
-namespace Vantrix.Game.App;
+namespace QZCore;
 
 /// <summary>
 /// F11, or Alt with Enter, switches between the window and the whole screen; the choice is kept in

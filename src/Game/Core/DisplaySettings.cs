@@ -1,7 +1,6 @@
-using QZCore;
 using Vantrix.Engine;
 
-namespace Vantrix.Game.App;
+namespace QZCore;
 
 /// <summary>The frame rates the player can choose between.</summary>
 public enum FrameRateChoice
