@@ -20,8 +20,8 @@ public sealed class RoomLayeringTests
         ["Player", "Enemies"],
         ["Templates"],
         ["Assets", "UI"],
-        ["Flow"],
         ["App"],
+        ["Flow"],
         ["Scenes"],
         [RootRoom],
     ];
@@ -34,7 +34,6 @@ public sealed class RoomLayeringTests
     private static readonly HashSet<(string From, string To)> NotYetBroken =
     [
         ("Core", "UI"),
-        ("Flow", "App"),
         ("World", "Templates"),
     ];
 
