@@ -33,7 +33,6 @@ public sealed class RoomLayeringTests
     /// </summary>
     private static readonly HashSet<(string From, string To)> NotYetBroken =
     [
-        ("Core", "UI"),
         ("World", "Templates"),
     ];
 

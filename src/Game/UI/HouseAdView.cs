@@ -1,19 +1,20 @@
 using System.Globalization;
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Localisation;
 using Vantrix.Game.UI.Art;
 using Vantrix.Game.UI.Layout;
 using static Vantrix.Game.UI.Art.Shapes;
 
-namespace QZCore;
+namespace Vantrix.Game.UI;
 
 /// <summary>
 /// What the house ads look like: a full-window card for the game's weapons and roads that bobs and
 /// glows while a ring counts down, a close control in the corner, and the banner strip along the
 /// bottom of the window. Drawn above every screen of the game.
 /// </summary>
-public sealed class HouseAdView
+public sealed class HouseAdView : IHouseAdView
 {
     public const string CanvasName = "HouseAdCanvas";
     public const int SortingOrder = 100;

@@ -1,4 +1,4 @@
-namespace Vantrix.Game.UI;
+namespace QZCore;
 
 /// <summary>The ad service's banner, which the screens hide and show as they switch.</summary>
 public interface IBannerService
