@@ -7,7 +7,6 @@ using Vantrix.Game.Scenes;
 using Vantrix.Game.Scenes.Demo;
 using Vantrix.Game.Templates;
 using Vantrix.Game.UI.Art;
-using Vantrix.Game.World;
 
 namespace Vantrix.Game;
 

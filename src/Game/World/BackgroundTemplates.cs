@@ -1,9 +1,8 @@
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.UI;
-using Vantrix.Game.World;
 
-namespace Vantrix.Game.Templates;
+namespace Vantrix.Game.World;
 
 /// <summary>
 /// The background parts: one wide sky card, and cloud and foreground strips as wide as the part

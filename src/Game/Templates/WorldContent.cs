@@ -1,8 +1,8 @@
 using Vantrix.Engine;
-using Vantrix.Game.Templates;
+using Vantrix.Game.World;
 using Vantrix.Game.World.Art;
 
-namespace Vantrix.Game.World;
+namespace Vantrix.Game.Templates;
 
 /// <summary>Registers what the world is drawn with: the theme materials and the background, decoration and pickup templates.</summary>
 public static class WorldContent
