@@ -2,7 +2,6 @@ using System.Globalization;
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Catalog;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Localisation;
 using Vantrix.Game.Player;
 using Vantrix.Game.UI.Views;

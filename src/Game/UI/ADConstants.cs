@@ -1,4 +1,4 @@
-namespace Vantrix.Game.Flow;
+namespace Vantrix.Game.UI;
 
 /// <summary>When the game offers rewarded videos.</summary>
 public static class ADConstants
