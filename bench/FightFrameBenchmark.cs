@@ -3,10 +3,11 @@ using BenchmarkDotNet.Attributes;
 using Vantrix.Engine;
 using Vantrix.Game;
 using Vantrix.Game.Enemies;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 using Vantrix.Game.Scenes;
 using Vantrix.Game.Scenes.Fight;
+using Vantrix.Game.Stages;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Bench;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Vantrix.Engine;
 using Vantrix.Game;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Player;
 using Vantrix.Game.Scenes;
 using Vantrix.Game.Scenes.Practice;

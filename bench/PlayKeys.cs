@@ -1,7 +1,9 @@
 using System.Globalization;
+using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Player;
+using Vantrix.Game.Stages;
 
 namespace Vantrix.Bench;
 

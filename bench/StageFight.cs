@@ -2,10 +2,13 @@ using System.Numerics;
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Enemies;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 using Vantrix.Game.Scenes;
+using Vantrix.Game.Stages;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Bench;
 

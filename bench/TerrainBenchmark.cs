@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Templates;
 using Vantrix.Game.World;
 using Vantrix.Game.World.Terrain;

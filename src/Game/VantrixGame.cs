@@ -1,3 +1,4 @@
+using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Assets;
 using Vantrix.Game.Flow;
@@ -6,7 +7,6 @@ using Vantrix.Game.Scenes;
 using Vantrix.Game.Scenes.Demo;
 using Vantrix.Game.Templates;
 using Vantrix.Game.UI.Art;
-using Vantrix.Game.World;
 
 namespace Vantrix.Game;
 
@@ -55,7 +55,7 @@ public static class VantrixGame
         // before play rather than at the first save.
         engine.Log.Info("[Vantrix] Preferences in " + (engine.Preferences.FilePath ?? "memory"));
         // The window opens as the last launch left it (the whole screen, its frame rate) before it draws the loading screen.
-        App.DisplaySettings.Restore(engine);
+        DisplaySettings.Restore(engine);
     }
 
     /// <summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Enemies;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 using Vantrix.Game.Combat;
 

@@ -1,3 +1,4 @@
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Flow;
 using Vantrix.Game.UI;
 

@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 using Vantrix.Engine;
 using Vantrix.Game.Art;
 using Vantrix.Game.Audio;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests;

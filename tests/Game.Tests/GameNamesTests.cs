@@ -1,6 +1,6 @@
 using System.Reflection;
+using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests;

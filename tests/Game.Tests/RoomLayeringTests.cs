@@ -6,7 +6,8 @@ namespace Vantrix.Game.Tests;
 /// <summary>
 /// The game's folders are rooms stacked in layers: a room may use the rooms below it and never one
 /// above, so each can be read, changed and tested without the ones that build on it. The check reads
-/// every type of the game, its signatures and the instructions of its method bodies.
+/// every type of the game, its signatures and the instructions of its method bodies; a constant is
+/// copied into the instructions that read it, so a use of another room's constant does not show.
 /// </summary>
 public sealed class RoomLayeringTests
 {
@@ -14,61 +15,28 @@ public sealed class RoomLayeringTests
     private static readonly string[][] Levels =
     [
         ["Core"],
-        ["Localisation", "Art", "Audio"],
-        ["Vehicles", "Combat"],
+        ["Localisation", "Art", "Audio", "Catalog"],
+        ["Vehicles", "Combat", "Stages"],
         ["World"],
         ["Player", "Enemies"],
         ["Templates"],
         ["Assets", "UI"],
-        ["Flow"],
         ["App"],
+        ["Flow"],
         ["Scenes"],
         [RootRoom],
-    ];
-
-    /// <summary>
-    /// Arrows against the levels that the game still has, each waiting for what it reaches up for (a
-    /// contract, a constant, a shared lookup) to move down to the room that owns it. The list only
-    /// shrinks: an arrow that no longer occurs must leave it.
-    /// </summary>
-    private static readonly HashSet<(string From, string To)> NotYetBroken =
-    [
-        ("Combat", "Flow"),
-        ("Combat", "Player"),
-        ("Core", "UI"),
-        ("Enemies", "Flow"),
-        ("Enemies", "Player"),
-        ("Flow", "App"),
-        ("Player", "Flow"),
-        ("UI", "App"),
-        ("UI", "Flow"),
-        ("Vehicles", "Enemies"),
-        ("Vehicles", "Flow"),
-        ("Vehicles", "Player"),
-        ("World", "Flow"),
-        ("World", "Templates"),
     ];
 
     [Fact]
     public void EachRoomUsesOnlyTheRoomsBelowIt()
     {
         var forbidden = RoomArrows(typeof(VantrixGame).Assembly)
-            .Where(arrow => !GoesDown(arrow.From, arrow.To) && !NotYetBroken.Contains((arrow.From, arrow.To)))
+            .Where(arrow => !GoesDown(arrow.From, arrow.To))
             .Select(arrow => arrow.From + " -> " + arrow.To + " (" + arrow.Example + ")")
             .Order()
             .ToList();
 
         Assert.True(forbidden.Count == 0, "arrows against the layering: " + string.Join(", ", forbidden));
-    }
-
-    [Fact]
-    public void EveryArrowNotYetBrokenStillOccurs()
-    {
-        var arrows = RoomArrows(typeof(VantrixGame).Assembly).Select(arrow => (arrow.From, arrow.To)).ToHashSet();
-
-        var gone = NotYetBroken.Where(arrow => !arrows.Contains(arrow) || GoesDown(arrow.From, arrow.To)).Select(arrow => arrow.From + " -> " + arrow.To).ToList();
-
-        Assert.True(gone.Count == 0, "no longer against the layering: " + string.Join(", ", gone));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using QZCore;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Scenes;
+using Vantrix.Game.Stages;
 using Vantrix.Game.UI;
 
 namespace Vantrix.Render.Tests;

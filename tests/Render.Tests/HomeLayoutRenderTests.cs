@@ -5,6 +5,7 @@ using Vantrix.Game.App;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 using Vantrix.Game.Scenes;
+using Vantrix.Game.Stages;
 using Vantrix.Game.UI;
 using Vantrix.Game.UI.Widgets;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.App;
 using Vantrix.Game.Flow;
 using Vantrix.Game.UI.Widgets;
 

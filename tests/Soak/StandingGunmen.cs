@@ -1,6 +1,7 @@
 using Vantrix.Engine;
 using Vantrix.Game.Enemies;
 using Vantrix.Game.Player;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Soak;
 

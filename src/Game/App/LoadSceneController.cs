@@ -1,7 +1,6 @@
 using System.Collections;
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
 
 namespace Vantrix.Game.App;
 

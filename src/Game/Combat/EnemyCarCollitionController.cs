@@ -1,5 +1,4 @@
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
 using QZCore;
 
 namespace Vantrix.Game.Combat;

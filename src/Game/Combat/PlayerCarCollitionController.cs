@@ -1,6 +1,6 @@
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Audio;
 using Vantrix.Game.Player;
 
 namespace Vantrix.Game.Combat;
@@ -14,7 +14,7 @@ public sealed class PlayerCarCollitionController : Behaviour
     public const string EnemyShotLog = "[Vantrix] Player Car Controller: Player Reach With Enemy Shoot!";
 
     public IPlayerGameController? gameController;
-    public PlayerMovement? playerMovement;
+    public IPlayerCarTarget? playerMovement;
     public SceneObject? effectLayer;
     public AudioSource? sfxCarCollide;
     public OptionsUtils? optionsUtils;
@@ -27,7 +27,7 @@ public sealed class PlayerCarCollitionController : Behaviour
         playStats = PlayStats.Of(Engine);
     }
 
-    public void Initialize(IPlayerGameController? controller, PlayerMovement? movement, SceneObject? layer)
+    public void Initialize(IPlayerGameController? controller, IPlayerCarTarget? movement, SceneObject? layer)
     {
         gameController = controller;
         playerMovement = movement;

@@ -1,7 +1,5 @@
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
-using Vantrix.Game.Player;
 
 namespace Vantrix.Game.Combat;
 
@@ -10,12 +8,12 @@ public sealed class PlayerPeopleCollitionController : Behaviour
 {
     public const string EnemyShotLog = "[Vantrix] Player Controller: Player Reach With Enemy Shoot!";
 
-    public PlayerFireController? playerFireController;
+    public IPlayerPersonTarget? playerFireController;
     public OptionsUtils? optionsUtils;
 
     protected override void Awake() => optionsUtils = OptionsUtils.Of(Engine);
 
-    public void Initialize(PlayerFireController? fireController) => playerFireController = fireController;
+    public void Initialize(IPlayerPersonTarget? fireController) => playerFireController = fireController;
 
     protected override void OnTriggerEnter(Collider other)
     {

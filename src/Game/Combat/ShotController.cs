@@ -1,7 +1,8 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
-using Vantrix.Game.Player;
+using Vantrix.Game.Audio;
+using Vantrix.Game.Catalog;
 
 namespace Vantrix.Game.Combat;
 

@@ -1,5 +1,5 @@
+using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 
 namespace Vantrix.Game.Combat;
@@ -27,7 +27,7 @@ public sealed class TerrainShotController : Behaviour
         }
         if (playerCarObject == null || !playerCarObject.IsAlive)
         {
-            playerCarObject = Engine.FindObjectOfType<PlayerMovement>()?.SceneObject;
+            playerCarObject = Engine.FindObjectOfType<IPlayerCarTarget>()?.SceneObject;
             if (playerCarObject == null)
             {
                 return;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
+using Vantrix.Game.Stages;
 using Vantrix.Game.Vehicles;
 using Vantrix.Game.Combat;
 using QZCore;
-using Vantrix.Game.World;
 
 namespace Vantrix.Game.Enemies;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Audio;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Player;
 using Vantrix.Game.Combat;
 using QZCore;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Game.Enemies;
 

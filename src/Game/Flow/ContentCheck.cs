@@ -1,10 +1,10 @@
 using System.Text.RegularExpressions;
 using QZCore;
 using Vantrix.Engine;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Localisation;
 using Vantrix.Game.Player;
 using Vantrix.Game.Templates;
-using Vantrix.Game.World;
 
 namespace Vantrix.Game.Flow;
 

@@ -1,3 +1,6 @@
+using QZCore;
+using Vantrix.Game.Audio;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Enemies;
 using Vantrix.Game.Player;
 using Vantrix.Game.Templates;

@@ -2,8 +2,10 @@ using System.Collections;
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.App;
+using Vantrix.Game.Enemies;
 using Vantrix.Game.Localisation;
 using Vantrix.Game.Player;
+using Vantrix.Game.Stages;
 using Vantrix.Game.UI;
 using Vantrix.Game.World;
 

@@ -1,4 +1,5 @@
 using QZCore;
+using Vantrix.Game.UI;
 
 namespace Vantrix.Game.Flow;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using QZCore;
 using Vantrix.Game.App;
+using Vantrix.Game.Catalog;
+using Vantrix.Game.Combat;
 using Vantrix.Game.Enemies;
 using Vantrix.Game.Player;
 using Vantrix.Game.UI;

@@ -1,5 +1,6 @@
 using Vantrix.Engine;
 using Vantrix.Game.Combat;
+using Vantrix.Game.UI;
 
 namespace Vantrix.Game.Flow;
 

@@ -1,4 +1,5 @@
-using Vantrix.Game.Flow;
+using QZCore;
+using Vantrix.Game.Catalog;
 
 namespace Vantrix.Game.Player;
 

@@ -1,4 +1,4 @@
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
 
 namespace Vantrix.Game.Player;
 

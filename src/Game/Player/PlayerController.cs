@@ -1,7 +1,9 @@
 using System.Numerics;
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Audio;
+using Vantrix.Game.Catalog;
+using Vantrix.Game.Stages;
 using Vantrix.Game.Vehicles;
 using Vantrix.Game.Combat;
 

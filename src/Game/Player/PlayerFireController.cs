@@ -1,7 +1,8 @@
 using System.Numerics;
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Audio;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Combat;
 
 namespace Vantrix.Game.Player;
@@ -12,7 +13,7 @@ namespace Vantrix.Game.Player;
 /// with its left stick (see <see cref="AimHold"/>). Each shot spends a bullet; an empty magazine
 /// reloads by itself. All timers run on scaled time, so slow motion stretches them.
 /// </summary>
-public sealed class PlayerFireController : Behaviour
+public sealed class PlayerFireController : Behaviour, IPlayerPersonTarget
 {
     public const string DefaultLaunchPointPath = "Weapon/Handgun/LaunchPoint";
     public const string WeaponNodePrefix = "Weapon/";

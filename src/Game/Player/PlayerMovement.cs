@@ -1,7 +1,7 @@
 using System.Numerics;
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Audio;
 using Vantrix.Game.Vehicles;
 using Vantrix.Game.Combat;
 
@@ -11,7 +11,7 @@ namespace Vantrix.Game.Player;
 /// The player's car: drives right on its own at a fixed throttle with the camera following, takes enemy
 /// hits, shows its damage in three stages, sheds a tyre when nearly wrecked and explodes at life 0.
 /// </summary>
-public sealed class PlayerMovement : CarBase
+public sealed class PlayerMovement : CarBase, IPlayerCarTarget
 {
     public const string SfxCarFireName = "SfxCarFire";
     public const string SfxCarFireLowName = "SfxCarFireLow";

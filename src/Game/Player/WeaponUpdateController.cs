@@ -1,6 +1,6 @@
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
 
 namespace Vantrix.Game.Player;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Art;
-using Vantrix.Game.Flow;
 
 namespace Vantrix.Game.Scenes;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.App;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Localisation;
 using Vantrix.Game.UI.Art;
 using Vantrix.Game.UI.Layout;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
+using Vantrix.Game.Stages;
 using Vantrix.Game.World;
 using Vantrix.Game.Templates;
 using Vantrix.Game.World.Terrain;

@@ -1,5 +1,5 @@
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Stages;
 using Vantrix.Game.World;
 
 namespace Vantrix.Game.Scenes;

@@ -2,9 +2,12 @@ using System.Collections;
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Assets;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Localisation;
 using Vantrix.Game.Player;
+using Vantrix.Game.Stages;
+using Vantrix.Game.UI;
 using Vantrix.Game.UI.Layout;
 using Vantrix.Game.World.Art;
 

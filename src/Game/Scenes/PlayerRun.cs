@@ -1,7 +1,8 @@
 using System.Collections;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Combat;
 using Vantrix.Game.Player;
+using Vantrix.Game.Stages;
 using Vantrix.Game.World;
 
 namespace Vantrix.Game.Scenes;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 
 namespace Vantrix.Game.Scenes;

@@ -1,6 +1,6 @@
 using Vantrix.Engine;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Enemies;
-using Vantrix.Game.Flow;
 
 namespace Vantrix.Game.Scenes;
 

@@ -1,5 +1,6 @@
+using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Audio;
 using Vantrix.Game.Player;
 
 namespace Vantrix.Game.Scenes;

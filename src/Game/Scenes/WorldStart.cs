@@ -1,5 +1,6 @@
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
+using Vantrix.Game.Stages;
 using Vantrix.Game.World;
 
 namespace Vantrix.Game.Scenes;

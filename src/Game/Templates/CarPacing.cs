@@ -1,5 +1,4 @@
 using Vantrix.Engine;
-using Vantrix.Game.Enemies;
 using Vantrix.Game.Player;
 using Vantrix.Game.Vehicles;
 

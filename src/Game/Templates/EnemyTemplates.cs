@@ -1,8 +1,9 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Art;
 using Vantrix.Game.Enemies;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Game.Templates;
 

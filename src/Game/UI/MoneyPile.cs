@@ -1,4 +1,4 @@
-using Vantrix.Game.Flow;
+using QZCore;
 
 namespace Vantrix.Game.UI;
 

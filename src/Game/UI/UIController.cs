@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Player;
 
 namespace Vantrix.Game.UI;

@@ -1,8 +1,7 @@
 using System.Globalization;
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.App;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Localisation;
 using Vantrix.Game.Player;
 using Vantrix.Game.UI.Views;

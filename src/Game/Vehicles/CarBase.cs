@@ -1,8 +1,6 @@
 using System.Numerics;
 using Vantrix.Engine;
-using Vantrix.Game.Enemies;
-using Vantrix.Game.Flow;
-using Vantrix.Game.Player;
+using Vantrix.Game.Audio;
 using QZCore;
 
 namespace Vantrix.Game.Vehicles;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Stages;
 using Vantrix.Game.Templates;
 
 namespace Vantrix.Game.World;

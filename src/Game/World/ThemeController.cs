@@ -1,6 +1,7 @@
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
 using QZCore;
+using Vantrix.Game.Stages;
 
 namespace Vantrix.Game.World;
 

@@ -1,6 +1,5 @@
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Tests.Flow;
 using Vantrix.Game.UI;
 

@@ -1,7 +1,7 @@
 using Vantrix.Engine;
 using Vantrix.Game.Assets;
-using Vantrix.Game.Flow;
-using Vantrix.Game.Player;
+using Vantrix.Game.Audio;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Tests.Support;
 using Vantrix.Game.Combat;
 

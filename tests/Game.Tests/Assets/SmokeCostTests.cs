@@ -1,6 +1,6 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Player;
 using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Assets;

@@ -1,8 +1,8 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Bot;
 using Vantrix.Engine;
 using Vantrix.Game.Enemies;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 using Vantrix.Game.Tests.Enemies;
 using Vantrix.Game.Combat;

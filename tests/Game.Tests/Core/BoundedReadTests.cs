@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Core;

@@ -1,6 +1,6 @@
+using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Enemies;
-using Vantrix.Game.Flow;
 
 namespace Vantrix.Game.Tests.Enemies;
 

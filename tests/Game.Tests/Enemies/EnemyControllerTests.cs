@@ -1,6 +1,8 @@
 using System.Numerics;
+using QZCore;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Enemies;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Game.Tests.Enemies;
 

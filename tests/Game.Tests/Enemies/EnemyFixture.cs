@@ -1,7 +1,9 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Enemies;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Stages;
 using Vantrix.Game.Tests.Player;
 
 namespace Vantrix.Game.Tests.Enemies;

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Vantrix.Engine;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Enemies;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 using Vantrix.Game.Combat;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Game.Tests.Enemies;
 

@@ -1,4 +1,5 @@
 using Vantrix.Game.Enemies;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Game.Tests.Enemies;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Vantrix.Game.Enemies;
 using Vantrix.Game.Player;
 using Vantrix.Game.UI;
 using Vantrix.Game.Combat;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Game.Tests.Enemies;
 

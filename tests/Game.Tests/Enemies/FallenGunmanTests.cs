@@ -1,7 +1,8 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Enemies;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Vehicles;
 using Vantrix.Soak;
 
 namespace Vantrix.Game.Tests.Enemies;

@@ -3,6 +3,7 @@ using Vantrix.Engine;
 using Vantrix.Game.Enemies;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
+using Vantrix.Game.Stages;
 using Vantrix.Game.Tests.Flow;
 
 namespace Vantrix.Game.Tests.Enemies;

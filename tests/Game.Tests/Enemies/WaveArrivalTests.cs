@@ -1,5 +1,5 @@
-using Vantrix.Game.Enemies;
 using Vantrix.Game.Scenes;
+using Vantrix.Game.Vehicles;
 using Vantrix.Game.World;
 
 namespace Vantrix.Game.Tests.Enemies;

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Tests.Support;
 using QZCore;
-using Vantrix.Game.World;
 
 namespace Vantrix.Game.Tests.Flow;
 

@@ -1,4 +1,5 @@
 using Vantrix.Engine;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 using Vantrix.Game.Tests.Support;

@@ -1,7 +1,6 @@
+using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Tests.Support;
-using Vantrix.Game.Player;
 
 namespace Vantrix.Game.Tests.Flow;
 

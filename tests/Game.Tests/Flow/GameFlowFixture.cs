@@ -3,6 +3,7 @@ using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Scenes;
+using Vantrix.Game.Stages;
 using Vantrix.Game.Tests.Support;
 using Vantrix.Game.UI;
 

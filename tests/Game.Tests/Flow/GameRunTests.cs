@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
+using Vantrix.Game.Stages;
 using Vantrix.Game.Tests.Support;
 using Vantrix.Game.UI;
 

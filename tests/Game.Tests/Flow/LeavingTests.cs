@@ -1,7 +1,7 @@
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Localisation;
+using Vantrix.Game.Stages;
 using Vantrix.Game.UI;
 
 namespace Vantrix.Game.Tests.Flow;

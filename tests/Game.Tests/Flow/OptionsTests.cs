@@ -1,6 +1,7 @@
+using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Tests.Support;
+using Vantrix.Game.UI;
 
 namespace Vantrix.Game.Tests.Flow;
 

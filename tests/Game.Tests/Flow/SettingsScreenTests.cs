@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.App;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Tests.Support;
 using Vantrix.Game.UI;

@@ -1,8 +1,8 @@
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
+using Vantrix.Game.Stages;
 using Vantrix.Game.Tests.Support;
-using Vantrix.Game.World;
 
 namespace Vantrix.Game.Tests.Flow;
 

@@ -1,6 +1,5 @@
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Flow;

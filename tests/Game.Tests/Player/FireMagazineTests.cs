@@ -1,4 +1,4 @@
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Player;
 
 namespace Vantrix.Game.Tests.Player;

@@ -1,6 +1,8 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Audio;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Player;
 using Vantrix.Game.Tests.Support;
 using Vantrix.Game.Combat;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Player;
 using Vantrix.Game.Combat;
 

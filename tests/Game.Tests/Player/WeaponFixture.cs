@@ -1,5 +1,6 @@
+using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Player;
 using Vantrix.Game.Tests.Support;
 

@@ -1,5 +1,5 @@
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
 
 namespace Vantrix.Game.Tests.Player;
 

@@ -1,3 +1,4 @@
+using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Flow;
 using Vantrix.Game.Scenes;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.UI;
 
@@ -424,7 +425,7 @@ public sealed class FullscreenToggleTests : IDisposable
     [Fact]
     public void F11AndAltEnterSwitchTheWholeScreenAndTheChoiceIsKept()
     {
-        const string key = Game.App.FullscreenToggle.SettingsFullscreen;
+        const string key = FullscreenToggle.SettingsFullscreen;
         var seen = new List<(bool Fullscreen, bool Stored)>();
         void Record() => seen.Add((ui.Engine.Application.Fullscreen, QZCore.Settings.LoadBool(key, false)));
 
@@ -444,7 +445,7 @@ public sealed class FullscreenToggleTests : IDisposable
         Assert.Equal([(false, false), (true, true), (false, false), (false, false)], seen);
 
         QZCore.Settings.Save(key, true);
-        new SceneObject(ui.Engine, "NextLaunch").AddComponent<Game.App.FullscreenToggle>();
+        new SceneObject(ui.Engine, "NextLaunch").AddComponent<FullscreenToggle>();
         ui.Host.Step();
         Assert.True(ui.Engine.Application.Fullscreen);
     }

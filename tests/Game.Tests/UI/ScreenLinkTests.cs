@@ -1,5 +1,5 @@
+using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 using Vantrix.Game.Scenes.Screens;
 using Vantrix.Game.Tests.Flow;

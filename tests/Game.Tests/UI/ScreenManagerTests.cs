@@ -247,8 +247,8 @@ public sealed class ScreenManagerTests : IDisposable
     public void OptionsShowOneFaceOfEachToggleAsTheFlagsStand()
     {
         ui.Show(UIScreens.HOME);
-        QZCore.Settings.Save(Game.Flow.OptionsUtils.MUSIC_ID, 0);
-        Game.Flow.OptionsUtils.Of(ui.Engine).LoadOptions();
+        QZCore.Settings.Save(OptionsUtils.MUSIC_ID, 0);
+        OptionsUtils.Of(ui.Engine).LoadOptions();
 
         ui.Show(UIScreens.OPTION);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantrix.Engine;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.UI;
 using Vantrix.Game.World;
 

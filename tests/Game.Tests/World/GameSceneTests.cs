@@ -1,6 +1,7 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
+using Vantrix.Game.Catalog;
 using Vantrix.Game.Scenes;
 using Vantrix.Game.World;
 using Vantrix.Game.World.Terrain;

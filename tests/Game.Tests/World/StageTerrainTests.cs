@@ -1,3 +1,4 @@
+using Vantrix.Game.Catalog;
 using Vantrix.Game.World;
 using Vantrix.Game.World.Terrain;
 

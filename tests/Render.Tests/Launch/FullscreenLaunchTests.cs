@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Vantrix.Game.App;
+using QZCore;
 
 namespace Vantrix.Render.Tests.Launch;
 

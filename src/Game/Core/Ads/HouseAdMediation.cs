@@ -14,7 +14,7 @@ public sealed class HouseAdMediation : Behaviour, IAdMediation
     public const string RewardName = "Virtual Item";
 
     public HouseAdSettings settings = new();
-    public HouseAdView? view;
+    public IHouseAdView? view;
 
     public bool flagBannerLoaded;
     public bool flagBannerShown;

@@ -1,5 +1,4 @@
 using Vantrix.Engine;
-using Vantrix.Game.UI;
 
 namespace QZCore;
 

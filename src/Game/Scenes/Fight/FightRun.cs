@@ -2,8 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Vantrix.Engine;
 using Vantrix.Game.Enemies;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
+using Vantrix.Game.Stages;
 
 namespace Vantrix.Game.Scenes.Fight;
 

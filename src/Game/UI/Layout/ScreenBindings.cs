@@ -1,6 +1,5 @@
 using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Player;
 
 namespace Vantrix.Game.UI.Layout;

@@ -1,8 +1,6 @@
 using QZCore;
 using System.Numerics;
 using Vantrix.Engine;
-using Vantrix.Game.App;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Templates;
 using Vantrix.Game.UI.Art;
 using Vantrix.Game.UI.Views;
@@ -75,7 +73,7 @@ public static class ScreenLayout
             root.AddComponent<Canvas>().SortingOrder = 10;
             var sound = new SceneObject(engine, UIControllerBase.SfxGetMoneyName, root).AddComponent<AudioSource>();
             sound.Clip = UISounds.Of(engine).GetMoney;
-            root.AddComponent<App.FullscreenToggle>();
+            root.AddComponent<FullscreenToggle>();
             controller = root.AddComponent<UIController>();
 
             var play = Play(Layer("UIPlayLayer"));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
 
 namespace Vantrix.Game.UI.Widgets;
@@ -36,7 +37,7 @@ public sealed class Refusal : Behaviour
             rest = rect.AnchoredPosition;
         }
         elapsed = 0f;
-        if (sound != null && Flow.OptionsUtils.Of(Engine).SfxEnable)
+        if (sound != null && OptionsUtils.Of(Engine).SfxEnable)
         {
             sound.Play();
         }

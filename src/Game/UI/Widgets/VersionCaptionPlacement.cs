@@ -1,5 +1,4 @@
 using System.Numerics;
-using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.UI.Layout;
 

@@ -1,5 +1,4 @@
 using Vantrix.Engine;
-using Vantrix.Game.Templates;
 
 namespace Vantrix.Game.World.Art;
 

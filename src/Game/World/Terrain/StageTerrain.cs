@@ -1,3 +1,5 @@
+using Vantrix.Game.Catalog;
+
 
 namespace Vantrix.Game.World.Terrain;
 

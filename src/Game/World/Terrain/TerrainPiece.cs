@@ -1,6 +1,6 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Combat;
 
 namespace Vantrix.Game.World.Terrain;

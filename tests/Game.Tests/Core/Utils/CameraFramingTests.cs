@@ -1,5 +1,5 @@
+using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Tests.Support;
 using U = QZCore.Utils;
 

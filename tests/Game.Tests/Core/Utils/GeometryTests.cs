@@ -1,7 +1,7 @@
 using System.Numerics;
 using U = QZCore.Utils;
+using QZCore;
 using Vantrix.Engine;
-using Vantrix.Game.Flow;
 using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Core.Utils;
