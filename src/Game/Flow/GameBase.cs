@@ -26,16 +26,20 @@ public abstract class GameBase : Behaviour
     public const float MusicVolumeSlowest = 0.1f;
     public const float MetersPerUnit = 0.5f;
 
-    public TerrainDisplayer? terrainDisplayer;
-    public UIController? uiController;
-    public IEnemySpawner? enemyController;
-    public PlayerController? playerController;
-    public StageController? stageController;
-    public OptionsController? optionsController;
-    public WeaponUpdateController? weaponUpdateController;
-    public IronSourceService? ironSourceService;
-    public Camera? mainCamera;
+    public TerrainDisplayer terrainDisplayer = null!;
+    public UIController uiController = null!;
+    public IEnemySpawner enemyController = null!;
+    public PlayerController playerController = null!;
+    public StageController stageController = null!;
+    public OptionsController optionsController = null!;
+    public WeaponUpdateController weaponUpdateController = null!;
+    public IronSourceService ironSourceService = null!;
+    public Camera mainCamera = null!;
+
+    // Optional: a scene without a music source plays no music, and the music step has nothing to do.
     public AudioSource? backgroundMusic;
+
+    // Optional: a scene that names no notification manager gets the game's own.
     public LocalNotificationManager? localNotificationManager;
 
     public OptionsUtils optionsUtils = null!;
@@ -43,7 +47,7 @@ public abstract class GameBase : Behaviour
     public TranslationService translationService = null!;
     public Effects effects = null!;
     public StatsUtils statsUtils = null!;
-    public WeaponHelper? weaponHelper;
+    public WeaponHelper weaponHelper = null!;
     public NotificationsUtils notificationsUtils = new();
 
     public float playerPositionX;
@@ -54,6 +58,8 @@ public abstract class GameBase : Behaviour
     public float tutorialShowingTime;
     public long installTime;
 
+    /// <summary>Whether the scene gave every link, checked once at creation; without them the controller stays idle.</summary>
+    public bool flagLinked;
     public bool flagInitialized;
     public bool flagIsPaused;
     public bool flagIsDead;
@@ -66,16 +72,16 @@ public abstract class GameBase : Behaviour
     public bool flagDebugSlowMotionEnabled = true;
     public bool flagSendNotifications;
 
-    protected int CurrentStage => stageController?.currentStage ?? 1;
+    protected int CurrentStage => stageController.currentStage;
 
     /// <summary>Whether the game is set up and shows the home screen, which answers the mouse from then on.</summary>
-    public bool IsHomeInteractive => flagInitialized && uiController?.CurrentScreen() == UIScreens.HOME;
+    public bool IsHomeInteractive => flagInitialized && uiController.CurrentScreen() == UIScreens.HOME;
 
-    protected int TotalWave => stageController?.TotalWave ?? 0;
+    protected int TotalWave => stageController.TotalWave;
 
-    protected string PlayerWeaponId => playerController?.GetPlayerWeapon()?.id ?? HandgunId;
+    protected string PlayerWeaponId => playerController.GetPlayerWeapon()?.id ?? HandgunId;
 
-    protected float PlayerCarX => playerController?.GetPlayerCarObject()?.Transform.Position.X ?? 0f;
+    protected float PlayerCarX => playerController.GetPlayerCarObject()?.Transform.Position.X ?? 0f;
 
     protected override void Awake()
     {
@@ -121,7 +127,7 @@ public abstract class GameBase : Behaviour
     public IEnumerator HidePlayMoneyAfter(float t)
     {
         yield return new WaitForSeconds(t);
-        uiController?.HidePlayMoneyLayer();
+        uiController.HidePlayMoneyLayer();
     }
 
     public IEnumerator ShowGameOverScreenAfter(float t)
@@ -162,8 +168,8 @@ public abstract class GameBase : Behaviour
 
     protected void ShowGameOverScreen(UIScreens screen)
     {
-        uiController?.ShowScreen(screen, null, CurrentStage, 0, ironSourceService?.IsRewardVideoAvailable() ?? false, false);
-        uiController?.GameOverScreenDrawData(currentDistance, currentDistance > statsUtils.DistanceMax, currentCoins, destroyCarsInStage, TotalWave);
+        uiController.ShowScreen(screen, null, CurrentStage, 0, ironSourceService.IsRewardVideoAvailable(), false);
+        uiController.GameOverScreenDrawData(currentDistance, currentDistance > statsUtils.DistanceMax, currentCoins, destroyCarsInStage, TotalWave);
         flagProcessingFinishScreen = false;
         ShowResultMoneyLayer();
     }
@@ -174,16 +180,16 @@ public abstract class GameBase : Behaviour
     /// </summary>
     private void ShowResultMoneyLayer()
     {
-        uiController?.ShowMoneyLayer();
-        uiController?.UpdateHomeUI(Math.Max(statsUtils.DistanceMax, currentDistance), statsUtils.MoneyCurrent, CurrentStage);
+        uiController.ShowMoneyLayer();
+        uiController.UpdateHomeUI(Math.Max(statsUtils.DistanceMax, currentDistance), statsUtils.MoneyCurrent, CurrentStage);
     }
 
     protected void ShowCompleteScreen()
     {
         // A falling gunman shot again in the two seconds since the stage was cleared still pays: the
         // money shown is the money the collect will add.
-        uiController?.CompleteScreenDrawMoneyData(currentCoins);
-        uiController?.ShowScreen(UIScreens.COMPLETE, null, CurrentStage, currentCoins, ironSourceService?.IsRewardVideoAvailable() ?? false, false);
+        uiController.CompleteScreenDrawMoneyData(currentCoins);
+        uiController.ShowScreen(UIScreens.COMPLETE, null, CurrentStage, currentCoins, ironSourceService.IsRewardVideoAvailable(), false);
         flagProcessingCompleteScreen = false;
         ShowResultMoneyLayer();
     }

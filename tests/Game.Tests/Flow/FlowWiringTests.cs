@@ -1,0 +1,69 @@
+using System.Numerics;
+using Vantrix.Engine;
+using Vantrix.Game.Flow;
+using Vantrix.Game.Scenes;
+using Vantrix.Game.Tests.Support;
+
+namespace Vantrix.Game.Tests.Flow;
+
+/// <summary>
+/// The flow's controllers as the scenes compose them: every link given, checked once at set-up; and a
+/// scene that forgets one link logs one error naming it, while the game goes on with the controller idle.
+/// </summary>
+public sealed class FlowWiringTests : IDisposable
+{
+    private const string Broken = "Broken";
+
+    private readonly SharedDataFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    public static TheoryData<string, string, Func<GameEngine, bool>> ComposedControllers() => new()
+    {
+        { GameScenes.Game, nameof(GameController), engine => engine.FindObjectOfType<GameController>()!.flagLinked },
+    };
+
+    [Theory]
+    [MemberData(nameof(ComposedControllers))]
+    public void EachControllerTheScenesBuildIsLinkedCompletely(string scene, string controller, Func<GameEngine, bool> linked)
+    {
+        using var host = folder.Launch();
+        host.Engine.Log.StartCapture();
+
+        Assert.True(host.Engine.Scenes.Load(scene));
+        host.Step(2);
+
+        Assert.True(linked(host.Engine), controller + " was not linked");
+        Assert.DoesNotContain(host.Engine.Log.Captured, entry => entry.Message.Contains(controller + ": missing link", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AGameWithoutItsScreensLogsTheOneMissingLinkAndStaysIdle()
+    {
+        using var host = folder.Launch();
+        host.Engine.Log.StartCapture();
+        host.Engine.Scenes.Register(Broken, engine =>
+        {
+            PlayScene.Build(engine).uiController = null!;
+            return null;
+        });
+
+        Assert.True(host.Engine.Scenes.Load(Broken));
+        host.Step(10);
+        var game = host.Engine.FindObjectOfType<GameController>()!;
+        game.PlayGame();
+        game.OnEnemyPeopleDead(50, Vector3.Zero);
+        game.OnEnemyCarDestroyed();
+        game.OnGameFinish();
+        game.ShowAdAndDouble();
+        game.DebugAddMoney(100);
+        host.Step(200);
+
+        Assert.Equal(["[Vantrix] GameController: missing link uiController"],
+            host.Engine.Log.Captured.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message));
+        Assert.False(game.flagInitialized);
+        Assert.False(game.IsHomeInteractive);
+        Assert.Equal(0, game.currentCoins);
+        Assert.False(game.flagIsDead);
+    }
+}
