@@ -21,6 +21,9 @@ public sealed class FlowWiringTests : IDisposable
     public static TheoryData<string, string, Func<GameEngine, bool>> ComposedControllers() => new()
     {
         { GameScenes.Game, nameof(GameController), engine => engine.FindObjectOfType<GameController>()!.flagLinked },
+        { GameScenes.Game, nameof(StageController), engine => engine.FindObjectOfType<StageController>()!.flagLinked },
+        { GameScenes.World, nameof(StageController), engine => engine.FindObjectOfType<StageController>()!.flagLinked },
+        { GameScenes.Fight, nameof(StageController), engine => engine.FindObjectOfType<StageController>()!.flagLinked },
     };
 
     [Theory]
