@@ -22,6 +22,7 @@ public sealed class FlowWiringTests : IDisposable
     {
         { GameScenes.Game, nameof(GameController), engine => engine.FindObjectOfType<GameController>()!.flagLinked },
         { GameScenes.Game, nameof(StageController), engine => engine.FindObjectOfType<StageController>()!.flagLinked },
+        { GameScenes.Game, nameof(OptionsController), engine => engine.FindObjectOfType<OptionsController>()!.flagLinked },
         { GameScenes.World, nameof(StageController), engine => engine.FindObjectOfType<StageController>()!.flagLinked },
         { GameScenes.Fight, nameof(StageController), engine => engine.FindObjectOfType<StageController>()!.flagLinked },
     };
