@@ -11,7 +11,7 @@ namespace Vantrix.Game.Flow;
 
 /// <summary>
 /// The game controller's fields and shared steps: the scene references, the run's state and flags,
-/// and the timed transitions between the run's screens.
+/// the timed transitions between the run's screens, and the launch's reminders.
 /// </summary>
 public abstract class GameBase : Behaviour
 {
@@ -78,10 +78,6 @@ public abstract class GameBase : Behaviour
     public bool IsHomeInteractive => flagInitialized && uiController.CurrentScreen() == UIScreens.HOME;
 
     protected int TotalWave => stageController.TotalWave;
-
-    protected string PlayerWeaponId => playerController.GetPlayerWeapon()?.id ?? HandgunId;
-
-    protected float PlayerCarX => playerController.GetPlayerCarObject()?.Transform.Position.X ?? 0f;
 
     protected override void Awake()
     {
@@ -193,9 +189,6 @@ public abstract class GameBase : Behaviour
         flagProcessingCompleteScreen = false;
         ShowResultMoneyLayer();
     }
-
-    /// <summary>Whole days since the install moment recorded at the first launch.</summary>
-    public int DaysSinceInstall() => (int)((GameClock.Of(Engine).GetUtcNow().ToUnixTimeSeconds() - installTime) / 86400);
 
     /// <summary>Hands the notification manager (the game's own when the scene names none) to the helper and schedules the reminders.</summary>
     public void NotificationsInitialize()

@@ -377,6 +377,9 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
         uiController.HideReviewScreen(false);
     }
 
+    /// <summary>Whole days since the install moment recorded at the first launch.</summary>
+    public int DaysSinceInstall() => (int)((GameClock.Of(Engine).GetUtcNow().ToUnixTimeSeconds() - installTime) / 86400);
+
     // ---- Event callbacks ----
 
     public void OnEnemyPeopleDead(int coins, Vector3 position)
@@ -530,6 +533,10 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
         Engine.Log.Info(LogTagApp + "APP FOCUSED: " + (focused ? "True" : "False"));
 
     // ---- Shared steps ----
+
+    private string PlayerWeaponId => playerController.GetPlayerWeapon()?.id ?? HandgunId;
+
+    private float PlayerCarX => playerController.GetPlayerCarObject()?.Transform.Position.X ?? 0f;
 
     private void Pay(int coins, Vector3 position)
     {
