@@ -14,8 +14,6 @@ namespace Vantrix.Game.Tests.App;
 /// </summary>
 public sealed class AppWiringTests : IDisposable
 {
-    private const string Broken = "Broken";
-
     private readonly SharedDataFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -27,31 +25,16 @@ public sealed class AppWiringTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ComposedBehaviours))]
-    public void EachBehaviourTheGameSceneBuildsIsLinkedCompletely(string behaviour, Func<GameEngine, bool> linked)
-    {
-        using var host = folder.Launch();
-        host.Engine.Log.StartCapture();
-
-        Assert.True(host.Engine.Scenes.Load(GameScenes.Game));
-        host.Step(2);
-
-        Assert.True(linked(host.Engine), behaviour + " was not linked");
-        Assert.DoesNotContain(host.Engine.Log.Captured, entry => entry.Message.Contains(behaviour + ": missing link", StringComparison.Ordinal));
-    }
+    public void EachBehaviourTheGameSceneBuildsIsLinkedCompletely(string behaviour, Func<GameEngine, bool> linked) =>
+        SceneLinks.AssertComplete(folder, GameScenes.Game, behaviour, linked);
 
     [Fact]
     public void ShortcutsWithoutTheOptionsLogTheOneMissingLinkAndLeaveTheKeysToTheScreens()
     {
         using var host = folder.Launch();
-        host.Engine.Log.StartCapture();
         Settings.Save(GameBase.SettingsTutorialShowed, 1);
-        host.Engine.Scenes.Register(Broken, engine =>
-        {
-            PlayScene.Build(engine).uiController.SceneObject.GetComponent<DesktopControls>()!.options = null!;
-            return null;
-        });
+        SceneLinks.LoadGameWithout(host, game => game.uiController.SceneObject.GetComponent<DesktopControls>()!.options = null!);
 
-        Assert.True(host.Engine.Scenes.Load(Broken));
         var game = host.Engine.FindObjectOfType<GameController>()!;
         Assert.True(host.StepUntil(() => game.IsHomeInteractive, 10));
         host.Step(48);
@@ -59,8 +42,7 @@ public sealed class AppWiringTests : IDisposable
         host.TapKey(Key.Space);
         host.Step(2);
 
-        Assert.Equal(["[Vantrix] DesktopControls: missing link options"],
-            host.Engine.Log.Captured.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message));
+        Assert.Equal(["[Vantrix] DesktopControls: missing link options"], SceneLinks.Errors(host));
         Assert.Equal(UIScreens.HOME, game.uiController.CurrentScreen());
         Assert.True(game.optionsUtils.SfxEnable && game.optionsUtils.MusicEnable);
     }

@@ -12,8 +12,6 @@ namespace Vantrix.Game.Tests.Flow;
 /// </summary>
 public sealed class FlowWiringTests : IDisposable
 {
-    private const string Broken = "Broken";
-
     private readonly SharedDataFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -29,30 +27,15 @@ public sealed class FlowWiringTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ComposedControllers))]
-    public void EachControllerTheScenesBuildIsLinkedCompletely(string scene, string controller, Func<GameEngine, bool> linked)
-    {
-        using var host = folder.Launch();
-        host.Engine.Log.StartCapture();
-
-        Assert.True(host.Engine.Scenes.Load(scene));
-        host.Step(2);
-
-        Assert.True(linked(host.Engine), controller + " was not linked");
-        Assert.DoesNotContain(host.Engine.Log.Captured, entry => entry.Message.Contains(controller + ": missing link", StringComparison.Ordinal));
-    }
+    public void EachControllerTheScenesBuildIsLinkedCompletely(string scene, string controller, Func<GameEngine, bool> linked) =>
+        SceneLinks.AssertComplete(folder, scene, controller, linked);
 
     [Fact]
     public void AGameWithoutItsScreensLogsTheOneMissingLinkAndStaysIdle()
     {
         using var host = folder.Launch();
-        host.Engine.Log.StartCapture();
-        host.Engine.Scenes.Register(Broken, engine =>
-        {
-            PlayScene.Build(engine).uiController = null!;
-            return null;
-        });
+        SceneLinks.LoadGameWithout(host, game => game.uiController = null!);
 
-        Assert.True(host.Engine.Scenes.Load(Broken));
         host.Step(10);
         var game = host.Engine.FindObjectOfType<GameController>()!;
         game.PlayGame();
@@ -63,8 +46,7 @@ public sealed class FlowWiringTests : IDisposable
         game.DebugAddMoney(100);
         host.Step(200);
 
-        Assert.Equal(["[Vantrix] GameController: missing link uiController"],
-            host.Engine.Log.Captured.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message));
+        Assert.Equal(["[Vantrix] GameController: missing link uiController"], SceneLinks.Errors(host));
         Assert.False(game.flagInitialized);
         Assert.False(game.IsHomeInteractive);
         Assert.Equal(0, game.currentCoins);
