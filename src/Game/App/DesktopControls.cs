@@ -1,3 +1,4 @@
+using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.UI;
 
@@ -12,12 +13,18 @@ namespace Vantrix.Game.App;
 /// </summary>
 public sealed class DesktopControls : Behaviour
 {
-    public UIController? screens;
-    public OptionsController? options;
+    public UIController screens = null!;
+    public OptionsController options = null!;
+
+    /// <summary>Whether the scene gave the screens and the options, checked once at the first frame; without them no key does anything.</summary>
+    public bool flagLinked;
+
+    protected override void Start() =>
+        flagLinked = new LinkCheck(Engine.Log, nameof(DesktopControls)).Need(screens).Need(options).Complete;
 
     protected override void Update()
     {
-        if (screens?.gameController is not { } commands)
+        if (!flagLinked || screens.gameController is not { } commands)
         {
             return;
         }
@@ -58,10 +65,6 @@ public sealed class DesktopControls : Behaviour
     /// <summary>Any sound on: all off. All off: all on. Each switch is stored as the options screen stores it.</summary>
     private void ToggleSound()
     {
-        if (options == null)
-        {
-            return;
-        }
         var flagOn = !(options.optionsUtils.SfxEnable || options.optionsUtils.MusicEnable);
         if (flagOn)
         {

@@ -25,9 +25,10 @@ public sealed class NotificationBanner : Behaviour
     private static readonly Vector2 PanelOffset = new(0f, -200f);
 
     private readonly Queue<LocalNotification> waiting = new();
-    private SceneObject? panel;
-    private Text? title;
-    private Text? body;
+    // Built by Attach as the banner is added, before its first frame.
+    private SceneObject panel = null!;
+    private Text title = null!;
+    private Text body = null!;
     private float shownFor;
 
     /// <summary>The notification on show, or null.</summary>
@@ -84,7 +85,7 @@ public sealed class NotificationBanner : Behaviour
                 return;
             }
             Showing = null;
-            panel?.SetActive(false);
+            panel.SetActive(false);
         }
         if (waiting.TryDequeue(out var next))
         {
@@ -96,9 +97,9 @@ public sealed class NotificationBanner : Behaviour
     {
         Showing = notification;
         shownFor = 0f;
-        title!.Value = notification.Title;
-        body!.Value = notification.Body;
-        panel!.SetActive(true);
+        title.Value = notification.Title;
+        body.Value = notification.Body;
+        panel.SetActive(true);
         Engine.Log.Info("[Vantrix] Notifications: Showing reminder " + notification.Id);
     }
 }

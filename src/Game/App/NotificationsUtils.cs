@@ -17,6 +17,7 @@ public sealed class NotificationsUtils
 
     private const string LogTag = "[Vantrix] Notifications: ";
 
+    // Optional: none until Initialize is given one, and the game goes on without reminders when none comes.
     public LocalNotificationManager? notificationsManager;
 
     /// <summary>The id of the last launch notification already handled.</summary>

@@ -13,7 +13,7 @@ namespace Vantrix.Game.Flow;
 
 /// <summary>
 /// The game controller's fields and shared steps: the scene references, the run's state and flags,
-/// and the timed transitions between the run's screens.
+/// the timed transitions between the run's screens, and the launch's reminders.
 /// </summary>
 public abstract class GameBase : Behaviour
 {
@@ -28,16 +28,20 @@ public abstract class GameBase : Behaviour
     public const float MusicVolumeSlowest = 0.1f;
     public const float MetersPerUnit = 0.5f;
 
-    public TerrainDisplayer? terrainDisplayer;
-    public UIController? uiController;
-    public IEnemySpawner? enemyController;
-    public PlayerController? playerController;
-    public StageController? stageController;
-    public OptionsController? optionsController;
-    public WeaponUpdateController? weaponUpdateController;
-    public IronSourceService? ironSourceService;
-    public Camera? mainCamera;
+    public TerrainDisplayer terrainDisplayer = null!;
+    public UIController uiController = null!;
+    public IEnemySpawner enemyController = null!;
+    public PlayerController playerController = null!;
+    public StageController stageController = null!;
+    public OptionsController optionsController = null!;
+    public WeaponUpdateController weaponUpdateController = null!;
+    public IronSourceService ironSourceService = null!;
+    public Camera mainCamera = null!;
+
+    // Optional: a scene without a music source plays no music, and the music step has nothing to do.
     public AudioSource? backgroundMusic;
+
+    // Optional: a scene that names no notification manager gets the game's own.
     public LocalNotificationManager? localNotificationManager;
 
     public OptionsUtils optionsUtils = null!;
@@ -45,7 +49,7 @@ public abstract class GameBase : Behaviour
     public TranslationService translationService = null!;
     public Effects effects = null!;
     public StatsUtils statsUtils = null!;
-    public WeaponHelper? weaponHelper;
+    public WeaponHelper weaponHelper = null!;
     public NotificationsUtils notificationsUtils = new();
 
     public float playerPositionX;
@@ -56,6 +60,8 @@ public abstract class GameBase : Behaviour
     public float tutorialShowingTime;
     public long installTime;
 
+    /// <summary>Whether the scene gave every link, checked once at creation; without them the controller stays idle.</summary>
+    public bool flagLinked;
     public bool flagInitialized;
     public bool flagIsPaused;
     public bool flagIsDead;
@@ -68,16 +74,12 @@ public abstract class GameBase : Behaviour
     public bool flagDebugSlowMotionEnabled = true;
     public bool flagSendNotifications;
 
-    protected int CurrentStage => stageController?.currentStage ?? 1;
+    protected int CurrentStage => stageController.currentStage;
 
     /// <summary>Whether the game is set up and shows the home screen, which answers the mouse from then on.</summary>
-    public bool IsHomeInteractive => flagInitialized && uiController?.CurrentScreen() == UIScreens.HOME;
+    public bool IsHomeInteractive => flagInitialized && uiController.CurrentScreen() == UIScreens.HOME;
 
-    protected int TotalWave => stageController?.TotalWave ?? 0;
-
-    protected string PlayerWeaponId => playerController?.GetPlayerWeapon()?.id ?? HandgunId;
-
-    protected float PlayerCarX => playerController?.GetPlayerCarObject()?.Transform.Position.X ?? 0f;
+    protected int TotalWave => stageController.TotalWave;
 
     protected override void Awake()
     {
@@ -123,7 +125,7 @@ public abstract class GameBase : Behaviour
     public IEnumerator HidePlayMoneyAfter(float t)
     {
         yield return new WaitForSeconds(t);
-        uiController?.HidePlayMoneyLayer();
+        uiController.HidePlayMoneyLayer();
     }
 
     public IEnumerator ShowGameOverScreenAfter(float t)
@@ -164,8 +166,8 @@ public abstract class GameBase : Behaviour
 
     protected void ShowGameOverScreen(UIScreens screen)
     {
-        uiController?.ShowScreen(screen, null, CurrentStage, 0, ironSourceService?.IsRewardVideoAvailable() ?? false, false);
-        uiController?.GameOverScreenDrawData(currentDistance, currentDistance > statsUtils.DistanceMax, currentCoins, destroyCarsInStage, TotalWave);
+        uiController.ShowScreen(screen, null, CurrentStage, 0, ironSourceService.IsRewardVideoAvailable(), false);
+        uiController.GameOverScreenDrawData(currentDistance, currentDistance > statsUtils.DistanceMax, currentCoins, destroyCarsInStage, TotalWave);
         flagProcessingFinishScreen = false;
         ShowResultMoneyLayer();
     }
@@ -176,22 +178,19 @@ public abstract class GameBase : Behaviour
     /// </summary>
     private void ShowResultMoneyLayer()
     {
-        uiController?.ShowMoneyLayer();
-        uiController?.UpdateHomeUI(Math.Max(statsUtils.DistanceMax, currentDistance), statsUtils.MoneyCurrent, CurrentStage);
+        uiController.ShowMoneyLayer();
+        uiController.UpdateHomeUI(Math.Max(statsUtils.DistanceMax, currentDistance), statsUtils.MoneyCurrent, CurrentStage);
     }
 
     protected void ShowCompleteScreen()
     {
         // A falling gunman shot again in the two seconds since the stage was cleared still pays: the
         // money shown is the money the collect will add.
-        uiController?.CompleteScreenDrawMoneyData(currentCoins);
-        uiController?.ShowScreen(UIScreens.COMPLETE, null, CurrentStage, currentCoins, ironSourceService?.IsRewardVideoAvailable() ?? false, false);
+        uiController.CompleteScreenDrawMoneyData(currentCoins);
+        uiController.ShowScreen(UIScreens.COMPLETE, null, CurrentStage, currentCoins, ironSourceService.IsRewardVideoAvailable(), false);
         flagProcessingCompleteScreen = false;
         ShowResultMoneyLayer();
     }
-
-    /// <summary>Whole days since the install moment recorded at the first launch.</summary>
-    public int DaysSinceInstall() => (int)((GameClock.Of(Engine).GetUtcNow().ToUnixTimeSeconds() - installTime) / 86400);
 
     /// <summary>Hands the notification manager (the game's own when the scene names none) to the helper and schedules the reminders.</summary>
     public void NotificationsInitialize()

@@ -16,13 +16,10 @@ public abstract class GameBaseWithAd : GameBase
 
     public void InitializeADs()
     {
-        if (ironSourceService != null)
-        {
-            ironSourceService.flagBannerOffered = optionsUtils.BetweenStagesEnable;
-        }
-        ironSourceService?.Initialize();
-        ironSourceService?.TestIntegration();
-        ironSourceService?.LoadAllAds(false);
+        ironSourceService.flagBannerOffered = optionsUtils.BetweenStagesEnable;
+        ironSourceService.Initialize();
+        ironSourceService.TestIntegration();
+        ironSourceService.LoadAllAds(false);
     }
 
     // Every event of this layer reports the stage counted from one more than the stage number.
@@ -30,7 +27,7 @@ public abstract class GameBaseWithAd : GameBase
 
     public void ShowAdAndDouble()
     {
-        if (!RewardVideoReady())
+        if (!flagLinked || !RewardVideoReady())
         {
             return;
         }
@@ -40,28 +37,28 @@ public abstract class GameBaseWithAd : GameBase
 
     public void ShowAdAndContinue()
     {
-        if (!RewardVideoReady())
+        if (!flagLinked || !RewardVideoReady())
         {
             return;
         }
         AnalyticsService.CustomEvent("Movie Reward Play_continue", new Dictionary<string, object>
         {
             ["stage"] = ReportedStage,
-            ["count"] = uiController?.GameOverScreenGetRemaingTime() ?? 0,
+            ["count"] = uiController.GameOverScreenGetRemaingTime(),
         });
         ShowReward(ShowAdAndContinueComplete);
     }
 
     public void ShowAdAndGetBazooka()
     {
-        if (!RewardVideoReady())
+        if (!flagLinked || !RewardVideoReady())
         {
             return;
         }
         AnalyticsService.CustomEvent("Movie Reward Play_bazooka", new Dictionary<string, object>
         {
             ["stage"] = ReportedStage,
-            ["stagePlayCount"] = stageController?.currentStageRepeatCount ?? 0,
+            ["stagePlayCount"] = stageController.currentStageRepeatCount,
         });
         ShowReward(ShowAdAndGetBazookaComplete);
     }
@@ -70,9 +67,9 @@ public abstract class GameBaseWithAd : GameBase
     {
         RewardCompleted(placement, "doubleMoney");
         currentCoins *= 2;
-        uiController?.CompleteScreenDrawMoneyData(currentCoins);
-        uiController?.CompleteScreenHideDoubleItButton();
-        uiController?.CompleteScreenShowDoubleMoney(currentCoins);
+        uiController.CompleteScreenDrawMoneyData(currentCoins);
+        uiController.CompleteScreenHideDoubleItButton();
+        uiController.CompleteScreenShowDoubleMoney(currentCoins);
     }
 
     public void ShowAdAndContinueComplete(IronSourcePlacement placement)
@@ -84,19 +81,16 @@ public abstract class GameBaseWithAd : GameBase
     public void ShowAdAndGetBazookaComplete(IronSourcePlacement placement)
     {
         RewardCompleted(placement, "bazooka");
-        if (weaponHelper != null)
-        {
-            weaponHelper.SetPlayerWeapon(RocketId);
-            playerController?.ChangePlayerWeapon(weaponHelper.GetWeaponById(RocketId));
-        }
-        uiController?.HideScreenShowRocketAD();
+        weaponHelper.SetPlayerWeapon(RocketId);
+        playerController.ChangePlayerWeapon(weaponHelper.GetWeaponById(RocketId));
+        uiController.HideScreenShowRocketAD();
     }
 
     public void ShowAdFail(IronSourceError error)
     {
         Engine.Log.Error(LogTagAd + "Reward AD: Error: " + error);
         AnalyticsService.CustomEvent("Movie Reward Error", new Dictionary<string, object> { ["errorCode"] = error.code.ToString(System.Globalization.CultureInfo.InvariantCulture) });
-        uiController?.ShowMessageWindow("MessageWindowTitleError", "MessageWindowErrorPlaying");
+        uiController.ShowMessageWindow("MessageWindowTitleError", "MessageWindowErrorPlaying");
     }
 
     public override void ShowInterstitial(bool isGameOver)
@@ -109,7 +103,7 @@ public abstract class GameBaseWithAd : GameBase
         {
             return;
         }
-        if (ironSourceService == null || !ironSourceService.IsInterstitialReady())
+        if (!ironSourceService.IsInterstitialReady())
         {
             Engine.Log.Error(LogTagAd + "Show Interstitial AD Error: No loaded");
             return;
@@ -127,19 +121,19 @@ public abstract class GameBaseWithAd : GameBase
 
     private bool RewardVideoReady()
     {
-        if (ironSourceService != null && ironSourceService.IsRewardVideoAvailable())
+        if (ironSourceService.IsRewardVideoAvailable())
         {
             return true;
         }
         AnalyticsService.CustomEvent("Movie Reward Error", new Dictionary<string, object> { ["errorCode"] = "noLoaded" });
         Engine.Log.Error(LogTagAd + "Reward AD: Error: No loaded");
-        uiController?.ShowMessageWindow("MessageWindowTitleError", "MessageWindowErrorNoVideo");
+        uiController.ShowMessageWindow("MessageWindowTitleError", "MessageWindowErrorNoVideo");
         return false;
     }
 
     private void ShowReward(OnIronSourceRewardVideoComplete onComplete)
     {
-        ironSourceService?.ShowRewardVideo(ShowAdFail, onComplete);
+        ironSourceService.ShowRewardVideo(ShowAdFail, onComplete);
         Engine.Log.Info(LogTagAd + "Reward AD: Showing!");
     }
 

@@ -8,19 +8,27 @@ public abstract class GameBaseWithAdAndDebug : GameBaseWithAd, IGameDebugCommand
 {
     public void DebugShowADReward()
     {
-        if (ironSourceService != null && ironSourceService.IsRewardVideoAvailable())
+        if (!flagLinked)
+        {
+            return;
+        }
+        if (ironSourceService.IsRewardVideoAvailable())
         {
             ironSourceService.ShowRewardVideo(null, null);
             Engine.Log.Info(LogTagAd + "DEBUG Reward AD: Showing!");
             return;
         }
         Engine.Log.Error(LogTagAd + "DEBUG Reward AD: Error: No loaded");
-        uiController?.ShowMessageWindow("MessageWindowTitleError", "MessageWindowErrorNoVideo");
+        uiController.ShowMessageWindow("MessageWindowTitleError", "MessageWindowErrorNoVideo");
     }
 
     public void DebugShowADInterstitial()
     {
-        if (ironSourceService != null && ironSourceService.IsInterstitialReady())
+        if (!flagLinked)
+        {
+            return;
+        }
+        if (ironSourceService.IsInterstitialReady())
         {
             Engine.Log.Info(LogTagAd + "DEBUG Interstitial: Showing!");
             ironSourceService.ShowInterstitial(null, null);
@@ -31,21 +39,40 @@ public abstract class GameBaseWithAdAndDebug : GameBaseWithAd, IGameDebugCommand
 
     public void DebugShowADBanner()
     {
-        ironSourceService?.HideBanner();
-        ironSourceService?.ShowBanner();
+        if (!flagLinked)
+        {
+            return;
+        }
+        ironSourceService.HideBanner();
+        ironSourceService.ShowBanner();
         Engine.Log.Error(LogTagAd + "DEBUG Show Banner");
     }
 
-    public void DebugNextStage() => ProcessCompleteStage();
+    public void DebugNextStage()
+    {
+        if (!flagLinked)
+        {
+            return;
+        }
+        ProcessCompleteStage();
+    }
 
     public void DebugReset()
     {
-        stageController?.Reset();
+        if (!flagLinked)
+        {
+            return;
+        }
+        stageController.Reset();
         RetryGame(false);
     }
 
     public void DebugDeleteAllPrefs()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         Engine.Preferences.DeleteAll();
         statsUtils.ReloadData();
     }
@@ -53,31 +80,60 @@ public abstract class GameBaseWithAdAndDebug : GameBaseWithAd, IGameDebugCommand
     /// <summary>Sends the first-day report now, whatever the day.</summary>
     public void DebugForceSendAnalytics() => AnalyticsService.SendAutoDataToFacebook(true);
 
-    public void DebugDestroyOwnCar() => playerController?.DebugDestroyOwnHit();
+    public void DebugDestroyOwnCar()
+    {
+        if (!flagLinked)
+        {
+            return;
+        }
+        playerController.DebugDestroyOwnHit();
+    }
 
-    public void DebugHitInOwnCar() => playerController?.DebugAddHit();
+    public void DebugHitInOwnCar()
+    {
+        if (!flagLinked)
+        {
+            return;
+        }
+        playerController.DebugAddHit();
+    }
 
-    public void DebugDestroyEnemyCar() => enemyController?.DebugDestroyEnemyCar();
+    public void DebugDestroyEnemyCar()
+    {
+        if (!flagLinked)
+        {
+            return;
+        }
+        enemyController.DebugDestroyEnemyCar();
+    }
 
     public void DebugSwichSlowMotion()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         flagDebugSlowMotionEnabled = !flagDebugSlowMotionEnabled;
-        playerController?.SetSlowMotion(flagDebugSlowMotionEnabled);
+        playerController.SetSlowMotion(flagDebugSlowMotionEnabled);
     }
 
     public void DebugChangePlayerWeapon(string weaponId)
     {
-        if (weaponHelper == null)
+        if (!flagLinked)
         {
             return;
         }
         weaponHelper.SetPlayerWeapon(weaponId);
-        playerController?.ChangePlayerWeapon(weaponHelper.GetWeaponById(weaponId));
+        playerController.ChangePlayerWeapon(weaponHelper.GetWeaponById(weaponId));
     }
 
     public void DebugAddMoney(int money)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         statsUtils.IncreaseMoney(money);
-        uiController?.UpdateHomeMoney(statsUtils.MoneyCurrent);
+        uiController.UpdateHomeMoney(statsUtils.MoneyCurrent);
     }
 }

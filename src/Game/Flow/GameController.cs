@@ -21,51 +21,53 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
     protected override void OnCreate()
     {
         base.OnCreate();
-        statsUtils = new StatsUtils();
-        if (weaponUpdateController != null)
+        flagLinked = new LinkCheck(Engine.Log, nameof(GameController))
+            .Need(terrainDisplayer).Need(uiController).Need(enemyController).Need(playerController).Need(stageController)
+            .Need(optionsController).Need(weaponUpdateController).Need(ironSourceService).Need(mainCamera).Complete;
+        if (!flagLinked)
         {
-            weaponUpdateController.Initialize(uiController, statsUtils);
-            weaponHelper = new WeaponHelper(Engine);
-            weaponHelper.Initialize(weaponUpdateController);
+            return;
         }
+        statsUtils = new StatsUtils();
+        weaponUpdateController.Initialize(uiController, statsUtils);
+        weaponHelper = new WeaponHelper(Engine);
+        weaponHelper.Initialize(weaponUpdateController);
         NotificationsInitialize();
         optionsUtils.LoadOptions();
         InitializeADs();
-        uiController?.Initialize(this, ironSourceService);
-        var weapons = weaponHelper?.GetAllWeaponsWithoutUpdates();
-        stageController?.Initialize(CatalogLoader.LoadEnemies(weapons, out _));
-        if (mainCamera != null)
-        {
-            Utils.SetCameraCorrect(mainCamera, GeneralConstants.CameraTargetAspectRatio, GeneralConstants.CameraYUnitsPerAspectRatio, GeneralConstants.CameraZUnitsPerAspectRatio);
-        }
+        uiController.Initialize(this, ironSourceService);
+        var weapons = weaponHelper.GetAllWeaponsWithoutUpdates();
+        stageController.Initialize(CatalogLoader.LoadEnemies(weapons, out _));
+        Utils.SetCameraCorrect(mainCamera, GeneralConstants.CameraTargetAspectRatio, GeneralConstants.CameraYUnitsPerAspectRatio, GeneralConstants.CameraZUnitsPerAspectRatio);
     }
 
     protected override void OnFirstRun()
     {
         base.OnFirstRun();
+        if (!flagLinked)
+        {
+            return;
+        }
         DisplaySettings.ApplyFrameRate(Engine);
         installTime = Settings.LoadLong(SettingsInstalledDay, GameClock.Of(Engine).GetUtcNow().ToUnixTimeSeconds());
         ManageAppOpenFromNotification();
         playerPositionX = 0f;
-        if (playerController != null && mainCamera != null)
-        {
-            playerController.Initialize(uiController, mainCamera, weaponHelper?.GetPlayerWeapon(), stageController, weaponHelper);
-            playerController.RespawnPlayer(this, false);
-        }
-        enemyController?.DeleteAllEnemies();
+        playerController.Initialize(uiController, mainCamera, weaponHelper.GetPlayerWeapon(), stageController, weaponHelper);
+        playerController.RespawnPlayer(this, false);
+        enemyController.DeleteAllEnemies();
         ControlShowHome(true, false);
-        uiController?.ShowMoneyLayer();
-        optionsController?.Initialize(optionsUtils.SfxEnable, optionsUtils.MusicEnable);
+        uiController.ShowMoneyLayer();
+        optionsController.Initialize(optionsUtils.SfxEnable, optionsUtils.MusicEnable);
         flagInitialized = true;
     }
 
     protected override void Update()
     {
-        if (flagIsPaused || playerController?.GetPlayerCarObject() is not { IsAlive: true } car || playerController.GetFireController() == null)
+        if (!flagLinked || flagIsPaused || playerController.GetPlayerCarObject() is not { IsAlive: true } car || playerController.GetFireController() == null)
         {
             return;
         }
-        if (uiController != null && uiController.IsShowingTutorial() && (Utils.IsScreenTouchedWithoutUI() || AimHold.IsPadHeld(Input)) && !flagPlayingTutorial)
+        if (uiController.IsShowingTutorial() && (Utils.IsScreenTouchedWithoutUI() || AimHold.IsPadHeld(Input)) && !flagPlayingTutorial)
         {
             PlayTutorial();
             flagPlayingTutorial = true;
@@ -75,10 +77,10 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
         if (!flagIsDead)
         {
             currentDistance = (int)MathF.Floor(playerPositionX * MetersPerUnit - MathF.Truncate(playerStartPositionX));
-            stageController?.MoveBackground(x - playerPositionX);
+            stageController.MoveBackground(x - playerPositionX);
         }
         playerPositionX = x;
-        uiController?.UpdatePlayUI(currentDistance, currentCoins);
+        uiController.UpdatePlayUI(currentDistance, currentCoins);
     }
 
     /// <summary>The music plays at its level, quieter while time runs slow during play.</summary>
@@ -89,7 +91,7 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
             return;
         }
         var scale = Time.TimeScale;
-        backgroundMusic.Volume = uiController?.CurrentScreen() != UIScreens.PLAY || flagIsDead || scale == 1f
+        backgroundMusic.Volume = uiController.CurrentScreen() != UIScreens.PLAY || flagIsDead || scale == 1f
             ? MusicVolume
             : Math.Clamp(scale * MusicVolume, MusicVolumeSlowest, 1f);
     }
@@ -98,6 +100,10 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
 
     public void PlayGame()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         flagIsFaultStage = false;
         playStats.timeStart = Time.RealtimeSinceStartup;
         StartShooting();
@@ -112,41 +118,49 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
             ["daysSinceInstall"] = DaysSinceInstall(),
             ["stage"] = CurrentStage,
             ["weapon"] = PlayerWeaponId,
-            ["carColor"] = playerController?.GetPlayerCarColor() ?? 0,
+            ["carColor"] = playerController.GetPlayerCarColor(),
         });
     }
 
     public void PlayTutorial()
     {
         tutorialShowingTime = 0f;
-        playerController?.SetTutorialMode(true);
-        playerController?.ResumeShot();
+        playerController.SetTutorialMode(true);
+        playerController.ResumeShot();
         MarkRunStart();
     }
 
     public void ControlPauseGame()
     {
-        if (flagProcessingFinishScreen || flagProcessingCompleteScreen)
+        if (!flagLinked || flagProcessingFinishScreen || flagProcessingCompleteScreen)
         {
             return;
         }
         effects.PauseInmediatly();
-        uiController?.ShowPauseScreen();
-        playerController?.StopShot();
+        uiController.ShowPauseScreen();
+        playerController.StopShot();
         flagIsPaused = true;
     }
 
     public void ControlResumeGame()
     {
-        uiController?.HidePauseScreen();
-        playerController?.ResumeShot();
+        if (!flagLinked)
+        {
+            return;
+        }
+        uiController.HidePauseScreen();
+        playerController.ResumeShot();
         effects.PauseCancel();
         flagIsPaused = false;
     }
 
     public void ControlRetryStage()
     {
-        uiController?.HidePauseScreen();
+        if (!flagLinked)
+        {
+            return;
+        }
+        uiController.HidePauseScreen();
         effects.PauseCancel();
         flagIsPaused = false;
         RetryGame(false);
@@ -159,16 +173,16 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
     /// </summary>
     public void ControlEndRunAndGoHome()
     {
-        if (flagProcessingFinishScreen || flagProcessingCompleteScreen || flagCollectingMoney)
+        if (!flagLinked || flagProcessingFinishScreen || flagProcessingCompleteScreen || flagCollectingMoney)
         {
             return;
         }
-        uiController?.HidePauseScreen();
+        uiController.HidePauseScreen();
         effects.PauseCancel();
         flagIsPaused = false;
         flagIsDead = true;
-        playerController?.StopShot();
-        enemyController?.DeleteAllEnemies();
+        playerController.StopShot();
+        enemyController.DeleteAllEnemies();
         ShowGameOverScreen(UIScreens.DEAD_WITHOUT_CONTINUE);
         ControlCollectMoneyGameOver();
     }
@@ -181,9 +195,9 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
 
     public override void RetryGame(bool showInterstitial)
     {
-        enemyController?.DeleteAllEnemies();
+        enemyController.DeleteAllEnemies();
         ControlShowHome(true, false);
-        uiController?.ShowMoneyLayer();
+        uiController.ShowMoneyLayer();
         if (showInterstitial)
         {
             ShowInterstitial(false);
@@ -194,32 +208,29 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
     {
         flagProcessingFinishScreen = false;
         flagProcessingCompleteScreen = false;
-        if (weaponHelper != null)
-        {
-            weaponHelper.SetPlayerWeapon(HandgunId);
-            playerController?.ChangePlayerWeapon(weaponHelper.GetWeaponById(HandgunId));
-        }
-        stageController?.ResetStage();
+        weaponHelper.SetPlayerWeapon(HandgunId);
+        playerController.ChangePlayerWeapon(weaponHelper.GetWeaponById(HandgunId));
+        stageController.ResetStage();
         playStats.Reset();
         flagCollectingMoney = false;
         flagIsDead = false;
-        uiController?.ShowScreen(UIScreens.HOME, null, CurrentStage, 0, true, flagIsFaultStage);
-        uiController?.UpdateHomeUI(statsUtils.DistanceMax, statsUtils.MoneyCurrent, CurrentStage);
-        stageController?.DrawStage();
+        uiController.ShowScreen(UIScreens.HOME, null, CurrentStage, 0, true, flagIsFaultStage);
+        uiController.UpdateHomeUI(statsUtils.DistanceMax, statsUtils.MoneyCurrent, CurrentStage);
+        stageController.DrawStage();
         if (startFromZeroPosition)
         {
-            stageController?.ResetStage();
-            terrainDisplayer?.Setup();
+            stageController.ResetStage();
+            terrainDisplayer.Setup();
         }
         if (continueFromPosition)
         {
-            playerController?.RespawnPlayerInSamePlace(this);
+            playerController.RespawnPlayerInSamePlace(this);
         }
         else
         {
-            playerController?.RespawnPlayer(this, !startFromZeroPosition);
+            playerController.RespawnPlayer(this, !startFromZeroPosition);
         }
-        playerController?.StopShot();
+        playerController.StopShot();
         if (!startFromZeroPosition)
         {
             MarkRunStart();
@@ -229,7 +240,7 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
         if (CurrentStage >= UIConstants.ReviewScreenShowAfterStage && ReviewScreenHelper.CanShowReviewScreen())
         {
             Engine.Log.Info(LogTagApp + "Show Review screen");
-            uiController?.ShowReviewScreen();
+            uiController.ShowReviewScreen();
             ReviewScreenHelper.SetAsShowed();
         }
     }
@@ -240,8 +251,8 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
         flagProcessingCompleteScreen = false;
         flagCollectingMoney = false;
         flagIsDead = false;
-        stageController?.DrawStage();
-        playerController?.RespawnPlayerInSamePlace(this);
+        stageController.DrawStage();
+        playerController.RespawnPlayerInSamePlace(this);
         CreateWaitingEnemies();
         playStats.timeStart = Time.RealtimeSinceStartup;
         StartShooting();
@@ -251,18 +262,18 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
 
     public void ControlCollectMoneyGameOver()
     {
-        if (flagCollectingMoney)
+        if (!flagLinked || flagCollectingMoney)
         {
             return;
         }
-        stageController?.RepeatStage();
+        stageController.RepeatStage();
         ControllGameFinishProcess();
         Collect(isGameOver: true);
     }
 
     public void ControlCollectMoneyComplete()
     {
-        if (flagCollectingMoney)
+        if (!flagLinked || flagCollectingMoney)
         {
             return;
         }
@@ -282,11 +293,11 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
         }
         if (isGameOver)
         {
-            uiController?.GameOverShowMoneyAnimation(statsUtils.MoneyCurrent, currentCoins);
+            uiController.GameOverShowMoneyAnimation(statsUtils.MoneyCurrent, currentCoins);
         }
         else
         {
-            uiController?.CompleteScreenShowMoneyAnimation(statsUtils.MoneyCurrent, currentCoins);
+            uiController.CompleteScreenShowMoneyAnimation(statsUtils.MoneyCurrent, currentCoins);
         }
         StartRoutine(ShowHomeScreenAfter(ShowHomeScreenTime, continueFromPosition, isGameOver));
     }
@@ -304,15 +315,15 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
             ["daysSinceInstall"] = DaysSinceInstall(),
             ["stage"] = cleared,
             ["money"] = Utils.GetStringForMediumValue(currentCoins, 100),
-            ["playerCarDamage"] = playerController?.GetPlayerCarDamage() ?? 0,
+            ["playerCarDamage"] = playerController.GetPlayerCarDamage(),
         });
-        uiController?.UIPlayScreenShowRemain(TotalWave, TotalWave);
-        uiController?.HidePlayPauseButton();
-        uiController?.HidePauseScreen();
+        uiController.UIPlayScreenShowRemain(TotalWave, TotalWave);
+        uiController.HidePlayPauseButton();
+        uiController.HidePauseScreen();
         Engine.Log.Info(LogTag + "Show Complete Screen");
-        uiController?.CompleteScreenDrawData(cleared, currentDistance, currentDistance > statsUtils.DistanceMax, currentCoins, destroyCarsInStage, TotalWave);
-        stageController?.NextStage();
-        playerController?.StopShot();
+        uiController.CompleteScreenDrawData(cleared, currentDistance, currentDistance > statsUtils.DistanceMax, currentCoins, destroyCarsInStage, TotalWave);
+        stageController.NextStage();
+        playerController.StopShot();
         StartRoutine(HidePlayMoneyAfter(HidePlayMoneyTime));
         StartRoutine(ShowCompleteScreenAfter(ShowResultScreenTime));
     }
@@ -327,35 +338,67 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
 
     public void UIShowOptions()
     {
-        playerController?.StopShot();
-        uiController?.ShowOptionScreen();
+        if (!flagLinked)
+        {
+            return;
+        }
+        playerController.StopShot();
+        uiController.ShowOptionScreen();
     }
 
     public void UIHideOptions()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         if (flagPlayingTutorial)
         {
-            playerController?.ResumeShot();
+            playerController.ResumeShot();
         }
-        uiController?.HideOptionScreen();
+        uiController.HideOptionScreen();
     }
 
-    public void ShowWeaponUpdates() =>
-        uiController?.ShowScreen(UIScreens.WEAPON_UPGRADE, playerController?.GetPlayerWeapon(), CurrentStage, statsUtils.MoneyCurrent, false, false);
+    public void ShowWeaponUpdates()
+    {
+        if (!flagLinked)
+        {
+            return;
+        }
+        uiController.ShowScreen(UIScreens.WEAPON_UPGRADE, playerController.GetPlayerWeapon(), CurrentStage, statsUtils.MoneyCurrent, false, false);
+    }
 
     public void GoToPlayStore()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         AnalyticsService.CustomEvent("Review Popup", new Dictionary<string, object> { ["action"] = "ok" });
         ReviewScreenHelper.GoToPlayStore();
-        uiController?.HideReviewScreen(false);
+        uiController.HideReviewScreen(false);
     }
+
+    /// <summary>Whole days since the install moment recorded at the first launch.</summary>
+    public int DaysSinceInstall() => (int)((GameClock.Of(Engine).GetUtcNow().ToUnixTimeSeconds() - installTime) / 86400);
 
     // ---- Event callbacks ----
 
-    public void OnEnemyPeopleDead(int coins, Vector3 position) => Pay(coins, position);
+    public void OnEnemyPeopleDead(int coins, Vector3 position)
+    {
+        if (!flagLinked)
+        {
+            return;
+        }
+        Pay(coins, position);
+    }
 
     public void OnEnemyCarDead(int coins, Vector3 position)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         if (coins != 0)
         {
             Pay(coins, position);
@@ -364,29 +407,33 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
 
     public void OnEnemyCarDestroyed()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         destroyCarsInStage += 1;
-        if (stageController == null || stageController.IsLastWave())
+        if (stageController.IsLastWave())
         {
             ProcessCompleteStage();
             return;
         }
         NextWave();
-        uiController?.UIPlayScreenShowRemain(destroyCarsInStage, TotalWave);
+        uiController.UIPlayScreenShowRemain(destroyCarsInStage, TotalWave);
         Engine.Log.Info(LogTag + "Show Next WAVE: " + stageController.currentWave);
     }
 
     public void NextWave()
     {
-        if (stageController == null)
-        {
-            return;
-        }
         stageController.NextWave();
-        enemyController?.CreateEnemiesAhead(stageController.GetEnemyWave(stageController.currentWave + 2), stageController.GetCurrentTheme()?.ground);
+        enemyController.CreateEnemiesAhead(stageController.GetEnemyWave(stageController.currentWave + 2), stageController.GetCurrentTheme()?.ground);
     }
 
     public void OnGameFinish()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         flagIsDead = true;
         if (flagProcessingFinishScreen)
         {
@@ -394,34 +441,45 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
         }
         flagProcessingFinishScreen = true;
         flagIsFaultStage = true;
-        uiController?.HidePlayPauseButton();
-        uiController?.HidePauseScreen();
-        playerController?.StopMovement();
-        playerController?.StopShot();
-        enemyController?.DeleteAllEnemies();
-        playerController?.ExplodePlayer();
+        uiController.HidePlayPauseButton();
+        uiController.HidePauseScreen();
+        playerController.StopMovement();
+        playerController.StopShot();
+        enemyController.DeleteAllEnemies();
+        playerController.ExplodePlayer();
         StartRoutine(HidePlayMoneyAfter(HidePlayMoneyTime));
         StartRoutine(ShowGameOverScreenAfter(ShowResultScreenTime));
     }
 
-    public void OnRefillGet() => playerController?.ShotIncrease(PlayerConstants.PlayerItemAddShots);
+    public void OnRefillGet()
+    {
+        if (!flagLinked)
+        {
+            return;
+        }
+        playerController.ShotIncrease(PlayerConstants.PlayerItemAddShots);
+    }
 
     public void OnTutorialTime()
     {
-        if (!flagPlayingTutorial)
+        if (!flagLinked || !flagPlayingTutorial)
         {
             return;
         }
         tutorialShowingTime += Time.DeltaTime;
         if (tutorialShowingTime >= 1f && !flagTutorialTouchPhase)
         {
-            uiController?.TutorialChangeToTouched();
+            uiController.TutorialChangeToTouched();
             flagTutorialTouchPhase = true;
         }
     }
 
     public void OnShotInTutorial()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         if (tutorialShowingTime >= 1.2f)
         {
             Settings.Save(SettingsTutorialShowed, 1);
@@ -430,7 +488,7 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
         }
         flagTutorialTouchPhase = false;
         tutorialShowingTime = 0f;
-        uiController?.TutorialChangeToTap();
+        uiController.TutorialChangeToTap();
     }
 
     // ---- Application lifecycle ----
@@ -459,13 +517,13 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
             ["music"] = optionsUtils.MusicEnable,
             ["vibration"] = optionsUtils.VibrationEnable,
         });
-        var screen = uiController?.CurrentScreen() ?? UIScreens.UNDEFINED;
+        var screen = uiController.CurrentScreen();
         if (screen == UIScreens.PLAY)
         {
             ControlPauseGame();
             AnalyticsService.CustomEvent("App Lose Focus", new Dictionary<string, object>
             {
-                ["screen"] = (int)(uiController?.CurrentScreen() ?? UIScreens.UNDEFINED),
+                ["screen"] = (int)uiController.CurrentScreen(),
                 ["enemyCarCount"] = playStats.enemyCarCleared,
             });
             return;
@@ -478,19 +536,23 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
 
     // ---- Shared steps ----
 
+    private string PlayerWeaponId => playerController.GetPlayerWeapon()?.id ?? HandgunId;
+
+    private float PlayerCarX => playerController.GetPlayerCarObject()?.Transform.Position.X ?? 0f;
+
     private void Pay(int coins, Vector3 position)
     {
-        var money = weaponUpdateController?.AddMoneyBonus(PlayerWeaponId, coins) ?? coins;
+        var money = weaponUpdateController.AddMoneyBonus(PlayerWeaponId, coins);
         currentCoins += money;
-        uiController?.AddMoneyInScene(money, position);
+        uiController.AddMoneyInScene(money, position);
     }
 
     private void StartShooting()
     {
-        playerController?.SetTutorialMode(false);
-        playerController?.ResetShots();
-        playerController?.ResumeShot();
-        enemyController?.ForceShowHideCars();
+        playerController.SetTutorialMode(false);
+        playerController.ResetShots();
+        playerController.ResumeShot();
+        enemyController.ForceShowHideCars();
     }
 
     private void MarkRunStart()
@@ -501,19 +563,15 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
 
     private void ShowPlayScreen()
     {
-        uiController?.ShowScreen(UIScreens.PLAY, playerController?.GetPlayerWeapon(), CurrentStage, 0, false, false);
-        uiController?.UIPlayScreenShowRemain(destroyCarsInStage, TotalWave);
-        playerController?.SetSlowMotion(flagDebugSlowMotionEnabled);
+        uiController.ShowScreen(UIScreens.PLAY, playerController.GetPlayerWeapon(), CurrentStage, 0, false, false);
+        uiController.UIPlayScreenShowRemain(destroyCarsInStage, TotalWave);
+        playerController.SetSlowMotion(flagDebugSlowMotionEnabled);
     }
 
     /// <summary>The current wave's car and the next two wait ahead of the player's car.</summary>
     private void CreateWaitingEnemies()
     {
-        if (enemyController == null || stageController == null)
-        {
-            return;
-        }
-        enemyController.Initialize(playerController?.GetPlayerCarObject(), playerController?.GetPlayerAimPoint(), stageController);
+        enemyController.Initialize(playerController.GetPlayerCarObject(), playerController.GetPlayerAimPoint(), stageController);
         var wave = stageController.currentWave;
         enemyController.CreateEnemies(stageController.GetEnemyWave(wave), stageController.GetEnemyWave(wave + 1), stageController.GetEnemyWave(wave + 2), stageController.GetCurrentTheme()?.ground);
     }

@@ -11,8 +11,9 @@ public class TranslationManager : Behaviour
 {
     public const string SettingsCurrentLanguage = "currentLanguage";
 
+    // Optional: without the screens the locale is still decided and kept; there are just no captions to write.
     public ITranslatedCaptions? uIController;
-    public TranslationService? translationService;
+    public TranslationService translationService = null!;
 
     protected override void Awake() => translationService = TranslationService.For(Engine);
 

@@ -19,12 +19,15 @@ public class StageController : Behaviour
     /// </summary>
     public const int EndlessLoopStages = 6;
 
-    public IThemeController? themeController;
+    public IThemeController themeController = null!;
     public AllStagesModel? allStagesData;
     public StageModel? currentStageData;
     public int currentStage = 1;
     public int currentWave;
     public int currentStageRepeatCount;
+
+    /// <summary>Whether the scene gave the theme controller, checked when the stages are first loaded; until then the theme is left alone.</summary>
+    public bool flagLinked;
 
     public int TotalWave => currentStageData?.enemies?.Count ?? 0;
 
@@ -44,29 +47,46 @@ public class StageController : Behaviour
 
     public void Initialize(AllEnemiesModel? enemies)
     {
+        flagLinked = new LinkCheck(Engine.Log, nameof(StageController)).Need(themeController).Complete;
+        if (!flagLinked)
+        {
+            return;
+        }
         currentStage = Settings.LoadInt(SettingsCurrentStage, 1);
         currentWave = 0;
         currentStageRepeatCount = Settings.LoadInt(SettingsCurrentStageRepeatCount, 0);
-        themeController?.Initialize();
+        themeController.Initialize();
         LoadAllStages(enemies);
         DrawStage();
     }
 
     public void LoadAllStages(AllEnemiesModel? enemies)
     {
-        allStagesData = CatalogLoader.LoadStages(themeController?.GetAllThemes(), enemies, currentStage, out var current);
+        if (!flagLinked)
+        {
+            return;
+        }
+        allStagesData = CatalogLoader.LoadStages(themeController.GetAllThemes(), enemies, currentStage, out var current);
         currentStageData = current ?? EndlessStage(currentStage);
     }
 
     public void DrawStage()
     {
-        if (currentStageData != null)
+        if (!flagLinked || currentStageData == null)
         {
-            themeController?.SetCurrentTheme(currentStageData.theme, true);
+            return;
         }
+        themeController.SetCurrentTheme(currentStageData.theme, true);
     }
 
-    public void MoveBackground(float movedCarInPixels) => themeController?.MoveBackground(movedCarInPixels);
+    public void MoveBackground(float movedCarInPixels)
+    {
+        if (!flagLinked)
+        {
+            return;
+        }
+        themeController.MoveBackground(movedCarInPixels);
+    }
 
     public void NextWave() => currentWave += 1;
 
@@ -130,7 +150,7 @@ public class StageController : Behaviour
 
     public StageModel? GetCurrentStage() => currentStageData;
 
-    public ThemeModel? GetCurrentTheme() => themeController?.GetCurrentTheme();
+    public ThemeModel? GetCurrentTheme() => flagLinked ? themeController.GetCurrentTheme() : null;
 
     public StageModel? GetRandomStage()
     {

@@ -17,7 +17,9 @@ public sealed class OptionsController : Behaviour
     public const string MusicMixerParameter = "musicVol";
     public const string SfxMixerParameter = "sfxVol";
 
-    public IOptionScreenButtons? uIController;
+    public IOptionScreenButtons uIController = null!;
+
+    // Optional, both: a scene without a mixer keeps the switches and volumes but sets no level.
     public AudioMixer? musicMixer;
     public string musicMixerExposedParameter = MusicMixerParameter;
     public AudioMixer? sfxMixer;
@@ -25,7 +27,10 @@ public sealed class OptionsController : Behaviour
     public OptionsUtils optionsUtils = null!;
 
     /// <summary>The game's ads, whose banner follows the switch for the offers between stages.</summary>
-    public IronSourceService? adService;
+    public IronSourceService adService = null!;
+
+    /// <summary>Whether the scene gave the screen and the ads, checked when the game first sets the mixers; until then the controls change nothing.</summary>
+    public bool flagLinked;
 
     private GameSettingService? settingService;
 
@@ -50,32 +55,44 @@ public sealed class OptionsController : Behaviour
     /// <summary>Sets the music volume, in whole percent, from the options screen's slider.</summary>
     public void SetMusicVolume(int percent)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         optionsUtils.SetMusicVolume(percent);
         var service = Service();
         service.SetMusicVolume(optionsUtils.MusicVolume / (float)OptionsUtils.FullVolume, false);
         service.EnableMusic(optionsUtils.MusicEnable, true);
-        uIController?.UpdateOptionScreenButtons();
+        uIController.UpdateOptionScreenButtons();
     }
 
     /// <summary>Sets the effects volume, in whole percent, from the options screen's slider.</summary>
     public void SetSfxVolume(int percent)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         optionsUtils.SetSfxVolume(percent);
         var service = Service();
         service.SetSfxVolume(optionsUtils.SfxVolume / (float)OptionsUtils.FullVolume, false);
         service.EnableSfx(optionsUtils.SfxEnable, true);
-        uIController?.UpdateOptionScreenButtons();
+        uIController.UpdateOptionScreenButtons();
     }
 
     /// <summary>Moves the language <paramref name="steps"/> locales on, round the list, and redraws every caption in it at once.</summary>
     public void StepLanguage(int steps)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         var locales = TranslationService.Locales;
         var current = Math.Max(0, IndexOf(locales, TranslationService.GetLocale()));
         var next = locales[((current + steps) % locales.Count + locales.Count) % locales.Count];
         TranslationService.SetLocale(next);
         Settings.Save(TranslationManager.SettingsCurrentLanguage, next);
-        uIController?.RedrawCaptions();
+        uIController.RedrawCaptions();
     }
 
     public void SetFullscreen(bool fullscreen) => Redrawn(() => DisplaySettings.SetFullscreen(Engine, fullscreen));
@@ -92,6 +109,11 @@ public sealed class OptionsController : Behaviour
     /// <summary>Sets both mixers from the loaded switches and volumes, once the game first runs.</summary>
     public void Initialize(bool sfxEnable, bool musicEnable)
     {
+        flagLinked = new LinkCheck(Engine.Log, nameof(OptionsController)).Need(uIController).Need(adService).Complete;
+        if (!flagLinked)
+        {
+            return;
+        }
         var service = Service();
         service.SetSfxVolume(optionsUtils.SfxVolume / (float)OptionsUtils.FullVolume, false);
         service.EnableSfx(sfxEnable, false);
@@ -101,15 +123,23 @@ public sealed class OptionsController : Behaviour
 
     private void SetSfx(bool enabled)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         optionsUtils.SetSfxStatus(enabled);
-        uIController?.UpdateOptionScreenButtons();
+        uIController.UpdateOptionScreenButtons();
         Service().EnableSfx(enabled, true);
     }
 
     private void SetMusic(bool enabled)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         optionsUtils.SetMusicStatus(enabled);
-        uIController?.UpdateOptionScreenButtons();
+        uIController.UpdateOptionScreenButtons();
         Service().EnableMusic(enabled, true);
     }
 
@@ -122,16 +152,17 @@ public sealed class OptionsController : Behaviour
     private void SetBetweenStages(bool enabled) => Redrawn(() =>
     {
         optionsUtils.SetBetweenStagesStatus(enabled);
-        if (adService != null)
-        {
-            adService.flagBannerOffered = enabled;
-        }
+        adService.flagBannerOffered = enabled;
     });
 
     private void Redrawn(Action change)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         change();
-        uIController?.UpdateOptionScreenButtons();
+        uIController.UpdateOptionScreenButtons();
     }
 
     /// <summary>

@@ -83,11 +83,41 @@ public sealed class OptionsTests : IDisposable
     public void WithoutMixersTheButtonsStillStoreTheFlags()
     {
         using var host = folder.Launch();
-        var controller = new SceneObject(host.Engine, "Options").AddComponent<OptionsController>();
+        var controller = Linked(host, new ButtonScreen());
         controller.Initialize(false, false);
         controller.SfxDisable();
 
         Assert.False(OptionsUtils.Of(host.Engine).SfxEnable);
+    }
+
+    [Fact]
+    public void WithoutTheScreenTheOneMissingLinkIsLoggedAndTheButtonsChangeNothing()
+    {
+        using var host = folder.Launch();
+        host.Engine.Log.StartCapture();
+        var options = OptionsUtils.Of(host.Engine);
+        options.LoadOptions();
+        var controller = Linked(host, null);
+        controller.Initialize(true, true);
+
+        controller.SfxDisable();
+        controller.MusicDisable();
+        controller.SetMusicVolume(20);
+        controller.VibrationDisable();
+
+        Assert.Equal(["[Vantrix] OptionsController: missing link uIController"],
+            host.Engine.Log.Captured.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message));
+        Assert.True(options.SfxEnable && options.MusicEnable && options.VibrationEnable);
+        Assert.Equal(OptionsUtils.FullVolume, options.MusicVolume);
+    }
+
+    /// <summary>An options controller given the screen (none to leave it out) and an ad service, as the scene gives them.</summary>
+    private static OptionsController Linked(HeadlessHost host, IOptionScreenButtons? screen)
+    {
+        var controller = new SceneObject(host.Engine, "Options").AddComponent<OptionsController>();
+        controller.uIController = screen!;
+        controller.adService = new SceneObject(host.Engine, "Ads").AddComponent<IronSourceService>();
+        return controller;
     }
 
     private sealed class OptionsGame
@@ -105,8 +135,7 @@ public sealed class OptionsTests : IDisposable
         {
             var game = new OptionsGame { options = OptionsUtils.Of(host.Engine) };
             game.options.LoadOptions();
-            game.controller = new SceneObject(host.Engine, "Options").AddComponent<OptionsController>();
-            game.controller.uIController = game.screen;
+            game.controller = Linked(host, game.screen);
             game.controller.sfxMixer = new AudioMixer("QZSfxMixer");
             game.controller.sfxMixer.Expose("sfxVol", -20f);
             game.controller.musicMixer = new AudioMixer("QZMusicMixer");

@@ -28,7 +28,7 @@ public sealed class StageControllerTests : IDisposable
     /// Starts the game (again) on the same data folder, as a new launch would: after the last one has
     /// closed, so its store has written what it queued instead of racing the new launch's reads.
     /// </summary>
-    private (StageController Stages, RecordingThemes Themes) Launch()
+    private (StageController Stages, RecordingThemes Themes) Launch(bool withThemes = true)
     {
         foreach (var closing in hosts)
         {
@@ -48,7 +48,11 @@ public sealed class StageControllerTests : IDisposable
         }
         var themes = new RecordingThemes();
         var stages = new SceneObject(host.Engine, "StageController").AddComponent<StageController>();
-        stages.themeController = themes;
+        if (withThemes)
+        {
+            stages.themeController = themes;
+        }
+        host.Engine.Log.StartCapture();
         stages.Initialize(enemies);
         return (stages, themes);
     }
@@ -219,6 +223,22 @@ public sealed class StageControllerTests : IDisposable
         Assert.Same(themes.current, stages.GetCurrentTheme());
         Assert.Contains(stages.GetCurrentStage(), stages.allStagesData!.stages);
         Assert.Equal(1, stages.CurrentStage);
+    }
+
+    [Fact]
+    public void WithoutAThemeControllerTheOneMissingLinkIsLoggedAndTheThemeIsLeftAlone()
+    {
+        var (stages, _) = Launch(withThemes: false);
+
+        stages.DrawStage();
+        stages.MoveBackground(0.75f);
+        stages.LoadAllStages(enemies);
+        stages.Reset();
+
+        Assert.Equal(["[Vantrix] StageController: missing link themeController"],
+            hosts[^1].Engine.Log.Captured.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message));
+        Assert.False(stages.flagLinked);
+        Assert.Null(stages.GetCurrentTheme());
     }
 
     private sealed class RecordingThemes : IThemeController
