@@ -20,6 +20,10 @@ public sealed class TextLayoutTests
         // A word longer than the width is cut where it reaches the edge.
         { "aaaaaaa", 30f, true, ["aaa", "aaa", "a"] },
         { "a aaaaaaa", 30f, true, ["a", "aaa", "aaa", "a"] },
+        // Japanese breaks before any ideograph or kana, as late as the width allows.
+        { "あいうえお", 30f, true, ["あいう", "えお"] },
+        { "abcあいう", 50f, true, ["abcあい", "う"] },
+        { "あい abc", 50f, true, ["あい", "abc"] },
         { "aa\nbb", 100f, true, ["aa", "bb"] },
         { "aa\n\nbb", 100f, true, ["aa", "", "bb"] },
         { "aa bb cc", 20f, false, ["aa bb cc"] },

@@ -104,7 +104,9 @@ internal sealed class TextLayout
                     EndLine();
                     continue;
                 }
-                var from = lastBreak >= lineStart ? lastBreak + 1 : count;
+                // An ideograph or kana that overruns the line goes down on its own; anything else
+                // takes down the word it ends, or is cut off where the word has no earlier break.
+                var from = IsBreakAnywhere(codepoint) || lastBreak < lineStart ? count : lastBreak + 1;
                 lineIndex++;
                 left = 0f;
                 for (var i = from; i < count; i++)
