@@ -34,7 +34,7 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
         stageController?.Initialize(CatalogLoader.LoadEnemies(weapons, out _));
         if (mainCamera != null)
         {
-            Utils.SetCameraCorrect(mainCamera, GeneralConstants.CameraTargetAspectRatio, GeneralConstants.CameraYUnitsPerAspectRatio, GeneralConstants.CameraZUnitsPerAspectRatio);
+            SceneObject.AddComponent<CameraFraming>().Initialize(mainCamera, playerController, enemyController);
         }
     }
 
