@@ -94,6 +94,64 @@ public sealed class HomeLayoutRenderTests(RenderFixture fixture)
         Assert.Empty(problems);
     }
 
+    private static readonly string[] TutorialElements =
+    [
+        "UIMoneyLayer/Root", "UIHomeLayer/Root/ButtonQuit", "UIHomeLayer/Root/UIOption", "UIHomeLayer/Root/TextStageNumber",
+        "UIHomeLayer/UITutorial/Root/TextAim", "UIHomeLayer/UITutorial/Root/Finger",
+    ];
+
+    /// <summary>
+    /// The first launch's hint at every window shape: its finger and caption cover nothing and lie under
+    /// nothing, the banner least of all, and the finger's solid middle is drawn whole.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 400)]
+    [InlineData(3440, 1000)]
+    public void TheFirstLaunchHintShowsClearOfTheBannerAndTheCaptions(int width, int height)
+    {
+        var (problems, finger, core) = fixture.Run(() =>
+        {
+            using var host = TestGame.Host(width, height);
+            host.Engine.MakeCurrent();
+            Assert.True(host.Engine.Scenes.Load(GameScenes.Game));
+            Assert.True(host.StepUntil(() => host.Engine.FindObjectOfType<GameController>() is { flagInitialized: true }, 600));
+            host.Step(90);
+            var drawer = TestGame.Renderer();
+            drawer.Load(host.Engine);
+            var frame = Frame.Capture(drawer, host.Engine, Path.Combine(SceneRenderTests.OutputFolder, "home", $"tutorial-{width}x{height}.png"));
+            drawer.Unload();
+
+            var ui = host.Engine.FindObjectOfType<GameController>()!.uiController!;
+            Assert.True(ui.IsShowingTutorial(), "no hint on the first launch");
+            var boxes = TutorialElements.Select(path => (Name: path[(path.LastIndexOf('/') + 1)..], Box: Box(ui.SceneObject.Find(path)))).ToList();
+            boxes.Add(("Banner", Box(host.Engine.FindNamed("Banner"))));
+            var found = new List<string>();
+            foreach (var (name, box) in boxes.Where(entry => entry.Box == null))
+            {
+                found.Add(name + " is not showing");
+            }
+            for (var i = 0; i < boxes.Count; i++)
+            {
+                for (var j = i + 1; j < boxes.Count; j++)
+                {
+                    if (boxes[i].Box is { } a && boxes[j].Box is { } b && Overlap(a, b))
+                    {
+                        found.Add($"{boxes[i].Name} and {boxes[j].Name} overlap: {a} and {b}");
+                    }
+                }
+            }
+            // The finger's white middle spans the middle half of its box; a point just inside its lower edge must be drawn white.
+            var fingerBox = Box(ui.SceneObject.Find("UIHomeLayer/UITutorial/Root/Finger")) ?? default;
+            var x = (int)((fingerBox.Min.X + fingerBox.Max.X) * 0.5f);
+            var y = height - (int)(fingerBox.Min.Y + (fingerBox.Max.Y - fingerBox.Min.Y) * 0.3f);
+            return (found, fingerBox, frame.Mean(x - 2, y - 2, 4, 4));
+        });
+        Assert.Empty(problems);
+        Assert.True(Frame.Brightness(core) > 0.9f, $"the finger at {finger} is not drawn whole: {core} low in its middle");
+    }
+
     /// <summary>An element's rectangle in window pixels, or null when it is not showing.</summary>
     private static (Vector2 Min, Vector2 Max)? Box(SceneObject? element)
     {
