@@ -65,17 +65,19 @@ public sealed class PlayerController : Behaviour
     /// <summary>
     /// Takes the view of the camera as framed, at <paramref name="framedY"/>, for the window's shape: the
     /// car's follow height lifts once more above the framed height, and the car and the gun on the road
-    /// take the new height and view at once.
+    /// take the new height and view at once (the camera too, even while the game stands still).
     /// </summary>
     public void FrameView(Camera mainCamera, float framedY)
     {
-        mainCameraYPosition = Utils.GetCameraCorrectY(framedY, mainCamera.Aspect, GeneralConstants.CameraTargetAspectRatio,
+        var followHeight = Utils.GetCameraCorrectY(framedY, mainCamera.Aspect, GeneralConstants.CameraTargetAspectRatio,
             GeneralConstants.CameraYUnitsPerAspectRatio);
         screenCameraSize = Utils.GetCameraSizeAtZPosition(mainCamera, -mainCamera.Transform.Position.Z);
         if (playerMovement is { IsAlive: true })
         {
-            playerMovement.SetCameraYPosition(mainCameraYPosition);
+            playerMovement.SetCameraYPosition(followHeight);
+            mainCamera.Transform.Position += new Vector3(0f, followHeight - mainCameraYPosition, 0f);
         }
+        mainCameraYPosition = followHeight;
         if (fireController is { IsAlive: true })
         {
             fireController.FitView(screenCameraSize);

@@ -32,9 +32,9 @@ public sealed class GameCameraTests
     }
 
     /// <summary>
-    /// Starts a run at the first shape, resizes the window through the others, and compares what the
-    /// view decides with a fresh run at the last: the camera's distance and follow height, the view the
-    /// enemies measure, where the cars on the road brake and how far the player's shots fly.
+    /// Starts a run at the first shape, resizes the window through the others a frame apart, and compares
+    /// what the view decides with a fresh run at the last: the camera's distance and follow height, the
+    /// view the enemies measure, where the cars on the road brake and how far the player's shots fly.
     /// </summary>
     [Theory]
     [InlineData(1280, 720, 720, 1280)]
@@ -55,7 +55,7 @@ public sealed class GameCameraTests
         for (var i = 2; i < sides.Length; i += 2)
         {
             resized.Engine.Screen.Resize(sides[i], sides[i + 1]);
-            resized.Host.StepSeconds(1f);
+            resized.Host.Step();
         }
 
         var expected = View.Of(fresh);
