@@ -26,9 +26,8 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     private readonly GameFont font;
     private readonly Texture2D white;
     private readonly Texture2D dot;
-    private readonly Dictionary<Text, TextLayout> layouts = [];
+    private readonly TextLayoutCache layouts;
     private readonly List<Canvas> ordered = [];
-    private readonly List<Text> deadTexts = [];
     private readonly FlatColorShader flat = new();
     private int screenHeight;
     private Button? focused;
@@ -39,17 +38,12 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         this.gpu = gpu;
         this.font = font;
         this.dot = dot;
+        layouts = new TextLayoutCache(font);
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     /// <summary>Laid-out captions must be laid out again (the font atlas changed).</summary>
-    public void InvalidateText()
-    {
-        foreach (var layout in layouts.Values)
-        {
-            layout.version = -1;
-        }
-    }
+    public void InvalidateText() => layouts.InvalidateAll();
 
     /// <summary>Lays out the canvases for this frame's drawing.</summary>
     public void Prepare(GameEngine engine, int height)
@@ -176,21 +170,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     }
 
     /// <summary>Drops the cached layouts of destroyed captions.</summary>
-    public void ForgetDestroyed()
-    {
-        foreach (var pair in layouts)
-        {
-            if (!pair.Key.IsAlive)
-            {
-                deadTexts.Add(pair.Key);
-            }
-        }
-        foreach (var text in deadTexts)
-        {
-            layouts.Remove(text);
-        }
-        deadTexts.Clear();
-    }
+    public void ForgetDestroyed() => layouts.ForgetDestroyed();
 
     private void DrawImage(Image image)
     {
@@ -408,7 +388,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             return;
         }
         var rect = text.RectTransform.Rect;
-        var layout = Layout(text, rect);
+        var layout = layouts.Of(text, rect);
         var transform = text.Transform;
         var topLeft = RaylibSpace.ToScreen(transform.TransformPoint(new Vector3(rect.X, rect.Y + rect.Height, 0f)), screenHeight);
         var topRight = RaylibSpace.ToScreen(transform.TransformPoint(new Vector3(rect.X + rect.Width, rect.Y + rect.Height, 0f)), screenHeight);
@@ -420,7 +400,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         var tint = RaylibSpace.ToColor(color);
         var pixelSize = text.FontSize * pixelsPerUnit;
         var ink = default(UIRect);
-        var flagLit = text.FontMaterial.TryGetFloat(FontLight.AngleProperty, out var angle) && TryGetTextBounds(text, out ink);
+        var flagLit = text.FontMaterial.TryGetFloat(FontLight.AngleProperty, out var angle) && layout.TryGetInk(rect, out ink);
         if (flagLit)
         {
             // The band is laid across the ink: its left edge, top edge (y down), width and height in window pixels.
@@ -434,16 +414,19 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         {
             DrawEdge(text, layout, topLeft, pixelsPerUnit, pixelSize, color.A);
         }
-        for (var i = 0; i < layout.count; i++)
+        var glyphs = layout.Glyphs;
+        var xs = layout.X;
+        var ys = layout.Y;
+        for (var i = 0; i < glyphs.Length; i++)
         {
-            var glyph = layout.glyphs[i];
+            var glyph = glyphs[i];
             if (glyph < 0)
             {
                 continue;
             }
             var position = new Vector2(
-                MathF.Round(topLeft.X + layout.x[i] * pixelsPerUnit),
-                MathF.Round(topLeft.Y + layout.y[i] * pixelsPerUnit));
+                MathF.Round(topLeft.X + xs[i] * pixelsPerUnit),
+                MathF.Round(topLeft.Y + ys[i] * pixelsPerUnit));
             if (flagLit)
             {
                 LitGlyph(glyph, position, pixelSize, color, angle);
@@ -466,17 +449,20 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         var edge = text.EdgeColor;
         var tint = RaylibSpace.ToColor(new Color(edge.R, edge.G, edge.B, edge.A * alpha));
         var reach = MathF.Max(1f, text.EdgeWidth * pixelsPerUnit);
+        var glyphs = layout.Glyphs;
+        var xs = layout.X;
+        var ys = layout.Y;
         for (var way = 0; way < EdgeWays.Length; way++)
         {
             var offset = EdgeWays[way] * reach;
-            for (var i = 0; i < layout.count; i++)
+            for (var i = 0; i < glyphs.Length; i++)
             {
-                var glyph = layout.glyphs[i];
+                var glyph = glyphs[i];
                 if (glyph >= 0)
                 {
                     var position = new Vector2(
-                        MathF.Round(topLeft.X + layout.x[i] * pixelsPerUnit + offset.X),
-                        MathF.Round(topLeft.Y + layout.y[i] * pixelsPerUnit + offset.Y));
+                        MathF.Round(topLeft.X + xs[i] * pixelsPerUnit + offset.X),
+                        MathF.Round(topLeft.Y + ys[i] * pixelsPerUnit + offset.Y));
                     font.DrawGlyph(glyph, position, pixelSize, tint);
                 }
             }
@@ -527,153 +513,8 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         Rlgl.Vertex2f(x, y);
     }
 
-    /// <summary>
-    /// Where a caption's ink falls, as laid out for drawing: the box around its glyphs (one font size
-    /// tall per line) in the caption's own units, like its rectangle. False for a caption with no glyph.
-    /// </summary>
-    public bool TryGetTextBounds(Text text, out UIRect bounds)
-    {
-        var rect = text.RectTransform.Rect;
-        var layout = Layout(text, rect);
-        float left = float.MaxValue, right = float.MinValue, top = float.MaxValue, bottom = float.MinValue;
-        for (var i = 0; i < layout.count; i++)
-        {
-            if (layout.glyphs[i] < 0)
-            {
-                continue;
-            }
-            left = MathF.Min(left, layout.x[i]);
-            right = MathF.Max(right, layout.x[i] + layout.advance[i]);
-            top = MathF.Min(top, layout.y[i]);
-            bottom = MathF.Max(bottom, layout.y[i] + text.FontSize);
-        }
-        bounds = left > right ? default : new UIRect(rect.X + left, rect.Y + rect.Height - bottom, right - left, bottom - top);
-        return left <= right;
-    }
-
-    /// <summary>The caption's glyph positions in canvas units from its rectangle's top-left corner (y down), cached until it changes.</summary>
-    private TextLayout Layout(Text text, UIRect rect)
-    {
-        if (!layouts.TryGetValue(text, out var layout))
-        {
-            layout = new TextLayout();
-            layouts[text] = layout;
-        }
-        if (layout.version == text.Version && layout.fontSize == text.FontSize && layout.width == rect.Width
-            && layout.height == rect.Height && layout.alignment == text.Alignment && layout.wrap == text.Wrap)
-        {
-            return layout;
-        }
-        layout.version = text.Version;
-        layout.fontSize = text.FontSize;
-        layout.width = rect.Width;
-        layout.height = rect.Height;
-        layout.alignment = text.Alignment;
-        layout.wrap = text.Wrap;
-        Flow(text, rect, layout);
-        return layout;
-    }
-
-    private void Flow(Text text, UIRect rect, TextLayout layout)
-    {
-        var scale = text.FontSize / font.LineHeight;
-        var lineHeight = text.FontSize * text.LineSpacing;
-        layout.count = 0;
-        var line = 0;
-        var x = 0f;
-        var lineStart = 0;
-        var lastBreak = -1;
-        foreach (var rune in text.Value.EnumerateRunes())
-        {
-            var codepoint = rune.Value;
-            if (codepoint == '\n')
-            {
-                EndLine();
-                continue;
-            }
-            font.TryGetGlyph(codepoint, out var glyph);
-            var advance = font.Advance(glyph) * scale + text.LetterSpacing;
-            if (text.Wrap && x + advance > rect.Width && layout.count > lineStart)
-            {
-                if (codepoint == ' ')
-                {
-                    // A space at the end of a full line is where the line breaks.
-                    EndLine();
-                    continue;
-                }
-                var from = lastBreak >= lineStart ? lastBreak + 1 : layout.count;
-                line++;
-                x = 0f;
-                for (var i = from; i < layout.count; i++)
-                {
-                    layout.x[i] = x;
-                    layout.line[i] = line;
-                    x += layout.advance[i];
-                }
-                lineStart = from;
-                lastBreak = -1;
-            }
-            if (codepoint == ' ' || IsBreakAnywhere(codepoint))
-            {
-                lastBreak = codepoint == ' ' ? layout.count : layout.count - 1;
-            }
-            layout.Add(codepoint == ' ' ? -1 : glyph, x, line, advance);
-            x += advance;
-        }
-        Align(text, rect, layout, line + 1, lineHeight);
-
-        // Ends the current line with an invisible break mark and starts the next one at the left.
-        void EndLine()
-        {
-            layout.Add(-1, x, line, 0f);
-            line++;
-            x = 0f;
-            lineStart = layout.count;
-            lastBreak = -1;
-        }
-    }
-
-    /// <summary>Japanese text has no spaces: a line may break before any ideograph or kana.</summary>
-    private static bool IsBreakAnywhere(int codepoint) => codepoint >= 0x2E80 && codepoint < 0xFF00;
-
-    private static void Align(Text text, UIRect rect, TextLayout layout, int lineCount, float lineHeight)
-    {
-        var total = lineCount * lineHeight;
-        var vertical = text.Alignment switch
-        {
-            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => 0f,
-            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => rect.Height - total,
-            _ => (rect.Height - total) * 0.5f,
-        };
-        var horizontal = text.Alignment switch
-        {
-            TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => 0f,
-            TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => 1f,
-            _ => 0.5f,
-        };
-        var start = 0;
-        while (start < layout.count)
-        {
-            var line = layout.line[start];
-            var end = start;
-            var width = 0f;
-            while (end < layout.count && layout.line[end] == line)
-            {
-                if (layout.glyphs[end] >= 0)
-                {
-                    width = layout.x[end] + layout.advance[end];
-                }
-                end++;
-            }
-            var offset = (rect.Width - width) * horizontal;
-            for (var i = start; i < end; i++)
-            {
-                layout.x[i] += offset;
-                layout.y[i] = vertical + line * lineHeight + (lineHeight - text.FontSize) * 0.5f;
-            }
-            start = end;
-        }
-    }
+    /// <inheritdoc cref="TextLayoutCache.TryGetInk"/>
+    public bool TryGetTextBounds(Text text, out UIRect bounds) => layouts.TryGetInk(text, out bounds);
 
     private void DrawParticles(ParticleSystem system, float canvasScale)
     {
@@ -714,41 +555,6 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     }
 
     public void Dispose() => flat.Dispose();
-
-    /// <summary>A caption's glyphs: atlas index (−1 for spaces and breaks), position and advance.</summary>
-    private sealed class TextLayout
-    {
-        public int version = -1;
-        public float fontSize;
-        public float width;
-        public float height;
-        public TextAlignment alignment;
-        public bool wrap;
-        public int count;
-        public int[] glyphs = new int[16];
-        public float[] x = new float[16];
-        public float[] y = new float[16];
-        public int[] line = new int[16];
-        public float[] advance = new float[16];
-
-        public void Add(int glyph, float left, int lineIndex, float width)
-        {
-            if (count == glyphs.Length)
-            {
-                var size = count * 2;
-                Array.Resize(ref glyphs, size);
-                Array.Resize(ref x, size);
-                Array.Resize(ref y, size);
-                Array.Resize(ref line, size);
-                Array.Resize(ref advance, size);
-            }
-            glyphs[count] = glyph;
-            x[count] = left;
-            line[count] = lineIndex;
-            advance[count] = width;
-            count++;
-        }
-    }
 }
 
 internal static class FocusRingColors

@@ -10,7 +10,7 @@ namespace Vantrix.Engine.Raylib;
 /// character of the texts the game names at load (its translations). A character met later that is not in the atlas is noted and the
 /// atlas is rebuilt with it before the next frame, so no text is left with missing glyphs.
 /// </summary>
-internal sealed unsafe class GameFont : IDisposable
+internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 {
     /// <summary>Pixel size the glyphs are rasterised at; text is scaled from it.</summary>
     public const int BaseSize = 64;

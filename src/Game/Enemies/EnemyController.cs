@@ -57,6 +57,7 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
     private readonly List<Renderer> renderersScratch = [];
     private readonly List<PauseBaseClass> pausablesScratch = [];
     private readonly List<EnemyMovement> movementsScratch = [];
+    private readonly List<EnemyFireController> gunmenScratch = [];
 
     /// <summary>Reads the enemy and car catalogs and links each enemy to its car and each gunman to his weapon.</summary>
     public void LoadAllData(AllWeaponsModel? weaponList)
@@ -71,11 +72,41 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
         playerAimPoint = aimPoint;
         gameController = controller;
         stageController = stages;
+        MeasureView();
+    }
+
+    public void FitView()
+    {
+        MeasureView();
+        FitCars(currentEnemies);
+        FitCars(nextEnemies);
+    }
+
+    private void MeasureView()
+    {
         if (mainCamera != null)
         {
             screenCameraSize = Utils.GetCameraSizeAtZPosition(mainCamera, -mainCamera.Transform.Position.Z) / 2f;
             var targetHalfWidth = screenCameraSize.X * GeneralConstants.CameraTargetAspectRatio / mainCamera.Aspect;
             viewBeyondTargetWidth = MathF.Max(0f, screenCameraSize.X - targetHalfWidth);
+        }
+    }
+
+    private void FitCars(List<SceneObject?> cars)
+    {
+        foreach (var car in cars)
+        {
+            if (IsAbsent(car))
+            {
+                continue;
+            }
+            car!.GetComponent<EnemyMovement>()?.FitView(screenCameraSize.X);
+            car.GetComponentsInChildren(gunmenScratch);
+            foreach (var gunman in gunmenScratch)
+            {
+                gunman.screenCameraSize = screenCameraSize;
+            }
+            gunmenScratch.Clear();
         }
     }
 

@@ -49,16 +49,22 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
         enemyController = controller;
         enemyModel = model;
         enableInWave = wave;
-        cameraWidth = 2f * screenHalfWidth;
-        wideViewShift = controller?.viewBeyondTargetWidth ?? 0f;
-        // The right edge moves out by the shift while the view's width grows by twice it: the brake line
-        // stays as far inside the edge as in the 16:9 view.
-        screenRightSide = cameraWidth - GeneralConstants.CameraStartPosition.X + EnemyConstants.EnemyIncreaseCameraRightPosition - wideViewShift;
-        screenRightFarSide = screenRightSide * EnemyConstants.EnemyFarScreenRightPosition;
+        FitView(screenHalfWidth);
         if (model?.car != null)
         {
             carLife = model.car.life;
         }
+    }
+
+    /// <summary>Places the car's waiting place and brake line for a view <paramref name="screenHalfWidth"/> wide each side of its middle.</summary>
+    public void FitView(float screenHalfWidth)
+    {
+        cameraWidth = 2f * screenHalfWidth;
+        wideViewShift = enemyController?.viewBeyondTargetWidth ?? 0f;
+        // The right edge moves out by the shift while the view's width grows by twice it: the brake line
+        // stays as far inside the edge as in the 16:9 view.
+        screenRightSide = cameraWidth - GeneralConstants.CameraStartPosition.X + EnemyConstants.EnemyIncreaseCameraRightPosition - wideViewShift;
+        screenRightFarSide = screenRightSide * EnemyConstants.EnemyFarScreenRightPosition;
     }
 
     protected override void Start()

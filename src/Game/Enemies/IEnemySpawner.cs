@@ -19,4 +19,7 @@ public interface IEnemySpawner
     void ForceShowHideCars();
 
     void DebugDestroyEnemyCar();
+
+    /// <summary>Measures the view again after the window changed shape, and fits the cars on the road to it.</summary>
+    void FitView();
 }

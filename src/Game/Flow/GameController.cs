@@ -38,7 +38,7 @@ public sealed class GameController : GameBaseWithAdAndDebug, IGameScreenCommands
         uiController.Initialize(this, ironSourceService);
         var weapons = weaponHelper.GetAllWeaponsWithoutUpdates();
         stageController.Initialize(CatalogLoader.LoadEnemies(weapons, out _));
-        Utils.SetCameraCorrect(mainCamera, GeneralConstants.CameraTargetAspectRatio, GeneralConstants.CameraYUnitsPerAspectRatio, GeneralConstants.CameraZUnitsPerAspectRatio);
+        SceneObject.AddComponent<CameraFraming>().Initialize(mainCamera, playerController, enemyController);
     }
 
     protected override void OnFirstRun()

@@ -61,9 +61,29 @@ public sealed class PlayerController : Behaviour
         stageController = stages;
         weaponHelper = weapons;
         playerCarColor = Settings.Load(PlayerCarColorKey, DefaultCarColor);
-        mainCameraYPosition = Utils.GetCameraCorrectY(mainCamera, GeneralConstants.CameraTargetAspectRatio,
+        FrameView(mainCamera, mainCamera.Transform.Position.Y);
+    }
+
+    /// <summary>
+    /// Takes the view of the camera as framed, at <paramref name="framedY"/>, for the window's shape: the
+    /// car's follow height lifts once more above the framed height, and the car and the gun on the road
+    /// take the new height and view at once (the camera too, even while the game stands still).
+    /// </summary>
+    public void FrameView(Camera mainCamera, float framedY)
+    {
+        var followHeight = Utils.GetCameraCorrectY(framedY, mainCamera.Aspect, GeneralConstants.CameraTargetAspectRatio,
             GeneralConstants.CameraYUnitsPerAspectRatio);
         screenCameraSize = Utils.GetCameraSizeAtZPosition(mainCamera, -mainCamera.Transform.Position.Z);
+        if (playerMovement is { IsAlive: true })
+        {
+            playerMovement.SetCameraYPosition(followHeight);
+            mainCamera.Transform.Position += new Vector3(0f, followHeight - mainCameraYPosition, 0f);
+        }
+        mainCameraYPosition = followHeight;
+        if (fireController is { IsAlive: true })
+        {
+            fireController.FitView(screenCameraSize);
+        }
     }
 
     public void RespawnPlayer(IPlayerGameController? gameController, bool fromCurrentPosition)

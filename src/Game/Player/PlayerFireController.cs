@@ -114,6 +114,17 @@ public sealed class PlayerFireController : Behaviour, IPlayerPersonTarget
         screenWidth = width;
     }
 
+    /// <summary>Takes the view's size after the window changed shape: how far shots fly and where they leave the view.</summary>
+    public void FitView(Vector2 viewSize)
+    {
+        screenWidth = viewSize.X;
+        screenCameraSize = viewSize / 2f;
+        if (playerWeapon != null)
+        {
+            maxFlyPosition = screenWidth * playerWeapon.bulletMaxScreenFly;
+        }
+    }
+
     /// <summary>Makes the aim sphere and line under <paramref name="shotObjectsLayer"/>, both hidden.</summary>
     public void SetShotLayer(SceneObject? shotObjectsLayer)
     {

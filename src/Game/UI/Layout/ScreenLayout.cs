@@ -233,7 +233,7 @@ public static class ScreenLayout
             clear.panelRest = clear.panel.AnchoredPosition;
             clear.rocket = rocket.GetComponent<RectTransform>()!;
             clear.rocketRest = clear.rocket.AnchoredPosition;
-            var tutorial = Tutorial(layer);
+            var tutorial = Tutorial(layer, placement);
             var upgrade = WeaponUpgrade(layer);
             var quit = QuitPrompt(layer);
             garageScreen = GarageLayout.Build(kit, layer, controller);
@@ -328,11 +328,15 @@ public static class ScreenLayout
             return (holder, caption);
         }
 
-        /// <summary>The first-run hint: a finger that taps, and a caption telling what to do.</summary>
-        private TutorialView Tutorial(SceneObject layer)
+        /// <summary>
+        /// The first-run hint: a finger that taps, and a caption telling what to do. A short window has it
+        /// right under the stage caption and a quarter smaller, so the finger stays clear of the banner.
+        /// </summary>
+        private TutorialView Tutorial(SceneObject layer, ShortWindowPlacement placement)
         {
             var tutorial = kit.Fill(layer, "UITutorial");
             var hint = kit.Node(tutorial, "Root", UIKit.Center, new Vector2(1000f, 500f), new Vector2(0f, -180f));
+            placement.Add(hint, Placed(hint) with { Scale = 1f }, new(UIKit.Top, new Vector2(1000f, 500f), new Vector2(0f, -262f), Scale: 0.75f));
             var animation = hint.AddComponent<Animator>();
             animation.Controller = UIAnimations.Tutorial();
             var ripple = kit.Icon(hint, "Ripple", kit.Sprites.Ring, UIKit.Center, new Vector2(260f), new Vector2(0f, -60f), UIPalette.Gold);
