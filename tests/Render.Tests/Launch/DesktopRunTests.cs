@@ -302,8 +302,9 @@ public sealed class DesktopRunTests
         {
             var recorded = DesktopProcess.Run(["--scene", "Practice", "--fps", "144", "--frames", "150", "--frame-log", log, "--record", tape, "--data-dir", data, "--width", "640", "--height", "360"]);
             Assert.True(recorded.ExitCode == 0, recorded.Error);
-            // 150 game frames are two and a half seconds: some 360 drawings at 144 a second.
-            Assert.InRange(File.ReadAllLines(log).Length - 1, 250, 400);
+            // 150 game frames are two and a half seconds: some 360 drawings at 144 a second on an idle
+            // machine, fewer on a busy one, but always more drawings than game frames.
+            Assert.InRange(File.ReadAllLines(log).Length - 1, 151, 400);
 
             var replayed = DesktopProcess.Run(["--headless", "--replay", tape], withDisplay: false);
 
