@@ -1,0 +1,70 @@
+using Vantrix.Engine;
+using Vantrix.Game.Player;
+using Vantrix.Game.Scenes;
+using Vantrix.Game.Tests.Support;
+
+namespace Vantrix.Game.Tests.Player;
+
+/// <summary>The player's controllers as each play scene composes them, and with a link left out.</summary>
+public sealed class PlayerWiringTests
+{
+    public const string MissingLink = "missing link";
+
+    [Theory]
+    [InlineData(GameScenes.Game)]
+    [InlineData(GameScenes.Fight)]
+    [InlineData(GameScenes.Practice)]
+    public void EveryPlayScenesPlayerIsComposedCompleteAndItsDeathIsHeard(string scene)
+    {
+        using var host = GameHost.Create();
+        host.Engine.Log.StartCapture();
+        Assert.True(host.Engine.Scenes.Load(scene));
+        var player = host.Engine.FindObjectOfType<PlayerController>;
+        Assert.True(host.StepUntil(() => player()?.GetFireController() != null, 60), "the player never came");
+        host.Step(2);
+
+        Assert.DoesNotContain(host.Engine.Log.Captured, entry => entry.Message.Contains(MissingLink, StringComparison.Ordinal));
+        Assert.True(player()!.flagLinked);
+        Assert.True(player()!.GetFireController()!.flagLinked);
+        player()!.ExplodePlayer();
+        Assert.True(player()!.sfxPlayerDead.IsPlaying);
+    }
+
+    [Fact]
+    public void AControllerWithoutItsShotLayerSaysSoOnceAndMakesNoPlayer()
+    {
+        using var game = new PlayerFixture();
+        game.Controller.shotLayer = null!;
+        game.Controller.Initialize(game.Hud, game.Camera, game.Controller.playerWeapon, game.Stages, game.Loadout);
+        game.Play();
+        game.Controller.ExplodePlayer();
+        game.Controller.StopShot();
+        game.Host.Step(5);
+
+        Assert.Equal(["[Vantrix] PlayerController: missing link shotLayer"], Errors(game));
+        Assert.Null(game.Controller.GetPlayerCarObject());
+        Assert.Equal(0, game.Game.finishes);
+    }
+
+    [Fact]
+    public void AnAgentWithoutItsReloadSoundSaysSoOnceAndNeitherAimsNorFiresNorFalls()
+    {
+        using var game = new PlayerFixture();
+        SceneObject.DestroyImmediate(game.Engine.Find(SceneAudio.AudioLayerName + "/" + PlayerFireController.SfxWeaponReloadName)!);
+        game.Play();
+        game.Shoot(0.3f);
+        game.Fire.OnShotReach(null);
+        game.Fire.KillPlayer();
+        game.Host.Step(5);
+
+        Assert.Equal(["[Vantrix] PlayerFireController: missing link sfxWeaponShotReload"], Errors(game));
+        Assert.False(game.Fire.flagLinked);
+        Assert.Empty(game.LiveBullets());
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.Equal(0, game.Game.finishes);
+        Assert.Empty(game.Hud.calls);
+    }
+
+    private static List<string> Errors(PlayerFixture game) =>
+        [.. game.Engine.Log.Captured.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message)];
+}
