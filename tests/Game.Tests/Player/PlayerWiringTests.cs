@@ -2,6 +2,7 @@ using Vantrix.Engine;
 using Vantrix.Game.Player;
 using Vantrix.Game.Scenes;
 using Vantrix.Game.Tests.Support;
+using Vantrix.Game.Vehicles;
 
 namespace Vantrix.Game.Tests.Player;
 
@@ -26,6 +27,7 @@ public sealed class PlayerWiringTests
         Assert.DoesNotContain(host.Engine.Log.Captured, entry => entry.Message.Contains(MissingLink, StringComparison.Ordinal));
         Assert.True(player()!.flagLinked);
         Assert.True(player()!.GetFireController()!.flagLinked);
+        Assert.True(player()!.GetPlayerMovement()!.flagLinked);
         player()!.ExplodePlayer();
         Assert.True(player()!.sfxPlayerDead.IsPlaying);
     }
@@ -63,6 +65,25 @@ public sealed class PlayerWiringTests
         Assert.Equal(1f, game.Engine.Time.TimeScale);
         Assert.Equal(0, game.Game.finishes);
         Assert.Empty(game.Hud.calls);
+    }
+
+    [Fact]
+    public void ACarBuiltWithoutItsHitRootSaysSoOnceAndNeitherDrivesNorTakesHits()
+    {
+        using var game = new PlayerFixture();
+        game.Controller.RespawnPlayer(game.Game, false);
+        SceneObject.DestroyImmediate(game.Controller.GetPlayerCarObject()!.Find(CarBase.EffectHitRootName)!);
+        game.Host.Step(2);
+        game.Car.OnShotReach(null);
+        game.Car.ExplodeCar();
+        game.Car.DebugDestroyCar();
+        game.Host.Step(5);
+
+        Assert.Equal(["[Vantrix] PlayerMovement: missing link effectHitRoot"], Errors(game));
+        Assert.False(game.Car.flagLinked);
+        Assert.Equal(PlayerConstants.PlayerCarDefaultLife, game.Car.playerCarLife);
+        Assert.False(game.Car.flagExploded);
+        Assert.Equal(0, game.Game.finishes);
     }
 
     private static List<string> Errors(PlayerFixture game) =>
