@@ -28,16 +28,21 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
     // rounded to a multiple of 256, and a car built over a hill would be placed inside it and fall through.
     private const float GroundProbeHeight = 10000f;
 
-    public Camera? mainCamera;
-    public SceneObject? enemyLayer;
-    public SceneObject? deadEnemyLayer;
+    public Camera mainCamera = null!;
+    public SceneObject enemyLayer = null!;
+    public SceneObject deadEnemyLayer = null!;
     public AllEnemiesModel? allEnemiesModel;
     public AllCarsModel? allCarsModel;
     public AllWeaponsModel? weaponsList;
+
+    // The player's car and aim point of the current life: none between lives.
     public SceneObject? playerCarObject;
     public SceneObject? playerAimPoint;
-    public IEnemyGameController? gameController;
-    public StageController? stageController;
+    public IEnemyGameController gameController = null!;
+    public StageController stageController = null!;
+
+    /// <summary>Every link was given at set-up; without them no enemy is built and no signal goes out.</summary>
+    public bool flagLinked;
     public List<SceneObject?> currentEnemies = [];
     public List<SceneObject?> nextEnemies = [];
     public bool flagShowHideCars;
@@ -65,18 +70,22 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
         allEnemiesModel = CatalogLoader.LoadEnemies(weaponList, out allCarsModel);
     }
 
+    /// <summary>The set-up of each run, after the composer has given the camera and the layers: the links are checked here.</summary>
     public void Initialize(SceneObject? playerCar, SceneObject? aimPoint, IEnemyGameController? controller, StageController? stages)
     {
         playerCarObject = playerCar;
         playerAimPoint = aimPoint;
-        gameController = controller;
-        stageController = stages;
-        if (mainCamera != null)
+        gameController = controller!;
+        stageController = stages!;
+        flagLinked = new LinkCheck(Engine.Log, nameof(EnemyController)).Need(mainCamera).Need(enemyLayer).Need(deadEnemyLayer)
+            .Need(gameController).Need(stageController).Complete;
+        if (!flagLinked)
         {
-            screenCameraSize = Utils.GetCameraSizeAtZPosition(mainCamera, -mainCamera.Transform.Position.Z) / 2f;
-            var targetHalfWidth = screenCameraSize.X * GeneralConstants.CameraTargetAspectRatio / mainCamera.Aspect;
-            viewBeyondTargetWidth = MathF.Max(0f, screenCameraSize.X - targetHalfWidth);
+            return;
         }
+        screenCameraSize = Utils.GetCameraSizeAtZPosition(mainCamera, -mainCamera.Transform.Position.Z) / 2f;
+        var targetHalfWidth = screenCameraSize.X * GeneralConstants.CameraTargetAspectRatio / mainCamera.Aspect;
+        viewBeyondTargetWidth = MathF.Max(0f, screenCameraSize.X - targetHalfWidth);
     }
 
     /// <summary>For a new run or a continue: the same, keeping the game controller already set.</summary>
@@ -85,14 +94,18 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
 
     public AllEnemiesModel? GetAllEnemiesModel() => allEnemiesModel;
 
-    private int CurrentWave => stageController?.currentWave ?? 0;
+    private int CurrentWave => stageController.currentWave;
 
     private float SpawnX(float offset) =>
-        (enemyLayer?.Transform.Position.X ?? 0f) + (playerCarObject?.Transform.Position.X ?? 0f) + offset;
+        enemyLayer.Transform.Position.X + (playerCarObject?.Transform.Position.X ?? 0f) + offset;
 
     /// <summary>Sets up a stage's enemies: the current wave's car and the next two, all pending and hidden.</summary>
     public void CreateEnemies(EnemyModel? enemyModel, EnemyModel? nextEnemy, EnemyModel? nextNextEnemy, ThemeGroundModel? stageGround)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         var x = SpawnX(EnemyConstants.EnemyCarShowAheadXPos);
         var y = CalculateYPositionForEnemy(x, stageGround);
         DeleteAllEnemies();
@@ -115,6 +128,10 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
 
     public void CreateHideEnemy(EnemyModel? nextEnemy, ThemeGroundModel? stageGround, int wave, float increaseXPosition)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         var x = SpawnX(increaseXPosition);
         var car = CreateEnemyCar(x, CalculateYPositionForEnemy(x, stageGround), nextEnemy, false, wave);
         if (car != null)
@@ -128,7 +145,7 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
     public void CreateEnemiesAhead(EnemyModel? enemyModel, ThemeGroundModel? stageGround)
     {
         currentEnemies.RemoveAll(IsAbsent);
-        if (enemyModel == null)
+        if (!flagLinked || enemyModel == null)
         {
             return;
         }
@@ -147,12 +164,16 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
     /// </summary>
     public SceneObject? CreateEnemyCar(float xPosition, float yPosition, EnemyModel? enemyModel, bool forceGlobalPosition, int enableInWave)
     {
+        if (!flagLinked)
+        {
+            return null;
+        }
         if (enemyModel?.carModel == null || !GunmenLinked(enemyModel))
         {
             SkipWave(enemyModel, enableInWave);
             return null;
         }
-        var layerPosition = enemyLayer?.Transform.Position ?? Vector3.Zero;
+        var layerPosition = enemyLayer.Transform.Position;
         var car = Engine.Instantiate(CarTemplatePrefix + enemyModel.carModel.prefab, layerPosition, Quaternion.Identity, enemyLayer);
         if (car == null)
         {
@@ -171,7 +192,7 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
         {
             car.Transform.LocalPosition = position;
         }
-        car.Find(CarBase.EffectFakeLightName)?.SetActive(stageController?.GetCurrentTheme()?.effect.isNight ?? false);
+        car.Find(CarBase.EffectFakeLightName)?.SetActive(stageController.GetCurrentTheme()?.effect.isNight ?? false);
         var movement = car.AddComponent<EnemyMovement>();
         movement.Initialize(this, enemyModel, enableInWave, screenCameraSize.X);
         movement.playerCarObject = playerCarObject;
@@ -334,6 +355,10 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
     /// <summary>Ends every enemy object at the end of the frame; pending entries turn absent and the next reveal pass drops them.</summary>
     public void DeleteAllEnemies()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         currentEnemies.Clear();
         skippedWaves.Clear();
         DeleteAllChilds(deadEnemyLayer, false);
@@ -342,7 +367,7 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
 
     protected override void Update()
     {
-        if (flagShowHideCars)
+        if (flagLinked && flagShowHideCars)
         {
             ShowHideCars();
         }
@@ -351,7 +376,11 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
     /// <summary>Reveals each pending car whose wave has come once it is strictly more than 4 units beyond the view's right edge.</summary>
     public void ShowHideCars()
     {
-        var rightEdge = (mainCamera?.Transform.Position.X ?? 0f) + screenCameraSize.X + EnemyConstants.EnemyCarRevealBeyondRightEdge;
+        if (!flagLinked)
+        {
+            return;
+        }
+        var rightEdge = mainCamera.Transform.Position.X + screenCameraSize.X + EnemyConstants.EnemyCarRevealBeyondRightEdge;
         for (var i = 0; i < nextEnemies.Count; i++)
         {
             var car = nextEnemies[i];
@@ -391,7 +420,7 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
     private static bool IsAbsent(SceneObject? car) => car == null || !car.IsAlive;
 
     /// <summary>A car may fire once it is not beyond the right edge of the view.</summary>
-    public bool EnemyCanFire(float enemyXPosition) => enemyXPosition <= (mainCamera?.Transform.Position.X ?? 0f) + screenCameraSize.X;
+    public bool EnemyCanFire(float enemyXPosition) => flagLinked && enemyXPosition <= mainCamera.Transform.Position.X + screenCameraSize.X;
 
     /// <summary>
     /// Whether a point shows inside the window as it is now: measured on the live view, so it holds on a
@@ -399,7 +428,11 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
     /// </summary>
     public bool InView(Vector3 point)
     {
-        if (mainCamera == null || !mainCamera.IsAlive)
+        if (!flagLinked)
+        {
+            return false;
+        }
+        if (!mainCamera.IsAlive)
         {
             return true;
         }
@@ -409,7 +442,11 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
 
     public void OnEnemyPeopleDead(int coins, Vector3 position)
     {
-        gameController?.OnEnemyPeopleDead(coins, position);
+        if (!flagLinked)
+        {
+            return;
+        }
+        gameController.OnEnemyPeopleDead(coins, position);
         // The list is copied first: a car's check can end the fight and so change the list.
         CollectCurrentMovements();
         for (var i = 0; i < movementsScratch.Count; i++)
@@ -419,13 +456,23 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
         movementsScratch.Clear();
     }
 
-    public void OnEnemyCarDead(int coins, Vector3 position) => gameController?.OnEnemyCarDead(coins, position);
+    public void OnEnemyCarDead(int coins, Vector3 position)
+    {
+        if (flagLinked)
+        {
+            gameController.OnEnemyCarDead(coins, position);
+        }
+    }
 
     /// <summary>The wave-cleared signal: reveal passes resume and the game controller counts the car.</summary>
     public void OnStartEnemyCarDestruction()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         flagShowHideCars = true;
-        gameController?.OnEnemyCarDestroyed();
+        gameController.OnEnemyCarDestroyed();
     }
 
     public void DebugDestroyEnemyCar()
