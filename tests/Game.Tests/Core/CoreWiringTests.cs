@@ -1,0 +1,71 @@
+using QZCore;
+using Vantrix.Engine;
+using Vantrix.Game.Scenes;
+using Vantrix.Game.Tests.Player;
+using Vantrix.Game.Tests.Support;
+
+namespace Vantrix.Game.Tests.Core;
+
+/// <summary>The ad service and its house network as the game scene composes them, and each with its link left out.</summary>
+public sealed class CoreWiringTests
+{
+    [Fact]
+    public void TheGameScenesAdServiceAndNetworkAreComposedComplete()
+    {
+        using var host = GameHost.Create();
+        host.Engine.Log.StartCapture();
+        Assert.True(host.Engine.Scenes.Load(GameScenes.Game));
+        Assert.True(host.StepUntil(() => host.Engine.FindObjectOfType<IronSourceService>() is { initialized: true }, 60), "the ads never started");
+
+        Assert.DoesNotContain(host.Engine.Log.Captured, entry => entry.Message.Contains(PlayerWiringTests.MissingLink, StringComparison.Ordinal));
+        Assert.True(host.Engine.FindObjectOfType<IronSourceService>()!.flagLinked);
+        Assert.True(host.Engine.FindObjectOfType<HouseAdMediation>()!.flagLinked);
+    }
+
+    [Fact]
+    public void AnAdServiceWithoutItsNetworkSaysSoOnceAndOffersNothing()
+    {
+        using var host = GameHost.Create();
+        host.Engine.Log.StartCapture();
+        var service = new SceneObject(host.Engine, "Ads").AddComponent<IronSourceService>();
+        host.Step();
+        service.Initialize();
+        service.LoadAllAds(false);
+        service.ShowBanner();
+        service.ShowRewardVideo(null, null);
+        service.ShowInterstitial(null, null);
+        host.Step();
+
+        Assert.Equal(["[Vantrix] IronSourceService: missing link mediation"], Errors(host));
+        Assert.False(service.initialized);
+        Assert.False(service.IsRewardVideoAvailable());
+        Assert.False(service.IsInterstitialReady());
+    }
+
+    [Fact]
+    public void AHouseNetworkWithoutItsViewSaysSoOnceAndShowsNoClip()
+    {
+        using var host = GameHost.Create();
+        host.Engine.Log.StartCapture();
+        var network = new SceneObject(host.Engine, "Ads").AddComponent<HouseAdMediation>();
+        var failures = new List<int>();
+        network.RewardedVideoShowFailed += error => failures.Add(error.code);
+        network.Init("app-key", AdUnit.All);
+        network.Init("app-key", AdUnit.RewardedVideo);
+        host.Step();
+        network.ShowRewardedVideo();
+        network.LoadInterstitial();
+        network.DisplayBanner();
+        host.Step();
+
+        Assert.Equal(["[Vantrix] HouseAdMediation: missing link view"], Errors(host));
+        Assert.False(network.IsRewardedVideoAvailable());
+        Assert.False(network.IsInterstitialReady());
+        Assert.False(network.IsShowingClip);
+        Assert.Equal([network.settings.failureCode], failures);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+    }
+
+    private static List<string> Errors(HeadlessHost host) =>
+        [.. host.Engine.Log.Captured.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message)];
+}
