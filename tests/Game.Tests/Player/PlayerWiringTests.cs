@@ -28,6 +28,7 @@ public sealed class PlayerWiringTests
         Assert.True(player()!.flagLinked);
         Assert.True(player()!.GetFireController()!.flagLinked);
         Assert.True(player()!.GetPlayerMovement()!.flagLinked);
+        Assert.True(host.Engine.FindObjectOfType<WeaponUpdateController>()!.flagLinked);
         player()!.ExplodePlayer();
         Assert.True(player()!.sfxPlayerDead.IsPlaying);
     }
