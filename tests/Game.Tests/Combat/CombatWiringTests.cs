@@ -16,9 +16,7 @@ public sealed class CombatWiringTests
     [Fact]
     public void TheFightScenesHitHandlersAndBulletsAreComposedComplete()
     {
-        using var host = GameHost.Create();
-        host.Engine.Log.StartCapture();
-        Assert.True(host.Engine.Scenes.Load(GameScenes.Fight));
+        using var host = Wiring.Load(GameScenes.Fight);
         Assert.True(host.StepUntil(() => host.Engine.FindObjectOfType<EnemyMovement>() != null, 600), "no enemy car came");
         var fire = host.Engine.FindObjectOfType<PlayerFireController>()!;
         host.PointerDown(new Vector2(900f, 200f));
@@ -26,13 +24,13 @@ public sealed class CombatWiringTests
         host.PointerUp();
         host.Step(1);
 
-        Assert.DoesNotContain(host.Engine.Log.Captured, entry => entry.Message.Contains(PlayerWiringTests.MissingLink, StringComparison.Ordinal));
+        Wiring.AssertNoMissingLink(host.Engine);
         Assert.True(fire.flagLinked);
-        AssertAllLinked<PlayerCarCollitionController>(host, c => c.flagLinked);
-        AssertAllLinked<PlayerPeopleCollitionController>(host, c => c.flagLinked);
-        AssertAllLinked<EnemyCarCollitionController>(host, c => c.flagLinked);
-        AssertAllLinked<EnemyPeopleCollitionController>(host, c => c.flagLinked);
-        AssertAllLinked<ShotController>(host, c => c.flagLinked);
+        Wiring.AssertAllLinked<PlayerCarCollitionController>(host.Engine, c => c.flagLinked);
+        Wiring.AssertAllLinked<PlayerPeopleCollitionController>(host.Engine, c => c.flagLinked);
+        Wiring.AssertAllLinked<EnemyCarCollitionController>(host.Engine, c => c.flagLinked);
+        Wiring.AssertAllLinked<EnemyPeopleCollitionController>(host.Engine, c => c.flagLinked);
+        Wiring.AssertAllLinked<ShotController>(host.Engine, c => c.flagLinked);
     }
 
     [Fact]
@@ -52,14 +50,5 @@ public sealed class CombatWiringTests
         Assert.True(bullet.IsAlive);
         Assert.True(bullet.Transform.Position.X > at.X + 1f);
         Assert.Equal(0, game.Stats.playerBulletHit);
-    }
-
-    private static void AssertAllLinked<T>(HeadlessHost host, Func<T, bool> linked)
-        where T : Component
-    {
-        var found = new List<T>();
-        host.Engine.FindObjectsOfType(found);
-        Assert.NotEmpty(found);
-        Assert.All(found, component => Assert.True(linked(component), typeof(T).Name));
     }
 }

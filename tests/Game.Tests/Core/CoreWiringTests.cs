@@ -1,7 +1,6 @@
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Scenes;
-using Vantrix.Game.Tests.Player;
 using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Core;
@@ -12,12 +11,10 @@ public sealed class CoreWiringTests
     [Fact]
     public void TheGameScenesAdServiceAndNetworkAreComposedComplete()
     {
-        using var host = GameHost.Create();
-        host.Engine.Log.StartCapture();
-        Assert.True(host.Engine.Scenes.Load(GameScenes.Game));
+        using var host = Wiring.Load(GameScenes.Game);
         Assert.True(host.StepUntil(() => host.Engine.FindObjectOfType<IronSourceService>() is { initialized: true }, 60), "the ads never started");
 
-        Assert.DoesNotContain(host.Engine.Log.Captured, entry => entry.Message.Contains(PlayerWiringTests.MissingLink, StringComparison.Ordinal));
+        Wiring.AssertNoMissingLink(host.Engine);
         Assert.True(host.Engine.FindObjectOfType<IronSourceService>()!.flagLinked);
         Assert.True(host.Engine.FindObjectOfType<HouseAdMediation>()!.flagLinked);
     }
@@ -36,7 +33,7 @@ public sealed class CoreWiringTests
         service.ShowInterstitial(null, null);
         host.Step();
 
-        Assert.Equal(["[Vantrix] IronSourceService: missing link mediation"], Errors(host));
+        Assert.Equal(["[Vantrix] IronSourceService: missing link mediation"], Wiring.Errors(host.Engine));
         Assert.False(service.initialized);
         Assert.False(service.IsRewardVideoAvailable());
         Assert.False(service.IsInterstitialReady());
@@ -58,14 +55,11 @@ public sealed class CoreWiringTests
         network.DisplayBanner();
         host.Step();
 
-        Assert.Equal(["[Vantrix] HouseAdMediation: missing link view"], Errors(host));
+        Assert.Equal(["[Vantrix] HouseAdMediation: missing link view"], Wiring.Errors(host.Engine));
         Assert.False(network.IsRewardedVideoAvailable());
         Assert.False(network.IsInterstitialReady());
         Assert.False(network.IsShowingClip);
         Assert.Equal([network.settings.failureCode], failures);
         Assert.Equal(1f, host.Engine.Time.TimeScale);
     }
-
-    private static List<string> Errors(HeadlessHost host) =>
-        [.. host.Engine.Log.Captured.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message)];
 }

@@ -2,7 +2,6 @@ using Vantrix.Engine;
 using Vantrix.Game.Combat;
 using Vantrix.Game.Enemies;
 using Vantrix.Game.Scenes;
-using Vantrix.Game.Tests.Player;
 using Vantrix.Game.Tests.Support;
 
 namespace Vantrix.Game.Tests.Enemies;
@@ -13,9 +12,7 @@ public sealed class EnemyWiringTests
     [Fact]
     public void TheFightScenesSpawnerCarsAndGunmenAreComposedComplete()
     {
-        using var host = GameHost.Create();
-        host.Engine.Log.StartCapture();
-        Assert.True(host.Engine.Scenes.Load(GameScenes.Fight));
+        using var host = Wiring.Load(GameScenes.Fight);
         var cars = new List<EnemyMovement>();
         Assert.True(host.StepUntil(() =>
         {
@@ -23,17 +20,12 @@ public sealed class EnemyWiringTests
             return cars.Count >= 2;
         }, 600), "no enemy cars came");
         host.Step(2);
-        var gunmen = new List<EnemyFireController>();
-        host.Engine.FindObjectsOfType(gunmen);
-        var animators = new List<FireAnimatorController>();
-        host.Engine.FindObjectsOfType(animators);
 
-        Assert.DoesNotContain(host.Engine.Log.Captured, entry => entry.Message.Contains(PlayerWiringTests.MissingLink, StringComparison.Ordinal));
+        Wiring.AssertNoMissingLink(host.Engine);
         Assert.True(host.Engine.FindObjectOfType<EnemyController>()!.flagLinked);
-        Assert.All(cars, car => Assert.True(car.flagLinked));
-        Assert.NotEmpty(gunmen);
-        Assert.All(gunmen, gunman => Assert.True(gunman.flagLinked));
-        Assert.All(animators, animator => Assert.True(animator.flagLinked));
+        Wiring.AssertAllLinked<EnemyMovement>(host.Engine, car => car.flagLinked);
+        Wiring.AssertAllLinked<EnemyFireController>(host.Engine, gunman => gunman.flagLinked);
+        Wiring.AssertAllLinked<FireAnimatorController>(host.Engine, animator => animator.flagLinked);
     }
 
     [Fact]
@@ -48,7 +40,7 @@ public sealed class EnemyWiringTests
         fight.Enemies.OnEnemyCarDead(10, default);
         fight.Host.Step(5);
 
-        Assert.Equal(["[Vantrix] EnemyController: missing link deadEnemyLayer"], Errors(fight));
+        Assert.Equal(["[Vantrix] EnemyController: missing link deadEnemyLayer"], Wiring.Errors(fight.Engine));
         Assert.Null(built);
         Assert.False(fight.Enemies.EnemyCanFire(0f));
         Assert.Equal(0, fight.Game.carsDestroyed);
@@ -71,12 +63,9 @@ public sealed class EnemyWiringTests
         gunman.OnTouchShot(null, 1f);
         fight.Host.Step(2);
 
-        Assert.Equal(["[Vantrix] EnemyFireController: missing link deadEnemyLayer"], Errors(fight));
+        Assert.Equal(["[Vantrix] EnemyFireController: missing link deadEnemyLayer"], Wiring.Errors(fight.Engine));
         Assert.Equal(EnemyFireController.SHOT_STATUS.INITIAL_WAIT, gunman.currentStatus);
         Assert.False(gunman.flagDead);
         Assert.Empty(fight.Game.peopleDead);
     }
-
-    private static List<string> Errors(EnemyFixture fight) =>
-        [.. fight.Engine.Log.Captured.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message)];
 }

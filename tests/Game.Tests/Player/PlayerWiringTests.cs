@@ -9,22 +9,18 @@ namespace Vantrix.Game.Tests.Player;
 /// <summary>The player's controllers as each play scene composes them, and with a link left out.</summary>
 public sealed class PlayerWiringTests
 {
-    public const string MissingLink = "missing link";
-
     [Theory]
     [InlineData(GameScenes.Game)]
     [InlineData(GameScenes.Fight)]
     [InlineData(GameScenes.Practice)]
     public void EveryPlayScenesPlayerIsComposedCompleteAndItsDeathIsHeard(string scene)
     {
-        using var host = GameHost.Create();
-        host.Engine.Log.StartCapture();
-        Assert.True(host.Engine.Scenes.Load(scene));
+        using var host = Wiring.Load(scene);
         var player = host.Engine.FindObjectOfType<PlayerController>;
         Assert.True(host.StepUntil(() => player()?.GetFireController() != null, 60), "the player never came");
         host.Step(2);
 
-        Assert.DoesNotContain(host.Engine.Log.Captured, entry => entry.Message.Contains(MissingLink, StringComparison.Ordinal));
+        Wiring.AssertNoMissingLink(host.Engine);
         Assert.True(player()!.flagLinked);
         Assert.True(player()!.GetFireController()!.flagLinked);
         Assert.True(player()!.GetPlayerMovement()!.flagLinked);
@@ -44,7 +40,7 @@ public sealed class PlayerWiringTests
         game.Controller.StopShot();
         game.Host.Step(5);
 
-        Assert.Equal(["[Vantrix] PlayerController: missing link shotLayer"], Errors(game));
+        Assert.Equal(["[Vantrix] PlayerController: missing link shotLayer"], Wiring.Errors(game.Engine));
         Assert.Null(game.Controller.GetPlayerCarObject());
         Assert.Equal(0, game.Game.finishes);
     }
@@ -60,7 +56,7 @@ public sealed class PlayerWiringTests
         game.Fire.KillPlayer();
         game.Host.Step(5);
 
-        Assert.Equal(["[Vantrix] PlayerFireController: missing link sfxWeaponShotReload"], Errors(game));
+        Assert.Equal(["[Vantrix] PlayerFireController: missing link sfxWeaponShotReload"], Wiring.Errors(game.Engine));
         Assert.False(game.Fire.flagLinked);
         Assert.Empty(game.LiveBullets());
         Assert.Equal(1f, game.Engine.Time.TimeScale);
@@ -80,13 +76,10 @@ public sealed class PlayerWiringTests
         game.Car.DebugDestroyCar();
         game.Host.Step(5);
 
-        Assert.Equal(["[Vantrix] PlayerMovement: missing link effectHitRoot"], Errors(game));
+        Assert.Equal(["[Vantrix] PlayerMovement: missing link effectHitRoot"], Wiring.Errors(game.Engine));
         Assert.False(game.Car.flagLinked);
         Assert.Equal(PlayerConstants.PlayerCarDefaultLife, game.Car.playerCarLife);
         Assert.False(game.Car.flagExploded);
         Assert.Equal(0, game.Game.finishes);
     }
-
-    private static List<string> Errors(PlayerFixture game) =>
-        [.. game.Engine.Log.Captured.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message)];
 }

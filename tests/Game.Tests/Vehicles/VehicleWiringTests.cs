@@ -13,9 +13,7 @@ public sealed class VehicleWiringTests
     [Fact]
     public void EveryCarOfTheFightIsBuiltWithItsDrivingPartsComplete()
     {
-        using var host = GameHost.Create();
-        host.Engine.Log.StartCapture();
-        Assert.True(host.Engine.Scenes.Load(GameScenes.Fight));
+        using var host = Wiring.Load(GameScenes.Fight);
         var vehicles = new List<WheelVehicle>();
         Assert.True(host.StepUntil(() =>
         {
@@ -26,7 +24,7 @@ public sealed class VehicleWiringTests
         var wheels = new List<Suspension>();
         host.Engine.FindObjectsOfType(wheels);
 
-        Assert.DoesNotContain(host.Engine.Log.Captured, entry => entry.Message.Contains(PlayerWiringTests.MissingLink, StringComparison.Ordinal));
+        Wiring.AssertNoMissingLink(host.Engine);
         Assert.All(vehicles, vehicle => Assert.True(vehicle.flagLinked));
         Assert.Equal(4 * vehicles.Count, wheels.Count);
         Assert.All(wheels, wheel => Assert.True(wheel.flagLinked));

@@ -1,6 +1,5 @@
 using Vantrix.Engine;
 using Vantrix.Game.Scenes;
-using Vantrix.Game.Tests.Player;
 using Vantrix.Game.Tests.Support;
 using Vantrix.Game.World;
 
@@ -17,13 +16,11 @@ public sealed class WorldWiringTests
     [InlineData(GameScenes.Practice)]
     public void EverySceneComposesTheWorldComplete(string scene)
     {
-        using var host = GameHost.Create();
-        host.Engine.Log.StartCapture();
-        Assert.True(host.Engine.Scenes.Load(scene));
+        using var host = Wiring.Load(scene);
         Assert.True(host.StepUntil(() => host.Engine.FindObjectOfType<ThemeController>() is { flagLinked: true }, 60), "no theme was set up");
         host.Step(2);
 
-        Assert.DoesNotContain(host.Engine.Log.Captured, entry => entry.Message.Contains(PlayerWiringTests.MissingLink, StringComparison.Ordinal));
+        Wiring.AssertNoMissingLink(host.Engine);
         Assert.True(host.Engine.FindObjectOfType<BackgroundController>()!.flagLinked);
         Assert.True(host.Engine.FindObjectOfType<BackgroundFraming>()!.flagLinked);
         Assert.True(host.Engine.FindObjectOfType<CruiseDriver>() is null or { flagLinked: true });
@@ -42,7 +39,7 @@ public sealed class WorldWiringTests
         themes.MoveBackground(10f);
         scene.Host.Step(2);
 
-        Assert.Equal(["[Vantrix] ThemeController: missing link directionalLight"], Errors(scene));
+        Assert.Equal(["[Vantrix] ThemeController: missing link directionalLight"], Wiring.Errors(scene.Engine));
         Assert.Equal(colour, light.Color);
     }
 
@@ -58,10 +55,7 @@ public sealed class WorldWiringTests
         lighting.CityDay();
         scene.Host.StepSeconds(1.05f);
 
-        Assert.Equal(["[Vantrix] StageLighting: missing link cloudMaterial"], Errors(scene));
+        Assert.Equal(["[Vantrix] StageLighting: missing link cloudMaterial"], Wiring.Errors(scene.Engine));
         Assert.Equal(colour, scene.Themes.directionalLight.Color);
     }
-
-    private static List<string> Errors(GameSceneFixture scene) =>
-        [.. scene.Engine.Log.Captured.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message)];
 }
