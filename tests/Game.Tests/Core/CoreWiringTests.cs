@@ -1,3 +1,4 @@
+using System.Numerics;
 using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Scenes;
@@ -37,6 +38,24 @@ public sealed class CoreWiringTests
         Assert.False(service.initialized);
         Assert.False(service.IsRewardVideoAvailable());
         Assert.False(service.IsInterstitialReady());
+    }
+
+    [Fact]
+    public void AnInputServiceWithoutACameraSaysSoOnceAndMeasuresNoDrag()
+    {
+        using var host = GameHost.Create();
+        host.Engine.Log.StartCapture();
+        var service = new SceneObject(host.Engine, "Input").AddComponent<InputService>();
+        host.Step();
+        host.PointerDown(new Vector2(100f, 100f));
+        host.Step();
+        service.GetInput();
+        host.PointerMove(new Vector2(300f, 200f));
+        host.Step();
+        var move = service.GetInput();
+
+        Assert.Equal(["[Vantrix] InputService: missing link cam"], Wiring.Errors(host.Engine));
+        Assert.Equal((0f, 0f, 0f, 0f), (move.dx, move.dy, move.vx, move.vy));
     }
 
     [Fact]
