@@ -49,6 +49,9 @@ public static class SceneAudio
     public static AudioSource? FindSource(GameEngine engine, string name) =>
         (engine.Find(name) ?? engine.Find(AudioLayerName + "/" + name))?.GetComponent<AudioSource>();
 
+    /// <summary>The shared source named <paramref name="name"/> under the "MusicAndSfx" layer a composer has just built.</summary>
+    public static AudioSource? SourceIn(SceneObject audioLayer, string name) => audioLayer.Find(name)?.GetComponent<AudioSource>();
+
     /// <summary>Plays once from the start when the source exists.</summary>
     public static void PlayOnce(AudioSource? source)
     {

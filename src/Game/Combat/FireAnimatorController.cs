@@ -1,3 +1,4 @@
+using QZCore;
 using Vantrix.Engine;
 
 namespace Vantrix.Game.Combat;
@@ -7,11 +8,26 @@ public sealed class FireAnimatorController : Behaviour
 {
     public const string IsFireParameter = "isFire";
 
-    public Animator? animator;
+    public Animator animator = null!;
 
-    protected override void Awake() => animator = GetComponent<Animator>();
+    /// <summary>The figure's animator was there at creation; without it the gun stays where it is.</summary>
+    public bool flagLinked;
 
-    public void ShowGun() => animator?.SetBool(IsFireParameter, true);
+    protected override void Awake()
+    {
+        animator = GetComponent<Animator>()!;
+        flagLinked = new LinkCheck(Engine.Log, nameof(FireAnimatorController)).Need(animator).Complete;
+    }
 
-    public void HideGun() => animator?.SetBool(IsFireParameter, false);
+    public void ShowGun() => SetFire(true);
+
+    public void HideGun() => SetFire(false);
+
+    private void SetFire(bool raised)
+    {
+        if (flagLinked)
+        {
+            animator.SetBool(IsFireParameter, raised);
+        }
+    }
 }

@@ -13,30 +13,36 @@ public sealed class PlayerCarCollitionController : Behaviour
     public const string RefillLog = "Refill GET!";
     public const string EnemyShotLog = "[Vantrix] Player Car Controller: Player Reach With Enemy Shoot!";
 
-    public IPlayerGameController? gameController;
-    public IPlayerCarTarget? playerMovement;
-    public SceneObject? effectLayer;
-    public AudioSource? sfxCarCollide;
-    public OptionsUtils? optionsUtils;
-    public PlayStats? playStats;
+    public IPlayerGameController gameController = null!;
+    public IPlayerCarTarget playerMovement = null!;
+    public SceneObject effectLayer = null!;
+    public AudioSource sfxCarCollide = null!;
+    public OptionsUtils optionsUtils = null!;
+    public PlayStats playStats = null!;
+
+    /// <summary>Every link was given at set-up; without them the body feels no contact.</summary>
+    public bool flagLinked;
 
     protected override void Awake()
     {
-        sfxCarCollide = SceneAudio.FindSource(Engine, SfxCarCollideName);
+        sfxCarCollide = SceneAudio.FindSource(Engine, SfxCarCollideName)!;
         optionsUtils = OptionsUtils.Of(Engine);
         playStats = PlayStats.Of(Engine);
     }
 
-    public void Initialize(IPlayerGameController? controller, IPlayerCarTarget? movement, SceneObject? layer)
+    /// <summary>The set-up, right after its creation: the links are checked here.</summary>
+    public void Initialize(IPlayerGameController controller, IPlayerCarTarget movement, SceneObject layer)
     {
         gameController = controller;
         playerMovement = movement;
         effectLayer = layer;
+        flagLinked = new LinkCheck(Engine.Log, nameof(PlayerCarCollitionController)).Need(gameController).Need(playerMovement)
+            .Need(effectLayer).Need(sfxCarCollide).Complete;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other == null || !other.IsAlive)
+        if (!flagLinked || other == null || !other.IsAlive)
         {
             return;
         }
@@ -45,23 +51,23 @@ public sealed class PlayerCarCollitionController : Behaviour
         {
             ProcessEnemyDeadCarTouched(other);
             SceneAudio.PlayOnce(sfxCarCollide);
-            if (optionsUtils!.VibrationEnable)
+            if (optionsUtils.VibrationEnable)
             {
                 Haptics.Play(Engine, HapticPattern.MediumImpact);
             }
         }
         if (obj.CompareTag(GeneralConstants.TagRefill))
         {
-            gameController?.OnRefillGet();
+            gameController.OnRefillGet();
             obj.SetActive(false);
             Log.Info(RefillLog);
         }
         if (obj.CompareTag(GeneralConstants.TagEnemyShot))
         {
-            playStats!.enemyBulletsToCar += 1;
+            playStats.enemyBulletsToCar += 1;
             var shot = ShotController.Of(other);
             Engine.Destroy(shot != null ? shot.SceneObject : obj);
-            playerMovement?.OnShotReach(other);
+            playerMovement.OnShotReach(other);
             if (shot?.GetWeaponModel() != null)
             {
                 shot.AddPlaySound(ShotController.SOUND_TYPE.REACH_CAR);

@@ -8,23 +8,31 @@ public sealed class PlayerPeopleCollitionController : Behaviour
 {
     public const string EnemyShotLog = "[Vantrix] Player Controller: Player Reach With Enemy Shoot!";
 
-    public IPlayerPersonTarget? playerFireController;
-    public OptionsUtils? optionsUtils;
+    public IPlayerPersonTarget playerFireController = null!;
+    public OptionsUtils optionsUtils = null!;
+
+    /// <summary>The fire controller was given at set-up; without it the agent lets bullets through.</summary>
+    public bool flagLinked;
 
     protected override void Awake() => optionsUtils = OptionsUtils.Of(Engine);
 
-    public void Initialize(IPlayerPersonTarget? fireController) => playerFireController = fireController;
+    /// <summary>The set-up, right after its creation: the link is checked here.</summary>
+    public void Initialize(IPlayerPersonTarget fireController)
+    {
+        playerFireController = fireController;
+        flagLinked = new LinkCheck(Engine.Log, nameof(PlayerPeopleCollitionController)).Need(playerFireController).Complete;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other == null || !other.IsAlive || !other.SceneObject.CompareTag(GeneralConstants.TagEnemyShot))
+        if (!flagLinked || other == null || !other.IsAlive || !other.SceneObject.CompareTag(GeneralConstants.TagEnemyShot))
         {
             return;
         }
         var shot = ShotController.Of(other);
         Engine.Destroy(shot != null ? shot.SceneObject : other.SceneObject);
         Log.Info(EnemyShotLog);
-        if (playerFireController != null && playerFireController.IsAlive)
+        if (playerFireController.IsAlive)
         {
             playerFireController.OnShotReach(other);
         }
@@ -32,7 +40,7 @@ public sealed class PlayerPeopleCollitionController : Behaviour
         {
             shot.AddPlaySound(ShotController.SOUND_TYPE.REACH_PEOPLE);
         }
-        if (optionsUtils!.VibrationEnable)
+        if (optionsUtils.VibrationEnable)
         {
             Haptics.Play(Engine, HapticPattern.MediumImpact);
         }

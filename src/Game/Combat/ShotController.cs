@@ -31,10 +31,16 @@ public sealed class ShotController : Behaviour
     public SceneObject? parentShot;
     public Vector2 screenCameraSize;
     public WeaponModel? weaponModel;
-    public AudioMixer? sfxMixer;
+    public AudioMixer sfxMixer = null!;
     public SceneObject? shotAudioObject;
+
+    // The scene's "MusicAndSfx", looked up again when gone; an impact sound plays at the top of the
+    // scene in one without it.
     public SceneObject? audioLayerTransform;
-    public OptionsUtils? optionsUtils;
+    public OptionsUtils optionsUtils = null!;
+
+    /// <summary>The sound mixer was there at creation; without it the bullet plays no impact sounds.</summary>
+    public bool flagLinked;
 
     private readonly List<Collider> overlaps = [];
     private readonly List<SceneObject> innerTargets = [];
@@ -46,9 +52,10 @@ public sealed class ShotController : Behaviour
 
     protected override void Awake()
     {
-        sfxMixer = Engine.Resources.Load<AudioMixer>(SfxMixerPath);
+        sfxMixer = Engine.Resources.Load<AudioMixer>(SfxMixerPath)!;
         audioLayerTransform = Engine.Find(SceneAudio.AudioLayerName);
         optionsUtils = OptionsUtils.Of(Engine);
+        flagLinked = new LinkCheck(Engine.Log, nameof(ShotController)).Need(sfxMixer).Complete;
     }
 
     public void SetWeapon(WeaponModel? weapon) => weaponModel = weapon;
@@ -93,7 +100,7 @@ public sealed class ShotController : Behaviour
     public void AddPlaySound(SOUND_TYPE soundType)
     {
         var audio = weaponModel?.audio;
-        if (audio == null || !(optionsUtils ?? OptionsUtils.Of(Engine)).SfxEnable)
+        if (!flagLinked || audio == null || !optionsUtils.SfxEnable)
         {
             return;
         }
@@ -121,8 +128,8 @@ public sealed class ShotController : Behaviour
         var source = shotAudioObject.AddComponent<AudioSource>();
         source.Clip = clip;
         source.Volume = volume;
-        var groups = sfxMixer?.FindMatchingGroups(MasterGroup);
-        if (groups is { Length: > 0 })
+        var groups = sfxMixer.FindMatchingGroups(MasterGroup);
+        if (groups.Length > 0)
         {
             source.OutputAudioMixerGroup = groups[0];
         }

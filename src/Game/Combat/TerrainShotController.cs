@@ -9,6 +9,7 @@ public sealed class TerrainShotController : Behaviour
 {
     public const string EffectLayerPath = "RuntimeLayers/EffectLayer";
 
+    // Looked up again whenever gone: the terrain is built before the runtime layers and the player's car.
     public SceneObject? effectLayer;
     public SceneObject? playerCarObject;
 

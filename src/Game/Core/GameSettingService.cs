@@ -17,6 +17,8 @@ public sealed class GameSettingService : Singleton<GameSettingService>
 
     public string gameSettingsFileName = DefaultFileName;
     public bool autoSaveWhenSetValue;
+
+    // The mixers are given only where this service drives them; the game's options controller drives its own.
     public AudioMixer? musicMixer;
     public string musicMixerExposedParameter = DefaultMusicParameter;
     public AudioMixer? sfxMixer;

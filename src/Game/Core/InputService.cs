@@ -12,24 +12,28 @@ public sealed class InputService : Behaviour
     private const float NoSample = -1f;
     private const string FireButton = "Fire1";
 
-    public Camera? cam;
+    public Camera cam = null!;
     public float mousePrevX;
     public float mousePrevY;
     public Move move;
+
+    /// <summary>A camera was given or found when it first ran; without one a drag measures no motion.</summary>
+    public bool flagLinked;
 
     /// <summary>Scaled engine time of the previous sample.</summary>
     public float LastTime { get; set; }
 
     protected override void Start()
     {
-        cam ??= Camera.MainOf(Engine);
+        cam ??= Camera.MainOf(Engine)!;
+        flagLinked = new LinkCheck(Engine.Log, nameof(InputService)).Need(cam).Complete;
         ClearMotion();
     }
 
     public Move GetInput()
     {
         move.pressed = Input.GetButton(FireButton);
-        if (Input.GetMouseButton(0) && cam != null)
+        if (flagLinked && Input.GetMouseButton(0))
         {
             var pointer = Input.MousePosition;
             var world = cam.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, cam.NearClipPlane));

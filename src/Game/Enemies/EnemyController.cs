@@ -28,16 +28,21 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
     // rounded to a multiple of 256, and a car built over a hill would be placed inside it and fall through.
     private const float GroundProbeHeight = 10000f;
 
-    public Camera? mainCamera;
-    public SceneObject? enemyLayer;
-    public SceneObject? deadEnemyLayer;
+    public Camera mainCamera = null!;
+    public SceneObject enemyLayer = null!;
+    public SceneObject deadEnemyLayer = null!;
     public AllEnemiesModel? allEnemiesModel;
     public AllCarsModel? allCarsModel;
     public AllWeaponsModel? weaponsList;
+
+    // The player's car and aim point of the current life: none between lives.
     public SceneObject? playerCarObject;
     public SceneObject? playerAimPoint;
-    public IEnemyGameController? gameController;
-    public StageController? stageController;
+    public IEnemyGameController gameController = null!;
+    public StageController stageController = null!;
+
+    /// <summary>Every link was given at set-up; without them no enemy is built and no signal goes out.</summary>
+    public bool flagLinked;
     public List<SceneObject?> currentEnemies = [];
     public List<SceneObject?> nextEnemies = [];
     public bool flagShowHideCars;
@@ -66,17 +71,28 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
         allEnemiesModel = CatalogLoader.LoadEnemies(weaponList, out allCarsModel);
     }
 
+    /// <summary>The set-up of each run, after the composer has given the camera and the layers: the links are checked here.</summary>
     public void Initialize(SceneObject? playerCar, SceneObject? aimPoint, IEnemyGameController? controller, StageController? stages)
     {
         playerCarObject = playerCar;
         playerAimPoint = aimPoint;
-        gameController = controller;
-        stageController = stages;
-        MeasureView();
+        gameController = controller!;
+        stageController = stages!;
+        flagLinked = new LinkCheck(Engine.Log, nameof(EnemyController)).Need(mainCamera).Need(enemyLayer).Need(deadEnemyLayer)
+            .Need(gameController).Need(stageController).Complete;
+        if (flagLinked)
+        {
+            MeasureView();
+        }
     }
 
+    /// <summary>Measures the view again after the window changed shape and refits every car on the road to it.</summary>
     public void FitView()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         MeasureView();
         FitCars(currentEnemies);
         FitCars(nextEnemies);
@@ -84,12 +100,9 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
 
     private void MeasureView()
     {
-        if (mainCamera != null)
-        {
-            screenCameraSize = Utils.GetCameraSizeAtZPosition(mainCamera, -mainCamera.Transform.Position.Z) / 2f;
-            var targetHalfWidth = screenCameraSize.X * GeneralConstants.CameraTargetAspectRatio / mainCamera.Aspect;
-            viewBeyondTargetWidth = MathF.Max(0f, screenCameraSize.X - targetHalfWidth);
-        }
+        screenCameraSize = Utils.GetCameraSizeAtZPosition(mainCamera, -mainCamera.Transform.Position.Z) / 2f;
+        var targetHalfWidth = screenCameraSize.X * GeneralConstants.CameraTargetAspectRatio / mainCamera.Aspect;
+        viewBeyondTargetWidth = MathF.Max(0f, screenCameraSize.X - targetHalfWidth);
     }
 
     private void FitCars(List<SceneObject?> cars)
@@ -116,14 +129,18 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
 
     public AllEnemiesModel? GetAllEnemiesModel() => allEnemiesModel;
 
-    private int CurrentWave => stageController?.currentWave ?? 0;
+    private int CurrentWave => stageController.currentWave;
 
     private float SpawnX(float offset) =>
-        (enemyLayer?.Transform.Position.X ?? 0f) + (playerCarObject?.Transform.Position.X ?? 0f) + offset;
+        enemyLayer.Transform.Position.X + (playerCarObject?.Transform.Position.X ?? 0f) + offset;
 
     /// <summary>Sets up a stage's enemies: the current wave's car and the next two, all pending and hidden.</summary>
     public void CreateEnemies(EnemyModel? enemyModel, EnemyModel? nextEnemy, EnemyModel? nextNextEnemy, ThemeGroundModel? stageGround)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         var x = SpawnX(EnemyConstants.EnemyCarShowAheadXPos);
         var y = CalculateYPositionForEnemy(x, stageGround);
         DeleteAllEnemies();
@@ -146,6 +163,10 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
 
     public void CreateHideEnemy(EnemyModel? nextEnemy, ThemeGroundModel? stageGround, int wave, float increaseXPosition)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         var x = SpawnX(increaseXPosition);
         var car = CreateEnemyCar(x, CalculateYPositionForEnemy(x, stageGround), nextEnemy, false, wave);
         if (car != null)
@@ -159,7 +180,7 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
     public void CreateEnemiesAhead(EnemyModel? enemyModel, ThemeGroundModel? stageGround)
     {
         currentEnemies.RemoveAll(IsAbsent);
-        if (enemyModel == null)
+        if (!flagLinked || enemyModel == null)
         {
             return;
         }
@@ -178,12 +199,16 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
     /// </summary>
     public SceneObject? CreateEnemyCar(float xPosition, float yPosition, EnemyModel? enemyModel, bool forceGlobalPosition, int enableInWave)
     {
+        if (!flagLinked)
+        {
+            return null;
+        }
         if (enemyModel?.carModel == null || !GunmenLinked(enemyModel))
         {
             SkipWave(enemyModel, enableInWave);
             return null;
         }
-        var layerPosition = enemyLayer?.Transform.Position ?? Vector3.Zero;
+        var layerPosition = enemyLayer.Transform.Position;
         var car = Engine.Instantiate(CarTemplatePrefix + enemyModel.carModel.prefab, layerPosition, Quaternion.Identity, enemyLayer);
         if (car == null)
         {
@@ -202,7 +227,7 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
         {
             car.Transform.LocalPosition = position;
         }
-        car.Find(CarBase.EffectFakeLightName)?.SetActive(stageController?.GetCurrentTheme()?.effect.isNight ?? false);
+        car.Find(CarBase.EffectFakeLightName)?.SetActive(stageController.GetCurrentTheme()?.effect.isNight ?? false);
         var movement = car.AddComponent<EnemyMovement>();
         movement.Initialize(this, enemyModel, enableInWave, screenCameraSize.X);
         movement.playerCarObject = playerCarObject;
@@ -365,6 +390,10 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
     /// <summary>Ends every enemy object at the end of the frame; pending entries turn absent and the next reveal pass drops them.</summary>
     public void DeleteAllEnemies()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         currentEnemies.Clear();
         skippedWaves.Clear();
         DeleteAllChilds(deadEnemyLayer, false);
@@ -373,7 +402,7 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
 
     protected override void Update()
     {
-        if (flagShowHideCars)
+        if (flagLinked && flagShowHideCars)
         {
             ShowHideCars();
         }
@@ -382,7 +411,11 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
     /// <summary>Reveals each pending car whose wave has come once it is strictly more than 4 units beyond the view's right edge.</summary>
     public void ShowHideCars()
     {
-        var rightEdge = (mainCamera?.Transform.Position.X ?? 0f) + screenCameraSize.X + EnemyConstants.EnemyCarRevealBeyondRightEdge;
+        if (!flagLinked)
+        {
+            return;
+        }
+        var rightEdge = mainCamera.Transform.Position.X + screenCameraSize.X + EnemyConstants.EnemyCarRevealBeyondRightEdge;
         for (var i = 0; i < nextEnemies.Count; i++)
         {
             var car = nextEnemies[i];
@@ -422,7 +455,7 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
     private static bool IsAbsent(SceneObject? car) => car == null || !car.IsAlive;
 
     /// <summary>A car may fire once it is not beyond the right edge of the view.</summary>
-    public bool EnemyCanFire(float enemyXPosition) => enemyXPosition <= (mainCamera?.Transform.Position.X ?? 0f) + screenCameraSize.X;
+    public bool EnemyCanFire(float enemyXPosition) => flagLinked && enemyXPosition <= mainCamera.Transform.Position.X + screenCameraSize.X;
 
     /// <summary>
     /// Whether a point shows inside the window as it is now: measured on the live view, so it holds on a
@@ -430,7 +463,11 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
     /// </summary>
     public bool InView(Vector3 point)
     {
-        if (mainCamera == null || !mainCamera.IsAlive)
+        if (!flagLinked)
+        {
+            return false;
+        }
+        if (!mainCamera.IsAlive)
         {
             return true;
         }
@@ -440,7 +477,11 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
 
     public void OnEnemyPeopleDead(int coins, Vector3 position)
     {
-        gameController?.OnEnemyPeopleDead(coins, position);
+        if (!flagLinked)
+        {
+            return;
+        }
+        gameController.OnEnemyPeopleDead(coins, position);
         // The list is copied first: a car's check can end the fight and so change the list.
         CollectCurrentMovements();
         for (var i = 0; i < movementsScratch.Count; i++)
@@ -450,13 +491,23 @@ public sealed class EnemyController : Behaviour, IEnemySpawner
         movementsScratch.Clear();
     }
 
-    public void OnEnemyCarDead(int coins, Vector3 position) => gameController?.OnEnemyCarDead(coins, position);
+    public void OnEnemyCarDead(int coins, Vector3 position)
+    {
+        if (flagLinked)
+        {
+            gameController.OnEnemyCarDead(coins, position);
+        }
+    }
 
     /// <summary>The wave-cleared signal: reveal passes resume and the game controller counts the car.</summary>
     public void OnStartEnemyCarDestruction()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         flagShowHideCars = true;
-        gameController?.OnEnemyCarDestroyed();
+        gameController.OnEnemyCarDestroyed();
     }
 
     public void DebugDestroyEnemyCar()

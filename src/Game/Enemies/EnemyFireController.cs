@@ -44,27 +44,32 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
     public static readonly Vector3 SkyHitBoxCenter = new(-0.25f, 0f, 0f);
     public static readonly Vector3 SkyHitBoxSize = new(1.93f, 0.87f, 1.2f);
 
-    public SceneObject? deadEnemyLayer;
-    public SceneObject? enemyPelvis;
-    public Rigidbody? enemySpine;
-    public Rigidbody? enemyGun;
-    public SceneObject? shotOriginTransform;
-    public FireAnimatorController? fireAnimatorController;
-    public SceneObject? effectRoot;
+    public SceneObject deadEnemyLayer = null!;
+    public SceneObject enemyPelvis = null!;
+    public Rigidbody enemySpine = null!;
+    public Rigidbody enemyGun = null!;
+    public SceneObject shotOriginTransform = null!;
+    public FireAnimatorController fireAnimatorController = null!;
+    public SceneObject effectRoot = null!;
     public bool flagDead;
     public bool flagHasForce;
     public bool flagAIStarted;
     public float timeDead;
     public float timeAI;
     public List<RemainBullet> remainBullets = [];
-    public EnemyPeople? enemyPeopleModel;
+    public EnemyPeople enemyPeopleModel = null!;
+
+    // The player's aim point of the current life: none between lives.
     public SceneObject? playerHeadObject;
-    public SceneObject? enemyCar;
-    public AudioSource? sfxWeaponShot;
-    public AudioMixer? sfxMixer;
-    public EnemyController? enemyController;
+    public SceneObject enemyCar = null!;
+    public AudioSource sfxWeaponShot = null!;
+    public AudioMixer sfxMixer = null!;
+    public EnemyController enemyController = null!;
     public Vector2 screenCameraSize;
-    public PlayStats? playStats;
+    public PlayStats playStats = null!;
+
+    /// <summary>Every link was given at set-up; without them he neither aims, fires nor falls.</summary>
+    public bool flagLinked;
     public int maxShotInSky;
     public SHOT_STATUS currentStatus = SHOT_STATUS.INITIAL_WAIT;
 
@@ -74,16 +79,17 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
     protected override void Awake()
     {
         playStats = PlayStats.Of(Engine);
-        shotOriginTransform = SceneObject.Find(LaunchPointPath);
-        enemySpine = SceneObject.Find(SpinePath)?.GetComponent<Rigidbody>();
-        enemyPelvis = SceneObject.Find(PelvisPath);
-        enemyGun = SceneObject.Find(GunPath)?.GetComponent<Rigidbody>();
-        fireAnimatorController = GetComponent<FireAnimatorController>();
-        effectRoot = SceneObject.Find(EffectRootName);
+        shotOriginTransform = SceneObject.Find(LaunchPointPath)!;
+        enemySpine = SceneObject.Find(SpinePath)?.GetComponent<Rigidbody>()!;
+        enemyPelvis = SceneObject.Find(PelvisPath)!;
+        enemyGun = SceneObject.Find(GunPath)?.GetComponent<Rigidbody>()!;
+        fireAnimatorController = GetComponent<FireAnimatorController>()!;
+        effectRoot = SceneObject.Find(EffectRootName)!;
     }
 
-    public void Initialize(SceneObject? playerAimPoint, EnemyPeople? person, SceneObject? deadLayer, EnemyController? controller,
-        SceneObject? car, Vector2 halfViewSize)
+    /// <summary>The set-up, right after his creation: the links are checked here.</summary>
+    public void Initialize(SceneObject? playerAimPoint, EnemyPeople person, SceneObject deadLayer, EnemyController controller,
+        SceneObject car, Vector2 halfViewSize)
     {
         playerHeadObject = playerAimPoint;
         enemyPeopleModel = person;
@@ -91,21 +97,28 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
         enemyController = controller;
         enemyCar = car;
         screenCameraSize = halfViewSize;
-        sfxMixer = Engine.Resources.Load<AudioMixer>(ShotController.SfxMixerPath);
-        var audio = person?.weaponModel?.audio;
+        sfxMixer = Engine.Resources.Load<AudioMixer>(ShotController.SfxMixerPath)!;
+        flagLinked = new LinkCheck(Engine.Log, nameof(EnemyFireController)).Need(shotOriginTransform).Need(enemySpine)
+            .Need(enemyPelvis).Need(enemyGun).Need(fireAnimatorController).Need(effectRoot).Need(enemyPeopleModel)
+            .Need(deadEnemyLayer).Need(enemyController).Need(enemyCar).Need(sfxMixer).Complete;
+        if (!flagLinked)
+        {
+            return;
+        }
+        var audio = person.weaponModel?.audio;
         sfxWeaponShot = SceneObject.AddComponent<AudioSource>();
         if (audio != null && !string.IsNullOrEmpty(audio.launch))
         {
             sfxWeaponShot.Clip = Engine.Resources.Load<AudioClip>(ShotController.SfxWeaponPrefix + audio.launch);
             sfxWeaponShot.Volume = audio.launchVolume;
         }
-        var groups = sfxMixer?.FindMatchingGroups(ShotController.MasterGroup);
-        if (groups is { Length: > 0 })
+        var groups = sfxMixer.FindMatchingGroups(ShotController.MasterGroup);
+        if (groups.Length > 0)
         {
             sfxWeaponShot.OutputAudioMixerGroup = groups[0];
         }
         schedule.Clear();
-        foreach (var bullet in person?.bullets ?? [])
+        foreach (var bullet in person.bullets)
         {
             schedule.Add(new RemainBullet(0f, bullet));
         }
@@ -130,6 +143,10 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
 
     protected override void Update()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         SceneAudio.FollowTimeScale(sfxWeaponShot, Time.TimeScale);
         if (flagPause)
         {
@@ -150,7 +167,7 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
             }
             return;
         }
-        if (flagAIStarted && enemyController != null && enemyController.IsAlive && enemyCar != null && enemyCar.IsAlive
+        if (flagAIStarted && enemyController.IsAlive && enemyCar.IsAlive
             && enemyController.EnemyCanFire(enemyCar.Transform.Position.X) && InSight(enemyController))
         {
             RunStateMachine(Time.DeltaTime);
@@ -163,20 +180,16 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
     /// </summary>
     private bool InSight(EnemyController controller) =>
         controller.InView(Transform.Position)
-        && (shotOriginTransform == null || !shotOriginTransform.IsAlive || controller.InView(shotOriginTransform.Transform.Position));
+        && (!shotOriginTransform.IsAlive || controller.InView(shotOriginTransform.Transform.Position));
 
     /// <summary>One qualifying frame of the aim-and-burst machine.</summary>
     public void RunStateMachine(float deltaTime)
     {
         var person = enemyPeopleModel;
-        if (person == null)
-        {
-            return;
-        }
         timeAI += deltaTime;
         if (currentStatus == SHOT_STATUS.INITIAL_WAIT && timeAI >= person.initialWait - person.startAimTime)
         {
-            fireAnimatorController?.ShowGun();
+            fireAnimatorController.ShowGun();
             currentStatus = SHOT_STATUS.FIRST_AIM;
         }
         if (currentStatus == SHOT_STATUS.FIRST_AIM && timeAI >= person.initialWait)
@@ -194,7 +207,7 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
         if (currentStatus == SHOT_STATUS.WAIT_NEXT && timeAI >= person.wait - person.startAimTime)
         {
             PrepareShots();
-            fireAnimatorController?.ShowGun();
+            fireAnimatorController.ShowGun();
             currentStatus = SHOT_STATUS.AIM;
         }
     }
@@ -235,14 +248,14 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
     {
         currentStatus = SHOT_STATUS.WAIT_NEXT;
         timeAI = 0f;
-        fireAnimatorController?.HideGun();
+        fireAnimatorController.HideGun();
     }
 
     /// <summary>Fires one bullet from the launch point at the player's aim point, raised or lowered by the bullet's offset.</summary>
     public void Shot(RemainBullet bullet)
     {
-        var weapon = enemyPeopleModel?.weaponModel;
-        if (shotOriginTransform == null || !shotOriginTransform.IsAlive || playerHeadObject == null || !playerHeadObject.IsAlive)
+        var weapon = enemyPeopleModel.weaponModel;
+        if (!shotOriginTransform.IsAlive || playerHeadObject == null || !playerHeadObject.IsAlive)
         {
             return;
         }
@@ -286,10 +299,7 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
             ?.Transform.SetPositionAndRotation(origin, FlashRotation(angle));
         SceneAudio.PlayOnce(sfxWeaponShot);
         Engine.Destroy(shotObject, EnemyConstants.EnemyShotDestroyAfterTime);
-        if (playStats != null)
-        {
-            playStats.enemyBulletsUsed += 1;
-        }
+        playStats.enemyBulletsUsed += 1;
     }
 
     /// <summary>The flash template bursts along its +z: turned a quarter about the axis that carries +z onto the shot's direction.</summary>
@@ -302,7 +312,7 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
     /// <summary>A hit from a bullet (or none: area damage, or his car's death). The first kills; later ones hit the flying body.</summary>
     public void OnTouchShot(Collider? collider, float damage)
     {
-        if (!SceneObject.ActiveInHierarchy)
+        if (!flagLinked || !SceneObject.ActiveInHierarchy)
         {
             return;
         }
@@ -310,30 +320,21 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
         if (flagDead)
         {
             maxShotInSky += 1;
-            if (enemyController != null && enemyPeopleModel != null)
-            {
-                enemyController.OnEnemyPeopleDead(enemyPeopleModel.reward / 2, point);
-                if (playStats != null)
-                {
-                    playStats.shotsToEnemiesInSky += 1;
-                    playStats.shotsToEnemiesInSkyRecord = Math.Max(playStats.shotsToEnemiesInSkyRecord, maxShotInSky);
-                }
-            }
+            enemyController.OnEnemyPeopleDead(enemyPeopleModel.reward / 2, point);
+            playStats.shotsToEnemiesInSky += 1;
+            playStats.shotsToEnemiesInSkyRecord = Math.Max(playStats.shotsToEnemiesInSkyRecord, maxShotInSky);
             AddDeathImpulse();
             return;
         }
         Kill();
-        if (enemyController != null && enemyPeopleModel != null)
-        {
-            enemyController.OnEnemyPeopleDead(enemyPeopleModel.reward, Transform.Position);
-        }
+        enemyController.OnEnemyPeopleDead(enemyPeopleModel.reward, Transform.Position);
     }
 
     private Vector3 HitPoint(Collider? collider)
     {
         if (collider == null || !collider.IsAlive)
         {
-            return effectRoot?.Transform.Position ?? Transform.Position;
+            return effectRoot.Transform.Position;
         }
         var target = collider.Transform.Position;
         var point = target;
@@ -354,17 +355,14 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
     /// <summary>The standing figure gives way to its ragdoll, leaves the car for the dead layer and can still be hit in the air.</summary>
     private void Kill()
     {
-        if (playStats != null)
-        {
-            playStats.enemyDeads += 1;
-        }
+        playStats.enemyDeads += 1;
         flagDead = true;
         var ownBox = GetComponent<BoxCollider>();
         if (ownBox != null)
         {
             ownBox.Enabled = false;
         }
-        if (enemyPelvis != null && enemyPelvis.IsAlive)
+        if (enemyPelvis.IsAlive)
         {
             var box = enemyPelvis.AddComponent<BoxCollider>();
             box.Center = SkyHitBoxCenter;
@@ -377,23 +375,23 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
         {
             animator.Enabled = false;
         }
-        SceneObject.SetParent(deadEnemyLayer != null && deadEnemyLayer.IsAlive ? deadEnemyLayer : null);
+        SceneObject.SetParent(deadEnemyLayer.IsAlive ? deadEnemyLayer : null);
         // He is drawn once, as he falls: left on, the standing figure would stay upright where he was hit.
         SceneObject.Find(EnemyConstants.EnemyStandingModelName)?.SetActive(false);
         SceneObject.Find(EnemyConstants.EnemyBoneObjectName)?.SetActive(true);
         StopBody(enemySpine);
-        if (enemyGun != null && enemyGun.IsAlive)
+        if (enemyGun.IsAlive)
         {
             // The gun rides the hand while he lives; at death it drops on its own.
             enemyGun.IsKinematic = false;
             StopBody(enemyGun);
         }
-        fireAnimatorController?.HideGun();
+        fireAnimatorController.HideGun();
     }
 
-    private static void StopBody(Rigidbody? body)
+    private static void StopBody(Rigidbody body)
     {
-        if (body != null && body.IsAlive)
+        if (body.IsAlive)
         {
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
@@ -403,14 +401,18 @@ public sealed class EnemyFireController : PauseBaseClass, IEnemyPersonTarget
     /// <summary>Throws the body up and ahead, and the gun spinning its own way.</summary>
     public void AddDeathImpulse()
     {
-        if (enemySpine != null && enemySpine.IsAlive)
+        if (!flagLinked)
+        {
+            return;
+        }
+        if (enemySpine.IsAlive)
         {
             enemySpine.AddForce(new Vector3(
                 EnemyConstants.EnemyDeadAddBodyForceXY + Utils.GetRandom(EnemyConstants.EnemyDeadBodyForceX),
                 EnemyConstants.EnemyDeadAddBodyForceXY + Utils.GetRandom(EnemyConstants.EnemyDeadBodyForceY),
                 Utils.GetRandom(EnemyConstants.EnemyDeadBodyForceZ)), ForceMode.Impulse);
         }
-        if (enemyGun != null && enemyGun.IsAlive)
+        if (enemyGun.IsAlive)
         {
             enemyGun.AddForce(new Vector3(
                 EnemyConstants.EnemyDeadAddHadGunForceXBasic + Utils.GetRandom(EnemyConstants.EnemyDeadHandGunForceX),

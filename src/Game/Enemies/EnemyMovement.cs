@@ -18,21 +18,22 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
 {
     public const string SfxCarDerailName = "SfxCarDerail";
 
+    // The player's car of the current life: none between lives.
     public SceneObject? playerCarObject;
     public float carLife = EnemyConstants.EnemyCarDeadLife;
     public float timeElapsedDead;
     public float timeDerail;
-    public AudioSource? sfxCarDerail;
+    public AudioSource sfxCarDerail = null!;
     public float cameraWidth;
     public float screenRightSide;
     public float screenRightFarSide;
 
     /// <summary>How much farther out a view wider than 16:9 puts the hidden cars' waiting place and the brake line (see <see cref="EnemyController.viewBeyondTargetWidth"/>).</summary>
     public float wideViewShift;
-    public EnemyModel? enemyModel;
-    public EnemyController? enemyController;
+    public EnemyModel enemyModel = null!;
+    public EnemyController enemyController = null!;
     public int enableInWave;
-    public PlayStats? playStats;
+    public PlayStats playStats = null!;
 
     private readonly List<EnemyFireController> gunmenScratch = [];
 
@@ -44,13 +45,13 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
         playStats = PlayStats.Of(Engine);
     }
 
-    public void Initialize(EnemyController? controller, EnemyModel? model, int wave, float screenHalfWidth)
+    public void Initialize(EnemyController controller, EnemyModel model, int wave, float screenHalfWidth)
     {
         enemyController = controller;
         enemyModel = model;
         enableInWave = wave;
         FitView(screenHalfWidth);
-        if (model?.car != null)
+        if (model.car != null)
         {
             carLife = model.car.life;
         }
@@ -60,7 +61,7 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
     public void FitView(float screenHalfWidth)
     {
         cameraWidth = 2f * screenHalfWidth;
-        wideViewShift = enemyController?.viewBeyondTargetWidth ?? 0f;
+        wideViewShift = enemyController.viewBeyondTargetWidth;
         // The right edge moves out by the shift while the view's width grows by twice it: the brake line
         // stays as far inside the edge as in the 16:9 view.
         screenRightSide = cameraWidth - GeneralConstants.CameraStartPosition.X + EnemyConstants.EnemyIncreaseCameraRightPosition - wideViewShift;
@@ -69,17 +70,24 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
 
     protected override void Start()
     {
+        sfxCarDerail = SceneAudio.FindSource(Engine, SfxCarDerailName)!;
         base.Start();
-        sfxCarDerail = SceneAudio.FindSource(Engine, SfxCarDerailName);
-        if (vehicleController != null)
+        if (!flagLinked)
         {
-            vehicleController.Throttle = EnemyConstants.EnemyCarMaxSpeed;
-            vehicleController.BrakeForce = WheelBrakeTorque(EnemyConstants.EnemyCarBrakeForce);
+            return;
         }
+        vehicleController.Throttle = EnemyConstants.EnemyCarMaxSpeed;
+        vehicleController.BrakeForce = WheelBrakeTorque(EnemyConstants.EnemyCarBrakeForce);
     }
+
+    protected override LinkCheck NeedOwnLinks(LinkCheck check) => check.Need(sfxCarDerail).Need(enemyController).Need(enemyModel);
 
     protected override void FixedUpdate()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         var timeScale = Time.TimeScale;
         SceneAudio.FollowTimeScale(sfxCarDerail, timeScale);
         SceneAudio.FollowTimeScale(sfxCarExplosion, timeScale);
@@ -122,10 +130,7 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
         var vehicle = vehicleController;
         if (playerCarObject == null || !playerCarObject.IsAlive)
         {
-            if (vehicle != null)
-            {
-                vehicle.Throttle = currentSpeed;
-            }
+            vehicle.Throttle = currentSpeed;
             return;
         }
         var dx = Transform.Position.X - playerCarObject.Transform.Position.X;
@@ -134,10 +139,6 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
             ? DecideHidden(dx - wideViewShift, screenRightSide, screenRightFarSide)
             : DecideInPlay(dx, screenRightSide, screenRightFarSide, FallBackSpeed());
         currentSpeed = decision.Throttle;
-        if (vehicle == null)
-        {
-            return;
-        }
         vehicle.DiffGearing = decision.Gear;
         vehicle.Handbrake = decision.Handbrake;
         if (decision.BrakeForce > 0f)
@@ -151,7 +152,7 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
     private float FallBackSpeed()
     {
         var playerBody = playerCarObject?.GetComponent<Rigidbody>();
-        return carRigidbody == null || playerBody == null ? 0f : playerBody.Velocity.X - carRigidbody.Velocity.X;
+        return playerBody == null ? 0f : playerBody.Velocity.X - carRigidbody.Velocity.X;
     }
 
     /// <summary>The torque each wheel brakes with for one of the distance rule's brake figures.</summary>
@@ -210,7 +211,7 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
     /// <summary>A player's hit: its effect where it struck, the damage, and at no life left the car's death.</summary>
     public void OnShotReach(Collider? collider, float reduceLife)
     {
-        if (flagDead || !SceneObject.ActiveInHierarchy)
+        if (!flagLinked || flagDead || !SceneObject.ActiveInHierarchy)
         {
             return;
         }
@@ -245,22 +246,16 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
     private void Die()
     {
         Camera.MainOf(Engine)?.GetComponent<CameraShake>()?.AddStress(GeneralConstants.EffectCameraShakeEnemyDeadIntensity);
-        if (enemyController != null && enemyModel?.car != null)
+        if (enemyModel.car != null)
         {
             enemyController.OnEnemyCarDead(enemyModel.car.reward, Transform.Position);
         }
-        if (playStats != null)
-        {
-            playStats.enemyCarCleared += 1;
-        }
+        playStats.enemyCarCleared += 1;
         flagDead = true;
         movementDisabled = true;
-        if (vehicleController != null)
-        {
-            vehicleController.driveWheel.Clear();
-            vehicleController.turnWheel.Clear();
-            vehicleController.Enabled = false;
-        }
+        vehicleController.driveWheel.Clear();
+        vehicleController.turnWheel.Clear();
+        vehicleController.Enabled = false;
         // Every gunman still seated falls with his car and pays his own reward.
         SceneObject.GetComponentsInChildren(gunmenScratch, includeInactive: true);
         for (var i = 0; i < gunmenScratch.Count; i++)
@@ -271,7 +266,7 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
             }
         }
         gunmenScratch.Clear();
-        if (optionsUtils?.VibrationEnable ?? OptionsUtils.Of(Engine).VibrationEnable)
+        if (optionsUtils.VibrationEnable)
         {
             Haptics.Play(Engine, HapticPattern.Success);
         }
@@ -280,8 +275,8 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
     /// <summary>Smoke at 70 % of full life, smoke and fire at 40 %; one strong hit can start both.</summary>
     public void ManageDamageEffects()
     {
-        var fullLife = enemyModel?.car?.life ?? 0;
-        var effects = enemyModel?.carModel?.effects;
+        var fullLife = enemyModel.car?.life ?? 0;
+        var effects = enemyModel.carModel?.effects;
         if (!flagShowedLowDamage && carLife <= fullLife * EnemyConstants.EnemyCarEffectLowDamageShowAt / 100f)
         {
             SpawnedEffect.SpawnAt(Engine, SpawnedEffect.EffectPrefix + effects?.damageSlight, effectDamageSlightRoot, 0f);
@@ -297,7 +292,7 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
     /// <summary>A gunman somewhere died: with no seat of this car occupied any more, the car starts to derail.</summary>
     public void OnShotInEnemy()
     {
-        if (flagDerail || flagDead || enemyModel == null)
+        if (!flagLinked || flagDerail || flagDead)
         {
             return;
         }
@@ -311,7 +306,7 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
         }
         flagDerail = true;
         timeDerail = 0f;
-        enemyController?.OnStartEnemyCarDestruction();
+        enemyController.OnStartEnemyCarDestruction();
     }
 
     private void DerailStep()
@@ -322,15 +317,8 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
         }
         flagDerailDead = true;
         SceneAudio.PlayOnce(sfxCarDerail);
-        if (carRigidbody != null)
-        {
-            carRigidbody.Constraints = RigidbodyConstraints.None;
-        }
+        carRigidbody.Constraints = RigidbodyConstraints.None;
         var vehicle = vehicleController;
-        if (vehicle == null)
-        {
-            return;
-        }
         vehicle.Throttle = EnemyConstants.EnemyCarDerailThrottle;
         vehicle.Drift = true;
         vehicle.DriftIntensity = EnemyConstants.EnemyCarDerailDriftIntensity;
@@ -350,7 +338,7 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
             return;
         }
         var swerve = timeDerail / EnemyConstants.EnemyCarTimeBeforeDerailDead;
-        vehicleController?.ChangeDirection(Engine.Random.Value < 0.5f ? swerve : -swerve);
+        vehicleController.ChangeDirection(Engine.Random.Value < 0.5f ? swerve : -swerve);
     }
 
     private void DyingStep(float step)
@@ -360,7 +348,7 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
         {
             if (!flagDerail)
             {
-                enemyController?.OnStartEnemyCarDestruction();
+                enemyController.OnStartEnemyCarDestruction();
             }
             SceneAudio.Stop(sfxCarDerail);
             flagExploded = true;
@@ -385,30 +373,24 @@ public sealed class EnemyMovement : CarBase, IEnemyCarTarget
             EnemyConstants.EnemyCarDeadAddForceX + Utils.GetRandom(EnemyConstants.EnemyCarDeadForceX),
             EnemyConstants.EnemyCarDeadAddForceY + Utils.GetRandom(EnemyConstants.EnemyCarDeadForceY),
             Utils.GetRandom(EnemyConstants.EnemyCarDeadForceZ));
-        var kick = frontTire != null && frontTire.IsAlive ? frontTire.Transform.Position : Transform.Position;
+        var kick = frontTire.IsAlive ? frontTire.Transform.Position : Transform.Position;
         ThrowWreck(force * EnemyConstants.EnemyCarDeadMultiplyForce, EnemyConstants.EnemyCarDeadAddTireForce, kick);
         SceneAudio.PlayOnce(sfxCarExplosion);
-        var explosion = enemyModel?.carModel?.effects.explosion;
+        var explosion = enemyModel.carModel?.effects.explosion;
         if (!string.IsNullOrEmpty(explosion))
         {
             SpawnedEffect.SpawnAt(Engine, SpawnedEffect.EffectPrefix + explosion, effectExplosion, 0f);
         }
-        if (carBodyMeshCollider != null)
-        {
-            carBodyMeshCollider.IsTrigger = false;
-        }
+        carBodyMeshCollider.IsTrigger = false;
         var dead = Engine.Layers.NameToLayer(GeneralConstants.LayerEnemyCarDead);
         SceneObject.Layer = dead;
         SceneObject.Tag = GeneralConstants.TagEnemyCarDead;
-        if (carBodyObject != null && carBodyObject.IsAlive)
+        if (carBodyObject.IsAlive)
         {
             carBodyObject.Layer = dead;
             carBodyObject.Tag = GeneralConstants.TagEnemyCarDead;
         }
-        if (playStats != null)
-        {
-            playStats.enemyCarDestroyed += 1;
-        }
+        playStats.enemyCarDestroyed += 1;
     }
 
     public void DebugDestroyCar()

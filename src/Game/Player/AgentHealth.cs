@@ -16,18 +16,12 @@ public sealed class AgentHealth
     public AgentHealth(PlayerFireController fire) => this.fire = fire;
 
     /// <summary>The raised agent is in the line of fire.</summary>
-    public void Expose()
-    {
-        if (fire.playerCollider != null)
-        {
-            fire.playerCollider.Enabled = true;
-        }
-    }
+    public void Expose() => fire.playerCollider.Enabled = true;
 
     /// <summary>The lowered agent is out of it.</summary>
     public void Cover()
     {
-        if (fire.playerCollider != null && fire.playerCollider.IsAlive)
+        if (fire.playerCollider.IsAlive)
         {
             fire.playerCollider.Enabled = false;
         }
@@ -46,7 +40,7 @@ public sealed class AgentHealth
         var shot = ShotController.Of(collider);
         var weapon = shot?.GetWeaponModel();
         var hitRoot = fire.effectHitRoot;
-        if (shot == null || weapon == null || hitRoot == null)
+        if (shot == null || weapon == null)
         {
             return;
         }

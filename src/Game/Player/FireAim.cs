@@ -30,7 +30,7 @@ public sealed class FireAim
     public Vector3 MuzzlePosition()
     {
         var origin = fire.shotOriginTransform;
-        return origin != null && origin.IsAlive ? origin.Transform.Position : fire.Transform.Position;
+        return origin.IsAlive ? origin.Transform.Position : fire.Transform.Position;
     }
 
     /// <summary>The point under the finger on the play plane, or the pad's aim.</summary>
@@ -60,25 +60,18 @@ public sealed class FireAim
     /// <summary>Shows the sphere and a line still folded into the muzzle, and notes where the aim began.</summary>
     public void Show()
     {
-        fire.sphereObject?.SetActive(true);
-        fire.shootLineObject?.SetActive(true);
+        fire.sphereObject.SetActive(true);
+        fire.shootLineObject.SetActive(true);
         var muzzle = MuzzlePosition();
         fire.shotStartPosition = muzzle;
-        if (fire.lineRenderer != null)
-        {
-            var start = new Vector3(muzzle.X, muzzle.Y, 0f);
-            fire.lineRenderer.SetPosition(0, start);
-            fire.lineRenderer.SetPosition(1, start);
-        }
+        var start = new Vector3(muzzle.X, muzzle.Y, 0f);
+        fire.lineRenderer.SetPosition(0, start);
+        fire.lineRenderer.SetPosition(1, start);
     }
 
     /// <summary>Lays the line from the muzzle through the aim point and on past it.</summary>
     public void Follow()
     {
-        if (fire.lineRenderer == null)
-        {
-            return;
-        }
         var muzzle = MuzzlePosition();
         var aim = AimPoint();
         fire.lineRenderer.SetPosition(0, new Vector3(muzzle.X, muzzle.Y, 0f));
@@ -88,7 +81,7 @@ public sealed class FireAim
 
     public void Hide()
     {
-        fire.shootLineObject?.SetActive(false);
-        fire.sphereObject?.SetActive(false);
+        fire.shootLineObject.SetActive(false);
+        fire.sphereObject.SetActive(false);
     }
 }

@@ -47,7 +47,7 @@ public sealed class FireMagazine
     {
         fire.currentShots -= 1;
         fire.uIController?.PlayHideBullet(fire.currentShots);
-        fire.playStats!.playerBulletsUsed += 1;
+        fire.playStats.playerBulletsUsed += 1;
     }
 
     /// <summary>One frame of the reload that runs while the magazine is empty.</summary>
@@ -60,7 +60,7 @@ public sealed class FireMagazine
             fire.uIController?.PlayShowReloadGauge();
             fire.reloadUntilTime = 0f;
             fire.flagReloading = true;
-            fire.playStats!.playerReloadCount += 1;
+            fire.playStats.playerReloadCount += 1;
         }
         var reloadTime = ReloadTime(weapon);
         fire.reloadUntilTime += delta;

@@ -30,17 +30,21 @@ public sealed class PlayerController : Behaviour
     // Cars drive along +x: the track's heading.
     private static readonly Quaternion TrackRotation = EulerMath.FromEuler(0f, 90f, 0f);
 
-    public SceneObject? playerLayer;
-    public SceneObject? shotLayer;
-    public SceneObject? uIEffectLayer;
-    public SceneObject? effectLayer;
+    public SceneObject playerLayer = null!;
+    public SceneObject shotLayer = null!;
+    public SceneObject uIEffectLayer = null!;
+    public SceneObject effectLayer = null!;
+
+    // The car and agent of the current life: none before the first spawn.
     public SceneObject? playerCarObject;
     public SceneObject? agentObject;
     public Vector3 playerCarLastPosition;
     public PlayerFireController? fireController;
+
+    // The fight and practice scenes play without screens, so without a HUD.
     public IFireHud? uIController;
-    public StageController? stageController;
-    public AudioSource? sfxPlayerDead;
+    public StageController stageController = null!;
+    public AudioSource sfxPlayerDead = null!;
     public float mainCameraYPosition;
     public Vector2 screenCameraSize;
     public bool flagTutorialMode;
@@ -48,18 +52,22 @@ public sealed class PlayerController : Behaviour
     public WeaponModel? playerWeapon;
 
     /// <summary>Answers a weapon the agent cannot hold with the default one.</summary>
-    public WeaponHelper? weaponHelper;
+    public WeaponHelper weaponHelper = null!;
+
+    /// <summary>Every link was given at set-up; without them no car or agent is ever made.</summary>
+    public bool flagLinked;
 
     private PlayerMovement? playerMovement;
 
-    protected override void Awake() => sfxPlayerDead = SceneAudio.FindSource(Engine, SfxPlayerDeadName);
-
-    public void Initialize(IFireHud? hud, Camera mainCamera, WeaponModel? weapon, StageController? stages, WeaponHelper? weapons = null)
+    /// <summary>The set-up, after the composer has given the layers: the links are checked here.</summary>
+    public void Initialize(IFireHud? hud, Camera mainCamera, WeaponModel? weapon, StageController? stages, WeaponHelper? weapons)
     {
         uIController = hud;
         playerWeapon = weapon;
-        stageController = stages;
-        weaponHelper = weapons;
+        stageController = stages!;
+        weaponHelper = weapons!;
+        flagLinked = new LinkCheck(Engine.Log, nameof(PlayerController)).Need(playerLayer).Need(shotLayer).Need(uIEffectLayer)
+            .Need(effectLayer).Need(stageController).Need(sfxPlayerDead).Need(weaponHelper).Complete;
         playerCarColor = Settings.Load(PlayerCarColorKey, DefaultCarColor);
         FrameView(mainCamera, mainCamera.Transform.Position.Y);
     }
@@ -86,9 +94,13 @@ public sealed class PlayerController : Behaviour
         }
     }
 
-    public void RespawnPlayer(IPlayerGameController? gameController, bool fromCurrentPosition)
+    public void RespawnPlayer(IPlayerGameController gameController, bool fromCurrentPosition)
     {
-        var spawn = playerLayer?.Transform.Position ?? Vector3.Zero;
+        if (!flagLinked)
+        {
+            return;
+        }
+        var spawn = playerLayer.Transform.Position;
         if (playerCarObject != null && fromCurrentPosition)
         {
             spawn = playerCarLastPosition + new Vector3(0f, RespawnLift, 0f);
@@ -97,11 +109,15 @@ public sealed class PlayerController : Behaviour
         CreatePlayer(gameController, spawn, fromCurrentPosition);
     }
 
-    public void RespawnPlayerInSamePlace(IPlayerGameController? gameController)
+    public void RespawnPlayerInSamePlace(IPlayerGameController gameController)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         var spawn = playerCarObject != null && playerCarObject.IsAlive
             ? playerCarObject.Transform.Position
-            : playerLayer?.Transform.Position ?? Vector3.Zero;
+            : playerLayer.Transform.Position;
         ForgetPlayer();
         CreatePlayer(gameController, spawn, fromCurrentPosition: true);
     }
@@ -115,15 +131,19 @@ public sealed class PlayerController : Behaviour
         playerMovement = null;
     }
 
-    public void CreatePlayer(IPlayerGameController? gameController, Vector3 position, bool fromCurrentPosition)
+    public void CreatePlayer(IPlayerGameController gameController, Vector3 position, bool fromCurrentPosition)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         var car = Engine.Instantiate(CarTemplatePath, new Vector3(position.X, position.Y, 0f), TrackRotation, playerLayer);
         if (car == null)
         {
             return;
         }
         playerCarObject = car;
-        car.Find(CarBase.EffectFakeLightName)?.SetActive(stageController?.GetCurrentTheme()?.effect.isNight ?? false);
+        car.Find(CarBase.EffectFakeLightName)?.SetActive(stageController.GetCurrentTheme()?.effect.isNight ?? false);
         var movement = car.AddComponent<PlayerMovement>();
         playerMovement = movement;
         movement.gameController = gameController;
@@ -191,6 +211,10 @@ public sealed class PlayerController : Behaviour
     /// <summary>The agent falls: the animator lets go and the ragdoll takes over; the run is reported finished.</summary>
     public void ExplodePlayer()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         if (playerCarObject != null && playerCarObject.IsAlive)
         {
             playerCarLastPosition = playerCarObject.Transform.Position;
@@ -275,7 +299,7 @@ public sealed class PlayerController : Behaviour
         {
             // A weapon the agent cannot hold (an id missing from the data, say) would leave a gun that never fires.
             Log.Error("[Vantrix] PlayerController: No weapon \"" + weapon.id + "\" for the agent, using " + PlayerConstants.PlayerWeaponDefault);
-            weapon = weaponHelper?.GetWeaponById(PlayerConstants.PlayerWeaponDefault) ?? weapon;
+            weapon = weaponHelper.GetWeaponById(PlayerConstants.PlayerWeaponDefault);
             playerWeapon = weapon;
             if (weapons.Find(weapon.id) == null)
             {

@@ -51,7 +51,10 @@ public sealed class PlayerFireController : Behaviour, IPlayerPersonTarget
     public float timeShooting = 5f;
     public int playerLife = PlayerConstants.PlayerDefaultLife;
     public WeaponModel? playerWeapon;
-    public SceneObject? shotOriginTransform;
+    public SceneObject shotOriginTransform = null!;
+
+    // The equipped weapon's drawn rounds and launch effects: none before a weapon is equipped, and a gun
+    // without drawn rounds has no ammo root.
     public SceneObject? weaponAmmoRoot;
     public SceneObject? weaponEffectLayer;
     public Vector3 weaponPosition;
@@ -59,20 +62,25 @@ public sealed class PlayerFireController : Behaviour, IPlayerPersonTarget
     public float screenWidth;
     public Vector2 screenCameraSize;
     public Vector3 shotStartPosition;
-    public SceneObject? sphereObject;
-    public SceneObject? shootLineObject;
-    public LineRenderer? lineRenderer;
-    public Collider? playerCollider;
-    public SceneObject? effectHitRoot;
-    public FireAnimatorController? fireAnimatorController;
-    public Effects? effects;
-    public AudioSource? sfxWeaponShot;
-    public AudioSource? sfxWeaponShotReload;
+    public SceneObject sphereObject = null!;
+    public SceneObject shootLineObject = null!;
+    public LineRenderer lineRenderer = null!;
+    public Collider playerCollider = null!;
+    public SceneObject effectHitRoot = null!;
+    public FireAnimatorController fireAnimatorController = null!;
+    public Effects effects = null!;
+    public AudioSource sfxWeaponShot = null!;
+    public AudioSource sfxWeaponShotReload = null!;
+
+    // The fight and practice scenes play without screens, so without a HUD.
     public IFireHud? uIController;
-    public IPlayerGameController? gameController;
-    public SceneObject? effectLayer;
-    public OptionsUtils? optionsUtils;
-    public PlayStats? playStats;
+    public IPlayerGameController gameController = null!;
+    public SceneObject effectLayer = null!;
+    public OptionsUtils optionsUtils = null!;
+    public PlayStats playStats = null!;
+
+    /// <summary>Every link was given at set-up; without them the agent neither aims, fires nor is hit.</summary>
+    public bool flagLinked;
 
     public PlayerFireController()
     {
@@ -85,14 +93,13 @@ public sealed class PlayerFireController : Behaviour, IPlayerPersonTarget
 
     protected override void Awake()
     {
-        playerCollider = GetComponent<Collider>();
-        health.Cover();
+        playerCollider = GetComponent<Collider>()!;
         effects = new Effects(Time);
-        shotOriginTransform = SceneObject.Find(DefaultLaunchPointPath);
-        sfxWeaponShot = SceneAudio.FindSource(Engine, SfxWeaponShotName);
-        sfxWeaponShotReload = SceneAudio.FindSource(Engine, SfxWeaponReloadName);
-        fireAnimatorController = GetComponent<FireAnimatorController>();
-        effectHitRoot = SceneObject.Find(EffectHitRootName);
+        shotOriginTransform = SceneObject.Find(DefaultLaunchPointPath)!;
+        sfxWeaponShot = SceneAudio.FindSource(Engine, SfxWeaponShotName)!;
+        sfxWeaponShotReload = SceneAudio.FindSource(Engine, SfxWeaponReloadName)!;
+        fireAnimatorController = GetComponent<FireAnimatorController>()!;
+        effectHitRoot = SceneObject.Find(EffectHitRootName)!;
         optionsUtils = OptionsUtils.Of(Engine);
         playStats = PlayStats.Of(Engine);
     }
@@ -106,7 +113,7 @@ public sealed class PlayerFireController : Behaviour, IPlayerPersonTarget
         }
     }
 
-    public void Initialize(IFireHud? hud, IPlayerGameController? controller, SceneObject? layer, float width)
+    public void Initialize(IFireHud? hud, IPlayerGameController controller, SceneObject layer, float width)
     {
         uIController = hud;
         gameController = controller;
@@ -125,29 +132,43 @@ public sealed class PlayerFireController : Behaviour, IPlayerPersonTarget
         }
     }
 
-    /// <summary>Makes the aim sphere and line under <paramref name="shotObjectsLayer"/>, both hidden.</summary>
-    public void SetShotLayer(SceneObject? shotObjectsLayer)
+    /// <summary>
+    /// Makes the aim sphere and line under <paramref name="shotObjectsLayer"/>, both hidden. The last step
+    /// of the set-up, after <see cref="Initialize"/>: every link is checked here, and the agent starts lowered.
+    /// </summary>
+    public void SetShotLayer(SceneObject shotObjectsLayer)
     {
-        sphereObject = Engine.Instantiate(ShotSpherePath, shotObjectsLayer);
-        sphereObject?.SetActive(false);
-        shootLineObject = Engine.Instantiate(ShotLinePath, shotObjectsLayer);
-        if (shootLineObject != null)
+        sphereObject = Engine.Instantiate(ShotSpherePath, shotObjectsLayer)!;
+        var line = Engine.Instantiate(ShotLinePath, shotObjectsLayer);
+        shootLineObject = line!;
+        lineRenderer = line?.GetComponentInChildren<LineRenderer>(includeInactive: true)!;
+        flagLinked = new LinkCheck(Engine.Log, nameof(PlayerFireController)).Need(playerCollider).Need(shotOriginTransform)
+            .Need(sfxWeaponShot).Need(sfxWeaponShotReload).Need(fireAnimatorController).Need(effectHitRoot)
+            .Need(gameController).Need(effectLayer).Need(sphereObject).Need(shootLineObject).Need(lineRenderer).Complete;
+        if (!flagLinked)
         {
-            shootLineObject.SetActive(false);
-            lineRenderer = shootLineObject.GetComponentInChildren<LineRenderer>(includeInactive: true);
-            shootLineObject.Transform.Rotation = Quaternion.Identity;
+            return;
         }
+        health.Cover();
+        sphereObject.SetActive(false);
+        shootLineObject.SetActive(false);
+        shootLineObject.Transform.Rotation = Quaternion.Identity;
     }
 
     /// <summary>Equips a weapon: its muzzle, rounds, launch effects and sound, with a full magazine.</summary>
     public void ChangeWeapon(WeaponModel weapon)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         playerWeapon = weapon;
         var node = WeaponNodePrefix + weapon.id;
-        shotOriginTransform = SceneObject.Find(node + LaunchPointSuffix);
+        // Every gun on the agent has its muzzle; the one before stays for a weapon node built without.
+        shotOriginTransform = SceneObject.Find(node + LaunchPointSuffix) ?? shotOriginTransform;
         weaponAmmoRoot = SceneObject.Find(node + AmmoRootSuffix);
         weaponEffectLayer = SceneObject.Find(node + LaunchEffectSuffix);
-        if (sfxWeaponShot != null && sfxWeaponShot.IsAlive)
+        if (sfxWeaponShot.IsAlive)
         {
             sfxWeaponShot.Clip = string.IsNullOrEmpty(weapon.audio.launch)
                 ? null
@@ -187,7 +208,11 @@ public sealed class PlayerFireController : Behaviour, IPlayerPersonTarget
 
     protected override void Update()
     {
-        effects?.SlowMotionUpdate(uIController);
+        if (!flagLinked)
+        {
+            return;
+        }
+        effects.SlowMotionUpdate(uIController);
         var hold = aim.Hold;
         hold.Read(Input);
         if (!flagFireEnabled)
@@ -256,7 +281,7 @@ public sealed class PlayerFireController : Behaviour, IPlayerPersonTarget
         flagShoting = true;
         if (flagTutorialMode)
         {
-            gameController?.OnTutorialTime();
+            gameController.OnTutorialTime();
         }
         if (!flagReadyForShot)
         {
@@ -280,7 +305,7 @@ public sealed class PlayerFireController : Behaviour, IPlayerPersonTarget
         if (!flagSlowMotion)
         {
             uIController?.PlayShowSlowMotionFilter(true);
-            if (timeShooting >= PlayerConstants.PlayerSlowMotionAfterTime && effects != null && !flagTutorialMode
+            if (timeShooting >= PlayerConstants.PlayerSlowMotionAfterTime && !flagTutorialMode
                 && flagSlowMotionEnabled)
             {
                 effects.SlowMotionPlay();
@@ -293,7 +318,7 @@ public sealed class PlayerFireController : Behaviour, IPlayerPersonTarget
     private void RaiseGun()
     {
         health.Expose();
-        fireAnimatorController?.ShowGun();
+        fireAnimatorController.ShowGun();
     }
 
     private void Prepare()
@@ -317,14 +342,14 @@ public sealed class PlayerFireController : Behaviour, IPlayerPersonTarget
         {
             if (flagTutorialMode)
             {
-                gameController?.OnShotInTutorial();
+                gameController.OnShotInTutorial();
             }
             else
             {
                 magazine.Spend();
             }
             Launch(aim.ShotRotation());
-            if (optionsUtils!.VibrationEnable)
+            if (optionsUtils.VibrationEnable)
             {
                 Haptics.Play(Engine, HapticPattern.LightImpact);
             }
@@ -334,16 +359,13 @@ public sealed class PlayerFireController : Behaviour, IPlayerPersonTarget
         else if (flagTutorialMode && !cancelled)
         {
             // A tutorial tap too short to fire still counts.
-            gameController?.OnShotInTutorial();
+            gameController.OnShotInTutorial();
         }
         StopFire();
         flagPreparedShot = false;
         nextShotWaitTime = 0f;
-        if (effects != null)
-        {
-            effects.SlowMotionCancel();
-            flagSlowMotion = false;
-        }
+        effects.SlowMotionCancel();
+        flagSlowMotion = false;
         uIController?.PlayShowSlowMotionFilter(false);
     }
 
@@ -386,7 +408,7 @@ public sealed class PlayerFireController : Behaviour, IPlayerPersonTarget
         {
             return;
         }
-        var holder = new SceneObject(Engine, WeaponEffectName, effectLayer != null && effectLayer.IsAlive ? effectLayer : null);
+        var holder = new SceneObject(Engine, WeaponEffectName, effectLayer.IsAlive ? effectLayer : null);
         holder.Transform.SetPositionAndRotation(weaponPosition, LaunchEffectRotation);
         for (var i = 0; i < weapon.launchEffect.Count; i++)
         {
@@ -407,32 +429,40 @@ public sealed class PlayerFireController : Behaviour, IPlayerPersonTarget
     /// <summary>Lowers the gun and hides the aim; the touch, the magazine and slow motion stay as they are.</summary>
     public void StopFire()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         health.Cover();
         aim.Hide();
-        fireAnimatorController?.HideGun();
+        fireAnimatorController.HideGun();
     }
 
     /// <summary>An enemy bullet reached the raised agent.</summary>
     public void OnShotReach(Collider? collider)
     {
-        if (health.TakeHit(collider))
+        if (flagLinked && health.TakeHit(collider))
         {
-            playStats!.deadType = DEAD_TYPE.PERSON;
+            playStats.deadType = DEAD_TYPE.PERSON;
             KillPlayer();
         }
     }
 
     public void KillPlayer()
     {
-        effects?.SlowMotionCancel();
+        if (!flagLinked)
+        {
+            return;
+        }
+        effects.SlowMotionCancel();
         uIController?.PlayShowSlowMotionFilter(false);
-        gameController?.OnGameFinish();
+        gameController.OnGameFinish();
     }
 
     protected override void OnDestroy()
     {
         // The agent is replaced at every respawn; time must never stay slowed after it.
-        effects?.SlowMotionCancel();
+        effects.SlowMotionCancel();
         uIController?.PlayShowSlowMotionFilter(false);
     }
 }

@@ -31,27 +31,26 @@ public sealed class PlayerMovement : CarBase, IPlayerCarTarget
 
     private const float BurstTireFrontLeftRadius = 0.3f;
 
-    public Camera? playerCamera;
+    public Camera playerCamera = null!;
     public float cameraPostionX;
     public float cameraPostionY;
-    public IPlayerGameController? gameController;
+    public IPlayerGameController gameController = null!;
     public int playerCarLife = PlayerConstants.PlayerCarDefaultLife;
-    public AudioSource? sfxCarFire;
-    public AudioSource? sfxCarFireLow;
-    public AudioSource? sfxCarTireExplosion;
-    public AudioSource? sfxCarTireDrag;
-    public AudioSource? sfxCarAmbient;
-    public PlayStats? playStats;
+    public AudioSource sfxCarFire = null!;
+    public AudioSource sfxCarFireLow = null!;
+    public AudioSource sfxCarTireExplosion = null!;
+    public AudioSource sfxCarTireDrag = null!;
+    public AudioSource sfxCarAmbient = null!;
+    public PlayStats playStats = null!;
 
     protected override void Awake()
     {
         currentSpeed = PlayerConstants.PlayerCarMaxSpeed;
-        sfxCarFire = SceneAudio.FindSource(Engine, SfxCarFireName);
-        sfxCarFireLow = SceneAudio.FindSource(Engine, SfxCarFireLowName);
-        sfxCarTireExplosion = SceneAudio.FindSource(Engine, SfxCarTireExplosionName);
-        sfxCarTireDrag = SceneAudio.FindSource(Engine, SfxCarTireDragName);
-        sfxCarAmbient = SceneAudio.FindSource(Engine, SfxCarAmbientName);
-        sfxCarExplosion = SceneAudio.FindSource(Engine, SfxCarExplosionName);
+        sfxCarFire = SceneAudio.FindSource(Engine, SfxCarFireName)!;
+        sfxCarFireLow = SceneAudio.FindSource(Engine, SfxCarFireLowName)!;
+        sfxCarTireExplosion = SceneAudio.FindSource(Engine, SfxCarTireExplosionName)!;
+        sfxCarTireDrag = SceneAudio.FindSource(Engine, SfxCarTireDragName)!;
+        sfxCarAmbient = SceneAudio.FindSource(Engine, SfxCarAmbientName)!;
         cameraPostionX = GeneralConstants.CameraStartPosition.X;
         cameraPostionY = GeneralConstants.CameraStartPosition.Y;
         normalGearSpeed = PlayerConstants.PlayerCarNormalGearSpeed;
@@ -61,14 +60,26 @@ public sealed class PlayerMovement : CarBase, IPlayerCarTarget
 
     protected override void Start()
     {
+        playerCamera ??= Camera.MainOf(Engine)!;
         base.Start();
-        playerCamera ??= Camera.MainOf(Engine);
+        if (!flagLinked)
+        {
+            return;
+        }
         ChangeSpeed(currentSpeed);
         SceneAudio.PlayOnce(sfxCarAmbient);
     }
 
+    protected override LinkCheck NeedOwnLinks(LinkCheck check) =>
+        check.Need(playerCamera).Need(gameController).Need(sfxCarFire).Need(sfxCarFireLow).Need(sfxCarTireExplosion)
+            .Need(sfxCarTireDrag).Need(sfxCarAmbient);
+
     protected override void FixedUpdate()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         var timeScale = Time.TimeScale;
         SceneAudio.FollowTimeScale(sfxCarFire, timeScale);
         SceneAudio.FollowTimeScale(sfxCarFireLow, timeScale);
@@ -80,7 +91,7 @@ public sealed class PlayerMovement : CarBase, IPlayerCarTarget
         {
             return;
         }
-        if (flagHasBoost && vehicleController != null)
+        if (flagHasBoost)
         {
             boostEndTime -= Time.FixedDeltaTime;
             if (boostEndTime <= 0f)
@@ -94,11 +105,8 @@ public sealed class PlayerMovement : CarBase, IPlayerCarTarget
             }
         }
         LimitRotation();
-        if (vehicleController != null)
-        {
-            vehicleController.Throttle = currentSpeed;
-        }
-        if (playerCamera != null && playerCamera.IsAlive)
+        vehicleController.Throttle = currentSpeed;
+        if (playerCamera.IsAlive)
         {
             var car = Transform.Position;
             var cameraTransform = playerCamera.Transform;
@@ -129,9 +137,9 @@ public sealed class PlayerMovement : CarBase, IPlayerCarTarget
     /// The engine hums louder the faster the car goes, from a murmur at rest to full at cruising speed;
     /// its pitch is left to slow motion.
     /// </summary>
-    private void FollowSpeed(AudioSource? engine)
+    private void FollowSpeed(AudioSource engine)
     {
-        if (engine == null || !engine.IsAlive || !engine.IsPlaying || carRigidbody == null)
+        if (!engine.IsAlive || !engine.IsPlaying)
         {
             return;
         }
@@ -153,29 +161,26 @@ public sealed class PlayerMovement : CarBase, IPlayerCarTarget
 
     public void SetCameraYPosition(float y) => cameraPostionY = y;
 
-    public void SetControllers(IPlayerGameController? controller) => gameController = controller;
+    public void SetControllers(IPlayerGameController controller) => gameController = controller;
 
     /// <summary>One enemy bullet reached the body; <paramref name="collider"/> is none for a debug hit.</summary>
     public void OnShotReach(Collider? collider)
     {
-        if (flagExploded)
+        if (!flagLinked || flagExploded)
         {
             // A wreck takes no more hits: it would explode again and report the finish again.
             return;
         }
         playerCarLife -= 1;
-        if (playStats != null)
-        {
-            playStats.playerCarDamage += 1;
-        }
+        playStats.playerCarDamage += 1;
         ShowHitEffect(collider);
         HapticPattern pattern;
         if (playerCarLife <= 0)
         {
-            var shake = (playerCamera ?? Camera.MainOf(Engine))?.GetComponent<CameraShake>();
+            var shake = playerCamera.GetComponent<CameraShake>();
             shake?.AddStress(GeneralConstants.EffectCameraShakePlayerDeadIntensity);
             ExplodeCar();
-            gameController?.OnGameFinish();
+            gameController.OnGameFinish();
             pattern = HapticPattern.Failure;
         }
         else
@@ -183,7 +188,7 @@ public sealed class PlayerMovement : CarBase, IPlayerCarTarget
             ManageDamageEffects();
             pattern = HapticPattern.MediumImpact;
         }
-        if (optionsUtils?.VibrationEnable ?? OptionsUtils.Of(Engine).VibrationEnable)
+        if (optionsUtils.VibrationEnable)
         {
             Haptics.Play(Engine, pattern);
         }
@@ -220,12 +225,8 @@ public sealed class PlayerMovement : CarBase, IPlayerCarTarget
     /// <summary>The front right tyre bursts off and tumbles away; the car drops onto a smaller front wheel.</summary>
     public void ExplodeTire()
     {
-        if (frontRightTire == null)
-        {
-            return;
-        }
         frontRightTire.SetActive(false);
-        var frontLeftWheel = frontLeftTire?.GetComponent<WheelCollider>();
+        var frontLeftWheel = frontLeftTire.GetComponent<WheelCollider>();
         if (frontLeftWheel != null)
         {
             frontLeftWheel.Radius = BurstTireFrontLeftRadius;
@@ -254,7 +255,7 @@ public sealed class PlayerMovement : CarBase, IPlayerCarTarget
     /// <summary>Life 0: the tyres fly off, the car is thrown up by its rear and its body turns solid.</summary>
     public void ExplodeCar()
     {
-        if (flagExploded)
+        if (!flagLinked || flagExploded)
         {
             return;
         }
@@ -265,23 +266,17 @@ public sealed class PlayerMovement : CarBase, IPlayerCarTarget
             PlayerConstants.PlayerCarDeadAddForceX + Utils.GetRandom(PlayerConstants.PlayerCarDeadForceX),
             PlayerConstants.PlayerCarDeadAddForceY + Utils.GetRandom(PlayerConstants.PlayerCarDeadForceY),
             Utils.GetRandom(PlayerConstants.PlayerCarDeadForceZ));
-        var lift = backTire?.Transform.Position ?? Transform.Position;
+        var lift = backTire.Transform.Position;
         ThrowWreck(push * PlayerConstants.PlayerCarDeadMultiplyForce, PlayerConstants.PlayerCarDeadAddTireForce, lift);
         SceneAudio.PlayOnce(sfxCarExplosion);
         SpawnedEffect.SpawnAt(Engine, EffectCarExplosion, effectExplosion, 0f);
-        if (carBodyMeshCollider != null)
-        {
-            carBodyMeshCollider.IsTrigger = false;
-        }
+        carBodyMeshCollider.IsTrigger = false;
         SceneAudio.Stop(sfxCarFireLow);
         SceneAudio.Stop(sfxCarFire);
         SceneAudio.Stop(sfxCarTireDrag);
         SceneAudio.Stop(sfxCarAmbient);
-        effectTireDamage?.SetActive(false);
-        if (playStats != null)
-        {
-            playStats.deadType = DEAD_TYPE.CAR;
-        }
+        effectTireDamage.SetActive(false);
+        playStats.deadType = DEAD_TYPE.CAR;
     }
 
     /// <summary>Where a bullet struck the body, the weapon's car-hit effect plays for 1.5 s.</summary>
@@ -289,7 +284,7 @@ public sealed class PlayerMovement : CarBase, IPlayerCarTarget
     {
         var shot = ShotController.Of(collider);
         var weapon = shot?.GetWeaponModel();
-        if (shot == null || weapon == null || effectHitRoot == null)
+        if (shot == null || weapon == null)
         {
             return;
         }
@@ -308,7 +303,11 @@ public sealed class PlayerMovement : CarBase, IPlayerCarTarget
 
     public void DebugDestroyCar()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         ExplodeCar();
-        gameController?.OnGameFinish();
+        gameController.OnGameFinish();
     }
 }

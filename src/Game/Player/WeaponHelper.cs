@@ -14,7 +14,7 @@ public sealed class WeaponHelper(GameEngine engine)
 
     public AllWeaponsModel? weaponList;
     public WeaponModel playerWeapon = new();
-    public WeaponUpdateController? weaponUpdateController;
+    public WeaponUpdateController weaponUpdateController = null!;
 
     public void Initialize(WeaponUpdateController weaponUpdateController)
     {
@@ -40,7 +40,7 @@ public sealed class WeaponHelper(GameEngine engine)
             engine.Log.Error("ERROR NO FOUND MODEL: " + weaponId);
             return BlankWeapon();
         }
-        var updates = weaponUpdateController?.GetUpdates(weapon.id);
+        var updates = weaponUpdateController.GetUpdates(weapon.id);
         if (updates == null)
         {
             // Without a table the weapon still works, as a fixed one.

@@ -13,14 +13,23 @@ public sealed class WeaponUpdateController : Behaviour
     private const string Tag = "[Vantrix] WeaponUpdateController: ";
 
     public AllWeaponsUpdatesModel? allWeaponsUpdatesModel;
+
+    // The fight and practice scenes play without screens, so without the upgrade screen.
     public IWeaponUpgradeScreen? uIController;
-    public StatsUtils? statsUtils;
+    public StatsUtils statsUtils = null!;
+
+    // The purchase sound is a scene setting and may be left empty.
     public IOneShotSound? uiWeaponUpgradeSFX;
 
+    /// <summary>The wallet was given at set-up; without it nothing is sold.</summary>
+    public bool flagLinked;
+
+    /// <summary>The set-up: the links are checked here.</summary>
     public void Initialize(IWeaponUpgradeScreen? uIController, StatsUtils statsUtils)
     {
         this.uIController = uIController;
         this.statsUtils = statsUtils;
+        flagLinked = new LinkCheck(Engine.Log, nameof(WeaponUpdateController)).Need(statsUtils).Complete;
         LoadAllWeapons();
         LoadCurrentUpdatesLevel();
     }
@@ -88,7 +97,7 @@ public sealed class WeaponUpdateController : Behaviour
     /// <summary>Pays for one more level; with <paramref name="levelKey"/> the new level is stored in the same write as the payment.</summary>
     private bool Sell(WeaponUpdateDataModel track, string? levelKey)
     {
-        if (statsUtils == null || track.currentLevel >= track.max)
+        if (!flagLinked || track.currentLevel >= track.max)
         {
             return false;
         }
@@ -115,7 +124,7 @@ public sealed class WeaponUpdateController : Behaviour
     private void Buy(Func<WeaponUpdatesModel, WeaponUpdateDataModel> trackOf, string keyPrefix)
     {
         var weapon = uIController?.WeaponUpdating;
-        if (weapon?.weaponUpdates == null || statsUtils == null)
+        if (!flagLinked || weapon?.weaponUpdates == null)
         {
             return;
         }

@@ -14,7 +14,7 @@ public static class SceneEnemies
     public const string DeadEnemyLayerName = "DeadEnemyLayer";
     public const string EnemyControllerName = "EnemyController";
 
-    public static EnemyController Add(GameEngine engine, GameSceneParts scene, IEnemyGameController? gameController)
+    public static EnemyController Add(GameEngine engine, GameSceneParts scene, IEnemyGameController gameController)
     {
         var layers = engine.FindNamed(ScenePlayer.RuntimeLayersName);
         var enemies = new SceneObject(engine, EnemyControllerName).AddComponent<EnemyController>();

@@ -45,8 +45,10 @@ public static class ScenePlayer
         new SceneObject(engine, ObjectsPartsLayerName, layers);
         var playerLayer = new SceneObject(engine, PlayerLayerName, layers);
         var shots = new SceneObject(engine, ShotLayerName, layers);
-        SceneAudio.BuildSharedSources(engine);
+        var audio = SceneAudio.BuildSharedSources(engine);
         var controller = new SceneObject(engine, "PlayerController").AddComponent<PlayerController>();
+        // Given here, not looked up by name: objects of a scene still being built are not found by name yet.
+        controller.sfxPlayerDead = SceneAudio.SourceIn(audio, PlayerController.SfxPlayerDeadName)!;
         controller.playerLayer = playerLayer;
         controller.shotLayer = shots;
         controller.effectLayer = effects;

@@ -30,19 +30,19 @@ public abstract class CarBase : PauseBaseClass
     // well above what rebuilding a rotation from its angles rounds off.
     private const float SameRotationTolerance = 1e-5f;
 
-    public SceneObject? carBodyObject;
-    public MeshCollider? carBodyMeshCollider;
-    public SceneObject? frontLeftTire;
-    public SceneObject? frontRightTire;
-    public SceneObject? frontTire;
-    public SceneObject? backTire;
-    public Rigidbody? carRigidbody;
+    public SceneObject carBodyObject = null!;
+    public MeshCollider carBodyMeshCollider = null!;
+    public SceneObject frontLeftTire = null!;
+    public SceneObject frontRightTire = null!;
+    public SceneObject frontTire = null!;
+    public SceneObject backTire = null!;
+    public Rigidbody carRigidbody = null!;
     public List<SceneObject> tireList = [];
     public bool movementDisabled;
-    public WheelVehicle? vehicleController;
+    public WheelVehicle vehicleController = null!;
     public float currentSpeed = 1f;
-    public AudioSource? sfxCarExplosion;
-    public OptionsUtils? optionsUtils;
+    public AudioSource sfxCarExplosion = null!;
+    public OptionsUtils optionsUtils = null!;
     public float boostEndTime;
     public float normalGearSpeed;
     public float boostGearSpeed;
@@ -56,49 +56,55 @@ public abstract class CarBase : PauseBaseClass
     public bool flagShowedLowDamage;
     public bool flagShowedHighDamage;
     public bool flagShowedCriticalDamage;
-    public SceneObject? effectExplosion;
-    public SceneObject? effectDamageSlightRoot;
-    public SceneObject? effectDamageModerateRoot;
-    public SceneObject? effectHitRoot;
-    public SceneObject? effectTireDamage;
+    public SceneObject effectExplosion = null!;
+    public SceneObject effectDamageSlightRoot = null!;
+    public SceneObject effectDamageModerateRoot = null!;
+    public SceneObject effectHitRoot = null!;
+    public SceneObject effectTireDamage = null!;
 
-    /// <summary>Looks up the car's parts; cars that add their own setup run this first.</summary>
+    /// <summary>Every part and link was found at set-up; without them the car neither drives nor takes hits.</summary>
+    public bool flagLinked;
+
+    /// <summary>Looks up the car's parts and checks them with the kind's own links; cars that add their own setup run this first.</summary>
     protected override void Start()
     {
         optionsUtils = OptionsUtils.Of(Engine);
-        sfxCarExplosion = SceneAudio.FindSource(Engine, SfxCarExplosionName);
-        effectExplosion = SceneObject.Find(EffectExplosionRootName);
-        effectDamageSlightRoot = SceneObject.Find(EffectDamageSlightRootName);
-        effectDamageModerateRoot = SceneObject.Find(EffectDamageModerateRootName);
-        effectHitRoot = SceneObject.Find(EffectHitRootName);
-        effectTireDamage = SceneObject.Find(EffectTireDamageRootName);
-        vehicleController = GetComponent<WheelVehicle>();
-        carBodyObject = SceneObject.Find(CarBodyName);
-        carBodyMeshCollider = carBodyObject?.GetComponent<MeshCollider>();
-        frontLeftTire = SceneObject.Find(FrontLeftTireName);
-        frontRightTire = SceneObject.Find(FrontRightTireName);
+        sfxCarExplosion = SceneAudio.FindSource(Engine, SfxCarExplosionName)!;
+        effectExplosion = SceneObject.Find(EffectExplosionRootName)!;
+        effectDamageSlightRoot = SceneObject.Find(EffectDamageSlightRootName)!;
+        effectDamageModerateRoot = SceneObject.Find(EffectDamageModerateRootName)!;
+        effectHitRoot = SceneObject.Find(EffectHitRootName)!;
+        effectTireDamage = SceneObject.Find(EffectTireDamageRootName)!;
+        vehicleController = GetComponent<WheelVehicle>()!;
+        carBodyObject = SceneObject.Find(CarBodyName)!;
+        carBodyMeshCollider = carBodyObject?.GetComponent<MeshCollider>()!;
+        frontLeftTire = SceneObject.Find(FrontLeftTireName)!;
+        frontRightTire = SceneObject.Find(FrontRightTireName)!;
         frontTire = frontRightTire;
-        backTire = SceneObject.Find(BackRightTireName);
+        backTire = SceneObject.Find(BackRightTireName)!;
+        var backLeftTire = SceneObject.Find(BackLeftTireName);
+        carRigidbody = GetComponent<Rigidbody>()!;
+        flagLinked = NeedOwnLinks(new LinkCheck(Engine.Log, GetType().Name).Need(sfxCarExplosion).Need(effectExplosion)
+            .Need(effectDamageSlightRoot).Need(effectDamageModerateRoot).Need(effectHitRoot).Need(effectTireDamage)
+            .Need(vehicleController).Need(carBodyObject).Need(carBodyMeshCollider).Need(frontLeftTire).Need(frontRightTire)
+            .Need(backTire).Need(backLeftTire).Need(carRigidbody)).Complete;
         tireList.Clear();
-        AddTire(frontRightTire);
-        AddTire(frontLeftTire);
-        AddTire(backTire);
-        AddTire(SceneObject.Find(BackLeftTireName));
-        carRigidbody = GetComponent<Rigidbody>();
-    }
-
-    private void AddTire(SceneObject? tire)
-    {
-        if (tire != null)
+        if (flagLinked)
         {
-            tireList.Add(tire);
+            tireList.Add(frontRightTire);
+            tireList.Add(frontLeftTire);
+            tireList.Add(backTire);
+            tireList.Add(backLeftTire!);
         }
     }
+
+    /// <summary>The links a kind of car has beyond the shared ones, added to the set-up's check.</summary>
+    protected virtual LinkCheck NeedOwnLinks(LinkCheck check) => check;
 
     public void ChangeSpeed(float speed)
     {
         currentSpeed = speed;
-        if (vehicleController != null)
+        if (flagLinked)
         {
             vehicleController.Throttle = speed;
         }
@@ -151,10 +157,6 @@ public abstract class CarBase : PauseBaseClass
     /// </summary>
     protected void ThrowWreck(Vector3 push, float liftForce, Vector3 liftAt)
     {
-        if (carRigidbody == null)
-        {
-            return;
-        }
         carRigidbody.Velocity = Vector3.Zero;
         carRigidbody.AngularVelocity = Vector3.Zero;
         carRigidbody.Constraints = RigidbodyConstraints.None;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
 
 namespace Vantrix.Game.Vehicles;
@@ -9,25 +10,32 @@ public sealed class Suspension : Behaviour
     private const float UpdateInterval = 1f / 60f;
 
     public bool cancelSteerAngle;
-    public SceneObject? wheelModel;
-    public WheelCollider? wheelCollider;
+    public SceneObject wheelModel = null!;
+    public WheelCollider wheelCollider = null!;
     public Vector3 localRotOffset;
     public float lastUpdate;
 
-    protected override void Start() => wheelCollider = GetComponent<WheelCollider>();
+    /// <summary>The wheel's model and physics wheel were there when it first ran; without them the model stays put.</summary>
+    public bool flagLinked;
+
+    protected override void Start()
+    {
+        wheelCollider = GetComponent<WheelCollider>()!;
+        flagLinked = new LinkCheck(Engine.Log, nameof(Suspension)).Need(wheelModel).Need(wheelCollider).Complete;
+    }
 
     protected override void FixedUpdate()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         var now = Time.RealtimeSinceStartup;
         if (now - lastUpdate < UpdateInterval)
         {
             return;
         }
         lastUpdate = now;
-        if (wheelModel == null || wheelCollider == null)
-        {
-            return;
-        }
         wheelCollider.GetWorldPose(out var position, out var rotation);
         var model = wheelModel.Transform;
         model.Rotation = cancelSteerAngle ? Transform.Parent?.Rotation ?? rotation : rotation;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
 
 namespace Vantrix.Game.Vehicles;
@@ -51,7 +52,7 @@ public sealed class WheelVehicle : Behaviour
     public float maxTorque = 15000f;
     public Vector3 spawnPosition;
     public Quaternion spawnRotation = Quaternion.Identity;
-    public Transform? centerOfMass;
+    public Transform centerOfMass = null!;
     public float downforce = 1f;
     public float steering;
     public float throttle;
@@ -68,10 +69,15 @@ public sealed class WheelVehicle : Behaviour
     public float boostForce = 5000f;
     public bool boosting;
     public bool jumping;
+
+    // A boost is driven from the keys of a car under a driver; the game's cars carry no flame or sound for it.
     public ParticleSystem? boostParticles;
     public AudioClip? boostClip;
     public AudioSource? boostSource;
-    public Rigidbody? rb;
+    public Rigidbody rb = null!;
+
+    /// <summary>The body and its centre of mass were there when it first ran; without them the car does not drive.</summary>
+    public bool flagLinked;
     public List<WheelCollider> wheels = [];
 
     public float Throttle
@@ -173,7 +179,7 @@ public sealed class WheelVehicle : Behaviour
     /// <summary>Stops the body at once; the wheel torques stay as they are.</summary>
     public void StopMovement()
     {
-        if (rb == null)
+        if (!flagLinked)
         {
             return;
         }
@@ -188,10 +194,11 @@ public sealed class WheelVehicle : Behaviour
             boostSource.Clip = boostClip;
         }
         boost = maxBoost;
-        rb = GetComponent<Rigidbody>();
+        rb = GetComponent<Rigidbody>()!;
         spawnPosition = Transform.Position;
         spawnRotation = Transform.Rotation;
-        if (rb != null && centerOfMass != null)
+        flagLinked = new LinkCheck(Engine.Log, nameof(WheelVehicle)).Need(rb).Need(centerOfMass).Complete;
+        if (flagLinked)
         {
             rb.CenterOfMass = centerOfMass.LocalPosition;
         }
@@ -206,7 +213,7 @@ public sealed class WheelVehicle : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (rb == null)
+        if (!flagLinked)
         {
             return;
         }
@@ -266,7 +273,7 @@ public sealed class WheelVehicle : Behaviour
         throttle = Input.GetAxis(throttleInput) - Input.GetAxis(brakeInput);
         boosting = Input.GetAxis(boostInput) > 0.5f;
         steering = turnInputCurve.Evaluate(Input.GetAxis(turnInput)) * steerAngle;
-        drift = Input.GetAxis(driftInput) > 0f && rb!.Velocity.Length() > DriftSpeedThreshold;
+        drift = Input.GetAxis(driftInput) > 0f && rb.Velocity.Length() > DriftSpeedThreshold;
         jumping = Input.GetAxis(jumpInput) != 0f;
     }
 
@@ -307,7 +314,7 @@ public sealed class WheelVehicle : Behaviour
     {
         if (boosting && allowBoost && boost > 0.1f)
         {
-            rb!.AddForce(Transform.Forward * boostForce);
+            rb.AddForce(Transform.Forward * boostForce);
             boost = MathF.Max(0f, boost - Time.FixedDeltaTime);
             if (boostParticles != null && boostParticles.IsAlive && !boostParticles.IsPlaying)
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.Catalog;
 using Vantrix.Game.UI;
@@ -18,21 +19,31 @@ public sealed class BackgroundController : Behaviour
     public const string CloudTemplate = "Cloud";
     public const string ForegroundTemplate = "Foreground";
 
-    public SceneObject? UIBackgroundLayer { get; set; }
-    public SceneObject? UIBackgroundSkyLayer { get; set; }
-    public SceneObject? UIBackgroundCloudLayer { get; set; }
-    public SceneObject? UIBackgroundForegroundLayer { get; set; }
+    public SceneObject UIBackgroundLayer { get; set; } = null!;
+    public SceneObject UIBackgroundSkyLayer { get; set; } = null!;
+    public SceneObject UIBackgroundCloudLayer { get; set; } = null!;
+    public SceneObject UIBackgroundForegroundLayer { get; set; } = null!;
 
+    /// <summary>The camera's background set and its three layers were found at set-up; without them nothing is built or scrolled.</summary>
+    public bool flagLinked;
+
+    /// <summary>The set-up: the layers are looked up under the camera and checked here.</summary>
     public void Initialize()
     {
-        UIBackgroundLayer = Engine.Find(BackgroundSetPath);
-        UIBackgroundSkyLayer = UIBackgroundLayer?.Find("SkyLayer");
-        UIBackgroundCloudLayer = UIBackgroundLayer?.Find("CloudLayer");
-        UIBackgroundForegroundLayer = UIBackgroundLayer?.Find("ForegroundLayer");
+        UIBackgroundLayer = Engine.Find(BackgroundSetPath)!;
+        UIBackgroundSkyLayer = UIBackgroundLayer?.Find("SkyLayer")!;
+        UIBackgroundCloudLayer = UIBackgroundLayer?.Find("CloudLayer")!;
+        UIBackgroundForegroundLayer = UIBackgroundLayer?.Find("ForegroundLayer")!;
+        flagLinked = new LinkCheck(Engine.Log, nameof(BackgroundController)).Need(UIBackgroundLayer).Need(UIBackgroundSkyLayer)
+            .Need(UIBackgroundCloudLayer).Need(UIBackgroundForegroundLayer).Complete;
     }
 
     public void SetNewBackground(ThemeModel themeModel)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         var background = themeModel.background ?? new ThemeBackgroundModel();
         DeleteAllChilds(UIBackgroundSkyLayer);
         DeleteAllChilds(UIBackgroundCloudLayer);
@@ -52,17 +63,18 @@ public sealed class BackgroundController : Behaviour
 
     public void MoveBackground(float movedDistance)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         Shift(UIBackgroundCloudLayer, movedDistance * UIConstants.BackgroundMoveRelationCloudLayer);
         Shift(UIBackgroundForegroundLayer, movedDistance * UIConstants.BackgroundMoveRelationForegroundLayer);
     }
 
-    private static void Shift(SceneObject? layer, float distance)
+    private static void Shift(SceneObject layer, float distance)
     {
-        if (layer != null)
-        {
-            var position = layer.Transform.LocalPosition;
-            layer.Transform.LocalPosition = position with { X = position.X - distance };
-        }
+        var position = layer.Transform.LocalPosition;
+        layer.Transform.LocalPosition = position with { X = position.X - distance };
     }
 
     /// <summary>Destroys every child of <paramref name="parent"/> at once, the last first.</summary>
@@ -78,12 +90,8 @@ public sealed class BackgroundController : Behaviour
         }
     }
 
-    private void BuildPart(SceneObject? layer, string templateName, string materialName, bool withPartBehaviour, float x)
+    private void BuildPart(SceneObject layer, string templateName, string materialName, bool withPartBehaviour, float x)
     {
-        if (layer == null)
-        {
-            return;
-        }
         var part = Engine.Instantiate(TemplateRoot + templateName);
         if (part == null)
         {

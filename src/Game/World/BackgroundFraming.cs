@@ -1,4 +1,5 @@
 using System.Numerics;
+using QZCore;
 using Vantrix.Engine;
 using Vantrix.Game.UI;
 
@@ -22,15 +23,20 @@ public sealed class BackgroundFraming : Behaviour
     /// </summary>
     public const float CoveredHalfWidth = UIConstants.BackgroundSize - 8f;
 
-    public Camera? camera;
+    public Camera camera = null!;
 
     /// <summary>The layers whose parts wrap; the deepest of them decides the stretch.</summary>
     public SceneObject[] stripLayers = [];
 
+    /// <summary>The camera was given before it first ran; without it the set keeps its width.</summary>
+    public bool flagLinked;
+
+    protected override void Start() => flagLinked = new LinkCheck(Engine.Log, nameof(BackgroundFraming)).Need(camera).Complete;
+
     /// <summary>The stretch along x the current window needs; 1 for windows the strips already cover.</summary>
     public float Stretch()
     {
-        if (camera == null)
+        if (!flagLinked)
         {
             return 1f;
         }

@@ -12,7 +12,7 @@ public sealed class BackgroundPartController : Behaviour
     /// <summary>Three part widths: the length of a strip of three parts.</summary>
     public const float JumpDistance = UIConstants.BackgroundSize * 3f;
 
-    public SceneObject? parentObject;
+    public SceneObject parentObject = null!;
     public bool flagInitialized;
     public bool flagUpdating;
 
@@ -24,7 +24,7 @@ public sealed class BackgroundPartController : Behaviour
 
     protected override void Update()
     {
-        if (!flagInitialized || flagUpdating || parentObject == null)
+        if (!flagInitialized || flagUpdating)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using System.Collections;
+using QZCore;
 using Vantrix.Engine;
 
 namespace Vantrix.Game.World;
@@ -11,20 +12,29 @@ public sealed class StageLighting : Behaviour
 {
     public const float MaterialDelay = 1f;
 
-    public Light? dLight;
-    public SceneObject? skylayer;
-    public SceneObject? cloudLayer;
-    public SceneObject? foregroundLayer;
-    public Material? skyMaterial;
-    public Material? cloudMaterial;
-    public Material? foregroundMaterial;
+    public Light dLight = null!;
+    public SceneObject skylayer = null!;
+    public SceneObject cloudLayer = null!;
+    public SceneObject foregroundLayer = null!;
+    public Material skyMaterial = null!;
+    public Material cloudMaterial = null!;
+    public Material foregroundMaterial = null!;
+
+    /// <summary>The light, the layers and the materials were all there when it first ran; without them it lights nothing.</summary>
+    public bool flagLinked;
 
     protected override void Start()
     {
-        dLight = Engine.Find("DirectionalLight")?.GetComponent<Light>();
-        skylayer = FindAnywhere("SkyLayer");
-        cloudLayer = FindAnywhere("CloudLayer");
-        foregroundLayer = FindAnywhere("ForegroundLayer");
+        dLight = Engine.Find("DirectionalLight")?.GetComponent<Light>()!;
+        skylayer = FindAnywhere("SkyLayer")!;
+        cloudLayer = FindAnywhere("CloudLayer")!;
+        foregroundLayer = FindAnywhere("ForegroundLayer")!;
+        flagLinked = new LinkCheck(Engine.Log, nameof(StageLighting)).Need(dLight).Need(skylayer).Need(cloudLayer)
+            .Need(foregroundLayer).Need(skyMaterial).Need(cloudMaterial).Need(foregroundMaterial).Complete;
+        if (!flagLinked)
+        {
+            return;
+        }
         StartRoutine(WaitThenApplyMaterials());
         CountryRoad();
     }
@@ -49,22 +59,19 @@ public sealed class StageLighting : Behaviour
 
     private void Apply((byte R, byte G, byte B) light, (byte R, byte G, byte B) sky, (byte R, byte G, byte B) equator, (byte R, byte G, byte B) ground)
     {
-        if (dLight != null)
+        if (!flagLinked)
         {
-            dLight.Color = Color.FromBytes(light.R, light.G, light.B);
+            return;
         }
+        dLight.Color = Color.FromBytes(light.R, light.G, light.B);
         var ambient = RenderScene.Of(Engine).Settings;
         ambient.AmbientSkyColor = Color.FromBytes(sky.R, sky.G, sky.B);
         ambient.AmbientEquatorColor = Color.FromBytes(equator.R, equator.G, equator.B);
         ambient.AmbientGroundColor = Color.FromBytes(ground.R, ground.G, ground.B);
     }
 
-    private static void ApplyToChildren(SceneObject? layer, Material? material)
+    private static void ApplyToChildren(SceneObject layer, Material material)
     {
-        if (layer == null)
-        {
-            return;
-        }
         for (var i = 0; i < layer.ChildCount; i++)
         {
             if (layer.GetChild(i).GetComponent<MeshRenderer>() is { } renderer)

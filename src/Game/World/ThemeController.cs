@@ -13,17 +13,26 @@ public sealed class ThemeController : Behaviour, IThemeController
 {
     public const string RoadMaterialRoot = "Materials/Road/";
 
-    public BackgroundController? backgroundController;
-    public Light? directionalLight;
-    public TerrainDisplayer? terrainDisplayer;
+    public BackgroundController backgroundController = null!;
+    public Light directionalLight = null!;
+    public TerrainDisplayer terrainDisplayer = null!;
     public AllThemesModel? allThemesModel;
     public ThemeModel? currentModel;
 
+    /// <summary>Every link was given at set-up; without them no theme is drawn.</summary>
+    public bool flagLinked;
+
     private readonly List<SceneObject> tagged = [];
 
+    /// <summary>The set-up, after the composer has given the background, the light and the terrain: the links are checked here.</summary>
     public void Initialize()
     {
-        backgroundController?.Initialize();
+        flagLinked = new LinkCheck(Engine.Log, nameof(ThemeController)).Need(backgroundController).Need(directionalLight)
+            .Need(terrainDisplayer).Complete;
+        if (flagLinked)
+        {
+            backgroundController.Initialize();
+        }
         LoadAllThemes();
     }
 
@@ -95,24 +104,25 @@ public sealed class ThemeController : Behaviour, IThemeController
 
     public void DrawTheme()
     {
-        if (currentModel == null)
+        if (!flagLinked || currentModel == null)
         {
             return;
         }
-        backgroundController?.SetNewBackground(currentModel);
+        backgroundController.SetNewBackground(currentModel);
         DrawLights(currentModel);
         DrawGroundTextures(currentModel);
     }
 
     public void DrawLights(ThemeModel theme)
     {
-        var lights = theme.background?.lights ?? new ThemeLightsModel();
-        if (directionalLight != null)
+        if (!flagLinked)
         {
-            directionalLight.Color = Parse(lights.directionalColor);
-            directionalLight.ShadowStrength = lights.directionalShadow;
-            directionalLight.Intensity = lights.directionalIntensity;
+            return;
         }
+        var lights = theme.background?.lights ?? new ThemeLightsModel();
+        directionalLight.Color = Parse(lights.directionalColor);
+        directionalLight.ShadowStrength = lights.directionalShadow;
+        directionalLight.Intensity = lights.directionalIntensity;
         var ambient = RenderScene.Of(Engine).Settings;
         ambient.AmbientMode = AmbientMode.Trilight;
         ambient.AmbientSkyColor = Parse(lights.skyColor);
@@ -122,25 +132,27 @@ public sealed class ThemeController : Behaviour, IThemeController
 
     public void DrawGroundTextures(ThemeModel theme)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         var ground = theme.ground ?? new ThemeGroundModel();
         var folder = RoadMaterialRoot + ground.folder + "/";
         var front = Engine.Resources.Load<Material>(folder + ground.frontMaterial);
         var top = Engine.Resources.Load<Material>(folder + ground.topMaterial);
         var detail = Engine.Resources.Load<Material>(folder + ground.detailMaterial);
-        if (terrainDisplayer != null)
+        terrainDisplayer.MainMaterial = front;
+        terrainDisplayer.TopMaterial = top;
+        terrainDisplayer.DetailMaterial = detail;
+        terrainDisplayer.DecorationSet = ground.folder;
+        // The generator's settings exist once the ground has been laid.
+        var settings = terrainDisplayer.TerrainManager?.Settings;
+        if (settings != null)
         {
-            terrainDisplayer.MainMaterial = front;
-            terrainDisplayer.TopMaterial = top;
-            terrainDisplayer.DetailMaterial = detail;
-            terrainDisplayer.DecorationSet = ground.folder;
-            var settings = terrainDisplayer.TerrainManager?.Settings;
-            if (settings != null)
-            {
-                settings.mainMaterial = front;
-                settings.detailMaterial = detail;
-                settings.topMaterial = top;
-                settings.decorationSet = ground.folder;
-            }
+            settings.mainMaterial = front;
+            settings.detailMaterial = detail;
+            settings.topMaterial = top;
+            settings.decorationSet = ground.folder;
         }
         Recolour(GeneralConstants.TagTerrainFront, front);
         Recolour(GeneralConstants.TagTerrainTop, top);
@@ -160,7 +172,13 @@ public sealed class ThemeController : Behaviour, IThemeController
         tagged.Clear();
     }
 
-    public void MoveBackground(float movedCarInPixels) => backgroundController?.MoveBackground(movedCarInPixels);
+    public void MoveBackground(float movedCarInPixels)
+    {
+        if (flagLinked)
+        {
+            backgroundController.MoveBackground(movedCarInPixels);
+        }
+    }
 
     private static Color Parse(string? text)
     {

@@ -66,11 +66,16 @@ internal sealed class EnemyFixture : IDisposable
         return model;
     }
 
-    /// <summary>Builds <paramref name="model"/>'s car on the ground <paramref name="ahead"/> of the player's car and brings it into play.</summary>
+    /// <summary>
+    /// Builds <paramref name="model"/>'s car on the ground <paramref name="ahead"/> of the player's car and brings
+    /// it into play once it has run its first frame hidden and found its parts, as a car in play has long before its reveal.
+    /// </summary>
     public EnemyMovement Reveal(EnemyModel model, float ahead = 10f)
     {
         var x = Player.Controller.GetPlayerCarObject()!.Transform.Position.X + ahead;
         var car = Enemies.CreateEnemyCar(x, PlayerFixture.GroundY + 1.5f, model, true, 0)!;
+        Enemies.DisableCar(car);
+        Host.Step(1);
         Enemies.currentEnemies.Add(car);
         Enemies.EnableCar(car);
         return car.GetComponent<EnemyMovement>()!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using QZCore;
+using Vantrix.Game.Stages;
 using Vantrix.Engine;
 using Vantrix.Game.Audio;
 using Vantrix.Game.Catalog;
@@ -32,15 +33,17 @@ public sealed class PlayerFixture : IDisposable
         new SceneObject(Engine, "ObjectsPartsLayer", layers);
         PlayerLayer = new SceneObject(Engine, "PlayerLayer", layers);
         ShotLayer = new SceneObject(Engine, "ShotLayer", layers);
-        SceneAudio.BuildSharedSources(Engine);
+        var audio = SceneAudio.BuildSharedSources(Engine);
         Ground(-200f, 3000f);
         var controllerObject = new SceneObject(Engine, "PlayerController");
         Controller = controllerObject.AddComponent<PlayerController>();
+        Controller.sfxPlayerDead = SceneAudio.SourceIn(audio, PlayerController.SfxPlayerDeadName)!;
         Controller.playerLayer = PlayerLayer;
         Controller.shotLayer = ShotLayer;
         Controller.uIEffectLayer = EffectLayer;
         Controller.effectLayer = EffectLayer;
-        Controller.Initialize(Hud, Camera, Loadout.GetWeaponById(PlayerConstants.PlayerWeaponDefault), null, Loadout);
+        Stages = new SceneObject(Engine, "StageController").AddComponent<StageController>();
+        Controller.Initialize(Hud, Camera, Loadout.GetWeaponById(PlayerConstants.PlayerWeaponDefault), Stages, Loadout);
     }
 
     public HeadlessHost Host => weapons.Host;
@@ -58,6 +61,9 @@ public sealed class PlayerFixture : IDisposable
     public SceneObject ShotLayer { get; }
 
     public PlayerController Controller { get; }
+
+    /// <summary>The stage controller without stage data: the player rides by day.</summary>
+    public StageController Stages { get; }
 
     public RecordingHud Hud { get; } = new();
 

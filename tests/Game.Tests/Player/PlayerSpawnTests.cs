@@ -58,7 +58,7 @@ public sealed class PlayerSpawnTests
     {
         using var game = new PlayerFixture();
         game.Engine.Preferences.SetInt(PlayerController.PlayerCarColorKey, stored);
-        game.Controller.Initialize(game.Hud, game.Camera, game.Controller.playerWeapon, null, game.Loadout);
+        game.Controller.Initialize(game.Hud, game.Camera, game.Controller.playerWeapon, game.Stages, game.Loadout);
         game.Controller.RespawnPlayer(game.Game, false);
 
         var body = game.Car.SceneObject.Find(CarBase.CarBodyName)!.GetComponent<MeshRenderer>()!;

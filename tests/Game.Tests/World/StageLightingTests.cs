@@ -10,10 +10,7 @@ public sealed class StageLightingTests
     {
         using var scene = new GameSceneFixture("CityNight");
         scene.StopDriver();
-        var lighting = new SceneObject(scene.Engine, "StageLighting").AddComponent<StageLighting>();
-        lighting.skyMaterial = new Material("FixedSky", Color.White);
-        lighting.cloudMaterial = new Material("FixedCloud", Color.White);
-        lighting.foregroundMaterial = new Material("FixedForeground", Color.White);
+        var lighting = AddLighting(scene);
         scene.Host.Step(1);
         Assert.Equal(Color.FromBytes(255, 244, 206), scene.Themes.directionalLight!.Color);
         Assert.Equal(Color.FromBytes(13, 46, 87), RenderScene.Of(scene.Engine).Settings.AmbientGroundColor);
@@ -36,7 +33,7 @@ public sealed class StageLightingTests
     public void EachPresetSetsTheLightAndTheThreeAmbientColours(string preset, byte lr, byte lg, byte lb, byte er, byte eg, byte eb, byte gr, byte gg, byte gb)
     {
         using var scene = new GameSceneFixture("CountryRoadDay");
-        var lighting = new SceneObject(scene.Engine, "StageLighting").AddComponent<StageLighting>();
+        var lighting = AddLighting(scene);
         scene.Host.Step(1);
         var light = scene.Themes.directionalLight!;
         light.Intensity = 0.7f;
@@ -54,5 +51,15 @@ public sealed class StageLightingTests
         Assert.Equal(Color.FromBytes(er, eg, eb), ambient.AmbientEquatorColor);
         Assert.Equal(Color.FromBytes(gr, gg, gb), ambient.AmbientGroundColor);
         Assert.Equal(0.7f, light.Intensity);
+    }
+
+    /// <summary>The lighting with its three background materials, as a scene built without themes would give them.</summary>
+    private static StageLighting AddLighting(GameSceneFixture scene)
+    {
+        var lighting = new SceneObject(scene.Engine, "StageLighting").AddComponent<StageLighting>();
+        lighting.skyMaterial = new Material("FixedSky", Color.White);
+        lighting.cloudMaterial = new Material("FixedCloud", Color.White);
+        lighting.foregroundMaterial = new Material("FixedForeground", Color.White);
+        return lighting;
     }
 }

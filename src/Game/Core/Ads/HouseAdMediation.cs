@@ -14,7 +14,12 @@ public sealed class HouseAdMediation : Behaviour, IAdMediation
     public const string RewardName = "Virtual Item";
 
     public HouseAdSettings settings = new();
-    public IHouseAdView? view;
+    public IHouseAdView view = null!;
+
+    /// <summary>The view was given before the first <see cref="Init"/>; without it no ad is available and none shows.</summary>
+    public bool flagLinked;
+
+    private bool flagInitialized;
 
     public bool flagBannerLoaded;
     public bool flagBannerShown;
@@ -53,8 +58,15 @@ public sealed class HouseAdMediation : Behaviour, IAdMediation
 
     public bool ClipFinished => IsShowingClip && clipTime >= ClipLength;
 
+    /// <summary>The network's set-up, called by the ad service for each unit it uses: the view is checked at the first.</summary>
     public void Init(string appKey, AdUnit unit)
     {
+        if (flagInitialized)
+        {
+            return;
+        }
+        flagInitialized = true;
+        flagLinked = new LinkCheck(Engine.Log, nameof(HouseAdMediation)).Need(view).Complete;
     }
 
     public void SetAdaptersDebug(bool enabled)
@@ -80,14 +92,22 @@ public sealed class HouseAdMediation : Behaviour, IAdMediation
 
     public void DisplayBanner()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         flagBannerShown = flagBannerLoaded;
-        view?.ShowBanner(flagBannerShown && !IsShowingClip);
+        view.ShowBanner(flagBannerShown && !IsShowingClip);
     }
 
     public void HideBanner()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         flagBannerShown = false;
-        view?.ShowBanner(false);
+        view.ShowBanner(false);
     }
 
     public void DestroyBanner()
@@ -96,11 +116,11 @@ public sealed class HouseAdMediation : Behaviour, IAdMediation
         flagBannerLoaded = false;
     }
 
-    public bool IsRewardedVideoAvailable() => settings.rewardedVideoAvailable && !IsShowingClip;
+    public bool IsRewardedVideoAvailable() => flagLinked && settings.rewardedVideoAvailable && !IsShowingClip;
 
     public void ShowRewardedVideo()
     {
-        if (!settings.rewardedVideoAvailable || settings.rewardedVideoShowFails || IsShowingClip)
+        if (!flagLinked || !settings.rewardedVideoAvailable || settings.rewardedVideoShowFails || IsShowingClip)
         {
             Raise(() => RewardedVideoShowFailed?.Invoke(Failure("The video could not be shown")));
             return;
@@ -110,7 +130,7 @@ public sealed class HouseAdMediation : Behaviour, IAdMediation
 
     public void LoadInterstitial()
     {
-        if (!settings.interstitialAvailable || settings.interstitialLoadFails)
+        if (!flagLinked || !settings.interstitialAvailable || settings.interstitialLoadFails)
         {
             flagInterstitialLoaded = false;
             Raise(() => InterstitialLoadFailed?.Invoke(Failure("No interstitial to load")));
@@ -186,7 +206,7 @@ public sealed class HouseAdMediation : Behaviour, IAdMediation
             }
         }
         clipTime += Time.UnscaledDeltaTime;
-        view?.ShowClip(showing, clipNumber, clipTime, ClipLength);
+        view.ShowClip(showing, clipNumber, clipTime, ClipLength);
         // The game stays still under the clip, whatever else asked for time to move.
         Time.TimeScale = 0f;
         Time.FixedDeltaTime = 0f;
@@ -210,8 +230,8 @@ public sealed class HouseAdMediation : Behaviour, IAdMediation
         heldFixedStep = Time.FixedDeltaTime;
         Time.TimeScale = 0f;
         Time.FixedDeltaTime = 0f;
-        view?.ShowBanner(false);
-        view?.ShowClip(kind, clipNumber, 0f, ClipLength);
+        view.ShowBanner(false);
+        view.ShowClip(kind, clipNumber, 0f, ClipLength);
         // The clip covers every screen, so the back key is the clip's while it shows.
         Input.HoldBackKey(this);
     }
@@ -221,8 +241,8 @@ public sealed class HouseAdMediation : Behaviour, IAdMediation
         showing = HouseAdKind.None;
         Time.TimeScale = heldTimeScale;
         Time.FixedDeltaTime = heldFixedStep;
-        view?.HideClip();
-        view?.ShowBanner(flagBannerShown);
+        view.HideClip();
+        view.ShowBanner(flagBannerShown);
         Input.ReleaseBackKey(this);
     }
 

@@ -24,7 +24,10 @@ public sealed class IronSourceService : Behaviour, IBannerService
     /// <summary>Development builds validate the mediation setup at start.</summary>
     public bool flagDevelopmentBuild;
 
-    public IAdMediation? mediation;
+    public IAdMediation mediation = null!;
+
+    /// <summary>The mediation layer was given before it first ran; without it no ad loads or shows.</summary>
+    public bool flagLinked;
 
     public string ironSourceAppId = string.Empty;
     public bool initialized;
@@ -50,14 +53,22 @@ public sealed class IronSourceService : Behaviour, IBannerService
 
     protected override void Start() => Subscribe();
 
-    /// <summary>Hooks the mediation layer's events; done once, when first run.</summary>
+    /// <summary>
+    /// Checks the mediation layer and hooks its events; done once, at whichever comes first of the first run
+    /// and <see cref="Initialize"/> (the game initialises its ads as it is created, before anything runs).
+    /// </summary>
     public void Subscribe()
     {
-        if (flagSubscribed || mediation == null)
+        if (flagSubscribed)
         {
             return;
         }
         flagSubscribed = true;
+        flagLinked = new LinkCheck(Engine.Log, nameof(IronSourceService)).Need(mediation).Complete;
+        if (!flagLinked)
+        {
+            return;
+        }
         mediation.RewardedVideoClosed += RewardedVideoOnAdClosedEvent;
         mediation.RewardedVideoRewarded += RewardedVideoOnAdRewardedEvent;
         mediation.RewardedVideoShowFailed += RewardedVideoOnAdShowFailedEvent;
@@ -79,7 +90,8 @@ public sealed class IronSourceService : Behaviour, IBannerService
 
     public void Initialize()
     {
-        if (initialized)
+        Subscribe();
+        if (!flagLinked || initialized)
         {
             return;
         }
@@ -88,7 +100,7 @@ public sealed class IronSourceService : Behaviour, IBannerService
         ironSourceAppId = ironSourceAppIdAndroid;
         if (autoLoadADTypes)
         {
-            mediation?.Init(ironSourceAppId, AdUnit.All);
+            mediation.Init(ironSourceAppId, AdUnit.All);
         }
         else
         {
@@ -108,20 +120,20 @@ public sealed class IronSourceService : Behaviour, IBannerService
     {
         if (enabled)
         {
-            mediation?.Init(ironSourceAppId, unit);
+            mediation.Init(ironSourceAppId, unit);
         }
     }
 
     public void TestIntegration()
     {
-        if (!flagDevelopmentBuild)
+        if (!flagLinked || !flagDevelopmentBuild)
         {
             return;
         }
         Engine.Log.Info(LogTag + "---IRONSOURCE ADAPTER DEBUG---");
-        mediation?.SetAdaptersDebug(true);
+        mediation.SetAdaptersDebug(true);
         Engine.Log.Info(LogTag + "---IRONSOURCE INTEGRATION---");
-        mediation?.ValidateIntegration();
+        mediation.ValidateIntegration();
     }
 
     public void LoadAllAds(bool noLoadBanner)
@@ -145,10 +157,20 @@ public sealed class IronSourceService : Behaviour, IBannerService
 
     public void LoadBanner() => LoadBanner(BannerSize.Smart, BannerPosition.Bottom);
 
-    public void LoadBanner(BannerSize size, BannerPosition position) => mediation?.LoadBanner(size, position);
+    public void LoadBanner(BannerSize size, BannerPosition position)
+    {
+        if (flagLinked)
+        {
+            mediation.LoadBanner(size, position);
+        }
+    }
 
     public void ShowBanner()
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         if (!flagBannerOffered)
         {
             HideBanner();
@@ -158,46 +180,69 @@ public sealed class IronSourceService : Behaviour, IBannerService
         {
             LoadBanner();
         }
-        mediation?.DisplayBanner();
+        mediation.DisplayBanner();
     }
 
-    public void HideBanner() => mediation?.HideBanner();
+    public void HideBanner()
+    {
+        if (flagLinked)
+        {
+            mediation.HideBanner();
+        }
+    }
 
-    public void DestroyBanner() => mediation?.DestroyBanner();
+    public void DestroyBanner()
+    {
+        if (flagLinked)
+        {
+            mediation.DestroyBanner();
+        }
+    }
 
     public bool IsRewardVideoAvailable()
     {
-        var available = mediation?.IsRewardedVideoAvailable() ?? false;
+        var available = flagLinked && mediation.IsRewardedVideoAvailable();
         Engine.Log.Info(LogTag + "Is Reward Available: " + (available ? "True" : "False"));
         return available;
     }
 
     public void ShowRewardVideo(OnIronSourceRewardVideoFailed? onFailed, OnIronSourceRewardVideoComplete? onComplete)
     {
+        if (!flagLinked)
+        {
+            return;
+        }
         Engine.Log.Info(LogTag + "Reward AD: Show");
         rewardVideoFinished = false;
         rewardVideoClosed = false;
         flagRewardVideoCompleted = false;
         rewardVideoFailed = onFailed;
         rewardVideoComplete = onComplete;
-        mediation?.ShowRewardedVideo();
+        mediation.ShowRewardedVideo();
     }
 
     public void LoadInterstitial(OnIronSourceInterstitialAdLoadFailed? onLoadFailed, OnIronSourceInterstitialAdLoadSucceeded? onLoadSucceeded)
     {
         interstitialLoadFailed = onLoadFailed;
         interstitialLoadSucceeded = onLoadSucceeded;
-        mediation?.LoadInterstitial();
+        if (flagLinked)
+        {
+            mediation.LoadInterstitial();
+        }
     }
 
     public bool IsInterstitialReady()
     {
+        if (!flagLinked)
+        {
+            return false;
+        }
         if (!flagInterstitialLoaded)
         {
-            mediation?.Init(ironSourceAppId, AdUnit.Interstitial);
+            mediation.Init(ironSourceAppId, AdUnit.Interstitial);
             LoadInterstitial(null, null);
         }
-        return mediation?.IsInterstitialReady() ?? false;
+        return mediation.IsInterstitialReady();
     }
 
     public void ShowInterstitial(OnIronSourceInterstitialAdShowFailed? onShowFailed, OnIronSourceInterstitialAdClosed? onClosed) =>
@@ -207,10 +252,19 @@ public sealed class IronSourceService : Behaviour, IBannerService
     {
         interstitialShowFailed = onShowFailed;
         interstitialClosed = onClosed;
-        mediation?.ShowInterstitial(placementId);
+        if (flagLinked)
+        {
+            mediation.ShowInterstitial(placementId);
+        }
     }
 
-    protected override void OnApplicationPause(bool paused) => mediation?.SetApplicationPaused(paused);
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (flagLinked)
+        {
+            mediation.SetApplicationPaused(paused);
+        }
+    }
 
     private void RewardedVideoOnAdClosedEvent()
     {
