@@ -136,6 +136,8 @@ internal static class StageBenchmark
     {
         var secondsPerWave = args.Length == 2 && args[0] == "--seconds-per-wave" ? float.Parse(args[1], CultureInfo.InvariantCulture) : 20f;
         var beforeCommand = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+        // Headless as a replay plays: the textures no window shows are not painted.
+        TexturePainter.PaintOnFirstRead = true;
         // The first stage, in a fresh process, pays for compiling the code paths; the same stage played
         // again from a new start in further games is the one measured, the best of a few runs, since a
         // busy machine slows single runs by half or more.
