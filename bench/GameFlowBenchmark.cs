@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Raylib_cs;
 using Vantrix.Engine;
 using Vantrix.Engine.Raylib;
@@ -126,34 +127,67 @@ internal static class StageBenchmark
     public const string Command = "stage";
 
     private const int WarmRuns = 3;
+    // The home screen runs two seconds before the start control is pressed.
+    private const int HomeFrames = 120;
+
+    private readonly record struct StageRun(double TimesRealTime, double GameSeconds);
 
     public static int Run(string[] args)
     {
         var secondsPerWave = args.Length == 2 && args[0] == "--seconds-per-wave" ? float.Parse(args[1], CultureInfo.InvariantCulture) : 20f;
+        var beforeCommand = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+        // Headless as a replay plays: the textures no window shows are not painted.
+        TexturePainter.PaintOnFirstRead = true;
         // The first stage, in a fresh process, pays for compiling the code paths; the same stage played
         // again from a new start in further games is the one measured, the best of a few runs, since a
         // busy machine slows single runs by half or more.
-        PlayFreshStage(secondsPerWave, "cold");
+        var cold = new RunPhases();
+        var first = PlayFreshStage(secondsPerWave, "cold", cold);
+        PrintFirstRun(cold, beforeCommand, first.GameSeconds);
         var best = 0.0;
         for (var run = 1; run <= WarmRuns; run++)
         {
-            best = Math.Max(best, PlayFreshStage(secondsPerWave, "warm " + run));
+            best = Math.Max(best, PlayFreshStage(secondsPerWave, "warm " + run, new RunPhases()).TimesRealTime);
         }
         Console.WriteLine("best warm: " + best.ToString("0", CultureInfo.InvariantCulture) + "x real time");
         return best >= 300 ? 0 : 1;
     }
 
-    private static double PlayFreshStage(float secondsPerWave, string label)
+    /// <summary>
+    /// Where the first run's time went, from the process's start to the complete screen: what a replay
+    /// or the bot pays in a fresh process, of which the timed stage is the last part.
+    /// </summary>
+    private static void PrintFirstRun(RunPhases phases, double beforeCommand, double gameSeconds)
+    {
+        Console.WriteLine("the cold run, phase by phase (compiling: the game thread's own time in the JIT):");
+        Console.WriteLine(RunPhases.Row("phase", "wall ms", "compiling ms"));
+        Console.WriteLine(RunPhases.Row("process start to the command", RunPhases.Format(beforeCommand), "-"));
+        phases.Print(Console.Out);
+        var wholeSeconds = (beforeCommand + phases.TotalMilliseconds()) / 1000;
+        Console.WriteLine("  the whole first run: " + gameSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s of game time in "
+            + wholeSeconds.ToString("0.00", CultureInfo.InvariantCulture) + " s wall = "
+            + (gameSeconds / wholeSeconds).ToString("0", CultureInfo.InvariantCulture) + "x real time");
+    }
+
+    private static StageRun PlayFreshStage(float secondsPerWave, string label, RunPhases phases)
     {
         var folder = Path.Combine(Path.GetTempPath(), "vantrix-stage-" + Guid.NewGuid().ToString("N"));
         try
         {
             using var host = new HeadlessHost(new HeadlessOptions { DataPath = folder, ContentRoot = VantrixGame.ContentRoot });
+            phases.Mark("engine and host started");
             VantrixGame.Register(host.Engine);
+            phases.Mark("game content registered");
             QZCore.Settings.Save(GameBase.SettingsTutorialShowed, 1);
             host.Engine.Scenes.Load(GameScenes.Game);
-            host.Step(120);
-            return PlayStage(host, host.Engine.FindObjectOfType<GameController>()!, secondsPerWave, label);
+            phases.Mark("game scene built");
+            host.Step(1);
+            phases.Mark("first frame");
+            host.Step(HomeFrames - 1);
+            phases.Mark("home, the other frames");
+            var timesRealTime = PlayStage(host, host.Engine.FindObjectOfType<GameController>()!, secondsPerWave, label);
+            phases.Mark("the stage");
+            return new StageRun(timesRealTime, host.Engine.Time.Time);
         }
         finally
         {
@@ -166,6 +200,7 @@ internal static class StageBenchmark
         game.PlayGame();
         var waves = game.stageController!.TotalWave;
         var clock = Stopwatch.StartNew();
+        var compiledBefore = JitInfo.GetCompilationTime(currentThread: true);
         var start = host.Engine.Time.Time;
         // Each wave's car drives in and fights for a while, then is destroyed as the player's shots would.
         for (var wave = 0; wave < waves && !game.flagIsDead; wave++)
@@ -175,9 +210,10 @@ internal static class StageBenchmark
         }
         host.StepUntil(() => game.uiController!.UICompleteLayer!.ActiveSelf || game.flagIsDead, 2000);
         var wall = clock.Elapsed.TotalSeconds;
+        var compiling = (JitInfo.GetCompilationTime(currentThread: true) - compiledBefore).TotalSeconds;
         var played = host.Engine.Time.Time - start;
         Console.WriteLine(label + " stage of " + waves + " waves: " + played.ToString("0.0", CultureInfo.InvariantCulture) + " s of play in "
-            + wall.ToString("0.00", CultureInfo.InvariantCulture) + " s wall = "
+            + wall.ToString("0.00", CultureInfo.InvariantCulture) + " s wall (" + compiling.ToString("0.00", CultureInfo.InvariantCulture) + " s of it compiling) = "
             + (played / wall).ToString("0", CultureInfo.InvariantCulture) + "x real time, distance " + game.currentDistance + " m, "
             + game.destroyCarsInStage + " cars destroyed" + (game.flagIsDead ? ", the player lost" : ", stage complete")
             + ", player car at " + PlayerCarPlace(host));

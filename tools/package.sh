@@ -28,14 +28,19 @@ mkdir -p "$work"
 
 # One build folder per platform. ReadyToRun compiles ahead of time for every target from here, so
 # a launch spends less time in the JIT; trimming is left off, since the engine finds behaviours'
-# lifecycle methods by reflection and JSON files are mapped onto records by reflection. The
+# lifecycle methods by reflection and JSON files are mapped onto records by reflection. The game and
+# the runtime are compiled as one composite image, so the game's calls into the engine, the physics
+# and the runtime's collections are inlined as the JIT would, and what is still left to the JIT is
+# compiled optimised at once rather than quickly first: with separate images and quick first
+# compilation a headless replay's first stage ran at half the speed, and a launch takes as long. The
 # intermediate files go to a folder of their own, apart from the developer's build.
 publish() {
     local rid="$1" out="$2"
     shift 2
     echo "Publishing $rid"
     dotnet publish src/Desktop -c Release -r "$rid" --self-contained -nologo -v quiet -warnaserror \
-        -p:PublishReadyToRun=true -p:Version="$version" -p:PublishDocumentationFiles=false \
+        -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:TieredCompilationQuickJit=false \
+        -p:Version="$version" -p:PublishDocumentationFiles=false \
         --artifacts-path "$work/artifacts" -o "$out" "$@"
 }
 

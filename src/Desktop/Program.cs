@@ -75,6 +75,8 @@ if (!commandLine.Headless && !RaylibHost.IsDisplayAvailable(out var reason))
     return 2;
 }
 
+// Without a window no picture is shown: a texture is painted only if something reads it.
+TexturePainter.PaintOnFirstRead = commandLine.Headless;
 // The sounds and interface pictures are pure computation: they are made on workers while the engine and window open.
 VantrixGame.StartMakingKit();
 using var engine = OpenEngine(tape, commandLine.Verbose ? LogLevel.Info : LogLevel.Warning);

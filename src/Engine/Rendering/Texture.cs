@@ -14,12 +14,16 @@ public enum TextureFilter
 /// </summary>
 public sealed class Texture
 {
+    private readonly byte[] pixels;
+    // The shading of a picture painted on its first use, until then.
+    private volatile Func<int, int, Color>? pendingShade;
+
     public Texture(string name, int width, int height, byte[]? pixels = null)
     {
         Name = name;
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
-        Pixels = pixels != null && pixels.Length == Width * Height * 4 ? pixels : new byte[Width * Height * 4];
+        this.pixels = pixels != null && pixels.Length == Width * Height * 4 ? pixels : new byte[Width * Height * 4];
     }
 
     public string Name { get; }
@@ -29,7 +33,14 @@ public sealed class Texture
     public int Height { get; }
 
     /// <summary>RGBA bytes, row by row from the top.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels
+    {
+        get
+        {
+            PaintPending();
+            return pixels;
+        }
+    }
 
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
 
@@ -39,17 +50,55 @@ public sealed class Texture
     /// <summary>Counts changes to the pixels so a backend knows when to upload again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// A texture that <paramref name="shade"/> paints pixel by pixel, from its column and row, when its
+    /// pixels are first read or written (or <see cref="PaintPending"/> is called), not before.
+    /// </summary>
+    public static Texture PaintedOnFirstUse(string name, int width, int height, Func<int, int, Color> shade) =>
+        new(name, width, height) { pendingShade = shade };
+
+    /// <summary>Paints the picture of <see cref="PaintedOnFirstUse"/> if it is still waiting; nothing otherwise.</summary>
+    public void PaintPending()
+    {
+        if (pendingShade == null)
+        {
+            return;
+        }
+        lock (pixels)
+        {
+            var shade = pendingShade;
+            if (shade == null)
+            {
+                return;
+            }
+            for (var y = 0; y < Height; y++)
+            {
+                for (var x = 0; x < Width; x++)
+                {
+                    Write(x, y, shade(x, y));
+                }
+            }
+            pendingShade = null;
+        }
+    }
+
     public void SetPixel(int x, int y, Color color)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
         {
             return;
         }
+        PaintPending();
+        Write(x, y, color);
+    }
+
+    private void Write(int x, int y, Color color)
+    {
         var at = (y * Width + x) * 4;
-        Pixels[at] = ToByte(color.R);
-        Pixels[at + 1] = ToByte(color.G);
-        Pixels[at + 2] = ToByte(color.B);
-        Pixels[at + 3] = ToByte(color.A);
+        pixels[at] = ToByte(color.R);
+        pixels[at + 1] = ToByte(color.G);
+        pixels[at + 2] = ToByte(color.B);
+        pixels[at + 3] = ToByte(color.A);
     }
 
     public Color GetPixel(int x, int y)

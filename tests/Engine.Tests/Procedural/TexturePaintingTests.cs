@@ -79,4 +79,66 @@ public sealed class TexturePaintingTests
         Vector2[] star = [new(0f, 1f), new(0.2f, 0.2f), new(1f, 0f), new(0.2f, -0.2f), new(0f, -1f), new(-0.2f, -0.2f), new(-1f, 0f), new(-0.2f, 0.2f)];
         Assert.Equal(inside, Sdf.Polygon(new Vector2(x, y), star) < 0f);
     }
+
+    private static Color Checker(int x, int y) => Color.FromBytes((byte)(x * 40), (byte)(y * 30), (byte)((x + y) % 2 * 255));
+
+    [Fact]
+    public void APictureLeftToItsFirstUseIsPaintedThenOnceAndTheSameAsOnePaintedAtOnce()
+    {
+        var shaded = 0;
+        var texture = Texture.PaintedOnFirstUse("Checker", 5, 4, (x, y) =>
+        {
+            shaded++;
+            return Checker(x, y);
+        });
+        Assert.Equal((5, 4), (texture.Width, texture.Height));
+        Assert.Equal(0, shaded);
+
+        var atOnce = new Texture("Checker", 5, 4);
+        for (var y = 0; y < 4; y++)
+        {
+            for (var x = 0; x < 5; x++)
+            {
+                atOnce.SetPixel(x, y, Checker(x, y));
+            }
+        }
+        Assert.Equal(atOnce.GetPixel(3, 2), texture.GetPixel(3, 2));
+        Assert.Equal(atOnce.Pixels, texture.Pixels);
+        Assert.Equal(20, shaded);
+    }
+
+    [Fact]
+    public void AWriteBeforeTheFirstReadLandsOnThePaintedPicture()
+    {
+        var texture = Texture.PaintedOnFirstUse("Checker", 5, 4, Checker);
+        texture.SetPixel(1, 1, Color.White);
+        Assert.Equal(Color.White, texture.GetPixel(1, 1));
+        Assert.Equal(Checker(2, 1), texture.GetPixel(2, 1));
+    }
+
+    [Theory]
+    [InlineData(false, 16)]
+    [InlineData(true, 0)]
+    public void ThePainterPaintsAtOnceUnlessToldToWaitForAReader(bool waitForReader, int shadedBeforeARead)
+    {
+        var before = TexturePainter.PaintOnFirstRead;
+        try
+        {
+            TexturePainter.PaintOnFirstRead = waitForReader;
+            var shaded = 0;
+            var texture = TexturePainter.Paint("Tile", 4, 4, (x, y) =>
+            {
+                shaded++;
+                return Checker(x, y);
+            }, repeat: true);
+            Assert.Equal(shadedBeforeARead, shaded);
+            Assert.True(texture.Repeat);
+            Assert.Equal(Checker(3, 1), texture.GetPixel(3, 1));
+            Assert.Equal(16, shaded);
+        }
+        finally
+        {
+            TexturePainter.PaintOnFirstRead = before;
+        }
+    }
 }

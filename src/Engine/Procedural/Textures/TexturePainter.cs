@@ -3,15 +3,20 @@ namespace Vantrix.Engine;
 /// <summary>Fills a new texture pixel by pixel from a shading function of the pixel's column and row.</summary>
 public static class TexturePainter
 {
+    /// <summary>
+    /// Whether a texture is painted only when its pixels are first read: set where nothing is drawn (a
+    /// headless run), so the pictures of a window that is not there cost nothing; a picture read is
+    /// the same either way.
+    /// </summary>
+    public static bool PaintOnFirstRead { get; set; }
+
     public static Texture Paint(string name, int width, int height, Func<int, int, Color> shade, bool repeat = false)
     {
-        var texture = new Texture(name, width, height) { Repeat = repeat };
-        for (var y = 0; y < texture.Height; y++)
+        var texture = Texture.PaintedOnFirstUse(name, width, height, shade);
+        texture.Repeat = repeat;
+        if (!PaintOnFirstRead)
         {
-            for (var x = 0; x < texture.Width; x++)
-            {
-                texture.SetPixel(x, y, shade(x, y));
-            }
+            texture.PaintPending();
         }
         return texture;
     }
