@@ -81,39 +81,41 @@ public static class ForegroundCards
     private static Cut Build(Texture strip)
     {
         var rows = CutRows(strip, Pieces);
-        var band = new MeshBuilder();
-        var solid = new MeshBuilder();
-        var anySolid = false;
-        for (var piece = 0; piece < Pieces; piece++)
+        var cut = new float[Pieces + 1];
+        var top = new float[Pieces + 1];
+        var bottom = new float[Pieces + 1];
+        for (var edge = 0; edge <= Pieces; edge++)
         {
-            var u0 = piece / (float)Pieces;
-            var u1 = (piece + 1) / (float)Pieces;
-            var v0 = rows[piece] / (float)strip.Height;
-            var v1 = rows[piece + 1] / (float)strip.Height;
-            Piece(band, u0, u1, 0f, 0f, v0, v1);
-            if (v0 < 1f || v1 < 1f)
-            {
-                Piece(solid, u0, u1, v0, v1, 1f, 1f);
-                anySolid = true;
-            }
+            cut[edge] = rows[edge] / (float)strip.Height;
+            bottom[edge] = 1f;
         }
-        return new Cut(band.Build("BackgroundForegroundBand"), anySolid ? solid.Build("BackgroundForegroundSolid") : null);
+        var band = Strip(top, cut);
+        var anySolid = Array.Exists(cut, share => share < 1f);
+        return new Cut(band.Build("BackgroundForegroundBand"), anySolid ? Strip(cut, bottom).Build("BackgroundForegroundSolid") : null);
     }
 
     /// <summary>
-    /// A four-cornered piece between the texture columns <paramref name="uLeft"/> and
-    /// <paramref name="uRight"/>, each side from a share of the height down from the top to another,
-    /// placed on the card as the whole card's texture lies (clockwise as seen from the front).
+    /// The card between two lines across it, each given at the pieces' edges as a share of the
+    /// height down from the top; a piece with no height is left out. Neighbouring pieces share their
+    /// corners, and the texture lies on the strip as on the whole card (clockwise as seen from the front).
     /// </summary>
-    private static void Piece(MeshBuilder builder, float uLeft, float uRight, float leftTop, float rightTop, float leftBottom, float rightBottom)
+    private static MeshBuilder Strip(float[] upper, float[] lower)
     {
+        var builder = new MeshBuilder();
         var normal = -Vector3.UnitZ;
-        var a = builder.AddVertex(At(uLeft, leftBottom), normal, new Vector2(uLeft, leftBottom));
-        builder.AddVertex(At(uLeft, leftTop), normal, new Vector2(uLeft, leftTop));
-        builder.AddVertex(At(uRight, rightTop), normal, new Vector2(uRight, rightTop));
-        builder.AddVertex(At(uRight, rightBottom), normal, new Vector2(uRight, rightBottom));
-        builder.AddTriangle(a, a + 1, a + 2);
-        builder.AddTriangle(a, a + 2, a + 3);
+        for (var edge = 0; edge <= Pieces; edge++)
+        {
+            var u = edge / (float)Pieces;
+            var at = builder.AddVertex(At(u, lower[edge]), normal, new Vector2(u, lower[edge]));
+            builder.AddVertex(At(u, upper[edge]), normal, new Vector2(u, upper[edge]));
+            if (edge > 0 && (lower[edge - 1] > upper[edge - 1] || lower[edge] > upper[edge]))
+            {
+                var left = at - 2;
+                builder.AddTriangle(left, left + 1, at + 1);
+                builder.AddTriangle(left, at + 1, at);
+            }
+        }
+        return builder;
     }
 
     private static Vector3 At(float u, float v) => new(
