@@ -8,13 +8,14 @@ namespace Vantrix.Game.Templates;
 /// <summary>
 /// A foreground strip's card cut along its silhouette: a solid part below, where every pixel of the
 /// strip is opaque, and an edge band above it holding the silhouette's outline and the clear sky
-/// between the hills. The solid part is drawn with the opaque objects, so the sky behind it is
-/// never shaded and it is not blended; the band is blended as the whole card was. Together they
-/// cover the card with its texture laid as before, so the picture is the same.
+/// between the hills; above the band the strip is wholly clear and is not drawn. The solid part is
+/// drawn with the opaque objects, so the sky behind it is never shaded and it is not blended; the
+/// band is blended as the whole card was. They lie on the card with its texture laid as before,
+/// and what they leave out would not have changed a pixel, so the picture is the same.
 /// </summary>
 public static class ForegroundCards
 {
-    /// <summary>How many pieces the card is cut into across; the cut follows the silhouette at this step.</summary>
+    /// <summary>How many pieces the card is cut into across; the cuts follow the silhouette at this step.</summary>
     public const int Pieces = 32;
 
     private static readonly ConditionalWeakTable<Texture, Cut> Cuts = [];
@@ -33,65 +34,76 @@ public static class ForegroundCards
         return solid;
     });
 
-    /// <summary>
-    /// The row of the cut at each piece's left and right edge (as a row boundary of the texture,
-    /// counted from the top): low enough that every pixel drawn below it reads only opaque texels,
-    /// whatever its filtering reaches into (a texel round each side of the piece, one row up).
-    /// </summary>
-    public static int[] CutRows(Texture strip, int pieces)
+    private static Cut Build(Texture strip)
     {
-        var solidFrom = SolidFrom(strip);
-        var need = new int[pieces];
-        for (var piece = 0; piece < pieces; piece++)
-        {
-            var first = Math.Max(0, piece * strip.Width / pieces - 1);
-            var last = Math.Min(strip.Width - 1, (piece + 1) * strip.Width / pieces);
-            for (var x = first; x <= last; x++)
-            {
-                need[piece] = Math.Max(need[piece], solidFrom[x] + 1);
-            }
-        }
-        // An edge is shared by the pieces on either side; the cut runs straight between edges, so each keeps the deeper need.
-        var rows = new int[pieces + 1];
-        for (var edge = 0; edge <= pieces; edge++)
-        {
-            var left = need[Math.Max(0, edge - 1)];
-            var right = need[Math.Min(pieces - 1, edge)];
-            rows[edge] = Math.Min(strip.Height, Math.Max(left, right));
-        }
-        return rows;
+        // A pixel reads the texels round its place, a texel to each side and one row up or down:
+        // below the cut every texel it reads is opaque, above the band's top every one is clear.
+        var cut = AtEdges(strip, Scan(strip, fromTop: false), 1, Math.Max);
+        var top = AtEdges(strip, Scan(strip, fromTop: true), -1, Math.Min);
+        var bottom = new float[Pieces + 1];
+        Array.Fill(bottom, 1f);
+        var band = Strip(top, cut);
+        var anySolid = Array.Exists(cut, share => share < 1f);
+        return new Cut(band.Build("BackgroundForegroundBand"), anySolid ? Strip(cut, bottom).Build("BackgroundForegroundSolid") : null);
     }
 
-    /// <summary>For each column, the first row from which every row down to the bottom is fully opaque; the height where the bottom row is not.</summary>
-    private static int[] SolidFrom(Texture strip)
+    /// <summary>
+    /// For each column, from the top: the first row that is not fully clear; from the bottom: the
+    /// first row from which every row down to the bottom is fully opaque. The height where there is none.
+    /// </summary>
+    private static int[] Scan(Texture strip, bool fromTop)
     {
         var rows = new int[strip.Width];
         for (var x = 0; x < strip.Width; x++)
         {
-            var y = strip.Height;
-            while (y > 0 && strip.Pixels[((y - 1) * strip.Width + x) * 4 + 3] == byte.MaxValue)
+            if (fromTop)
             {
-                y--;
+                var y = 0;
+                while (y < strip.Height && strip.Pixels[(y * strip.Width + x) * 4 + 3] == 0)
+                {
+                    y++;
+                }
+                rows[x] = y;
             }
-            rows[x] = y;
+            else
+            {
+                var y = strip.Height;
+                while (y > 0 && strip.Pixels[((y - 1) * strip.Width + x) * 4 + 3] == byte.MaxValue)
+                {
+                    y--;
+                }
+                rows[x] = y;
+            }
         }
         return rows;
     }
 
-    private static Cut Build(Texture strip)
+    /// <summary>
+    /// A line across the card at each piece edge, as a share of the height down from the top: the
+    /// column rows moved by <paramref name="margin"/> rows and taken by <paramref name="pick"/> over
+    /// every column a piece's pixels read (one beyond each side), then over the two pieces at an
+    /// edge, as the line runs straight between edges.
+    /// </summary>
+    private static float[] AtEdges(Texture strip, int[] columnRows, int margin, Func<int, int, int> pick)
     {
-        var rows = CutRows(strip, Pieces);
-        var cut = new float[Pieces + 1];
-        var top = new float[Pieces + 1];
-        var bottom = new float[Pieces + 1];
+        var pieces = new int[Pieces];
+        for (var piece = 0; piece < Pieces; piece++)
+        {
+            var first = Math.Max(0, piece * strip.Width / Pieces - 1);
+            var last = Math.Min(strip.Width - 1, (piece + 1) * strip.Width / Pieces);
+            pieces[piece] = columnRows[first] + margin;
+            for (var x = first + 1; x <= last; x++)
+            {
+                pieces[piece] = pick(pieces[piece], columnRows[x] + margin);
+            }
+        }
+        var edges = new float[Pieces + 1];
         for (var edge = 0; edge <= Pieces; edge++)
         {
-            cut[edge] = rows[edge] / (float)strip.Height;
-            bottom[edge] = 1f;
+            var row = pick(pieces[Math.Max(0, edge - 1)], pieces[Math.Min(Pieces - 1, edge)]);
+            edges[edge] = Math.Clamp(row, 0, strip.Height) / (float)strip.Height;
         }
-        var band = Strip(top, cut);
-        var anySolid = Array.Exists(cut, share => share < 1f);
-        return new Cut(band.Build("BackgroundForegroundBand"), anySolid ? Strip(cut, bottom).Build("BackgroundForegroundSolid") : null);
+        return edges;
     }
 
     /// <summary>

@@ -78,13 +78,44 @@ public sealed class ForegroundCardTests
         Assert.InRange(solidArea, 0.4f, 0.75f);
     }
 
-    /// <summary>The band and the solid part together cover the card once, its texture laid on each as on the whole card.</summary>
-    [Fact]
-    public void TheTwoPartsCoverTheCardOnceWithItsTextureAsBefore()
+    /// <summary>Whether <paramref name="p"/> lies in the triangle, on its edges counted only when <paramref name="withEdges"/>.</summary>
+    private static bool Inside(Vector2[] t, Vector2 p, bool withEdges)
     {
-        var cut = ForegroundCards.For(Strip());
-        var area = Triangles(cut.Band).Concat(Triangles(cut.Solid!)).Sum(Area);
-        Assert.Equal(1f, area, 4);
+        static float Side(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+        var (d0, d1, d2) = (Side(t[0], t[1], p), Side(t[1], t[2], p), Side(t[2], t[0], p));
+        return withEdges
+            ? (d0 >= 0f && d1 >= 0f && d2 >= 0f) || (d0 <= 0f && d1 <= 0f && d2 <= 0f)
+            : (d0 > 0f && d1 > 0f && d2 > 0f) || (d0 < 0f && d1 < 0f && d2 < 0f);
+    }
+
+    /// <summary>
+    /// The band and the solid part together cover the card once, its texture laid on each as on the
+    /// whole card, but for the top of the strip, left out only where every texel a pixel there would
+    /// read is wholly clear (so it would change nothing).
+    /// </summary>
+    [Fact]
+    public void ThePartsCoverTheCardOnceButWhereItIsClearWithItsTextureAsBefore()
+    {
+        var strip = Strip();
+        var cut = ForegroundCards.For(strip);
+        var triangles = Triangles(cut.Band).Concat(Triangles(cut.Solid!)).ToList();
+        var left = 0;
+        for (var i = 0; i < 256; i++)
+        {
+            for (var j = 0; j < 80; j++)
+            {
+                var point = new Vector2((i + 0.5f) / 256f, (j + 0.5f) / 80f);
+                var covering = triangles.Count(triangle => Inside(triangle, point, withEdges: false));
+                Assert.True(covering <= 1, $"{point} is drawn {covering} times");
+                if (!triangles.Exists(triangle => Inside(triangle, point, withEdges: true)))
+                {
+                    left++;
+                    Assert.All(Footprint(point), texel => Assert.Equal(0f, strip.GetPixel(texel.x, texel.y).A));
+                }
+            }
+        }
+        // The strip is clear above rows 5 to 8: its top rows are left out.
+        Assert.InRange(left / (256f * 80f), 0.1f, 0.25f);
         foreach (var mesh in new[] { cut.Band, cut.Solid! })
         {
             for (var i = 0; i < mesh.Vertices.Length; i++)
