@@ -18,6 +18,7 @@ public sealed class BackgroundController : Behaviour
     public const string SkyTemplate = "Sky";
     public const string CloudTemplate = "Cloud";
     public const string ForegroundTemplate = "Foreground";
+    public const string SolidName = "Solid";
 
     public SceneObject UIBackgroundLayer { get; set; } = null!;
     public SceneObject UIBackgroundSkyLayer { get; set; } = null!;
@@ -77,6 +78,19 @@ public sealed class BackgroundController : Behaviour
         layer.Transform.LocalPosition = position with { X = position.X - distance };
     }
 
+    /// <summary>Draws the part's solid lower share as an opaque piece of its own (<see cref="ForegroundCards"/>), leaving the band above it blended.</summary>
+    private void CutAlongSilhouette(SceneObject part, MeshRenderer band, Texture strip)
+    {
+        var cut = ForegroundCards.For(strip);
+        band.Mesh = cut.Band;
+        if (cut.Solid != null)
+        {
+            var solid = new SceneObject(Engine, SolidName, part).AddComponent<MeshRenderer>();
+            solid.Mesh = cut.Solid;
+            solid.Material = ForegroundCards.SolidMaterial(band.Material!);
+        }
+    }
+
     /// <summary>Destroys every child of <paramref name="parent"/> at once, the last first.</summary>
     public static void DeleteAllChilds(SceneObject? parent)
     {
@@ -106,6 +120,10 @@ public sealed class BackgroundController : Behaviour
         part.SetParent(layer, keepWorldPose: true);
         part.Transform.LocalRotation = Quaternion.Identity;
         part.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+        if (templateName == ForegroundTemplate && part.GetComponent<MeshRenderer>() is { Material.Texture: { } strip } band)
+        {
+            CutAlongSilhouette(part, band, strip);
+        }
         if (withPartBehaviour)
         {
             part.AddComponent<BackgroundPartController>().Initialize(layer);
