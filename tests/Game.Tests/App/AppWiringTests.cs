@@ -26,14 +26,14 @@ public sealed class AppWiringTests : IDisposable
     [Theory]
     [MemberData(nameof(ComposedBehaviours))]
     public void EachBehaviourTheGameSceneBuildsIsLinkedCompletely(string behaviour, Func<GameEngine, bool> linked) =>
-        SceneLinks.AssertComplete(folder, GameScenes.Game, behaviour, linked);
+        Wiring.AssertComplete(folder, GameScenes.Game, behaviour, linked);
 
     [Fact]
     public void ShortcutsWithoutTheOptionsLogTheOneMissingLinkAndLeaveTheKeysToTheScreens()
     {
         using var host = folder.Launch();
         Settings.Save(GameBase.SettingsTutorialShowed, 1);
-        SceneLinks.LoadGameWithout(host, game => game.uiController.SceneObject.GetComponent<DesktopControls>()!.options = null!);
+        Wiring.LoadGameWithout(host, game => game.uiController.SceneObject.GetComponent<DesktopControls>()!.options = null!);
 
         var game = host.Engine.FindObjectOfType<GameController>()!;
         Assert.True(host.StepUntil(() => game.IsHomeInteractive, 10));
@@ -42,7 +42,7 @@ public sealed class AppWiringTests : IDisposable
         host.TapKey(Key.Space);
         host.Step(2);
 
-        Assert.Equal(["[Vantrix] DesktopControls: missing link options"], SceneLinks.Errors(host));
+        Assert.Equal(["[Vantrix] DesktopControls: missing link options"], Wiring.Errors(host.Engine));
         Assert.Equal(UIScreens.HOME, game.uiController.CurrentScreen());
         Assert.True(game.optionsUtils.SfxEnable && game.optionsUtils.MusicEnable);
     }

@@ -30,13 +30,13 @@ public sealed class FlowWiringTests : IDisposable
     [Theory]
     [MemberData(nameof(ComposedControllers))]
     public void EachControllerTheScenesBuildIsLinkedCompletely(string scene, string controller, Func<GameEngine, bool> linked) =>
-        SceneLinks.AssertComplete(folder, scene, controller, linked);
+        Wiring.AssertComplete(folder, scene, controller, linked);
 
     [Fact]
     public void AGameWithoutItsScreensLogsTheOneMissingLinkAndStaysIdle()
     {
         using var host = folder.Launch();
-        SceneLinks.LoadGameWithout(host, game => game.uiController = null!);
+        Wiring.LoadGameWithout(host, game => game.uiController = null!);
 
         host.Step(10);
         var game = host.Engine.FindObjectOfType<GameController>()!;
@@ -48,7 +48,7 @@ public sealed class FlowWiringTests : IDisposable
         game.DebugAddMoney(100);
         host.Step(200);
 
-        Assert.Equal(["[Vantrix] GameController: missing link uiController"], SceneLinks.Errors(host));
+        Assert.Equal(["[Vantrix] GameController: missing link uiController"], Wiring.Errors(host.Engine));
         Assert.False(game.flagInitialized);
         Assert.False(game.IsHomeInteractive);
         Assert.Equal(0, game.currentCoins);

@@ -29,7 +29,7 @@ public sealed class ScreenLinkTests
         game.Host.Step(2);
 
         Assert.NotNull(game.Engine.FindObjectOfType<GarageScreen>());
-        Assert.DoesNotContain(game.Engine.Log.Captured, e => e.Message.StartsWith("[Vantrix] " + component + ": missing link", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Engine.Log.Captured, e => e.Message.StartsWith("[Vantrix] " + component + ": " + Wiring.MissingLink, StringComparison.Ordinal));
     }
 
     public static TheoryData<string> Screens() => [.. ScreenScenes.Screens.Select(screen => screen.Screen)];
@@ -42,7 +42,7 @@ public sealed class ScreenLinkTests
         Assert.True(host.Engine.Scenes.Load(ScreenScenes.Prefix + screen));
         host.Step(3);
 
-        Assert.DoesNotContain(host.Engine.Log.Captured, e => e.Message.Contains(": missing link", StringComparison.Ordinal));
+        Wiring.AssertNoMissingLink(host.Engine);
     }
 
     public static TheoryData<string> ManagerLinks() => ["gameController", "ironSourceService", "Views"];
@@ -74,7 +74,7 @@ public sealed class ScreenLinkTests
         host.TapKey(Input.BackKey);
         host.Step(2);
 
-        Assert.Equal(["[Vantrix] UIController: missing link " + missing], host.Engine.Log.Captured.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+        Assert.Equal(["[Vantrix] UIController: missing link " + missing], Wiring.Errors(host.Engine));
         Assert.False(ui.flagUIInitialized);
         Assert.Equal(0, ui.GameOverScreenGetRemaingTime());
         Assert.Equal(UIScreens.UNDEFINED, ui.CurrentScreen());
@@ -113,7 +113,7 @@ public sealed class ScreenLinkTests
 
         ui.Click(MusicOn);
 
-        Assert.Equal(["[Vantrix] ScreenBindings: missing link debugCommands"], ui.Engine.Log.Captured.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+        Assert.Equal(["[Vantrix] ScreenBindings: missing link debugCommands"], Wiring.Errors(ui.Engine));
         Assert.False(bindings.IsLinked);
         Assert.True(OptionsUtils.Of(ui.Engine).MusicEnable);
     }
@@ -132,7 +132,7 @@ public sealed class ScreenLinkTests
         garage.Hide();
         ui.Host.Step();
 
-        Assert.Equal(["[Vantrix] GarageScreen: missing link screens"], ui.Engine.Log.Captured.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+        Assert.Equal(["[Vantrix] GarageScreen: missing link screens"], Wiring.Errors(ui.Engine));
         Assert.False(garage.IsShowing);
         Assert.Empty(ui.Banner.Calls);
     }
